@@ -1,0 +1,13 @@
+#!/usr/bin/env bash
+# Builds the game if needed and starts it. Extra arguments go to the game (see README).
+set -euo pipefail
+cd "$(dirname "$0")"
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+out=out/game
+stamp=$out/.built
+if [ ! -f "$stamp" ] || [ -n "$(find src -newer "$stamp" -type f -print -quit 2>/dev/null)" ]; then
+  echo "Building Vexlumen…"
+  dotnet build src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -o "$out" -nologo -v q -clp:ErrorsOnly
+  touch "$stamp"
+fi
+exec dotnet "$out/Vexlumen.dll" "$@"

@@ -1,0 +1,113 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Vexlumen.Assets.Core;
+
+/// Cache file codec: a 28-byte header (magic, kind, two dimensions, raw and packed lengths, CRC-32)
+/// then the deflated, delta-filtered payload. Anything that fails a check decodes to null.
+internal static class AssetFile
+{
+    const uint Magic = 0x31415856; // "VXA1"
+    const int HeaderSize = 28;
+    const byte KindImage = 1, KindClip = 2;
+
+    public static byte[] EncodeImage(RgbaImage img)
+    {
+        var raw = new byte[img.Pixels.Length];
+        int stride = img.Width * 4;
+        var px = img.Pixels;
+        for (int y = 0; y < img.Height; y++)
+        {
+            int o = y * stride;
+            for (int x = 0; x < 4 && x < stride; x++) raw[o + x] = px[o + x];
+            for (int x = 4; x < stride; x++) raw[o + x] = (byte)(px[o + x] - px[o + x - 4]);
+        }
+        return Pack(KindImage, img.Width, img.Height, raw);
+    }
+
+    public static RgbaImage? DecodeImage(byte[] file)
+    {
+        var raw = Unpack(file, KindImage, out int w, out int h);
+        if (raw == null || w <= 0 || h <= 0 || raw.Length != w * h * 4) return null;
+        int stride = w * 4;
+        for (int y = 0; y < h; y++)
+        {
+            int o = y * stride;
+            for (int x = 4; x < stride; x++) raw[o + x] = (byte)(raw[o + x] + raw[o + x - 4]);
+        }
+        return new RgbaImage(w, h, raw);
+    }
+
+    public static byte[] EncodeClip(PcmClip clip)
+    {
+        var raw = new byte[clip.Samples.Length * 2];
+        short prev = 0;
+        for (int i = 0; i < clip.Samples.Length; i++)
+        {
+            short d = (short)(clip.Samples[i] - prev);
+            prev = clip.Samples[i];
+            raw[2 * i] = (byte)d;
+            raw[2 * i + 1] = (byte)(d >> 8);
+        }
+        return Pack(KindClip, clip.SampleRate, clip.Channels, raw);
+    }
+
+    public static PcmClip? DecodeClip(string name, byte[] file)
+    {
+        var raw = Unpack(file, KindClip, out int rate, out int ch);
+        if (raw == null || rate <= 0 || ch <= 0 || raw.Length % (2 * ch) != 0) return null;
+        var s = new short[raw.Length / 2];
+        short prev = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            prev = (short)(prev + (short)(raw[2 * i] | raw[2 * i + 1] << 8));
+            s[i] = prev;
+        }
+        return new PcmClip(name, rate, ch, s);
+    }
+
+    static byte[] Pack(byte kind, int a, int b, byte[] raw)
+    {
+        using var ms = new MemoryStream(raw.Length / 2 + HeaderSize);
+        ms.Write(new byte[HeaderSize]);
+        using (var z = new DeflateStream(ms, CompressionLevel.Fastest, true)) z.Write(raw);
+        var file = ms.ToArray();
+        var h = file.AsSpan();
+        BinaryPrimitives.WriteUInt32LittleEndian(h, Magic);
+        h[4] = kind;
+        BinaryPrimitives.WriteInt32LittleEndian(h[8..], a);
+        BinaryPrimitives.WriteInt32LittleEndian(h[12..], b);
+        BinaryPrimitives.WriteInt32LittleEndian(h[16..], raw.Length);
+        BinaryPrimitives.WriteInt32LittleEndian(h[20..], file.Length - HeaderSize);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], Checksum(file));
+        return file;
+    }
+
+    static uint Checksum(ReadOnlySpan<byte> file) => Crc32.Compute(file[HeaderSize..], Crc32.Compute(file[4..24]));
+
+    static byte[]? Unpack(byte[] file, byte kind, out int a, out int b)
+    {
+        a = b = 0;
+        if (file.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(file) != Magic || file[4] != kind) return null;
+        a = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(8));
+        b = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
+        int rawLen = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(16));
+        int packed = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(20));
+        if (rawLen < 0 || rawLen > 1 << 28 || packed != file.Length - HeaderSize) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(24)) != Checksum(file)) return null;
+        var raw = new byte[rawLen];
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(file, HeaderSize, packed), CompressionMode.Decompress);
+            int got = 0;
+            while (got < rawLen)
+            {
+                int n = z.Read(raw, got, rawLen - got);
+                if (n == 0) return null;
+                got += n;
+            }
+        }
+        catch (InvalidDataException) { return null; }
+        return raw;
+    }
+}

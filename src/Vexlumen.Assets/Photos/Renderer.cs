@@ -1,0 +1,296 @@
+using System.Numerics;
+using Vexlumen.Assets.Core;
+
+namespace Vexlumen.Assets.Photos;
+
+/// Ray traces a scene into a 1280x720 "photograph": lights with falloff and soft shadows, ambient occlusion,
+/// fog with glowing light halos, then lens softness, tone curve, grade, vignette and grain.
+internal static class Renderer
+{
+    public const int W = 1280, H = 720;
+
+    public static RgbaImage Render(Scene s)
+    {
+        s.Prepare();
+        var hdr = new Vector3[W * H];
+        Parallel.For(0, H, y =>
+        {
+            for (int x = 0; x < W; x++)
+            {
+                float cx = x + 0.5f - W / 2f, cy = H / 2f - (y + 0.5f);
+                var d = s.RayAt(cx, cy);
+                hdr[y * W + x] = Radiance(s, s.CamPos, d, 0, x, y);
+            }
+        });
+        return Develop(s, hdr);
+    }
+
+    static Vector3 Radiance(Scene s, Vector3 o, Vector3 d, int depth, int px, int py)
+    {
+        float t = Nearest(s, o, d, float.MaxValue, out int hit, out Vector3 n, out int face, out int opening);
+        Vector3 col;
+        if (hit == -3)
+        {
+            col = Sky(s, d);
+            t = 60;
+        }
+        else if (opening >= 0)
+        {
+            var op = s.Openings[opening];
+            col = op.Beyond;
+            var p = o + d * t;
+            var uv = Scene.FaceUV(op.Face, p);
+            float fu = (uv.X - op.U0) / (op.U1 - op.U0), fv = (uv.Y - op.V0) / (op.V1 - op.V0);
+            if (op.Pattern == Pattern.Window)
+            {
+                float bu = MathF.Abs(fu * 3 - MathF.Round(fu * 3)), bv = MathF.Abs(fv * 2 - MathF.Round(fv * 2));
+                col *= 0.5f + 0.9f * Noise.Fbm2(fu * 5, fv * 3, 3, s.Seed + 5) * (0.6f + 0.6f * fv);
+                if (bu < 0.04f || bv < 0.035f) col = new Vector3(0.004f);
+            }
+            else if (op.Pattern == Pattern.Cell)
+            {
+                float w = (op.U1 - op.U0) / 0.13f;
+                float bu = MathF.Abs(fu * w - MathF.Round(fu * w));
+                col *= 0.4f + 0.8f * Noise.Fbm2(fu * 3, fv * 3, 3, s.Seed + 8);
+                if (bu < 0.12f || MathF.Abs(fv - 0.55f) < 0.012f) col = s.Ambient * 6 + new Vector3(0.02f, 0.02f, 0.02f) * (1 - fv);
+            }
+            else if (op.Pattern == Pattern.Stained)
+            {
+                float gu = fu * 5, gv = fv * 11;
+                int iu = (int)MathF.Floor(gu + 0.3f * MathF.Sin(gv * 1.7f)), iv = (int)MathF.Floor(gv);
+                float h1 = Hash.F(iu, iv, 3, s.Seed), h2 = Hash.F(iu, iv, 4, s.Seed);
+                Vector3 glass = h1 < 0.3f ? new(0.6f, 0.05f, 0.04f) : h1 < 0.55f ? new(0.05f, 0.12f, 0.5f) : h1 < 0.75f ? new(0.5f, 0.35f, 0.05f) : h1 < 0.9f ? new(0.06f, 0.35f, 0.12f) : new(0.3f, 0.05f, 0.4f);
+                float lead = MathF.Min(MathF.Abs(gu + 0.3f * MathF.Sin(gv * 1.7f) - MathF.Round(gu + 0.3f * MathF.Sin(gv * 1.7f))), MathF.Abs(gv - MathF.Round(gv)));
+                col = glass * op.Beyond * (0.5f + h2) * (0.6f + 0.8f * Noise.V2(fu * 20, fv * 40, s.Seed));
+                if (lead < 0.07f || fv > 0.97f) col = new Vector3(0.003f);
+                if (h2 > 0.93f) col *= 0.1f; // broken pane
+            }
+            else
+            {
+                // A doorway: darkness that deepens towards its middle, a hint of the wall beyond near the jambs.
+                float edge = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv));
+                col *= 1.6f - MathF.Min(edge * 6, 1.2f);
+            }
+        }
+        else
+        {
+            var p = o + d * t;
+            Mat m; Vector3 tint; float tile = s.TileSize;
+            if (hit >= 0) { var pr = s.Prims[hit]; m = pr.Mat; tint = pr.Tint; }
+            else if (hit == -1)
+            {
+                (m, tint) = face switch { 2 => (s.FloorMat, s.FloorTint), 3 => (s.CeilMat, s.CeilTint), _ => (s.TiledWalls ? Mat.Tile : s.WallMat, s.WallTint) };
+            }
+            else
+            {
+                bool water = s.HasWater && p.Z > s.WaterZ + 0.6f * (Noise.V2(p.X * 0.3f, 0, s.Seed) - 0.5f);
+                m = water ? Mat.Water : s.GroundMat; tint = Vector3.One;
+            }
+            if (m == Mat.Glow) col = tint;
+            else
+            {
+                var alb = Materials.Albedo(m, p, n, tint, tile, s.Seed, out float spec);
+                if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
+                col = Shade(s, p, n, d, alb, spec, px, py);
+                if (m == Mat.Water && depth == 0)
+                {
+                    var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));
+                    var rd = Vector3.Reflect(d, rn);
+                    float fres = 0.05f + 0.95f * MathF.Pow(1 - MathF.Max(0, -Vector3.Dot(d, rn)), 5);
+                    col += Radiance(s, p + rn * 0.01f, rd, 1, px, py) * MathF.Max(fres, 0.35f);
+                }
+            }
+        }
+
+        // Fog: extinction towards the fog colour plus single scattering from each light (closed-form point-light airlight).
+        float tr = MathF.Exp(-s.FogDensity * t);
+        col = col * tr + s.FogCol * (1 - tr);
+        foreach (var L in s.Lights)
+        {
+            var lo = L.P - o;
+            float tc = Vector3.Dot(lo, d);
+            float h = MathF.Max(MathF.Sqrt(MathF.Max(lo.LengthSquared() - tc * tc, 0)), 0.05f);
+            float a = MathF.Atan((MathF.Min(t, 80) - tc) / h) - MathF.Atan(-tc / h);
+            float k = L.Cone > 0 ? 0.6f : 1f;
+            col += L.Col * (s.FogDensity * 0.08f * k * a / h);
+        }
+        return col;
+    }
+
+    /// hit: prim index, -1 shell, -2 ground, -3 sky; opening set when the ray leaves through a hole in the shell.
+    static float Nearest(Scene s, Vector3 o, Vector3 d, float tMax, out int hit, out Vector3 n, out int face, out int opening)
+    {
+        hit = -3; n = default; face = -1; opening = -1;
+        float best = tMax;
+        var prims = s.Prims;
+        for (int i = 0; i < prims.Count; i++)
+        {
+            float t = Geometry.Intersect(prims[i], o, d, best, out var pn);
+            if (t < best) { best = t; hit = i; n = pn; }
+        }
+        if (s.HasShell)
+        {
+            float ts = s.ShellHit(o, d, out int f);
+            if (ts < best)
+            {
+                int op = s.OpeningAt(f, o + d * ts);
+                best = ts; face = f;
+                if (op >= 0) { opening = op; hit = -4; }
+                else { hit = -1; n = Scene.FaceNormal(f); }
+            }
+        }
+        if (s.HasGround && d.Y < 0)
+        {
+            float tg = -o.Y / d.Y;
+            if (tg > 1e-4f && tg < best) { best = tg; hit = -2; n = Vector3.UnitY; }
+        }
+        return best;
+    }
+
+    static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist)
+    {
+        var prims = s.Prims;
+        for (int i = 0; i < prims.Count; i++)
+        {
+            if (prims[i].NoShadow || prims[i].Mat == Mat.Glow) continue;
+            if (Geometry.Intersect(prims[i], o, d, dist, out _) < dist) return true;
+        }
+        return false;
+    }
+
+    static float Sdf(Scene s, Vector3 q)
+    {
+        float d = float.MaxValue;
+        if (s.HasShell)
+        {
+            var a = q - s.RoomMin; var b = s.RoomMax - q;
+            d = MathF.Min(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), MathF.Min(a.Z, b.Z));
+        }
+        if (s.HasGround) d = MathF.Min(d, q.Y);
+        var prims = s.Prims;
+        for (int i = 0; i < prims.Count; i++) d = MathF.Min(d, Geometry.Distance(prims[i], q));
+        return d;
+    }
+
+    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py)
+    {
+        float ao = 1;
+        float occ = 0, w = 1;
+        for (int k = 1; k <= 4; k++)
+        {
+            float h = 0.06f * k * k;
+            occ += w * MathF.Max(0, h - Sdf(s, p + n * h));
+            w *= 0.6f;
+        }
+        ao = Math.Clamp(1 - 2.2f * occ, 0.05f, 1);
+        var col = s.Ambient * alb * ao;
+        var o = p + n * 0.004f;
+        int li = 0;
+        foreach (var L in s.Lights)
+        {
+            li++;
+            var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * 0.35f;
+            var lv = L.P + jit - p;
+            float dist2 = lv.LengthSquared();
+            float dist = MathF.Sqrt(dist2);
+            var l = lv / dist;
+            float nl = Vector3.Dot(n, l);
+            if (nl <= 0) continue;
+            float cone = 1;
+            if (L.Cone > 0) { cone = MathF.Max(0, (-l.Y - L.Cone) / (1 - L.Cone)); cone = 0.15f + 0.85f * cone * cone; }
+            float e = nl * cone / (dist2 + 0.05f);
+            if (e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z)) < 0.0005f) continue;
+            if (L.Shadow && Occluded(s, o, l, dist - 0.05f)) continue;
+            var hv = Vector3.Normalize(l - d);
+            float sp = spec * MathF.Pow(MathF.Max(0, Vector3.Dot(n, hv)), 40) * 2;
+            col += L.Col * (alb * e + new Vector3(sp * e));
+        }
+        return col;
+    }
+
+    static Vector3 Stain(Scene s, Vector3 p, Vector3 alb, ref float spec)
+    {
+        foreach (var st in s.Stains)
+        {
+            float dx = p.X - st.X, dz = p.Z - st.Y;
+            float r = MathF.Sqrt(dx * dx + dz * dz) / st.Z;
+            float edge = 0.75f + 0.5f * Noise.Fbm2(p.X * 4, p.Z * 4, 3, s.Seed + 91);
+            if (r < edge)
+            {
+                float k = Math.Clamp((edge - r) * 6, 0, 1);
+                alb = Vector3.Lerp(alb, new Vector3(0.16f, 0.015f, 0.01f), k * 0.9f);
+                spec = MathF.Max(spec, 0.6f * k);
+            }
+        }
+        return alb;
+    }
+
+    static Vector3 Sky(Scene s, Vector3 d)
+    {
+        float h = MathF.Max(d.Y, 0);
+        var c = Vector3.Lerp(s.SkyHorizon, s.SkyTop, MathF.Sqrt(h));
+        float cloud = Noise.Fbm2(d.X / (d.Y + 0.3f) * 2, d.Z / (d.Y + 0.3f) * 2, 5, s.Seed + 71);
+        c *= 0.6f + 0.9f * cloud;
+        float m = MathF.Max(0, Vector3.Dot(d, s.MoonDir));
+        c += new Vector3(0.5f, 0.55f, 0.6f) * (MathF.Pow(m, 400) * 3 + MathF.Pow(m, 12) * 0.15f) * s.MoonGlow;
+        return c;
+    }
+
+    static RgbaImage Develop(Scene s, Vector3[] hdr)
+    {
+        // Lens softness: a light 3x3 blur, half mixed in.
+        var soft = new Vector3[hdr.Length];
+        Parallel.For(0, H, y =>
+        {
+            int y0 = Math.Max(y - 1, 0), y1 = Math.Min(y + 1, H - 1);
+            for (int x = 0; x < W; x++)
+            {
+                int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
+                var sum = hdr[y * W + x] * 4 + (hdr[y * W + x0] + hdr[y * W + x1] + hdr[y0 * W + x] + hdr[y1 * W + x]) * 2
+                        + hdr[y0 * W + x0] + hdr[y0 * W + x1] + hdr[y1 * W + x0] + hdr[y1 * W + x1];
+                soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.6f);
+            }
+        });
+        var px = new byte[W * H * 4];
+        var rng = new Rng((ulong)s.Seed * 7919 + 13);
+        // A few scratches and dust specks, as on an old print.
+        var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, W), a: rng.R(0.02f, 0.08f))).ToArray();
+        Parallel.For(0, H, y =>
+        {
+            for (int x = 0; x < W; x++)
+            {
+                var c = soft[y * W + x] * s.Exposure;
+                c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
+                float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+                c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
+                float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                float r2 = u * u * 0.8f + v * v;
+                float vig = MathF.Max(0, 1 - 0.42f * r2);
+                c *= vig * vig;
+                c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
+                float g = Gauss(x, y, s.Seed) * (0.035f + 0.05f * MathF.Sqrt(MathF.Max(lum, 0)));
+                c += new Vector3(g) + new Vector3(Gauss(x, y, s.Seed + 1), Gauss(x, y, s.Seed + 2), Gauss(x, y, s.Seed + 3)) * 0.006f;
+                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
+                if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
+                int o = (y * W + x) * 4;
+                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+            }
+        });
+        return new RgbaImage(W, H, px);
+    }
+
+    static float Tone(float x)
+    {
+        x = MathF.Max(x, 0);
+        float t = x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f); // ACES fit
+        return MathF.Pow(Math.Clamp(t, 0, 1), 1 / 2.2f);
+    }
+
+    static float Gauss(int x, int y, int seed)
+    {
+        float a = Hash.F(x, y, 1, seed) + Hash.F(x, y, 2, seed) + Hash.F(x, y, 3, seed) - 1.5f;
+        return a * 2f;
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

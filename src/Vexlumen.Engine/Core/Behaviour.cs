@@ -1,0 +1,74 @@
+using System.Reflection;
+
+namespace Vexlumen.Engine;
+
+/// <summary>
+/// A controller on an element. The runtime creates it (<see cref="Awake"/>), enables it, starts it
+/// before its first frame step and calls <see cref="Update"/> every frame while its element is shown.
+/// </summary>
+public abstract class Behaviour
+{
+    static readonly Dictionary<(Type, string), MethodInfo?> SequenceMethods = new();
+
+    public Element Element { get; private set; } = null!;
+    /// <summary>The runtime this controller lives in.</summary>
+    public Runtime Runtime => Element.Runtime ?? throw new InvalidOperationException($"{GetType().Name} is not in a running screen");
+
+    internal bool Awoken, Started, WasActive, IsDestroyed;
+
+    internal void Attach(Element e) => Element = e;
+
+    /// <summary>Creation: runs once, when the element is first shown in a running screen.</summary>
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallOnDestroy() => OnDestroy();
+
+    public bool IsActive => !IsDestroyed && Element.ActiveInHierarchy;
+
+    // Shorthands for the services every controller uses.
+    protected IIntStore Prefs => Runtime.Store;
+    protected Clock Time => Runtime.Clock;
+    protected Input Input => Runtime.Input;
+    protected IResources Resources => Runtime.Resources;
+    protected IPlatform Platform => Runtime.Platform;
+    protected RandomSource Random => Runtime.Random;
+    protected void Log(string line) => Runtime.Log(line);
+
+    /// <summary>Starts the sequence method of this name (no arguments, returns IEnumerable&lt;Wait&gt;); its first step runs now.</summary>
+    public Sequence? StartSequence(string name)
+    {
+        var key = (GetType(), name);
+        if (!SequenceMethods.TryGetValue(key, out var m))
+        {
+            m = GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m != null && !typeof(IEnumerable<Wait>).IsAssignableFrom(m.ReturnType)) m = null;
+            SequenceMethods[key] = m;
+        }
+        if (m == null)
+        {
+            Runtime.Log($"no sequence named {name} on {GetType().Name}");
+            return null;
+        }
+        return StartSequence(name, (IEnumerable<Wait>)m.Invoke(this, null)!);
+    }
+
+    /// <summary>Starts <paramref name="steps"/> under <paramref name="name"/>; a running copy keeps running beside it.</summary>
+    public Sequence? StartSequence(string name, IEnumerable<Wait> steps) => Runtime.StartSequence(this, name, steps);
+
+    /// <summary>Stops every copy of the named sequence on this controller.</summary>
+    public void StopSequence(string name) => Element.Runtime?.StopSequences(this, name);
+
+    public void StopAllSequences() => Element.Runtime?.StopSequences(this, null);
+
+    public bool IsRunning(string name) => Element.Runtime?.IsRunning(this, name) ?? false;
+}

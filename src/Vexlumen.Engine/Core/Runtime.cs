@@ -1,0 +1,389 @@
+using System.Numerics;
+using Vexlumen.Engine.Ads;
+
+namespace Vexlumen.Engine;
+
+/// <summary>Everything a runtime is handed by its host.</summary>
+public sealed class RuntimeServices
+{
+    public required IIntStore Store { get; init; }
+    public required IResources Resources { get; init; }
+    public required IPlatform Platform { get; init; }
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+    public IAdKit? Ads { get; init; }
+    public int? Seed { get; init; }
+    public Vector2 ScreenSize { get; init; } = new(1280, 720);
+}
+
+/// <summary>
+/// One application run: the screens, the element tree, the frame loop, timed sequences, the clock,
+/// input and the services. The frame order is fixed: input, button clicks, controllers' frame steps
+/// (creation order), sequences (start order), delayed removals, screen load, audio, store flush.
+/// </summary>
+public sealed class Runtime
+{
+    readonly Dictionary<string, Action<Runtime>> _screens = new();
+    readonly List<Element> _roots = new();
+    readonly List<Element> _overlayRoots = new();
+    readonly List<Behaviour> _behaviours = new();
+    readonly List<Behaviour> _pendingStart = new();
+    readonly List<Sequence> _sequences = new();
+    readonly List<(Element Element, double Due)> _removals = new();
+    readonly List<Action> _clicks = new();
+    string? _pendingScreen;
+    Element? _pressedButton;
+    ScrollView? _pressedScroll;
+
+    public Runtime(RuntimeServices services)
+    {
+        Store = services.Store;
+        Resources = services.Resources;
+        Platform = services.Platform;
+        AudioOutput = services.Audio;
+        Ads = services.Ads;
+        Random = new RandomSource(services.Seed);
+        ScreenSize = services.ScreenSize;
+        Raycaster = new Raycaster(() => RaycastRoots);
+    }
+
+    public IIntStore Store { get; }
+    public IResources Resources { get; }
+    public IPlatform Platform { get; }
+    public IAudioOutput AudioOutput { get; }
+    public IAdKit? Ads { get; set; }
+    public RandomSource Random { get; }
+    public Clock Clock { get; } = new();
+    public Input Input { get; } = new();
+    public Raycaster Raycaster { get; }
+    /// <summary>Window size in pixels.</summary>
+    public Vector2 ScreenSize { get; private set; }
+    public string ActiveScreen { get; private set; } = "";
+    /// <summary>Rethrow errors from game code instead of logging them (tests).</summary>
+    public bool RethrowErrors { get; set; }
+    /// <summary>Raised after a screen has been built and started.</summary>
+    public event Action<string>? ScreenLoaded;
+    /// <summary>Every log line, after it went to the platform.</summary>
+    public event Action<string>? Logged;
+
+    public IReadOnlyList<Element> Roots => _roots;
+    public IReadOnlyList<Element> OverlayRoots => _overlayRoots;
+    public IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    public IReadOnlyList<Sequence> Sequences => _sequences;
+    /// <summary>The active screen's canvas root.</summary>
+    public Element? Canvas => _roots.FirstOrDefault(r => r.Canvas != null);
+    /// <summary>True while a full-window advert covers the game.</summary>
+    public bool Frozen => Ads?.CoversGame ?? false;
+
+    IEnumerable<Element> RaycastRoots => Frozen ? _overlayRoots : _roots.Concat(_overlayRoots);
+
+    public void Log(string line)
+    {
+        Platform.Log(line);
+        Logged?.Invoke(line);
+    }
+
+    public void RegisterScreen(string name, Action<Runtime> build) => _screens[name] = build;
+    public IReadOnlyCollection<string> ScreenNames => _screens.Keys;
+
+    /// <summary>Loads a screen at the end of this frame.</summary>
+    public void LoadScreen(string name) => _pendingScreen = name;
+
+    /// <summary>Removes the current screen and builds, creates and starts <paramref name="name"/> at once.</summary>
+    public void LoadScreenNow(string name)
+    {
+        if (!_screens.TryGetValue(name, out var build))
+        {
+            Log($"no screen named {name}");
+            return;
+        }
+        foreach (var r in _roots.ToArray()) Destroy(r);
+        _roots.Clear();
+        _removals.RemoveAll(x => x.Element.Destroyed);
+        Clock.TimeScale = 1f;
+        ActiveScreen = name;
+        _building = true;
+        try { build(this); }
+        finally { _building = false; }
+        // Create in layout order, then start, all before the first frame step.
+        foreach (var root in _roots.ToArray())
+            foreach (var e in root.Descendants())
+                foreach (var b in e.Behaviours)
+                    Adopt(b, startLater: true);
+        foreach (var root in _roots.ToArray())
+            foreach (var e in root.Descendants())
+                if (e.Audio is { PlayOnAwake: true } a && e.ActiveInHierarchy) a.Play();
+        RunPendingStarts();
+        ScreenLoaded?.Invoke(name);
+    }
+
+    bool _building;
+
+    /// <summary>Adds a top-level element (a screen's canvas, a sound emitter) to the scene.</summary>
+    public Element AddRoot(Element e)
+    {
+        e.SetParent(null);
+        e.OwnerRuntime = this;
+        _roots.Add(e);
+        if (e.Canvas != null) e.Canvas.ScreenSize = ScreenSize;
+        if (!_building)
+            foreach (var d in e.Descendants())
+                foreach (var b in d.Behaviours) Adopt(b, startLater: true);
+        return e;
+    }
+
+    /// <summary>Adds a root drawn above every screen (the ad kit's overlays); it outlives screen loads.</summary>
+    public Element AddOverlayRoot(Element e)
+    {
+        e.OwnerRuntime = this;
+        _overlayRoots.Add(e);
+        if (e.Canvas != null) e.Canvas.ScreenSize = ScreenSize;
+        return e;
+    }
+
+    internal void Adopt(Behaviour b, bool startLater = true)
+    {
+        if (_building || _behaviours.Contains(b)) return;
+        _behaviours.Add(b);
+        if (!b.Element.ActiveInHierarchy) return;
+        Activate(b);
+    }
+
+    void Activate(Behaviour b)
+    {
+        b.WasActive = true;
+        if (!b.Awoken) { b.Awoken = true; Guard(b.CallAwake, b, "Awake"); }
+        if (b.IsDestroyed) return;
+        Guard(b.CallOnEnable, b, "OnEnable");
+        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+    }
+
+    internal List<(Behaviour, bool)> SnapshotBehaviourStates(Element e)
+    {
+        var list = new List<(Behaviour, bool)>();
+        foreach (var d in e.Descendants())
+            foreach (var b in d.Behaviours)
+                if (_behaviours.Contains(b)) list.Add((b, b.WasActive));
+        return list;
+    }
+
+    internal void ApplyBehaviourStates(Element e, List<(Behaviour, bool)> before)
+    {
+        foreach (var (b, was) in before)
+        {
+            if (b.IsDestroyed) continue;
+            var now = b.Element.ActiveInHierarchy;
+            if (now == was) continue;
+            if (now) Activate(b);
+            else { b.WasActive = false; Guard(b.CallOnDisable, b, "OnDisable"); }
+        }
+        // Behaviours that joined the runtime while hidden wake when first shown.
+        foreach (var d in e.Descendants())
+            foreach (var b in d.Behaviours)
+                if (!_behaviours.Contains(b) && d.Runtime == this) Adopt(b);
+    }
+
+    void RunPendingStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (b.Started || b.IsDestroyed) continue;
+                b.Started = true;
+                Guard(b.CallStart, b, "Start");
+            }
+        }
+    }
+
+    /// <summary>Removes an element now (with no delay) or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(Element e, double delay)
+    {
+        if (delay <= 0) { Destroy(e); return; }
+        _removals.Add((e, Clock.Time + delay));
+    }
+
+    public void Destroy(Element e)
+    {
+        if (e.Destroyed) return;
+        foreach (var d in e.Descendants())
+        {
+            d.Destroyed = true;
+            d.Audio?.Stop();
+            foreach (var b in d.Behaviours)
+            {
+                if (b.IsDestroyed) continue;
+                if (b.WasActive) Guard(b.CallOnDisable, b, "OnDisable");
+                b.IsDestroyed = true;
+                Guard(b.CallOnDestroy, b, "OnDestroy");
+                StopSequences(b, null);
+                _behaviours.Remove(b);
+            }
+        }
+        if (e.Parent == null) { _roots.Remove(e); _overlayRoots.Remove(e); }
+        e.DetachForDestroy();
+    }
+
+    internal Sequence? StartSequence(Behaviour owner, string name, IEnumerable<Wait> steps)
+    {
+        if (owner.IsDestroyed) return null;
+        var s = new Sequence(owner, name, steps.GetEnumerator());
+        _sequences.Add(s);
+        Advance(s);
+        return s.Done ? null : s;
+    }
+
+    internal void StopSequences(Behaviour owner, string? name)
+    {
+        foreach (var s in _sequences)
+            if (s.Owner == owner && (name == null || s.Name == name)) s.Done = true;
+    }
+
+    internal bool IsRunning(Behaviour owner, string name) => _sequences.Any(s => !s.Done && s.Owner == owner && s.Name == name);
+
+    void Advance(Sequence s)
+    {
+        bool more;
+        try { more = s.Steps.MoveNext(); }
+        catch (Exception ex) when (!RethrowErrors)
+        {
+            Log($"error in {s}: {ex.GetType().Name}: {ex.Message}");
+            more = false;
+        }
+        if (!more || s.Done) { s.Done = true; return; }
+        s.Current = s.Steps.Current;
+        s.WaitBegan = Clock.Time;
+        s.WaitFrame = Clock.FrameCount;
+    }
+
+    void ResumeSequences()
+    {
+        foreach (var s in _sequences.ToArray())
+        {
+            if (s.Done) continue;
+            if (s.Owner.IsDestroyed) { s.Done = true; continue; }
+            var due = s.Current.IsFrame
+                ? Clock.FrameCount > s.WaitFrame
+                : Clock.Time - s.WaitBegan >= s.Current.Seconds - 1e-5;
+            if (due) Advance(s);
+        }
+        _sequences.RemoveAll(s => s.Done);
+    }
+
+    /// <summary>One frame: <paramref name="realDelta"/> seconds of real time and what the input devices report.</summary>
+    public void Step(double realDelta, InputState input)
+    {
+        if (input.ScreenSize is { } size) SetScreenSize(size);
+        var frozen = Frozen;
+        Clock.Advance(realDelta, frozen);
+        Ads?.Step(realDelta);
+        Input.Sample(input);
+        RunPendingStarts();
+        HandlePointer();
+        foreach (var click in _clicks.ToArray()) Guard(click, null, "click");
+        _clicks.Clear();
+        if (!frozen)
+        {
+            foreach (var b in _behaviours.ToArray())
+                if (b.Started && !b.IsDestroyed && b.Element.ActiveInHierarchy) Guard(b.CallUpdate, b, "Update");
+            ResumeSequences();
+        }
+        for (var i = _removals.Count - 1; i >= 0; i--)
+        {
+            var (e, due) = _removals[i];
+            if (e.Destroyed) { _removals.RemoveAt(i); continue; }
+            if (Clock.Time >= due - 1e-5) { _removals.RemoveAt(i); Destroy(e); }
+        }
+        if (_pendingScreen is { } next)
+        {
+            _pendingScreen = null;
+            LoadScreenNow(next);
+        }
+        SyncAudio();
+        if (Store.IsDirty) Store.Flush();
+    }
+
+    public void SetScreenSize(Vector2 size)
+    {
+        if (size.X < 1 || size.Y < 1) return;
+        ScreenSize = size;
+        foreach (var r in _roots.Concat(_overlayRoots))
+            if (r.Canvas != null) r.Canvas.ScreenSize = size;
+    }
+
+    void HandlePointer()
+    {
+        var p = Input.PointerPosition;
+        if (Input.PointerPressed)
+        {
+            var hit = Raycaster.Raycast(p).FirstOrDefault();
+            _pressedButton = Ancestor(hit, e => e.Button is { Interactable: true });
+            if (_pressedButton?.Button is { } pb) pb.Pressed = true;
+            _pressedScroll = Ancestor(hit, e => e.Scroll != null)?.Scroll;
+            _pressedScroll?.Press(p);
+        }
+        if (Input.PointerHeld && _pressedScroll != null)
+            _pressedScroll.Hold(p, CanvasScale, Clock.UnscaledDeltaTime);
+        if (Input.PointerReleased)
+        {
+            var hit = Raycaster.Raycast(p).FirstOrDefault();
+            var released = Ancestor(hit, e => e.Button is { Interactable: true });
+            if (_pressedButton?.Button is { } pb)
+            {
+                pb.Pressed = false;
+                if (released == _pressedButton && _pressedButton.ActiveInHierarchy && pb.OnClick is { } click) _clicks.Add(click);
+            }
+            _pressedScroll?.Release();
+            _pressedButton = null;
+            _pressedScroll = null;
+        }
+        if (Input.Wheel != 0)
+            Ancestor(Raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(Input.Wheel);
+        foreach (var root in _roots)
+            foreach (var e in root.Descendants())
+                if (e.Scroll != null && e.ActiveInHierarchy) e.Scroll.Step(Clock.UnscaledDeltaTime);
+    }
+
+    float CanvasScale => Canvas?.Canvas?.ScaleFactor ?? 1f;
+
+    static Element? Ancestor(Element? e, Func<Element, bool> pred)
+    {
+        for (; e != null; e = e.Parent) if (pred(e)) return e;
+        return null;
+    }
+
+    /// <summary>Every live player in the scene, refreshed for the real clock.</summary>
+    public List<AudioSource> LivePlayers()
+    {
+        var list = new List<AudioSource>();
+        foreach (var r in _roots)
+            foreach (var e in r.Descendants())
+                if (e.Audio is { } a) { a.Refresh(Clock.UnscaledTime); list.Add(a); }
+        return list;
+    }
+
+    void SyncAudio()
+    {
+        try { AudioOutput.Sync(LivePlayers(), Clock.UnscaledTime); }
+        catch (Exception ex) when (!RethrowErrors) { Log($"audio: {ex.Message}"); }
+    }
+
+    /// <summary>Shown elements carrying the tag.</summary>
+    public List<Element> FindWithTag(string tag) =>
+        _roots.SelectMany(r => r.Descendants()).Where(e => e.Tag == tag && e.ActiveInHierarchy).ToList();
+
+    /// <summary>The first shown element with the name.</summary>
+    public Element? FindByName(string name) =>
+        _roots.SelectMany(r => r.Descendants()).FirstOrDefault(e => e.Name == name && e.ActiveInHierarchy);
+
+    void Guard(Action a, Behaviour? b, string what)
+    {
+        if (RethrowErrors) { a(); return; }
+        try { a(); }
+        catch (Exception ex)
+        {
+            Log($"error in {(b == null ? "" : b.GetType().Name + ".")}{what}: {ex.GetType().Name}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Vexlumen.Game;
+
+/// <summary>Advert and store-page settings that ship beside the game in data/settings.json.</summary>
+public sealed class GameSettings
+{
+    public const string FileName = "settings.json";
+
+    public AdSettings Ads { get; set; } = new();
+    public StoreSettings Store { get; set; } = new();
+
+    public sealed class AdSettings
+    {
+        public string AppId { get; set; } = "vx-app-0000000000000000~0000000000";
+        public string BannerId { get; set; } = "vx-banner-0001";
+        public string InterstitialId { get; set; } = "vx-interstitial-0001";
+        public string RewardedId { get; set; } = "vx-rewarded-0001";
+        public bool IsTest { get; set; } = true;
+        /// <summary>32 upper-case hexadecimal digits, or empty.</summary>
+        public string TestDeviceId { get; set; } = "";
+        /// <summary>The kit's published sample rewarded unit, used in test mode without a device id.</summary>
+        public string SampleRewardedId { get; set; } = "vx-sample-rewarded";
+        /// <summary>How long the local kit takes to load an advert.</summary>
+        public double LoadDelaySeconds { get; set; } = 2.0;
+        /// <summary>Length of the local kit's rewarded clip.</summary>
+        public double VideoSeconds { get; set; } = 5.0;
+    }
+
+    public sealed class StoreSettings
+    {
+        /// <summary>The store's web address; pages live under /store/apps/details?id=PACKAGE.</summary>
+        public string BaseUrl { get; set; } = "https://apps.vexlumen.example";
+        public string OwnPackage { get; set; } = "com.vexlumen.ghostphoto";
+        public string FeaturedPackage { get; set; } = "com.vexlumen.app24";
+        /// <summary>Slots 1..26 at indices 0..25.</summary>
+        public List<string> PromoPackages { get; set; } = Enumerable.Range(1, 26).Select(i => $"com.vexlumen.app{i}").ToList();
+    }
+
+    static readonly Regex PackageId = new("^[A-Za-z0-9._]+$", RegexOptions.CultureInvariant);
+
+    /// <summary>Whether a package id is safe to put in a store address.</summary>
+    public static bool IsValidPackage(string? id) => id != null && PackageId.IsMatch(id);
+
+    /// <summary>The store page of a package, or null when the id is not a plain package id.</summary>
+    public string? StoreUrl(string? package) =>
+        IsValidPackage(package) ? Store.BaseUrl.TrimEnd('/') + "/store/apps/details?id=" + package : null;
+
+    static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>Reads the settings; a missing or malformed file gives the built-in values and a message saying why.</summary>
+    public static (GameSettings Settings, string? Problem) Load(string path)
+    {
+        if (!File.Exists(path)) return (new GameSettings(), $"settings: {path} is missing; using built-in advert and store settings");
+        try
+        {
+            var s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options);
+            if (s == null) return (new GameSettings(), $"settings: {path} is empty; using built-in settings");
+            s.Ads ??= new AdSettings();
+            s.Store ??= new StoreSettings();
+            return (s, null);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return (new GameSettings(), $"settings: {path} cannot be read ({e.Message}); using built-in settings");
+        }
+    }
+
+    /// <summary>data/settings.json beside the executable.</summary>
+    public static string DefaultPath => System.IO.Path.Combine(AppContext.BaseDirectory, "data", FileName);
+}

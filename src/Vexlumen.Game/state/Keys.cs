@@ -1,0 +1,58 @@
+namespace Vexlumen.Game;
+
+/// <summary>
+/// Every key of the persistent integer store, with the default every caller passes.
+/// Counters change by read-modify-write from these defaults.
+/// </summary>
+public static class Keys
+{
+    public const string CurrentStage = "현재스테이지";      // furthest unlocked stage, 121 once all are done
+    public const string DoneStage = "완료스테이지";          // last stage whose attempt ended
+    public const string DoneStage2 = "완료스테이지2";        // never written: always reads 0
+    public const string StoryStart = "스토리시작";           // 0 opening story due, 1 none, 2 ending due
+    public const string HintCount = "힌트갯수";
+    public const string SkipCount = "건너뛰기갯수";
+    public const string RewardHint = "리워드보상";           // message: 3 hints waiting
+    public const string RewardSkip = "리워드보상2";          // message: 3 skips waiting
+    public const string RewardFail = "리워드실패";           // message: no video was ready
+    public const string VideoPending = "동영상접속";
+    public const string ClearCount = "클리어횟수";           // attempts ended since the last interstitial
+    public const string ReviewCounter = "리뷰카운터";
+    public const string ReviewDone = "리뷰확인";
+    public const string GhostAppear = "귀신등장";            // 0 the ghost jumps out at a game over, 1 it does not
+    public const string Language = "언어";
+    public const string PromoShown = "신규광고안보기6";
+    public const string NewBadgeRuns = "New텍스트7";
+    public const string PromoNever = "신규광고안보기2";
+
+    /// <summary>Stage n is unlocked (n = 1..121): n followed by "스테이지".</summary>
+    public static string Stage(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "스테이지";
+
+    /// <summary>The free hint of stage n was handed out: "힌트보상" followed by n.</summary>
+    public static string HintReward(int n) => "힌트보상" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The default of each single key; per-stage keys default to 0.</summary>
+    public static readonly IReadOnlyDictionary<string, int> Defaults = new Dictionary<string, int>
+    {
+        [CurrentStage] = 1, [DoneStage] = 1, [DoneStage2] = 0, [StoryStart] = 0,
+        [HintCount] = 3, [SkipCount] = 3, [RewardHint] = 0, [RewardSkip] = 0, [RewardFail] = 0,
+        [VideoPending] = 0, [ClearCount] = 0, [ReviewCounter] = 0, [ReviewDone] = 0,
+        [GhostAppear] = 0, [Language] = 1, [PromoShown] = 0, [NewBadgeRuns] = 0, [PromoNever] = 0,
+    };
+
+    public static int Default(string key) => Defaults.TryGetValue(key, out var d) ? d : 0;
+}
+
+/// <summary>Reads and writes keys with their table defaults, so no caller can pass another default.</summary>
+public static class StoreExtensions
+{
+    public static int Get(this Vexlumen.Engine.IIntStore store, string key) => store.GetInt(key, Keys.Default(key));
+    public static void Set(this Vexlumen.Engine.IIntStore store, string key, int value) => store.SetInt(key, value);
+    /// <summary>Read-modify-write from the key's default.</summary>
+    public static int Add(this Vexlumen.Engine.IIntStore store, string key, int delta)
+    {
+        var v = store.Get(key) + delta;
+        store.SetInt(key, v);
+        return v;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Vexlumen.Assets.Core;
+
+namespace Vexlumen.Assets.Photos;
+
+internal static partial class Places
+{
+    public static void Graveyard(Scene s, Rng r)
+    {
+        s.HasGround = true;
+        s.MoonGlow = r.R(0.5f, 1.2f);
+        s.MoonDir = Vector3.Normalize(V(r.R(-0.6f, 0.6f), r.R(0.15f, 0.35f), 1));
+        int rows = r.I(4, 7);
+        for (int row = 0; row < rows; row++)
+        {
+            float z = 3 + row * r.R(2.2f, 3f);
+            for (float x = -6 + r.R(0, 1.5f); x < 6; x += r.R(1.3f, 2.2f))
+            {
+                if (MathF.Abs(x) < 0.7f || r.Chance(0.15f)) continue;
+                float ang = r.R(-0.25f, 0.25f);
+                var tint = V(1, 1, 1) * r.R(0.6f, 1.1f);
+                int kind = r.I(0, 3);
+                var c = V(x + r.R(-0.3f, 0.3f), 0, z + r.R(-0.4f, 0.4f));
+                if (kind == 0)
+                {
+                    float hh = r.R(0.35f, 0.6f);
+                    s.Box(c + V(0, hh, 0), V(r.R(0.25f, 0.4f), hh, 0.08f), Mat.Stone, tint, ang);
+                    if (row == 1 && x > 0 && s.Spots.Count < 2) AddSpotBox(s, c + V(-0.4f, 0, -0.2f), c + V(0.4f, 2 * hh + 0.5f, 0.2f), "behind a gravestone");
+                }
+                else if (kind == 1)
+                {
+                    s.Box(c + V(0, 0.55f, 0), V(0.06f, 0.55f, 0.06f), Mat.Stone, tint, ang);
+                    s.Box(c + V(0, 0.8f, 0), V(0.3f, 0.06f, 0.06f), Mat.Stone, tint, ang);
+                }
+                else
+                {
+                    s.Box(c + V(0, 0.12f, 0.6f), V(0.45f, 0.12f, 0.9f), Mat.Stone, tint, ang);
+                    s.Box(c + V(0, 0.4f, -0.25f), V(0.4f, 0.4f, 0.07f), Mat.Stone, tint, ang);
+                }
+            }
+        }
+        // Dead trees and an iron fence at the back
+        for (int i = 0; i < r.I(2, 5); i++)
+        {
+            var c = V(r.R(-8, 8), 0, r.R(8, 22));
+            float hh = r.R(2, 4);
+            s.Cyl(c + V(0, hh, 0), r.R(0.12f, 0.25f), hh, Mat.Bark);
+            s.Box(c + V(0.6f, hh * 1.5f, 0), V(0.7f, 0.04f, 0.04f), Mat.Bark, null, r.R(0, 3));
+            s.Box(c + V(-0.4f, hh * 1.2f, 0), V(0.5f, 0.05f, 0.05f), Mat.Bark, null, r.R(0, 3));
+        }
+        float fz = 3 + rows * 2.8f;
+        for (float x = -10; x < 10; x += 0.35f) s.Box(V(x, 0.8f, fz), V(0.015f, 0.8f, 0.015f), Mat.Rust, null, 0, true);
+        s.Box(V(0, 1.45f, fz), V(10, 0.02f, 0.02f), Mat.Rust);
+        // Silhouette of a chapel or treeline far off
+        s.Box(V(r.R(-6, 6), 2.5f, 40), V(r.R(3, 6), 2.5f, 1), Mat.Leaf, V(0.5f, 0.5f, 0.6f));
+        if (r.Chance(0.6f))
+        {
+            var lp = V(r.R(-3, 3), 0.5f, r.R(4, 9));
+            s.Sphere(lp + V(0, 0.05f, 0), 0.06f, Mat.Glow, Warm * 5);
+            s.Lamp(lp + V(0, 0.2f, 0), Warm * r.R(0.5f, 1f), true);
+        }
+        s.Lamp(V(s.MoonDir.X * 30, 25, 30), V(1.2f, 1.4f, 1.8f) * 40 * s.MoonGlow, false);
+        s.Ambient = V(0.018f, 0.02f, 0.026f);
+        Camera(s, r, r.R(-0.5f, 0.5f), r.R(1.1f, 1.6f), 0, r.R(-0.15f, 0.15f), r.R(-0.12f, 0.02f));
+        s.FogDensity = r.R(0.08f, 0.15f);
+        s.FogCol = V(0.025f, 0.03f, 0.035f);
+        s.Grade = V(0.88f, 0.95f, 1.05f);
+    }
+
+    public static void Lake(Scene s, Rng r)
+    {
+        s.HasGround = true;
+        s.HasWater = true;
+        s.WaterZ = r.R(3, 6);
+        s.MoonGlow = r.R(0.6f, 1.4f);
+        s.MoonDir = Vector3.Normalize(V(r.R(-0.5f, 0.5f), r.R(0.12f, 0.3f), 1));
+        // Trunks crowd the shore on both sides; the far shore is a black treeline.
+        for (int i = 0; i < r.I(14, 22); i++)
+        {
+            float side = r.Chance(0.5f) ? -1 : 1;
+            var c = V(side * r.R(1.5f, 9), 0, r.R(0.5f, s.WaterZ + 1));
+            float hh = r.R(4, 7);
+            s.Cyl(c + V(0, hh, 0), r.R(0.1f, 0.3f), hh, Mat.Bark);
+        }
+        for (float x = -40; x < 40; x += r.R(3, 6))
+            s.Box(V(x, r.R(2, 5), r.R(28, 34)), V(r.R(2, 4), r.R(2, 5), 1.5f), Mat.Leaf, null, r.R(-0.5f, 0.5f));
+        if (r.Chance(0.7f))
+        {
+            float px = r.R(-1.5f, 1.5f);
+            s.Box(V(px, 0.35f, s.WaterZ + 2.5f), V(0.6f, 0.04f, 3), Mat.Wood, V(0.6f, 0.55f, 0.5f));
+            for (float z = s.WaterZ; z < s.WaterZ + 5.5f; z += 1.2f)
+            {
+                s.Cyl(V(px - 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood);
+                s.Cyl(V(px + 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood);
+            }
+            if (r.Chance(0.5f)) s.Box(V(px + 0.8f, 0.05f, s.WaterZ + 3.5f), V(0.4f, 0.12f, 1.1f), Mat.Wood, V(0.4f, 0.35f, 0.3f), r.R(-0.5f, 0.5f));
+        }
+        s.Lamp(V(s.MoonDir.X * 30, 25, 30), V(1.2f, 1.4f, 1.8f) * 50 * s.MoonGlow, false);
+        s.Ambient = V(0.016f, 0.02f, 0.024f);
+        s.SkyHorizon = V(0.05f, 0.065f, 0.075f);
+        Camera(s, r, r.R(-1, 1), r.R(1.3f, 1.8f), 0, r.R(-0.2f, 0.2f), r.R(-0.08f, 0.04f));
+        s.FogDensity = r.R(0.06f, 0.12f);
+        s.FogCol = V(0.03f, 0.036f, 0.04f);
+        s.Grade = V(0.85f, 0.98f, 1.02f);
+    }
+
+    /// Records the projected box as a hiding spot when enough of it is in frame.
+    public static void AddSpotBox(Scene s, Vector3 mn, Vector3 mx, string kind)
+    {
+        s.Prepare();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) == 0 ? mn.X : mx.X, (i & 2) == 0 ? mn.Y : mx.Y, (i & 4) == 0 ? mn.Z : mx.Z);
+            var q = s.Project(p);
+            if (q == null) return;
+            x0 = MathF.Min(x0, q.Value.X); x1 = MathF.Max(x1, q.Value.X);
+            y0 = MathF.Min(y0, q.Value.Y); y1 = MathF.Max(y1, q.Value.Y);
+        }
+        float area = (x1 - x0) * (y1 - y0);
+        float cx0 = MathF.Max(x0, -630), cx1 = MathF.Min(x1, 630), cy0 = MathF.Max(y0, -350), cy1 = MathF.Min(y1, 350);
+        if (cx1 - cx0 < 40 || cy1 - cy0 < 40 || (cx1 - cx0) * (cy1 - cy0) < 0.5f * area) return;
+        float w = MathF.Min(cx1 - cx0, 520), h = MathF.Min(cy1 - cy0, 420);
+        s.Spots.Add(new HidingSpot((cx0 + cx1) / 2, (cy0 + cy1) / 2, w, h, kind));
+    }
+}

@@ -76,16 +76,16 @@ public sealed class FileIntStore : MemoryIntStore
             LoadedFrom = "file";
             return;
         }
-        if (File.Exists(_path)) SetAside(_path, why);
+        var aside = File.Exists(_path) ? SetAside(_path) : "";
         if (TryRead(_backup, out data, out _))
         {
             Fill(data);
             LoadedFrom = "backup";
-            _log($"prefs: {why}; restored the backup ({data.Count} keys)");
+            _log($"prefs: {why}{aside}; restored the backup ({data.Count} keys)");
             IsDirty = true; // write the recovered state back as the main file
             return;
         }
-        _log($"prefs: {why}; no usable backup, starting from defaults");
+        _log($"prefs: {why}{aside}; no usable backup, starting from defaults");
     }
 
     void Fill(Dictionary<string, int> data)
@@ -112,11 +112,12 @@ public sealed class FileIntStore : MemoryIntStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = "the save file cannot be read (" + e.Message + ")"; return false; }
     }
 
-    void SetAside(string path, string why)
+    /// <summary>Moves a bad file out of the way and says where it went.</summary>
+    static string SetAside(string path)
     {
         var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        try { File.Move(path, aside, true); _log($"prefs: {why}; kept it as {System.IO.Path.GetFileName(aside)}"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log($"prefs: {why}; could not move it aside ({e.Message})"); }
+        try { File.Move(path, aside, true); return $" (kept as {System.IO.Path.GetFileName(aside)})"; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $" (could not move it aside: {e.Message})"; }
     }
 
     public override void Flush()

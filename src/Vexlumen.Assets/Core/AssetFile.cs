@@ -66,6 +66,12 @@ internal static class AssetFile
         return new PcmClip(name, rate, ch, s);
     }
 
+    /// Header and checksum only; cheaper than decoding.
+    public static bool Verify(byte[] file, bool clip) =>
+        file.Length >= HeaderSize && BinaryPrimitives.ReadUInt32LittleEndian(file) == Magic && file[4] == (clip ? KindClip : KindImage)
+        && BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(20)) == file.Length - HeaderSize
+        && BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(24)) == Checksum(file);
+
     static byte[] Pack(byte kind, int a, int b, byte[] raw)
     {
         using var ms = new MemoryStream(raw.Length / 2 + HeaderSize);

@@ -5,6 +5,7 @@ internal static class Noise
 {
     static float S(float t) => t * t * (3 - 2 * t);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float V2(float x, float y, int seed = 0)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
@@ -14,6 +15,7 @@ internal static class Noise
         return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float V3(float x, float y, float z, int seed = 0)
     {
         int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y), iz = (int)MathF.Floor(z);
@@ -26,6 +28,7 @@ internal static class Noise
         return Lerp(Lerp(Lerp(c000, c100, fx), Lerp(c010, c110, fx), fy), Lerp(Lerp(c001, c101, fx), Lerp(c011, c111, fx), fy), fz);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Fbm2(float x, float y, int oct, int seed = 0)
     {
         float sum = 0, amp = 0.5f, norm = 0;
@@ -37,6 +40,7 @@ internal static class Noise
         return sum / norm;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Fbm3(float x, float y, float z, int oct, int seed = 0)
     {
         float sum = 0, amp = 0.5f, norm = 0;

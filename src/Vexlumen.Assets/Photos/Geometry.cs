@@ -17,6 +17,7 @@ internal static class Geometry
     static Vector3 Swz(byte axis, Vector3 v) => axis switch { 1 => new(v.Y, v.X, v.Z), 2 => new(v.X, v.Z, v.Y), _ => v };
 
     /// Nearest positive hit distance (or +inf) and the outward normal there.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Intersect(in Prim p, Vector3 o, Vector3 d, float tMax, out Vector3 n)
     {
         n = default;
@@ -88,6 +89,7 @@ internal static class Geometry
     }
 
     /// Signed distance to the primitive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Distance(in Prim p, Vector3 q)
     {
         var l = q - p.C;

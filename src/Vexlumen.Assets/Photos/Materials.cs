@@ -18,6 +18,7 @@ internal static class Materials
         return new Vector2(p.X, p.Y);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static Vector3 Albedo(Mat m, Vector3 p, Vector3 n, Vector3 tint, float tile, int seed, out float spec)
     {
         spec = 0;
@@ -28,7 +29,7 @@ internal static class Materials
         {
             case Mat.Plaster:
             {
-                float big = Noise.Fbm2(uv.X * 0.7f, uv.Y * 0.7f, 4, seed);
+                float big = Noise.Fbm2(uv.X * 0.7f, uv.Y * 0.7f, 3, seed);
                 float peel = Noise.Fbm2(uv.X * 2.2f + 7, uv.Y * 2.2f, 4, seed + 3);
                 c = new Vector3(0.62f, 0.64f, 0.56f) * (0.75f + 0.45f * big);
                 if (peel > 0.62f) c = Vector3.Lerp(c, new Vector3(0.36f, 0.34f, 0.30f), Smooth(0.62f, 0.66f, peel));
@@ -154,7 +155,7 @@ internal static class Materials
         if (m is Mat.Water or Mat.Glow or Mat.Dark) return c;
 
         // Grime common to everything: large dark blotches, streaks running down walls, dirt rising from the floor.
-        float blot = Noise.Fbm3(p.X * 0.9f + 3, p.Y * 0.9f, p.Z * 0.9f, 4, seed + 53);
+        float blot = Noise.Fbm3(p.X * 0.9f + 3, p.Y * 0.9f, p.Z * 0.9f, 3, seed + 53);
         float grime = Smooth(0.45f, 0.75f, blot) * 0.55f;
         if (vertical)
         {

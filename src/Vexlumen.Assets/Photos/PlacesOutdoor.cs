@@ -43,10 +43,14 @@ internal static partial class Places
         for (int i = 0; i < r.I(2, 5); i++)
         {
             var c = V(r.R(-8, 8), 0, r.R(8, 22));
-            float hh = r.R(2, 4);
-            s.Cyl(c + V(0, hh, 0), r.R(0.12f, 0.25f), hh, Mat.Bark);
-            s.Box(c + V(0.6f, hh * 1.5f, 0), V(0.7f, 0.04f, 0.04f), Mat.Bark, null, r.R(0, 3));
-            s.Box(c + V(-0.4f, hh * 1.2f, 0), V(0.5f, 0.05f, 0.05f), Mat.Bark, null, r.R(0, 3));
+            float hh = r.R(1.5f, 3), rad = r.R(0.25f, 0.45f);
+            s.Cyl(c + V(0, hh, 0), rad, hh, Mat.Bark);
+            s.Cyl(c + V(0, hh * 2 + 0.8f, 0), rad * 0.6f, 0.8f, Mat.Bark);
+            for (int b = 0; b < r.I(3, 6); b++)
+            {
+                float by = r.R(hh, hh * 2 + 1.2f), bl = r.R(0.6f, 1.6f), ba = r.R(0, 6.28f);
+                s.Box(c + V(MathF.Cos(ba) * bl, by + 0.2f, -MathF.Sin(ba) * bl), V(bl, r.R(0.03f, 0.07f), 0.05f), Mat.Bark, null, ba);
+            }
         }
         float fz = 3 + rows * 2.8f;
         for (float x = -10; x < 10; x += 0.35f) s.Box(V(x, 0.8f, fz), V(0.015f, 0.8f, 0.015f), Mat.Rust, null, 0, true);
@@ -59,7 +63,7 @@ internal static partial class Places
             s.Sphere(lp + V(0, 0.05f, 0), 0.06f, Mat.Glow, Warm * 5);
             s.Lamp(lp + V(0, 0.2f, 0), Warm * r.R(0.5f, 1f), true);
         }
-        s.Lamp(V(s.MoonDir.X * 30, 25, 30), V(1.2f, 1.4f, 1.8f) * 40 * s.MoonGlow, false);
+        s.SunDir = s.MoonDir; s.SunCol = V(0.05f, 0.06f, 0.08f) * s.MoonGlow;
         s.Ambient = V(0.018f, 0.02f, 0.026f);
         Camera(s, r, r.R(-0.5f, 0.5f), r.R(1.1f, 1.6f), 0, r.R(-0.15f, 0.15f), r.R(-0.12f, 0.02f));
         s.FogDensity = r.R(0.08f, 0.15f);
@@ -95,7 +99,7 @@ internal static partial class Places
             }
             if (r.Chance(0.5f)) s.Box(V(px + 0.8f, 0.05f, s.WaterZ + 3.5f), V(0.4f, 0.12f, 1.1f), Mat.Wood, V(0.4f, 0.35f, 0.3f), r.R(-0.5f, 0.5f));
         }
-        s.Lamp(V(s.MoonDir.X * 30, 25, 30), V(1.2f, 1.4f, 1.8f) * 50 * s.MoonGlow, false);
+        s.SunDir = s.MoonDir; s.SunCol = V(0.05f, 0.06f, 0.08f) * s.MoonGlow;
         s.Ambient = V(0.016f, 0.02f, 0.024f);
         s.SkyHorizon = V(0.05f, 0.065f, 0.075f);
         Camera(s, r, r.R(-1, 1), r.R(1.3f, 1.8f), 0, r.R(-0.2f, 0.2f), r.R(-0.08f, 0.04f));

@@ -12,22 +12,60 @@ internal static class Renderer
     public static RgbaImage Render(Scene s)
     {
         s.Prepare();
+        s.PrimArr = s.Prims.ToArray();
+        s.LightArr = s.Lights.ToArray();
+        s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
         var hdr = new Vector3[W * H];
+        var tiles = TileLists(s);
+        int tw = (W + Tile - 1) / Tile;
         Parallel.For(0, H, y =>
         {
             for (int x = 0; x < W; x++)
             {
                 float cx = x + 0.5f - W / 2f, cy = H / 2f - (y + 0.5f);
                 var d = s.RayAt(cx, cy);
-                hdr[y * W + x] = Radiance(s, s.CamPos, d, 0, x, y);
+                hdr[y * W + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
         return Develop(s, hdr);
     }
 
-    static Vector3 Radiance(Scene s, Vector3 o, Vector3 d, int depth, int px, int py)
+    const int Tile = 32;
+
+    /// For each 32x32 block of the frame, the primitives whose bounds project onto it: primary rays test only those.
+    static int[][] TileLists(Scene s)
     {
-        float t = Nearest(s, o, d, float.MaxValue, out int hit, out Vector3 n, out int face, out int opening);
+        int tw = (W + Tile - 1) / Tile, th = (H + Tile - 1) / Tile;
+        var lists = new List<int>[tw * th];
+        for (int i = 0; i < lists.Length; i++) lists[i] = [];
+        for (int i = 0; i < s.Prims.Count; i++)
+        {
+            var p = s.Prims[i]; float r = s.Bounds[i];
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            bool behind = false;
+            for (int k = 0; k < 8 && !behind; k++)
+            {
+                var c = p.C + new Vector3((k & 1) == 0 ? -r : r, (k & 2) == 0 ? -r : r, (k & 4) == 0 ? -r : r);
+                var q = s.Project(c);
+                if (q == null) { behind = true; break; }
+                x0 = MathF.Min(x0, q.Value.X); x1 = MathF.Max(x1, q.Value.X); y0 = MathF.Min(y0, q.Value.Y); y1 = MathF.Max(y1, q.Value.Y);
+            }
+            int tx0 = 0, tx1 = tw - 1, ty0 = 0, ty1 = th - 1;
+            if (!behind)
+            {
+                tx0 = Math.Max(0, (int)MathF.Floor((x0 + W / 2f) / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + W / 2f) / Tile) + 1);
+                ty0 = Math.Max(0, (int)MathF.Floor((H / 2f - y1) / Tile) - 1); ty1 = Math.Min(th - 1, (int)((H / 2f - y0) / Tile) + 1);
+            }
+            for (int ty = ty0; ty <= ty1; ty++)
+                for (int tx = tx0; tx <= tx1; tx++) lists[ty * tw + tx].Add(i);
+        }
+        return lists.Select(l => l.ToArray()).ToArray();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static Vector3 Radiance(Scene s, Vector3 o, Vector3 d, int depth, int px, int py, int[]? candidates)
+    {
+        float t = Nearest(s, o, d, float.MaxValue, out int hit, out Vector3 n, out int face, out int opening, candidates);
         Vector3 col;
         if (hit == -3)
         {
@@ -76,7 +114,7 @@ internal static class Renderer
         {
             var p = o + d * t;
             Mat m; Vector3 tint; float tile = s.TileSize;
-            if (hit >= 0) { var pr = s.Prims[hit]; m = pr.Mat; tint = pr.Tint; }
+            if (hit >= 0) { ref readonly var pr = ref s.PrimArr[hit]; m = pr.Mat; tint = pr.Tint; }
             else if (hit == -1)
             {
                 (m, tint) = face switch { 2 => (s.FloorMat, s.FloorTint), 3 => (s.CeilMat, s.CeilTint), _ => (s.TiledWalls ? Mat.Tile : s.WallMat, s.WallTint) };
@@ -97,7 +135,7 @@ internal static class Renderer
                     var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));
                     var rd = Vector3.Reflect(d, rn);
                     float fres = 0.05f + 0.95f * MathF.Pow(1 - MathF.Max(0, -Vector3.Dot(d, rn)), 5);
-                    col += Radiance(s, p + rn * 0.01f, rd, 1, px, py) * MathF.Max(fres, 0.35f);
+                    col += Radiance(s, p + rn * 0.01f, rd, 1, px, py, null) * MathF.Max(fres, 0.35f);
                 }
             }
         }
@@ -105,7 +143,7 @@ internal static class Renderer
         // Fog: extinction towards the fog colour plus single scattering from each light (closed-form point-light airlight).
         float tr = MathF.Exp(-s.FogDensity * t);
         col = col * tr + s.FogCol * (1 - tr);
-        foreach (var L in s.Lights)
+        foreach (ref readonly var L in s.LightArr.AsSpan())
         {
             var lo = L.P - o;
             float tc = Vector3.Dot(lo, d);
@@ -118,15 +156,27 @@ internal static class Renderer
     }
 
     /// hit: prim index, -1 shell, -2 ground, -3 sky; opening set when the ray leaves through a hole in the shell.
-    static float Nearest(Scene s, Vector3 o, Vector3 d, float tMax, out int hit, out Vector3 n, out int face, out int opening)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static float Nearest(Scene s, Vector3 o, Vector3 d, float tMax, out int hit, out Vector3 n, out int face, out int opening, int[]? candidates)
     {
         hit = -3; n = default; face = -1; opening = -1;
         float best = tMax;
-        var prims = s.Prims;
-        for (int i = 0; i < prims.Count; i++)
+        var prims = s.PrimArr;
+        if (candidates != null)
         {
-            float t = Geometry.Intersect(prims[i], o, d, best, out var pn);
-            if (t < best) { best = t; hit = i; n = pn; }
+            foreach (int i in candidates)
+            {
+                float t = Geometry.Intersect(in prims[i], o, d, best, out var pn);
+                if (t < best) { best = t; hit = i; n = pn; }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < prims.Length; i++)
+            {
+                float t = Geometry.Intersect(in prims[i], o, d, best, out var pn);
+                if (t < best) { best = t; hit = i; n = pn; }
+            }
         }
         if (s.HasShell)
         {
@@ -147,46 +197,66 @@ internal static class Renderer
         return best;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist)
     {
-        var prims = s.Prims;
-        for (int i = 0; i < prims.Count; i++)
+        var prims = s.PrimArr;
+        for (int i = 0; i < prims.Length; i++)
         {
             if (prims[i].NoShadow || prims[i].Mat == Mat.Glow) continue;
-            if (Geometry.Intersect(prims[i], o, d, dist, out _) < dist) return true;
+            // Bounding-sphere reject before the exact test.
+            var oc = prims[i].C - o;
+            float tc = Math.Clamp(Vector3.Dot(oc, d), 0, dist);
+            float r = s.Bounds[i];
+            if ((oc - d * tc).LengthSquared() > r * r) continue;
+            if (Geometry.Intersect(in prims[i], o, d, dist, out _) < dist) return true;
         }
         return false;
     }
 
-    static float Sdf(Scene s, Vector3 q)
+    /// Scene distance, exact only below cap: primitives whose bounding sphere is farther are skipped.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    static float Sdf(Scene s, Vector3 q, float cap)
     {
-        float d = float.MaxValue;
+        float d = cap;
         if (s.HasShell)
         {
             var a = q - s.RoomMin; var b = s.RoomMax - q;
-            d = MathF.Min(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), MathF.Min(a.Z, b.Z));
+            d = MathF.Min(d, MathF.Min(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), MathF.Min(a.Z, b.Z)));
         }
         if (s.HasGround) d = MathF.Min(d, q.Y);
-        var prims = s.Prims;
-        for (int i = 0; i < prims.Count; i++) d = MathF.Min(d, Geometry.Distance(prims[i], q));
+        var prims = s.PrimArr;
+        var bounds = s.Bounds;
+        for (int i = 0; i < prims.Length; i++)
+        {
+            if (Vector3.DistanceSquared(q, prims[i].C) > (d + bounds[i]) * (d + bounds[i])) continue;
+            d = MathF.Min(d, Geometry.Distance(in prims[i], q));
+        }
         return d;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py)
     {
         float ao = 1;
         float occ = 0, w = 1;
-        for (int k = 1; k <= 4; k++)
+        for (int k = 1; k <= 3; k++)
         {
-            float h = 0.06f * k * k;
-            occ += w * MathF.Max(0, h - Sdf(s, p + n * h));
+            float h = 0.07f * k * k;
+            occ += w * MathF.Max(0, h - Sdf(s, p + n * h, h));
             w *= 0.6f;
         }
         ao = Math.Clamp(1 - 2.2f * occ, 0.05f, 1);
         var col = s.Ambient * alb * ao;
         var o = p + n * 0.004f;
+        if (s.SunCol != Vector3.Zero)
+        {
+            var sd = Vector3.Normalize(s.SunDir + new Vector3(Hash.F(px, py, 5, s.Seed) - 0.5f, 0, Hash.F(px, py, 6, s.Seed) - 0.5f) * 0.04f);
+            float nl = Vector3.Dot(n, sd);
+            if (nl > 0 && !Occluded(s, o, sd, 200)) col += s.SunCol * alb * nl;
+        }
         int li = 0;
-        foreach (var L in s.Lights)
+        foreach (ref readonly var L in s.LightArr.AsSpan())
         {
             li++;
             var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * 0.35f;
@@ -199,8 +269,10 @@ internal static class Renderer
             float cone = 1;
             if (L.Cone > 0) { cone = MathF.Max(0, (-l.Y - L.Cone) / (1 - L.Cone)); cone = 0.15f + 0.85f * cone * cone; }
             float e = nl * cone / (dist2 + 0.05f);
-            if (e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z)) < 0.0005f) continue;
-            if (L.Shadow && Occluded(s, o, l, dist - 0.05f)) continue;
+            float strength = e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z));
+            if (strength < 0.0008f) continue;
+            // Faint lights skip the shadow test: their shadows would drown in the grain anyway.
+            if (L.Shadow && strength > 0.004f && Occluded(s, o, l, dist - 0.05f)) continue;
             var hv = Vector3.Normalize(l - d);
             float sp = spec * MathF.Pow(MathF.Max(0, Vector3.Dot(n, hv)), 40) * 2;
             col += L.Col * (alb * e + new Vector3(sp * e));
@@ -268,7 +340,7 @@ internal static class Renderer
                 float vig = MathF.Max(0, 1 - 0.42f * r2);
                 c *= vig * vig;
                 c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
-                float g = Gauss(x, y, s.Seed) * (0.035f + 0.05f * MathF.Sqrt(MathF.Max(lum, 0)));
+                float g = Gauss(x, y, s.Seed) * (0.02f + 0.035f * MathF.Sqrt(MathF.Max(lum, 0)));
                 c += new Vector3(g) + new Vector3(Gauss(x, y, s.Seed + 1), Gauss(x, y, s.Seed + 2), Gauss(x, y, s.Seed + 3)) * 0.006f;
                 foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
                 if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);

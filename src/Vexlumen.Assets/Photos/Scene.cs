@@ -44,6 +44,10 @@ internal struct Light
 internal sealed class Scene
 {
     public readonly List<Prim> Prims = [];
+    /// Bounding-sphere radius per primitive, filled before rendering.
+    public float[] Bounds = [];
+    public Prim[] PrimArr = [];
+    public Light[] LightArr = [];
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];
@@ -70,8 +74,10 @@ internal sealed class Scene
     public float Yaw, Pitch, Roll, Fov = 62f;
     public Vector3 Ambient = new(0.02f, 0.022f, 0.024f);
     public float FogDensity = 0.08f;
-    public Vector3 FogCol = new(0.02f, 0.022f, 0.024f);
-    public float Exposure = 1f;
+    public Vector3 FogCol = new(0.012f, 0.013f, 0.014f);
+    public float Exposure = 2.2f;
+    /// Directional moonlight for outdoor scenes (direction towards the moon, colour), zero when unused.
+    public Vector3 SunDir, SunCol;
     public Vector3 Grade = new(0.9f, 1f, 0.95f);
     public float Saturation = 0.45f;
     public int Seed;
@@ -139,20 +145,23 @@ internal sealed class Scene
     /// Distance along the ray to the shell face it leaves through (from inside), and that face.
     public float ShellHit(Vector3 o, Vector3 d, out int face)
     {
-        float best = float.MaxValue; face = -1;
-        void Try(float t, int f) { if (t > 1e-4f && t < best) { best = t; face = f; } }
-        if (d.X < 0) Try((RoomMin.X - o.X) / d.X, 0); else if (d.X > 0) Try((RoomMax.X - o.X) / d.X, 1);
-        if (d.Y < 0) Try((RoomMin.Y - o.Y) / d.Y, 2); else if (d.Y > 0) Try((RoomMax.Y - o.Y) / d.Y, 3);
-        if (d.Z < 0) Try((RoomMin.Z - o.Z) / d.Z, 4); else if (d.Z > 0) Try((RoomMax.Z - o.Z) / d.Z, 5);
+        float best = float.MaxValue; face = -1; float t;
+        if (d.X < 0) { t = (RoomMin.X - o.X) / d.X; if (t > 1e-4f && t < best) { best = t; face = 0; } }
+        else if (d.X > 0) { t = (RoomMax.X - o.X) / d.X; if (t > 1e-4f && t < best) { best = t; face = 1; } }
+        if (d.Y < 0) { t = (RoomMin.Y - o.Y) / d.Y; if (t > 1e-4f && t < best) { best = t; face = 2; } }
+        else if (d.Y > 0) { t = (RoomMax.Y - o.Y) / d.Y; if (t > 1e-4f && t < best) { best = t; face = 3; } }
+        if (d.Z < 0) { t = (RoomMin.Z - o.Z) / d.Z; if (t > 1e-4f && t < best) { best = t; face = 4; } }
+        else if (d.Z > 0) { t = (RoomMax.Z - o.Z) / d.Z; if (t > 1e-4f && t < best) { best = t; face = 5; } }
         return best;
     }
 
     public int OpeningAt(int face, Vector3 p)
     {
         var uv = FaceUV(face, p);
-        for (int i = 0; i < Openings.Count; i++)
+        var ops = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Openings);
+        for (int i = 0; i < ops.Length; i++)
         {
-            var o = Openings[i];
+            ref readonly var o = ref ops[i];
             if (o.Face == face && uv.X >= o.U0 && uv.X <= o.U1 && uv.Y >= o.V0 && uv.Y <= o.V1) return i;
         }
         return -1;

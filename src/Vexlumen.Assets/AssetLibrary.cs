@@ -1,0 +1,161 @@
+using System.Collections.Concurrent;
+using Vexlumen.Assets.Audio;
+using Vexlumen.Assets.Core;
+using Vexlumen.Assets.Ghosts;
+using Vexlumen.Assets.Photos;
+using Vexlumen.Assets.Sprites;
+
+namespace Vexlumen.Assets;
+
+/// Makes every picture and sound of the game from code and keeps them in an on-disk cache.
+public sealed class AssetLibrary
+{
+    /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
+    public const int GeneratorVersion = 1;
+
+    readonly string _dir;
+    readonly int _seed;
+    readonly ConcurrentDictionary<string, object> _locks = new();
+
+    public AssetLibrary(string cacheDir, int seed = 0)
+    {
+        _dir = Path.Combine(cacheDir, $"assets-v{GeneratorVersion}");
+        _seed = seed;
+    }
+
+    /// Folder that holds this generator version's files.
+    public string CacheFolder => _dir;
+
+    public static IReadOnlyList<string> SpritePaths => Catalog.Sprites;
+    public static IReadOnlyList<string> ClipNames => Catalog.Clips;
+    public static IReadOnlyList<int> PhotoNumbers => Catalog.Photos;
+    public static IReadOnlyList<int> GhostNumbers => Catalog.Ghosts;
+
+    /// Places on the photo where a ghost can plausibly hide (canvas units, origin at the centre, y up).
+    public static IReadOnlyList<HidingSpot> HidingSpots(int photoNumber) => SpotCache.GetOrAdd(photoNumber, n => PhotoPlan.Build(n, 0).Spots.ToArray());
+    static readonly ConcurrentDictionary<int, HidingSpot[]> SpotCache = new();
+
+    /// What kind of place the photo shows, e.g. "hospital corridor".
+    public static string PlaceKind(int photoNumber) => PhotoPlan.Kind(photoNumber);
+
+    /// 9-slice border (left, bottom, right, top) in pixels for panels and buttons; null for other sprites.
+    public static (int l, int b, int r, int t)? SliceBorder(string path) => SpriteArt.SliceBorder(path);
+
+    /// Sprite paths and clip names whose cache file is missing or fails its check.
+    public IReadOnlyList<string> MissingFromCache()
+    {
+        var all = Catalog.Sprites.Select(p => (key: p, clip: false)).Concat(Catalog.Clips.Select(c => (key: c, clip: true))).ToArray();
+        var missing = new ConcurrentBag<(int, string)>();
+        Parallel.For(0, all.Length, i =>
+        {
+            var (key, clip) = all[i];
+            var file = FileFor(key, clip);
+            bool ok = Verify(file, clip);
+            if (!ok) missing.Add((i, key));
+        });
+        return missing.OrderBy(m => m.Item1).Select(m => m.Item2).ToArray();
+    }
+
+    /// Generates and caches everything missing, on all cores; reports after each item.
+    public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default)
+    {
+        var missing = MissingFromCache();
+        var clips = new HashSet<string>(Catalog.Clips);
+        // Slowest first so the cores stay busy to the end: music, photos, then the rest.
+        var order = missing.OrderBy(k => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : 2).ToArray();
+        int done = 0;
+        progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
+        Parallel.ForEach(order, new ParallelOptions { CancellationToken = ct, MaxDegreeOfParallelism = Environment.ProcessorCount }, key =>
+        {
+            if (clips.Contains(key)) LoadClip(key); else LoadSprite(key);
+            int n = Interlocked.Increment(ref done);
+            progress?.Report(new AssetProgress(n, order.Length, key));
+        });
+    }
+
+    /// From the cache, generating (and caching) on demand; safe to call from any thread.
+    public RgbaImage LoadSprite(string path)
+    {
+        if (!Catalog.Sprites.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        var file = FileFor(path, false);
+        lock (_locks.GetOrAdd(path, _ => new object()))
+        {
+            var img = ReadImage(file);
+            if (img != null) return img;
+            img = MakeSprite(path);
+            WriteAtomic(file, AssetFile.EncodeImage(img));
+            return img;
+        }
+    }
+
+    /// From the cache, generating (and caching) on demand; safe to call from any thread.
+    public PcmClip LoadClip(string name)
+    {
+        if (!Catalog.Clips.Contains(name)) throw new KeyNotFoundException($"no clip \"{name}\"");
+        var file = FileFor(name, true);
+        lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
+        {
+            var clip = ReadClip(name, file);
+            if (clip != null) return clip;
+            clip = SoundBank.Make(name, _seed);
+            WriteAtomic(file, AssetFile.EncodeClip(clip));
+            return clip;
+        }
+    }
+
+    /// Generates a sprite without touching the cache.
+    public RgbaImage MakeSprite(string path)
+    {
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
+        if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) return GhostArt.Make(ghost, _seed);
+        return SpriteArt.Make(path, _seed);
+    }
+
+    /// Contact sheets for review: the photos in a numbered grid, and every ghost over a dark photo at 0.15 and 0.7.
+    public void WriteContactSheets(string folder) => ContactSheets.Write(this, folder);
+
+    string FileFor(string key, bool clip)
+    {
+        // Keys hold Korean and slashes: name files by a hash plus a readable ASCII tail.
+        var ascii = new string(key.Select(c => c < 128 && char.IsLetterOrDigit(c) ? c : '_').ToArray()).Trim('_');
+        return Path.Combine(_dir, (clip ? "clip-" : "img-") + Hash.Str(key).ToString("x16") + "-" + ascii + ".vxa");
+    }
+
+    static bool Verify(string file, bool clip)
+    {
+        try { return File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
+        catch (IOException) { return false; }
+    }
+
+    static RgbaImage? ReadImage(string file)
+    {
+        try { return File.Exists(file) ? AssetFile.DecodeImage(File.ReadAllBytes(file)) : null; }
+        catch (IOException) { return null; }
+    }
+
+    static PcmClip? ReadClip(string name, string file)
+    {
+        try { return File.Exists(file) ? AssetFile.DecodeClip(name, File.ReadAllBytes(file)) : null; }
+        catch (IOException) { return null; }
+    }
+
+    void WriteAtomic(string file, byte[] bytes)
+    {
+        Directory.CreateDirectory(_dir);
+        var tmp = file + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            File.Move(tmp, file, true);
+        }
+        catch (IOException)
+        {
+            // A full or read-only disk only costs regeneration next time; the caller still gets the asset.
+            try { File.Delete(tmp); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Vexlumen.Engine.Ads;
+
+// The kit's three overlays: element trees with their own canvas, drawn above every screen.
+public sealed partial class LocalAdKit
+{
+    const float BannerHeight = 56;
+    const double FrameSeconds = 0.25;
+
+    readonly List<Sprite> _videoFrames = new();
+    Element? _bannerRoot, _interstitialRoot, _videoRoot;
+    Image? _videoImage, _progress;
+    Label? _countdown;
+    readonly Label?[] _testBadges = new Label?[3];
+
+    public Element? BannerOverlay => _bannerRoot;
+    public Element? InterstitialOverlay => _interstitialRoot;
+    public Element? VideoOverlay => _videoRoot;
+
+    /// <summary>Adds the overlays "AdBanner", "AdInterstitial" and "AdRewarded" (hidden until shown) to the runtime.</summary>
+    public void Attach(Runtime rt)
+    {
+        if (_bannerRoot != null) return;
+        IsOnline ??= () => rt.Platform.IsNetworkReachable;
+        var white = _resources.LoadSprite("ui/white");
+        var close = _resources.LoadSprite("ui/icon_close");
+
+        _bannerRoot = OverlayRoot("AdBanner", null);
+        var strip = Fill(new Element("Strip"), white, new Color4(0.04f, 0.04f, 0.05f, 0.97f));
+        strip.Rect.AnchorMin = Vector2.Zero;
+        strip.Rect.AnchorMax = new Vector2(1, 0);
+        strip.Rect.Pivot = new Vector2(0.5f, 0);
+        strip.Rect.SizeDelta = new Vector2(0, BannerHeight);
+        _bannerRoot.Add(strip);
+        var bannerAd = Picture("Ad", _resources.LoadSprite("ui/ad_banner"));
+        bannerAd.Rect.Stretch(2);
+        strip.Add(bannerAd);
+        _testBadges[0] = Badge(strip);
+
+        _interstitialRoot = OverlayRoot("AdInterstitial", new Image { Sprite = white, Color = Color4.Black });
+        var interAd = Picture("Ad", _resources.LoadSprite("ui/ad_interstitial"));
+        interAd.Rect.Stretch(0);
+        _interstitialRoot.Add(interAd);
+        _testBadges[1] = Badge(_interstitialRoot);
+        _interstitialRoot.Add(CloseButton(close, white, CloseInterstitial));
+
+        _videoRoot = OverlayRoot("AdRewarded", new Image { Sprite = white, Color = Color4.Black });
+        foreach (var path in new[] { "ui/ad_video", "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4" })
+            if (_resources.LoadSprite(path) is { } s) _videoFrames.Add(s);
+        var video = Picture("Video", _videoFrames.FirstOrDefault());
+        video.Rect.Stretch(0);
+        video.Image!.RaycastTarget = true;
+        video.Button = new Button { OnClick = () => _video.Clicked(), Handler = "AdClicked" };
+        _videoRoot.Add(video);
+        _videoImage = video.Image;
+
+        var bar = Fill(new Element("Progress"), white, new Color4(1f, 0.78f, 0.2f, 1f));
+        bar.Rect.AnchorMin = Vector2.Zero;
+        bar.Rect.AnchorMax = new Vector2(1, 0);
+        bar.Rect.Pivot = new Vector2(0.5f, 0);
+        bar.Rect.SizeDelta = new Vector2(0, 8);
+        bar.Image!.Type = ImageType.Filled;
+        bar.Image.FillMethod = FillMethod.Horizontal;
+        bar.Image.RaycastTarget = false;
+        _videoRoot.Add(bar);
+        _progress = bar.Image;
+
+        var badge = Fill(new Element("CountdownBadge"), white, new Color4(0, 0, 0, 0.6f));
+        badge.Image!.RaycastTarget = false;
+        badge.Rect.SetAnchor(0, 1);
+        badge.Rect.Pivot = new Vector2(0, 1);
+        badge.Rect.AnchoredPosition = new Vector2(20, -20);
+        badge.Rect.SizeDelta = new Vector2(96, 72);
+        var count = new Element("Countdown") { Label = new Label { FontSize = 48, BestFit = false, Wrap = false } };
+        count.Rect.Stretch(0);
+        badge.Add(count);
+        _videoRoot.Add(badge);
+        _countdown = count.Label;
+        _testBadges[2] = Badge(_videoRoot);
+        _videoRoot.Add(CloseButton(close, white, CloseVideo));
+
+        foreach (var root in new[] { _bannerRoot, _interstitialRoot, _videoRoot }) rt.AddOverlayRoot(root);
+        RefreshOverlays();
+    }
+
+    static Element OverlayRoot(string name, Image? backdrop)
+    {
+        var root = new Element(name) { Canvas = new Canvas { MatchWidthOrHeight = 1f }, Image = backdrop };
+        root.SetActive(false);
+        return root;
+    }
+
+    static Element Fill(Element e, Sprite? white, Color4 colour)
+    {
+        e.Image = new Image { Sprite = white, Color = colour, RaycastTarget = true };
+        return e;
+    }
+
+    static Element Picture(string name, Sprite? sprite) =>
+        new(name) { Image = new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false } };
+
+    static Element CloseButton(Sprite? icon, Sprite? white, Action close)
+    {
+        var e = new Element("Close")
+        {
+            Image = new Image { Sprite = icon ?? white, Color = icon != null ? Color4.White : new Color4(0.15f, 0.15f, 0.15f, 0.9f) },
+            Button = new Button { OnClick = close, Handler = "Close" },
+        };
+        e.Rect.SetAnchor(1, 1);
+        e.Rect.Pivot = new Vector2(1, 1);
+        e.Rect.AnchoredPosition = new Vector2(-20, -20);
+        e.Rect.SizeDelta = new Vector2(72, 72);
+        if (icon == null)
+        {
+            var x = new Element("X") { Label = new Label { Text = "X", FontSize = 44, BestFit = false } };
+            x.Rect.Stretch(0);
+            e.Add(x);
+        }
+        return e;
+    }
+
+    /// <summary>The small "Test Ad" mark the real kit puts on adverts served to test devices.</summary>
+    static Label Badge(Element parent)
+    {
+        var e = new Element("TestAd") { Label = new Label { Text = "Test Ad", FontSize = 20, BestFit = false, Wrap = false, Alignment = TextAlign.MiddleLeft, Color = new Color4(1f, 0.85f, 0.3f, 1f) } };
+        e.Rect.SetAnchor(0, 0);
+        e.Rect.Pivot = Vector2.Zero;
+        e.Rect.AnchoredPosition = new Vector2(8, 4);
+        e.Rect.SizeDelta = new Vector2(120, 24);
+        parent.Add(e);
+        return e.Label!;
+    }
+
+    static bool IsTestRequest(AdRequest? r) => r is { TestDevices.Count: > 0 };
+
+    /// <summary>Brings the overlays in line with what the kit shows.</summary>
+    void RefreshOverlays()
+    {
+        if (_bannerRoot == null) return;
+        var (banner, inter, video) = Showing;
+        _bannerRoot.SetActive(banner);
+        _interstitialRoot!.SetActive(inter);
+        _videoRoot!.SetActive(video);
+        SetBadge(0, banner && _banners.Any(b => b.Visible && IsTestRequest(b.Request)));
+        SetBadge(1, inter && IsTestRequest(_shownInterstitial?.Request));
+        SetBadge(2, video && IsTestRequest(_video.Request));
+        if (!video) return;
+
+        var t = _video.Elapsed;
+        _countdown!.Text = Math.Ceiling(Math.Max(0, VideoSeconds - t) - 1e-9).ToString(CultureInfo.InvariantCulture);
+        _progress!.FillAmount = (float)Math.Clamp(t / VideoSeconds, 0, 1);
+        if (_videoFrames.Count > 1)
+            _videoImage!.Sprite = _videoFrames[(int)(t / FrameSeconds) % _videoFrames.Count];
+        // A slow push-in keeps even a single frame moving like a clip.
+        var zoom = 1f + 0.08f * (float)Math.Clamp(t / VideoSeconds, 0, 1);
+        _videoRoot.Find("Video")!.Rect.LocalScale = new Vector3(zoom, zoom, 1);
+    }
+
+    void SetBadge(int i, bool shown)
+    {
+        if (_testBadges[i] is { } l) l.Enabled = shown;
+    }
+}

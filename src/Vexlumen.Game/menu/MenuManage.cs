@@ -1,24 +1,267 @@
+using System.Globalization;
+using System.Numerics;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
 
-/// <summary>The menu controller of both screens.</summary>
+/// <summary>
+/// The menu controller of both screens: canvas fit, today's date key, the promotion pop-up and
+/// "new" badges, the pause menu, screen changes, the ghost and language settings, share and store pages.
+/// </summary>
 public sealed partial class MenuManage : GameBehaviour
 {
+    /// <summary>The controller created last.</summary>
     public static MenuManage? instance;
+    /// <summary>Today's date key, e.g. "2020714"; rebuilt at every creation.</summary>
+    public static string day = "";
+    /// <summary>The promotion pop-up has been shown in this run.</summary>
+    public static bool MatchPopUp;
+    /// <summary>The badge counter has been advanced in this run.</summary>
+    public static bool MatchPopUp2;
 
+    /// <summary>On these dates the promotions stay out of sight.</summary>
+    public static readonly string[] HoldDays = { "2020714", "2020715" };
+
+    public Element Menupop = null!;
+    public Element? Menupop2;
+    public Element[] NewText = Array.Empty<Element>();
     public Canvas mycanvas = null!;
+    public DateTime currentDate;
+    public Element? MenuApp;
+    public Element? GhostOnOffPopUp;
+    public Image? GhostOnOff;
+    /// <summary>[0] the ghost comes out, [1] it stays away.</summary>
+    public Sprite?[] ghostonoff = new Sprite?[2];
+    public Element? LanguagePopUp;
+    public Image? Language;
+    /// <summary>[0] for UsaButton, [1] ChaButton, [2] JanButton.</summary>
+    public Sprite?[] language = new Sprite?[3];
+    /// <summary>Where the store pages' package ids come from.</summary>
+    public GameSettings Settings = new();
+
+    Vector2 _fittedFor;
+
+    /// <summary>True when the date key is one of the hold dates.</summary>
+    public static bool IsHoldDay(string key) => Array.IndexOf(HoldDays, key) >= 0;
+
+    /// <summary>Year, month and day run together without separators or leading zeros.</summary>
+    public static string DayKey(DateTime d) =>
+        d.Year.ToString(CultureInfo.InvariantCulture) + d.Month.ToString(CultureInfo.InvariantCulture) + d.Day.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The width/height blend for a screen: the taller the screen against 9:16, the more it fits the width.</summary>
+    public static float CanvasMatch(float width, float height)
+    {
+        var r = width / height / 0.5625f;
+        if (float.IsNaN(r) || float.IsInfinity(r)) return 1f;
+        if (r >= 1f) return 1f;
+        return r >= 0.9f ? 0.4f : 0.1f;
+    }
 
     protected override void Awake()
     {
         instance = this;
+        FitCanvas();
+        currentDate = Platform.Now;
+        day = DayKey(currentDate);
+        Prefs.Set(Keys.Language, 4);
+    }
+
+    protected override void Start()
+    {
+        if (!IsHoldDay(day))
+        {
+            if (!MatchPopUp && Prefs.Get(Keys.PromoShown) <= 9)
+            {
+                Menupop2?.SetActive(true);
+                MatchPopUp = true;
+                Prefs.Add(Keys.PromoShown, 1);
+            }
+            if (!MatchPopUp2 && Prefs.Get(Keys.NewBadgeRuns) <= 20)
+            {
+                Prefs.Add(Keys.NewBadgeRuns, 1);
+                MatchPopUp2 = true;
+            }
+            if (Prefs.Get(Keys.NewBadgeRuns) > 20 && Runtime.ActiveScreen == Screens.Title)
+                foreach (var n in NewText) n.SetActive(false);
+        }
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+    }
+
+    protected override void Update()
+    {
+        // A resized window gets the blend its new shape calls for.
+        if (Runtime.ScreenSize != _fittedFor) FitCanvas();
+        if (Input.KeyPressed(Key.Escape)) MenuPopUp();
+        // A phone has no F12: the store eraser is a development aid only.
+        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
+    }
+
+    void FitCanvas()
+    {
+        _fittedFor = Runtime.ScreenSize;
+        if (mycanvas != null) mycanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y);
+    }
+
+    public void MenuPopUp()
+    {
+        Sfx(s => s.Button);
+        Menupop.SetActive(true);
+        MenuApp?.SetActive(!IsHoldDay(day));
+        Time.TimeScale = 0;
+    }
+
+    public void MenuPopOff() => InGameMenuPopOff();
+
+    public void InGameMenuPopOff()
+    {
+        Sfx(s => s.Button);
+        Time.TimeScale = 1;
+        StartSequence(nameof(ingamePopOff));
+    }
+
+    IEnumerable<Wait> ingamePopOff()
+    {
+        Time.TimeScale = 1;
+        yield return Wait.ForSeconds(0.05);
+        Menupop.SetActive(false);
+    }
+
+    public void StartButton()
+    {
+        Sfx(s => s.Button);
+        Runtime.LoadScreen(Screens.Game);
+    }
+
+    public void MainButton()
+    {
+        Sfx(s => s.Button);
+        Time.TimeScale = 1;
+        if (LiveStage() is { } sm && sm.GameStage != null && sm.GameStage.ActiveInHierarchy)
+            AdMobManager.instance?.BannerOn();
+        Runtime.LoadScreen(Screens.Title);
+    }
+
+    public void AgainButton()
+    {
+        Sfx(s => s.Button);
+        Runtime.LoadScreen(Runtime.ActiveScreen);
+    }
+
+    public void EndYes()
+    {
+        Sfx(s => s.Button);
+        Platform.Quit();
+    }
+
+    public void GhostOnOffOpenButton()
+    {
+        Sfx(s => s.Button);
+        GhostOnOffPopUp?.SetActive(true);
+    }
+
+    public void GhostOnButton() => SetGhostAppear(0);
+    public void GhostOffButton() => SetGhostAppear(1);
+
+    void SetGhostAppear(int value)
+    {
+        Sfx(s => s.Button);
+        Prefs.Set(Keys.GhostAppear, value);
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[value];
+        GhostOnOffPopUp?.SetActive(false);
+    }
+
+    public void LanguagePopUpOpen()
+    {
+        Sfx(s => s.Button);
+        LanguagePopUp?.SetActive(true);
+    }
+
+    public void UsaButton() => ChooseLanguage(0, 1);
+    public void ChaButton() => ChooseLanguage(1, 2);
+    public void JanButton() => ChooseLanguage(2, 3);
+
+    void ChooseLanguage(int sprite, int code)
+    {
+        Sfx(s => s.Button);
+        if (Language != null) Language.Sprite = language[sprite];
+        Prefs.Set(Keys.Language, code);
+        LiveStage()?.WordStringSet();
+        LanguagePopUp?.SetActive(false);
+    }
+
+    public void AdPopUp()
+    {
+        Sfx(s => s.Button);
+        Menupop2?.SetActive(false);
+    }
+
+    public void AginNotPopUpOff()
+    {
+        Sfx(s => s.Button);
+        Prefs.Add(Keys.PromoNever, 1);
+        Menupop2?.SetActive(false);
+    }
+
+    /// <summary>Hands the game's title and own store page to the share facility (the desktop copies it to the clipboard).</summary>
+    public void OnShareButton()
+    {
+        Sfx(s => s.Button);
+        var url = Settings.StoreUrl(Settings.Store.OwnPackage);
+        if (url == null)
+        {
+            Log($"share: the game's own package id '{Settings.Store.OwnPackage}' is not a plain package id");
+            return;
+        }
+        Platform.Share("Vexlumen", url);
+    }
+
+    /// <summary>The featured app's store page.</summary>
+    public void AppPage()
+    {
+        Sfx(s => s.Button);
+        OpenStore(Settings.Store.FeaturedPackage, "featured app");
+    }
+
+    /// <summary>The store page of promotion slot 1..26; slots 12 and 13 are the promotion pop-up's apps and close it on the title screen.</summary>
+    public void PromoPage(int slot)
+    {
+        Sfx(s => s.Button);
+        var list = Settings.Store.PromoPackages;
+        var pkg = slot >= 1 && slot <= list.Count ? list[slot - 1] : null;
+        OpenStore(pkg, $"promotion slot {slot}");
+        if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) Menupop2?.SetActive(false);
     }
 
     /// <summary>Opens the game's own store page.</summary>
     public void OwnStorePage()
     {
         Sfx(s => s.Button);
+        OpenStore(Settings.Store.OwnPackage, "own page");
     }
 
-    internal static void ResetStatics() { instance = null; }
+    void OpenStore(string? package, string what)
+    {
+        var url = Settings.StoreUrl(package);
+        if (url == null)
+        {
+            Log($"store page ({what}): package id '{package}' is not a plain package id; nothing opened");
+            return;
+        }
+        Platform.OpenUrl(url);
+    }
+
+    /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
+    StageManage? LiveStage()
+    {
+        var sm = StageManage.instance;
+        return sm != null && sm.Element is { Destroyed: false } && sm.Element.Runtime == Runtime ? sm : null;
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        day = "";
+        MatchPopUp = false;
+        MatchPopUp2 = false;
+    }
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>Scrolls a caption from right to left across the screen and cycles it through three texts.</summary>
+public sealed class TextMove : GameBehaviour
+{
+    public static readonly string[] Captions =
+    {
+        "오싹 오싹 내 주변에 귀신들이 존재 한다고?!",
+        "귀신 도감에는 마주친 귀신들이 등록 됩니다. ",
+        "귀신탐지기로 귀신을 확인하고 퇴치하세요.",
+    };
+
+    /// <summary>The caption element; it carries the label.</summary>
+    public Element Text1 = null!;
+    public RectTransform X1 = null!;
+    public int count;
+
+    protected override void Start()
+    {
+        count = 0;
+        X1 = Text1.Rect;
+        Text1.Label!.Text = Captions[0];
+    }
+
+    protected override void Update()
+    {
+        X1.TranslateWorldX(-200 * Time.DeltaTime);
+        if (X1.Position.X <= -880)
+        {
+            count = (count + 1) % 3;
+            Text1.Label!.Text = Captions[count];
+            X1.Position = new Vector2(1720, X1.Position.Y);
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>Each time shown: eight random orientations 0.2 s apart, then hides <see cref="Reder"/> (1.6 s after the show).</summary>
+public sealed class OnOffItem7 : GameBehaviour
+{
+    /// <summary>The rect of the image that turns.</summary>
+    public RectTransform RederImage = null!;
+    /// <summary>The element hidden at the end; on the detector, the detector itself.</summary>
+    public Element Reder = null!;
+    public float Add;
+
+    protected override void OnEnable() => StartSequence(nameof(RederPint));
+
+    // A hidden element's sequences end with it, so the next show starts a full 1.6 s afresh.
+    protected override void OnDisable() => StopSequence(nameof(RederPint));
+
+    IEnumerable<Wait> RederPint()
+    {
+        var counter = 0;
+        while (counter <= 7)
+        {
+            RederImage.Rotation = Random.Range(0, 365);
+            counter++;
+            yield return Wait.ForSeconds(0.2);
+        }
+        Reder.SetActive(false);
+    }
+}

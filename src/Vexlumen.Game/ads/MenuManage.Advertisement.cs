@@ -2,8 +2,17 @@ namespace Vexlumen.Game;
 
 public sealed partial class MenuManage
 {
-    /// <summary>The interstitial cadence check, run at a stage exit and at a skip.</summary>
+    /// <summary>
+    /// The interstitial cadence check, run at a stage exit and at a skip: one shows when the hold-off
+    /// time has passed or four attempts have ended since the last one. A missed chance is not retried.
+    /// </summary>
     public void Advertisement()
     {
+        var now = Time.Time;
+        if (!(now > NextTime.nextTime || Prefs.Get(Keys.ClearCount) >= 4)) return;
+        NextTime.nextTime = (float)now + 60;
+        Log("전면광고");
+        Prefs.Set(Keys.ClearCount, 0);
+        AdMobManager.instance?.ShowInterstitialAd();
     }
 }

@@ -8,5 +8,23 @@ public static class AdsLayout
     /// <summary>Adds the banner/interstitial controller (and, with <paramref name="rewarded"/>, the rewarded-video controller).</summary>
     public static void AddControllers(Runtime rt, Element canvas, GameSettings settings, bool rewarded)
     {
+        var ads = settings.Ads;
+        var admob = canvas.Add(new Element(nameof(AdMobManager)));
+        admob.AddBehaviour(new AdMobManager
+        {
+            android_banner_id = ads.BannerId,
+            android_interstitial_id = ads.InterstitialId,
+            testDeviceId = ads.TestDeviceId,
+        });
+        if (!rewarded) return;
+        var video = canvas.Add(new Element(nameof(Test)));
+        video.AddBehaviour(new Test
+        {
+            appId = ads.AppId,
+            unitId = ads.RewardedId,
+            isTest = ads.IsTest,
+            deviceId = ads.TestDeviceId,
+            sampleUnitId = ads.SampleRewardedId,
+        });
     }
 }

@@ -5,15 +5,166 @@ namespace Vexlumen.Game;
 // Hints, rewarded-video requests, skips and the review prompt.
 public partial class StageManage
 {
-    public void HitUseButton() { }
-    public void VideoButton() { }
-    public void NextStageOpenButton() { }
-    public void NextStageButton() { }
-    public void NextStageCloesButton() { }
-    public void NextStageAdButton() { }
-    public void ReviewGo() { }
-    public void ReviewCloes() { }
-    public void NextStageButtonPlay() { }
-    IEnumerable<Wait> DelayNextStageButton() { yield break; }
-    IEnumerable<Wait> DelayNextStageCloesButton() { yield break; }
+    /// <summary>Text shown in the skip pop-up, in every language, when no skips are left.</summary>
+    public const string NoSkipsMessage = "※ 건너뛰기 갯수가 0 입니다. 무료 광고보기를 통해 획득하세요.";
+
+    static readonly int[] HintExtra01 = { 5, 6, 9, 11, 19, 20, 27, 29, 34, 36, 41, 46, 49, 55, 58, 69, 76, 105, 114, 115 };
+    static readonly int[] HintExtra02 = { 16, 21, 26, 30, 61, 90, 101, 103, 107, 109 };
+    static readonly int[] HintExtra04 = { 2, 102 };
+
+    /// <summary>The extra opacity a hint adds on hard-to-see stages (0 elsewhere).</summary>
+    public static float HintExtra(int stage) =>
+        Array.IndexOf(HintExtra04, stage) >= 0 ? 0.4f
+        : Array.IndexOf(HintExtra02, stage) >= 0 ? 0.2f
+        : Array.IndexOf(HintExtra01, stage) >= 0 ? 0.1f
+        : 0f;
+
+    /// <summary>Spends a hint; with none left it asks for a video instead (paid in hints, the skip pop-up being closed).</summary>
+    public void HitUseButton()
+    {
+        Sfx(s => s.Button);
+        HintInfo.SetActive(false);
+        if (Prefs.Get(Keys.HintCount) <= 0)
+        {
+            VideoButton();
+            return;
+        }
+        Sfx(s => s.Hint);
+        Prefs.Add(Keys.HintCount, -1);
+        HintCounterDisplay();
+        RederPint.SetActive(true);
+        if (rgb.A >= 0.7f) return;
+        rgb.A += 0.1f;
+        max += 0.1f;
+        var extra = HintExtra(StageNum);
+        if (extra > 0)
+        {
+            rgb.A += extra;
+            max = rgb.A;
+        }
+        // No clamp: the special modes derive their opacity from max, so they get clearer too.
+        ApplyGhostColor();
+    }
+
+    /// <summary>Asks for a rewarded video; the reward itself arrives later through the store flags.</summary>
+    public void VideoButton()
+    {
+        Sfx(s => s.Button);
+        if (!Platform.IsNetworkReachable)
+        {
+            SetAdNotices(true, AdMobInfo[0]);
+            return;
+        }
+        if (Platform.IsEditor)
+        {
+            // The development editor has no adverts: the reward is granted at once.
+            Prefs.Set(NextStagePopUp.ActiveInHierarchy ? Keys.RewardSkip : Keys.RewardHint, 1);
+            NextTime.nextTime = (float)Time.Time + 60;
+            Prefs.Set(Keys.VideoPending, 0);
+        }
+        else
+        {
+            Test.instance?.OnBtnViewAdClicked();
+        }
+        if (Prefs.Get(Keys.VideoPending) == 0) Test.instance?.restartadd();
+        SetAdNotices(false, null);
+    }
+
+    /// <summary>Shows or hides the two hint notices and the skip pop-up's notice, optionally with a text.</summary>
+    void SetAdNotices(bool enabled, string? text)
+    {
+        foreach (var l in HintAdInfo.Append(NextAdInfo))
+        {
+            if (l == null) continue;
+            l.Enabled = enabled;
+            if (text != null) l.Text = text;
+        }
+    }
+
+    /// <summary>Opens the skip pop-up; the stage pauses while it is up.</summary>
+    public void NextStageOpenButton()
+    {
+        Sfx(s => s.Button);
+        Time.TimeScale = 0;
+        Sfx(s => s.Page);
+        NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);
+        NextStagePopUp.SetActive(true);
+    }
+
+    public void NextStageCloesButton()
+    {
+        Time.TimeScale = 1;
+        Sfx(s => s.Button);
+        StartSequence(nameof(DelayNextStageCloesButton));
+    }
+
+    /// <summary>Confirms the skip; the time scale goes back to 1 first so the short wait can run.</summary>
+    public void NextStageButton()
+    {
+        Time.TimeScale = 1;
+        StartSequence(nameof(DelayNextStageButton));
+    }
+
+    /// <summary>The skip pop-up's video button: a video paid in skips, the pop-up being open.</summary>
+    public void NextStageAdButton() => VideoButton();
+
+    /// <summary>Opens the game's store page from the review prompt; the prompt never shows again.</summary>
+    public void ReviewGo()
+    {
+        MenuManage.instance?.OwnStorePage();
+        StartSequence("Delay2");
+        Prefs.Set(Keys.ReviewDone, 1);
+    }
+
+    public void ReviewCloes()
+    {
+        Sfx(s => s.Button);
+        StartSequence("Delay2");
+    }
+
+    /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>
+    public void NextStageButtonPlay()
+    {
+        if (Prefs.Get(Keys.SkipCount) <= 0)
+        {
+            NextAdInfo.Enabled = true;
+            NextAdInfo.Text = NoSkipsMessage;
+            return;
+        }
+        var left = Prefs.Add(Keys.SkipCount, -1);
+        NextCount.Text = " X " + left;
+        // The check sees the count before this skip adds itself.
+        MenuManage.instance?.Advertisement();
+        Sfx(s => s.NextDoor);
+        HintButton.SetActive(false);
+        GameEnd = true;
+        start = false;
+        EndSet();
+        NextGameCler();
+        Prefs.Add(Keys.ClearCount, 1);
+        StageChice.SetActive(true);
+        GameStage.SetActive(false);
+        OverButton.SetActive(false);
+        NextTileRefresh();
+        HintCounterDisplay();
+        HintButton2.SetActive(true);
+        ReviewCounterRule();
+        AdMobManager.instance?.BannerOn();
+        StripLabelRule();
+        if (SoundManager.instance is { } sm) sm.ResultBG(sm.TitleBG, true);
+        PositionStrip();
+        NextStagePopUp.SetActive(false);
+    }
+
+    IEnumerable<Wait> DelayNextStageButton()
+    {
+        yield return Wait.ForSeconds(0.1);
+        NextStageButtonPlay();
+    }
+
+    IEnumerable<Wait> DelayNextStageCloesButton()
+    {
+        yield return Wait.ForSeconds(0.1);
+        NextStagePopUp.SetActive(false);
+    }
 }

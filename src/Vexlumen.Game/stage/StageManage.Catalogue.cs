@@ -1,7 +1,88 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
 namespace Vexlumen.Game;
 
 // Placing each stage's ghost from the catalogue and arming its kind.
 public partial class StageManage
 {
-    public void GhostSetting() { }
+    /// <summary>Opacity every stage entry starts from; entries without one keep it.</summary>
+    public const float ResetOpacity = 0.15f;
+
+    /// <summary>Places the ghost of <see cref="StageNum"/> and starts the countdown or opens the stage's pop-up.</summary>
+    public void GhostSetting()
+    {
+        // Undo whatever the last attempt's clear, scare or post-clear animation left on the ghost.
+        rgb = new Color4(1, 1, 1, ResetOpacity);
+        ApplyGhostColor();
+        GhostObject.Tag = "귀신";
+        GameInfoTitleText.Text = gameInfoTitle;
+        GhostRect.Rotation = 0;
+        GhostRect.LocalScale = new Vector3(1, 1, GhostRect.LocalScale.Z);
+        HintInfo.SetActive(false);
+
+        var e = StageCatalogue.Get(StageNum);
+        if (e == null) return;
+
+        if (e.Opacity is { } a)
+        {
+            rgb.A = a;
+            ApplyGhostColor();
+        }
+        GhostRect.AnchoredPosition = new Vector2(e.X, e.Y);
+        if (e.Rotation is { } r) GhostRect.Rotation = r;
+        GhostRect.Size = new Vector2(e.W, e.H);
+        GhostImage.Sprite = Resources.LoadSprite(Art.Ghost(e.Picture));
+
+        switch (e.Kind)
+        {
+            case StageKind.Plain:
+                StartSequence(nameof(Timeing));
+                break;
+            case StageKind.Instructions:
+                ShowInfo(gameInfo[0]);
+                break;
+            case StageKind.Story:
+                ShowInfo(e.Story ?? "");
+                break;
+            case StageKind.StorySound:
+                ShowInfo(e.Story ?? "");
+                StartSequence(nameof(SuondDelay));
+                break;
+            case StageKind.HintGift:
+                if (Prefs.Get(Keys.HintReward(StageNum)) != 0)
+                {
+                    StartSequence(nameof(Timeing));
+                    // Stage 2 hides its ghost completely only while the detector trial is on offer.
+                    if (StageNum == 2)
+                    {
+                        rgb.A = 0.25f;
+                        ApplyGhostColor();
+                    }
+                }
+                else
+                {
+                    GetHintStage();
+                    Prefs.Set(Keys.HintReward(StageNum), 1);
+                }
+                break;
+            case StageKind.FlickerLight: DarkLightStage(0); break;
+            case StageKind.FlickerDark: DarkLightStage(1); break;
+            case StageKind.Flashlight: FlashStage(); break;
+            case StageKind.FlashlightOneLife: FlashStage(); OnlyHeartStage(); break;
+            case StageKind.Wandering: MoveStage(); break;
+            case StageKind.WanderingFlashlight: Flash = true; MoveStage(); break;
+            case StageKind.WanderingOneLife: MoveStage(); OnlyHeartStage(); break;
+            case StageKind.LastPhoto: Flash = true; QuickTimeStage(); OnlyHeartStage(); MoveStage(); break;
+            case StageKind.Shake: ShakePlayStage(); break;
+            case StageKind.DoubleSpeed: QuickTimeStage(); break;
+            case StageKind.OneLife: OnlyHeartStage(); break;
+        }
+    }
+
+    void ShowInfo(string text)
+    {
+        GameInfoPopUp.SetActive(true);
+        GameInfoText.Text = text;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
@@ -5,18 +6,291 @@ namespace Vexlumen.Game;
 // The special stage modes and their sequences.
 public partial class StageManage
 {
-    public void GetHintStage() { }
-    public void MoveStage() { }
-    public void DarkLightStage(int type) { }
-    public void OnlyHeartStage() { }
-    public void QuickTimeStage() { }
-    public void ShakePlayStage() { }
-    public void FlashStage() { }
-    IEnumerable<Wait> DarkLight() { yield break; }
-    IEnumerable<Wait> FadeGhost() { yield break; }
-    IEnumerable<Wait> FlashGhost() { yield break; }
-    IEnumerable<Wait> ShakePlay() { yield break; }
-    IEnumerable<Wait> SuondDelay() { yield break; }
-    IEnumerable<Wait> SpecialMove1() { yield break; }
-    IEnumerable<Wait> SpecialMove2() { yield break; }
+    /// <summary>Highest opacity the shake mode climbs to (the check is made before each step).</summary>
+    public const float ShakeCap = 0.8f;
+
+    /// <summary>Hands out one free detector and says so in the pop-up.</summary>
+    public void GetHintStage()
+    {
+        ShowInfo(gameInfo[StageNum == 2 ? 9 : 8]);
+        var n = Prefs.Add(Keys.HintCount, 1);
+        foreach (var l in HintCount) l.Text = hint[0] + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        HintImage.Sprite = HintSprite[0];
+        Prefs.Set(Keys.RewardHint, 0);
+        foreach (var l in HintAdInfo) l.Enabled = false;
+        Sfx(s => s.HintGet, 0.7f);
+    }
+
+    /// <summary>A ghost that keeps showing up and fading at random places.</summary>
+    public void MoveStage()
+    {
+        ShowInfo(gameInfo[StageNum is 35 or 54 or 100 ? 10 : 1]);
+        if (StageNum == 120) GameInfoText.Text = gameInfo[11];
+        StartSequence(nameof(FadeGhost));
+    }
+
+    /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
+    public void DarkLightStage(int type)
+    {
+        ShowInfo(StageNum == 87 ? StageCatalogue.Get(87)?.Story ?? gameInfo[2] : gameInfo[type == 0 ? 2 : 7]);
+        DarkType = type;
+        max = rgb.A;
+        NoHint = true;
+        StartSequence(nameof(DarkLight));
+    }
+
+    public void OnlyHeartStage()
+    {
+        ShowInfo(gameInfo[3]);
+        OnlyHeart = true;
+    }
+
+    public void QuickTimeStage()
+    {
+        ShowInfo(gameInfo[4]);
+        QuickTime = true;
+    }
+
+    /// <summary>The ghost stays invisible until the player shakes the phone (the mouse on a desktop).</summary>
+    public void ShakePlayStage()
+    {
+        ShowInfo(gameInfo[5]);
+        NoHint = true;
+        StartSequence(nameof(ShakePlay));
+    }
+
+    /// <summary>Darkness and a flashlight; the ghost slowly gains colour.</summary>
+    public void FlashStage()
+    {
+        ShowInfo(gameInfo[6]);
+        max = rgb.A;
+        Flash = true;
+        StartSequence(nameof(FlashGhost));
+    }
+
+    void SetGhostAlpha(float a)
+    {
+        rgb.A = a;
+        ApplyGhostColor();
+    }
+
+    /// <summary>Strength of flicker k of a series: max/3, max/1.7, max/1.35.</summary>
+    float FlickerStrength(int k) => k switch { 0 => max / 3f, 1 => max / 1.7f, _ => max / 1.35f };
+
+    /// <summary>One flicker: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light.</summary>
+    IEnumerable<Wait> FlickerPattern()
+    {
+        dearklight.SetActive(true);
+        yield return Wait.ForSeconds(0.1);
+        dearklight.SetActive(false);
+        yield return Wait.ForSeconds(0.1);
+        dearklight.SetActive(true);
+        yield return Wait.ForSeconds(0.2);
+        dearklight.SetActive(false);
+        yield return Wait.ForSeconds(0.2);
+        dearklight.SetActive(true);
+        yield return Wait.ForSeconds(0.8);
+        dearklight.SetActive(false);
+    }
+
+    IEnumerable<Wait> DarkLight()
+    {
+        SetGhostAlpha(0);
+        yield return Wait.ForSeconds(0.1);
+        var waitForStart = true;
+        while (true)
+        {
+            if (waitForStart)
+            {
+                while (!start) yield return Wait.ForSeconds(0.1);
+            }
+            // A series of three flickers of growing strength, 4 s apart.
+            var k = 0;
+            yield return Wait.ForSeconds(4);
+            while (true)
+            {
+                if (DarkType == 1) SetGhostAlpha(FlickerStrength(k));
+                Sfx(s => s.DarkLight);
+                foreach (var w in FlickerPattern()) yield return w;
+                SetGhostAlpha(DarkType == 1 ? 0 : FlickerStrength(k));
+                k++;
+                if (k > 2) break;
+                yield return Wait.ForSeconds(4);
+            }
+            // Later flickers at full strength, 5 to 7 s apart, until the attempt ends.
+            while (!GameEnd)
+            {
+                yield return Wait.ForSeconds(Random.Range(5, 8));
+                if (DarkType == 1) SetGhostAlpha(max);
+                Sfx(s => s.DarkLight);
+                foreach (var w in FlickerPattern()) yield return w;
+                SetGhostAlpha(DarkType == 1 ? 0 : max);
+            }
+            waitForStart = !start;
+        }
+    }
+
+    IEnumerable<Wait> FadeGhost()
+    {
+        max = rgb.A;
+        numF = 0;
+        Log("GameEnd?" + GameEnd);
+        var shortHide = StageNum is 35 or 54 or 120;
+        var longHold = StageNum is 35 or 54 or 100;
+        while (true)
+        {
+            if (GameEnd) yield break;
+            GhostObject.Tag = "빈태그";
+            yield return Wait.ForSeconds(shortHide ? Random.Range(2, 4) : Random.Range(3, 6));
+
+            if (!GameEnd) GhostRect.AnchoredPosition = new Vector2(Random.Range(-576, 576), Random.Range(-276, 210));
+            GhostObject.Tag = "귀신";
+            SetGhostAlpha(0);
+
+            while (!GameEnd)
+            {
+                if (rgb.A < max)
+                {
+                    SetGhostAlpha(rgb.A + Time.DeltaTime);
+                    yield return Wait.Frame;
+                }
+                else
+                {
+                    SetGhostAlpha(max);
+                    break;
+                }
+            }
+
+            var hold = numF switch
+            {
+                0 => Random.Range(0.3f, 0.4f),
+                1 => Random.Range(0.5f, 0.6f),
+                _ => longHold ? Random.Range(1.2f, 1.8f) : Random.Range(0.9f, 1.2f),
+            };
+            yield return Wait.ForSeconds(hold);
+
+            numF++;
+            while (true)
+            {
+                if (GameEnd) yield break;
+                if (rgb.A > 0)
+                {
+                    SetGhostAlpha(rgb.A - Time.DeltaTime);
+                    yield return Wait.Frame;
+                }
+                else
+                {
+                    SetGhostAlpha(0);
+                    break;
+                }
+            }
+            if (GameEnd) yield break;
+        }
+    }
+
+    IEnumerable<Wait> FlashGhost()
+    {
+        rgb = new Color4(1, 1, 1, 0);
+        ApplyGhostColor();
+        yield return Wait.ForSeconds(8);
+        while (true)
+        {
+            // Started too late, the ghost stays transparent for the whole attempt.
+            if (!start) yield break;
+            yield return Wait.ForSeconds(0.1);
+            SetGhostAlpha(rgb.A + 0.003f);
+            // max is read live: a detector used meanwhile raises the cap of the later stages too.
+            if (rgb.A > (StageNum == 28 ? 0.4f : StageNum < 46 ? 0.2f : max)) yield break;
+        }
+    }
+
+    IEnumerable<Wait> ShakePlay()
+    {
+        while (true)
+        {
+            if (start)
+            {
+                // Each change of sign on an axis counts once; only the swings to the negative side sound.
+                if (Input.Acceleration.X > 0 && right)
+                {
+                    if (rgb.A < ShakeCap) ShakeStep(false);
+                    right = false;
+                }
+                if (Input.Acceleration.X < 0 && !right)
+                {
+                    if (rgb.A < ShakeCap) ShakeStep(true);
+                    right = true;
+                }
+                if (Input.Acceleration.Y > 0 && up)
+                {
+                    if (rgb.A < ShakeCap) ShakeStep(false);
+                    up = false;
+                }
+                if (Input.Acceleration.Y < 0 && !up)
+                {
+                    if (rgb.A < ShakeCap) ShakeStep(true);
+                    up = true;
+                }
+            }
+            yield return Wait.ForSeconds(0.05);
+        }
+    }
+
+    void ShakeStep(bool sound)
+    {
+        max += 0.01f;
+        SetGhostAlpha(rgb.A + 0.01f);
+        if (sound) Sfx(s => s.Shake);
+    }
+
+    IEnumerable<Wait> SuondDelay()
+    {
+        yield return Wait.ForSeconds(1.8);
+        Sfx(s => s.Window);
+        yield return Wait.ForSeconds(1.5);
+        Sfx(s => s.Window);
+    }
+
+    IEnumerable<Wait> SpecialMove1()
+    {
+        m = 0;
+        s = 0;
+        Sfx(sm => sm.Move);
+        yield return Wait.ForSeconds(0.1);
+        var (tiltA, tiltB) = StageNum switch { 45 => (22f, 24f), 74 => (16f, 18f), _ => (-1f, 1f) };
+        while (true)
+        {
+            s += 8;
+            GhostRect.AnchoredPosition -= new Vector2(0, s);
+            GhostRect.Rotation = tiltA;
+            yield return Wait.ForSeconds(0.1);
+
+            s += 8;
+            GhostRect.AnchoredPosition -= new Vector2(0, s);
+            GhostRect.Rotation = tiltB;
+            m += 0.15f;
+            GhostRect.LocalScale += new Vector3(m, m, 0);
+            if (GhostRect.AnchoredPosition.Y < -600)
+            {
+                GhostRect.LocalScale = new Vector3(1, 1, GhostRect.LocalScale.Z);
+                GhostRect.Rotation = 0;
+                yield break;
+            }
+            yield return Wait.ForSeconds(0.1);
+        }
+    }
+
+    IEnumerable<Wait> SpecialMove2()
+    {
+        var swings = 0;
+        while (true)
+        {
+            yield return Wait.ForSeconds(0.1);
+            GhostRect.Rotation = -2;
+            yield return Wait.ForSeconds(0.1);
+            GhostRect.Rotation = 2;
+            swings++;
+            if (swings >= 30) yield break;
+        }
+    }
 }

@@ -1,7 +1,146 @@
+using System.Text.Json;
+using Vexlumen.Engine;
+
 namespace Vexlumen.Game;
+
+/// <summary>The four languages the game speaks, in the order of the title-name table.</summary>
+public enum GameLanguage { English = 0, Chinese = 1, Japanese = 2, Korean = 3 }
+
+/// <summary>One language's texts, as stored in state/texts/*.json (embedded in the assembly).</summary>
+public sealed class TextTable
+{
+    public string ReviewInfo { get; init; } = "";
+    public string LaterOn { get; init; } = "";
+    public string Review { get; init; } = "";
+    public string[] hint { get; init; } = [];
+    public string[] AdMobInfo { get; init; } = [];
+    public string gameInfoTitle { get; init; } = "";
+    public string[] gameInfo { get; init; } = [];
+    public string[] EndingText { get; init; } = [];
+    public string HintAddtext { get; init; } = "";
+    public string[] ClearText { get; init; } = [];
+    public string OverText { get; init; } = "";
+    public string GhostOnOffInfo { get; init; } = "";
+    public string[] OnOff { get; init; } = [];
+    public string HintUseIng { get; init; } = "";
+    public string Story { get; init; } = "";
+    public string Warning { get; init; } = "";
+    public string viewPhotoText { get; init; } = "";
+    public string EndingStory { get; init; } = "";
+    public string EndingButton { get; init; } = "";
+    public string LanguageInfo { get; init; } = "";
+    public string Menu { get; init; } = "";
+    public string Exit { get; init; } = "";
+    public string Play { get; init; } = "";
+    public string BestApp { get; init; } = "";
+    public string Stage1 { get; init; } = "";
+    public string GameStart { get; init; } = "";
+    public string NextNotInfo { get; init; } = "";
+    /// <summary>Our reading of the whole story, shown in the answer pop-up after the ending.</summary>
+    public string answer { get; init; } = "";
+
+    static readonly Dictionary<GameLanguage, TextTable> Cache = new();
+
+    /// <summary>The table of a language, read once from the assembly.</summary>
+    public static TextTable For(GameLanguage lang)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(lang, out var t)) return t;
+            var file = lang switch { GameLanguage.Korean => "ko", GameLanguage.Chinese => "zh", GameLanguage.Japanese => "ja", _ => "en" };
+            using var s = typeof(TextTable).Assembly.GetManifestResourceStream($"texts/{file}.json")
+                ?? throw new InvalidOperationException($"text table {file} is missing from the assembly");
+            t = JsonSerializer.Deserialize<TextTable>(s) ?? throw new InvalidOperationException($"text table {file} is empty");
+            return Cache[lang] = t;
+        }
+    }
+}
 
 // Every localized text of the game screen.
 public partial class StageManage
 {
-    public void WordStringSet() { }
+    /// <summary>Label of the answer pop-up that shows <see cref="TextTable.answer"/>, if the layout has one.</summary>
+    public const string AnswerTextName = "AnswerText";
+
+    /// <summary>The language whose texts are on screen (set by <see cref="WordStringSet"/>).</summary>
+    public GameLanguage CurrentLanguage { get; private set; }
+
+    /// <summary>
+    /// Code 3 is Japanese and 2 Chinese; every other code leaves the choice to the system language,
+    /// so the English button on a Korean phone still shows Korean.
+    /// </summary>
+    public static GameLanguage ChooseLanguage(int code, string systemLanguage)
+    {
+        if (code == 3) return GameLanguage.Japanese;
+        if (code == 2) return GameLanguage.Chinese;
+        return IsKorean(systemLanguage) ? GameLanguage.Korean : GameLanguage.English;
+    }
+
+    static bool IsKorean(string tag) =>
+        tag.Equals("ko", StringComparison.OrdinalIgnoreCase) || tag.StartsWith("ko-", StringComparison.OrdinalIgnoreCase)
+        || tag.StartsWith("ko_", StringComparison.OrdinalIgnoreCase) || tag.Equals("Korean", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Fills every text of the game screen for the current language and rebuilds the string tables.</summary>
+    public void WordStringSet()
+    {
+        gameInfo = new string[12];
+        AdMobInfo = new string[2];
+        hint = new string[2];
+        EndingText = new string[2];
+        Array.Fill(gameInfo, "");
+        Array.Fill(AdMobInfo, "");
+        Array.Fill(hint, "");
+        Array.Fill(EndingText, "");
+
+        // The code is read twice, as the menu's buttons expect: 3 first, then 2.
+        GameLanguage lang;
+        if (Prefs.Get(Keys.Language) == 3) lang = GameLanguage.Japanese;
+        else if (Prefs.Get(Keys.Language) == 2) lang = GameLanguage.Chinese;
+        else lang = ChooseLanguage(1, Platform.SystemLanguage);
+        CurrentLanguage = lang;
+        var t = TextTable.For(lang);
+
+        if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
+        Set(ReviewInfo, t.ReviewInfo);
+        Set(LaterOn, t.LaterOn);
+        Set(Review, t.Review);
+        hint[0] = t.hint[0];
+        hint[1] = t.hint[1];
+        HintCounterDisplay();
+        AdMobInfo[0] = t.AdMobInfo[0];
+        AdMobInfo[1] = t.AdMobInfo[1];
+        gameInfoTitle = t.gameInfoTitle;
+        for (var i = 0; i < gameInfo.Length && i < t.gameInfo.Length; i++) gameInfo[i] = t.gameInfo[i];
+        EndingText[0] = t.EndingText[0];
+        EndingText[1] = t.EndingText[1];
+        Set(HintAddtext, t.HintAddtext);
+        Set(ClearText[0], t.ClearText[0]);
+        Set(ClearText[1], t.ClearText[1]);
+        Set(OverText, t.OverText);
+        Set(GhostOnOffInfo, t.GhostOnOffInfo);
+        Set(OnOff[0], t.OnOff[0]);
+        Set(OnOff[1], t.OnOff[1]);
+        Set(HintUseIng, t.HintUseIng);
+        Set(Story, t.Story);
+        Set(Warning, t.Warning);
+        Set(viewPhotoText, t.viewPhotoText);
+        Set(EndingStory, t.EndingStory);
+        Set(EndingButton, t.EndingButton);
+        Set(LanguageInfo, t.LanguageInfo);
+        Set(Menu, t.Menu);
+        Set(Exit, t.Exit);
+        Set(Play, t.Play);
+        Set(BestApp, t.BestApp);
+        Set(Stage1, t.Stage1);
+        Set(GameStart, t.GameStart);
+        if (GameStart != null) GameStart.FontSize = lang == GameLanguage.English ? 160 : 90;
+        Set(NextNotInfo, t.NextNotInfo);
+        Set(AnswerPopUp?.Find(AnswerTextName)?.Label, t.answer);
+    }
+
+    // Pop-ups owned by other builders may not be wired on every screen variant; an unwired label simply has no text.
+    static void Set(Label? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
 }

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Vexlumen.Game;
+
+/// <summary>What a stage does once its ghost is in place.</summary>
+[JsonConverter(typeof(JsonStringEnumConverter<StageKind>))]
+public enum StageKind
+{
+    /// <summary>The countdown starts at once.</summary>
+    [JsonStringEnumMemberName("plain")] Plain,
+    /// <summary>The rules pop-up (stage 1).</summary>
+    [JsonStringEnumMemberName("instructions")] Instructions,
+    /// <summary>A free detector on the first visit.</summary>
+    [JsonStringEnumMemberName("hintGift")] HintGift,
+    [JsonStringEnumMemberName("story")] Story,
+    /// <summary>Story, then knocks at the window (stage 11).</summary>
+    [JsonStringEnumMemberName("storySound")] StorySound,
+    /// <summary>Flickering light, the ghost shows in the light.</summary>
+    [JsonStringEnumMemberName("flickerLight")] FlickerLight,
+    /// <summary>Flickering light, the ghost shows in the dark.</summary>
+    [JsonStringEnumMemberName("flickerDark")] FlickerDark,
+    [JsonStringEnumMemberName("flashlight")] Flashlight,
+    [JsonStringEnumMemberName("flashlightOneLife")] FlashlightOneLife,
+    [JsonStringEnumMemberName("wandering")] Wandering,
+    [JsonStringEnumMemberName("wanderingFlashlight")] WanderingFlashlight,
+    [JsonStringEnumMemberName("wanderingOneLife")] WanderingOneLife,
+    /// <summary>Stage 120: flashlight, double speed, one life and a wandering ghost.</summary>
+    [JsonStringEnumMemberName("lastPhoto")] LastPhoto,
+    [JsonStringEnumMemberName("shake")] Shake,
+    [JsonStringEnumMemberName("doubleSpeed")] DoubleSpeed,
+    [JsonStringEnumMemberName("oneLife")] OneLife,
+}
+
+/// <summary>One stage's ghost: how it looks, where it hides on the photo, and what the stage does.</summary>
+public sealed class StageEntry
+{
+    public int Stage { get; init; }
+    /// <summary>Absent keeps the reset opacity 0.15.</summary>
+    public float? Opacity { get; init; }
+    public float X { get; init; }
+    public float Y { get; init; }
+    /// <summary>Degrees about z; absent is 0.</summary>
+    public float? Rotation { get; init; }
+    public float W { get; init; }
+    public float H { get; init; }
+    /// <summary>Ghost picture number: "귀신사진/" followed by it.</summary>
+    public int Picture { get; init; }
+    public StageKind Kind { get; init; }
+    /// <summary>Korean rich text of the story stages (and stage 87's flicker text).</summary>
+    public string? Story { get; init; }
+}
+
+/// <summary>The 120 stage entries, read once from stage/catalogue.json inside the assembly.</summary>
+public static class StageCatalogue
+{
+    public const int StageCount = 120;
+
+    sealed class File
+    {
+        public List<StageEntry> Stages { get; init; } = [];
+    }
+
+    static readonly Lazy<StageEntry[]> Table = new(Load);
+
+    /// <summary>Entries in stage order: index n − 1 is stage n.</summary>
+    public static IReadOnlyList<StageEntry> Entries => Table.Value;
+
+    /// <summary>The entry of stage n, or null outside 1..120.</summary>
+    public static StageEntry? Get(int stage) => stage is >= 1 and <= StageCount ? Table.Value[stage - 1] : null;
+
+    static StageEntry[] Load()
+    {
+        using var s = typeof(StageCatalogue).Assembly.GetManifestResourceStream("stage/catalogue.json")
+            ?? throw new InvalidOperationException("the stage catalogue is missing from the assembly");
+        var opts = new JsonSerializerOptions { PropertyNameCaseInsensitive = true };
+        var file = JsonSerializer.Deserialize<File>(s, opts) ?? throw new InvalidOperationException("the stage catalogue is empty");
+        var table = new StageEntry[StageCount];
+        foreach (var e in file.Stages)
+        {
+            if (e.Stage is < 1 or > StageCount) throw new InvalidOperationException($"catalogue entry for stage {e.Stage} is out of range");
+            if (table[e.Stage - 1] != null) throw new InvalidOperationException($"stage {e.Stage} is in the catalogue twice");
+            table[e.Stage - 1] = e;
+        }
+        for (var i = 0; i < StageCount; i++)
+            if (table[i] == null) throw new InvalidOperationException($"stage {i + 1} is missing from the catalogue");
+        return table;
+    }
+}

@@ -1,0 +1,146 @@
+using Vexlumen.Engine.Ads;
+
+namespace Vexlumen.Game.Tests.Ads;
+
+public class BannerAndInterstitialTests
+{
+    [Fact]
+    public void The_first_controller_sets_up_one_banner_and_one_interstitial_for_the_whole_run()
+    {
+        var r = new AdRig(load: 0.5);
+        var first = AdMobManager.instance;
+        Assert.NotNull(first);
+        Assert.Equal(1, r.Count("배너광고"));
+        r.Host.Seconds(0.6);
+        Assert.True(r.Kit.Showing.Banner);
+        var bannerUnit = Assert.Single(r.Kit.Banners).AdUnitId;
+        Assert.Equal(r.Settings.Ads.BannerId, bannerUnit);
+        Assert.Equal(new[] { "SIMULATOR", r.Settings.Ads.TestDeviceId }, r.Kit.Banners[0].Request!.TestDevices);
+
+        r.Reload();
+        r.Reload();
+        r.Host.Seconds(0.6);
+        Assert.Same(first, AdMobManager.instance);
+        Assert.Single(r.Kit.Banners);
+        Assert.Single(r.Kit.Interstitials);
+        Assert.Equal(1, r.Count("배너광고"));
+    }
+
+    [Fact]
+    public void The_banner_hides_for_a_stage_and_comes_back_after_it()
+    {
+        var r = new AdRig(load: 0.2);
+        r.Host.Seconds(0.3);
+        AdMobManager.instance!.BannerOff();
+        r.Host.Frame();
+        Assert.False(r.Kit.Showing.Banner);
+        AdMobManager.instance.BannerOn();
+        r.Host.Frame();
+        Assert.True(r.Kit.Showing.Banner);
+    }
+
+    [Fact]
+    public void A_closed_interstitial_is_logged_once_destroyed_and_replaced_by_a_fresh_load()
+    {
+        var r = new AdRig(load: 0.5);
+        r.Host.Seconds(0.6);
+        var first = (LocalInterstitial)AdMobManager.instance!.interstitialAd!;
+        AdMobManager.instance.ShowInterstitialAd();
+        r.Host.Frame();
+        Assert.True(r.Kit.CoversGame);
+        r.Host.Click("AdInterstitial/Close");
+        r.Host.Frames(3);
+        Assert.Equal(1, r.Count("HandleOnInterstitialAdClosed event received."));
+        Assert.True(first.Destroyed);
+        var next = AdMobManager.instance.interstitialAd!;
+        Assert.NotSame(first, next);
+        Assert.False(next.IsLoaded());
+        r.Host.Seconds(0.6);
+        Assert.True(next.IsLoaded());
+    }
+
+    [Fact]
+    public void Leaving_a_stage_before_the_first_hold_off_shows_nothing_and_after_it_shows_one()
+    {
+        var r = new AdRig(load: 0.5);
+        Assert.Equal(65f, NextTime.nextTime);
+        r.Store.Set(Keys.ClearCount, 1);
+        r.RunUntil(30);
+        MenuManage.instance!.Advertisement();
+        r.Host.Frame();
+        Assert.Equal(0, r.Count("전면광고"));
+        Assert.Equal(1, r.Store.Get(Keys.ClearCount));
+        Assert.False(r.Kit.Showing.Interstitial);
+
+        r.RunUntil(70);
+        MenuManage.instance.Advertisement();
+        Assert.Equal(1, r.Count("전면광고"));
+        Assert.Equal(0, r.Store.Get(Keys.ClearCount));
+        Assert.Equal(r.Now + 60, NextTime.nextTime, 3);
+        r.Host.Frame();
+        Assert.True(r.Kit.Showing.Interstitial);
+    }
+
+    [Fact]
+    public void Four_ended_attempts_bring_the_next_interstitial_before_the_minute_is_up()
+    {
+        var r = new AdRig(load: 0.5);
+        r.RunUntil(70);
+        MenuManage.instance!.Advertisement();
+        r.Host.Frame();
+        r.Host.Click("AdInterstitial/Close");
+        r.RunUntil(80);
+        Assert.False(r.Kit.CoversGame);
+        Assert.Equal(1, r.Count("전면광고"));
+
+        r.Store.Set(Keys.ClearCount, 3);
+        MenuManage.instance.Advertisement();
+        Assert.Equal(1, r.Count("전면광고"));
+        r.Store.Set(Keys.ClearCount, 4);
+        MenuManage.instance.Advertisement();
+        Assert.Equal(2, r.Count("전면광고"));
+        r.Host.Frame();
+        Assert.True(r.Kit.Showing.Interstitial);
+    }
+
+    [Fact]
+    public void With_nothing_loaded_the_check_still_resets_count_and_time_and_asks_for_a_fresh_one()
+    {
+        var r = new AdRig(load: 1000);
+        r.RunUntil(66);
+        r.Store.Set(Keys.ClearCount, 2);
+        var held = AdMobManager.instance!.interstitialAd;
+        MenuManage.instance!.Advertisement();
+        r.Host.Frame();
+        Assert.Equal(1, r.Count("전면광고"));
+        Assert.Equal(0, r.Store.Get(Keys.ClearCount));
+        Assert.True(NextTime.nextTime > r.Now + 59);
+        Assert.False(r.Kit.Showing.Interstitial);
+        Assert.NotSame(held, AdMobManager.instance.interstitialAd);
+        Assert.Equal(2, r.Kit.Interstitials.Count);
+
+        // The missed chance is not retried until a rule fires again.
+        MenuManage.instance.Advertisement();
+        Assert.Equal(1, r.Count("전면광고"));
+    }
+
+    [Fact]
+    public void A_video_paid_out_ten_seconds_ago_holds_back_the_time_rule_but_not_the_count_rule()
+    {
+        var r = new AdRig(load: 0.5, video: 2);
+        r.RunUntil(100);
+        r.UntilVideoLoaded();
+        Test.instance!.OnBtnViewAdClicked();
+        r.UntilUncovered();
+        Assert.Equal(1, r.Store.Get(Keys.RewardHint));
+        var paid = NextTime.nextTime - 60;
+        r.RunUntil(paid + 10);
+
+        r.Store.Set(Keys.ClearCount, 1);
+        MenuManage.instance!.Advertisement();
+        Assert.Equal(0, r.Count("전면광고"));
+        r.Store.Set(Keys.ClearCount, 4);
+        MenuManage.instance.Advertisement();
+        Assert.Equal(1, r.Count("전면광고"));
+    }
+}

@@ -17,9 +17,11 @@ public sealed class GameFixture
 
     /// <param name="prepare">Writes to the store before the screen loads (unlocks, counters, flags).</param>
     /// <param name="screen">The screen to open; the game screen by default.</param>
+    /// <param name="keepCover">Keep the warning cover the game screen opens on; by default it is taken away
+    /// without running its button, so tests start on the strip with nothing else changed.</param>
     public GameFixture(Action<IIntStore>? prepare = null, string screen = Screens.Game, IAdKit? ads = null,
         FakePlatform? platform = null, FakeResources? resources = null, GameSettings? settings = null, int seed = 1,
-        IIntStore? store = null)
+        IIntStore? store = null, bool keepCover = false)
     {
         GameStatics.ResetRun();
         Host = new HeadlessHost(store ?? new MemoryIntStore(), platform, resources, seed, ads);
@@ -27,6 +29,7 @@ public sealed class GameFixture
         prepare?.Invoke(Host.Store);
         Screens.Register(Host.Runtime, Settings);
         Host.Runtime.LoadScreenNow(screen);
+        if (!keepCover && screen == Screens.Game && Canvas.Find("WarningCover") is { } cover) Runtime.Destroy(cover);
         Collect();
     }
 

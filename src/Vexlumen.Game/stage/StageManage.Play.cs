@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
@@ -5,15 +7,247 @@ namespace Vexlumen.Game;
 // Screen start, frame step, countdown, end of attempt, return to the strip, shared strip rules.
 public partial class StageManage
 {
-    public void StoryCloseButton() { }
-    public void AnswerPopUpOpen() { }
-    public void StartGameButton() { }
-    public void StageMoveButton() { }
-    public void EndSet() { }
-    IEnumerable<Wait> Timeing() { yield break; }
-    public void StripLabelRule() { }
-    public void PositionStrip() { }
-    public void NextTileRefresh() { }
-    public void HintCounterDisplay() { }
-    public void ReviewCounterRule() { }
+    /// <summary>The strip label once every stage is done.</summary>
+    public const string AllDone = "모두 완료";
+    const string PhotoCaption = "사진 ";
+
+    /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
+    static readonly string[] PlaySequences = { "FadeGhost", "DarkLight", "Timeing", "ShakePlay", "SpecialMove2", "SpecialMove1", "FlashGhost" };
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake() { instance = this; }
+
+    protected override void Start()
+    {
+        gr = Runtime.Raycaster;
+        ped = new PointerEventData();
+        Prefs.Set(Keys.Stage(1), 1);
+        StripLabelRule();
+        StageSetting();
+        countNum = 1;
+        X = -28430;
+        Y = 0;
+        for (var n = 1; n <= 120; n++)
+        {
+            var tile = StageBG.Clone();
+            tile.Rect.AnchoredPosition = Vector2.Zero;
+            tile.Rect.Rotation = 0;
+            tile.Name = Num(countNum++);
+            tile.SetParent(StageParent);
+            tile.Rect.LocalScale = Vector3.One;
+            // The template waits hidden in the layout; its copies are the live tiles.
+            tile.SetActive(true);
+            X += 470;
+            tile.Rect.AnchoredPosition = new Vector2(X, Y);
+            tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
+            tile.LabelsInChildren()[0].Text = PhotoCaption + Num(n);
+        }
+        rgb = new Color4(1, 1, 1, 0.2f);
+        ApplyGhostColor();
+        WordStringSet();
+        HintButton2.SetActive(false);
+        NextCount.Text = " X " + Num(Prefs.Get(Keys.SkipCount));
+    }
+
+    protected override void Update()
+    {
+        TouchCheck();
+        if (Prefs.Get(Keys.RewardHint) == 1)
+        {
+            var hints = Prefs.Add(Keys.HintCount, 3);
+            foreach (var l in HintCount) l.Text = hint[0] + Num(hints);
+            HintImage.Sprite = HintSprite[0];
+            Prefs.Set(Keys.RewardHint, 0);
+            foreach (var l in HintAdInfo) l.Enabled = false;
+            NextTime.nextTime = (float)(Time.Time + 60);
+            Sfx(s => s.HintGet, 0.7f);
+        }
+        if (Prefs.Get(Keys.RewardSkip) == 1)
+        {
+            NextCount.Text = " X " + Num(Prefs.Add(Keys.SkipCount, 3));
+            Prefs.Set(Keys.RewardSkip, 0);
+            NextAdInfo.Enabled = false;
+            NextTime.nextTime = (float)(Time.Time + 60);
+            Sfx(s => s.NextAdd);
+        }
+        if (Prefs.Get(Keys.RewardFail) == 1)
+        {
+            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = AdMobInfo[1] ?? ""; }
+            NextAdInfo.Enabled = true;
+            NextAdInfo.Text = AdMobInfo[1] ?? "";
+            Prefs.Set(Keys.RewardFail, 0);
+        }
+        // Developer aids; a desktop has no phone editor, so they answer only in development mode.
+        if (!Platform.IsEditor) return;
+        if (Input.KeyPressed(Key.F1))
+        {
+            if (rgb.A < 0.8f) { rgb.A += 0.02f; max += 0.02f; }
+            Sfx(s => s.Shake, 0.7f);
+            ApplyGhostColor();
+        }
+        if (Input.KeyPressed(Key.F2))
+        {
+            for (var k = 1; k <= 98; k++) Prefs.Set(Keys.Stage(k), 1);
+            Prefs.Set(Keys.CurrentStage, 98);
+        }
+    }
+
+    public void StoryCloseButton()
+    {
+        Sfx(s => s.Button);
+        StartSequence(nameof(Delay));
+        Prefs.Set(Keys.StoryStart, 1);
+    }
+
+    IEnumerable<Wait> Delay()
+    {
+        yield return Wait.ForSeconds(0.01);
+        StoryPopUp[0].SetActive(false);
+        StoryPopUp[1].SetActive(false);
+        AnswerPopUp.SetActive(false);
+    }
+
+    public void AnswerPopUpOpen()
+    {
+        Sfx(s => s.Page);
+        AnswerPopUp.SetActive(true);
+    }
+
+    public void StartGameButton()
+    {
+        Sfx(s => s.Page);
+        GameInfoPopUp.SetActive(false);
+        StartSequence(nameof(Timeing));
+        if (StageNum == 2 && Prefs.Get(Keys.DoneStage2) == 0) HintInfo.SetActive(true);
+    }
+
+    /// <summary>Hides the review prompt a moment after one of its buttons.</summary>
+    IEnumerable<Wait> Delay2()
+    {
+        yield return Wait.ForSeconds(0.1);
+        ReviewPopUp.SetActive(false);
+    }
+
+    public void StageMoveButton()
+    {
+        var story = Prefs.Get(Keys.StoryStart);
+        Log("스토리시작" + Num(story));
+        foreach (var name in PlaySequences) StopSequence(name);
+        StopSequence("SuondDelay");
+        if (story == 0) StoryPopUp[0].SetActive(true);
+        else if (story == 2) StoryPopUp[1].SetActive(true);
+        Sfx(s => s.NextDoor);
+        MenuManage.instance?.Advertisement();
+        StartSequence(nameof(StageMove));
+        AdMobManager.instance?.BannerOn();
+        StripLabelRule();
+        var snd = SoundManager.instance;
+        snd?.ResultBG(snd.TitleBG, true);
+        PositionStrip();
+    }
+
+    IEnumerable<Wait> StageMove()
+    {
+        yield return Wait.ForSeconds(0.02);
+        StageChice.SetActive(true);
+        GameStage.SetActive(false);
+        OverButton.SetActive(false);
+        // The pop-up sits inside the play screen just hidden, so ask for its own flag.
+        if (ClearButton.ActiveSelf)
+        {
+            NextTileRefresh();
+            ClearButton.SetActive(false);
+        }
+        HintCounterDisplay();
+        HintButton2.SetActive(true);
+        StopSequence("SpecialMove2");
+        ReviewCounterRule();
+    }
+
+    public void EndSet()
+    {
+        foreach (var name in PlaySequences) StopSequence(name);
+        dearklight.SetActive(false);
+        start = false;
+        OnlyHeart = QuickTime = NoHint = Flash = false;
+    }
+
+    IEnumerable<Wait> Timeing()
+    {
+        yield return Wait.ForSeconds(0.2);
+        start = true;
+        timecount = 0;
+        while (true)
+        {
+            imgTimebar.FillAmount = time / MaxTime;
+            timecount++;
+            yield return Wait.ForSeconds(0.05);
+            time -= 0.05f;
+            if (QuickTime)
+            {
+                time -= 0.05f;
+                if (timecount > 3)
+                {
+                    Sfx(s => s.QuickTime, 0.4f);
+                    timecount = 0;
+                }
+            }
+            if (time <= 0 && !GameEnd)
+            {
+                GameEnd = true;
+                start = false;
+                EndSet();
+                StartSequence(nameof(GameOverfadein1));
+                Prefs.Add(Keys.ClearCount, 1);
+                yield break;
+            }
+        }
+    }
+
+    public void StripLabelRule()
+    {
+        var cur = Prefs.Get(Keys.CurrentStage);
+        StageNumText.Text = cur <= 120 ? PhotoCaption + Num(cur) : AllDone;
+    }
+
+    public void PositionStrip()
+    {
+        StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
+        if (StageNumText.Text == AllDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
+    }
+
+    public void NextTileRefresh()
+    {
+        if (StageNum == 120) return;
+        var tile = StageParent.Find(Num(StageNum + 1));
+        if (tile == null) return;
+        tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));
+        tile.LabelsInChildren()[0].Text = PhotoCaption + Num(StageNum + 1);
+    }
+
+    public void HintCounterDisplay()
+    {
+        var n = Prefs.Get(Keys.HintCount);
+        if (n <= 0)
+        {
+            HintImage.Sprite = HintSprite[1];
+            foreach (var l in HintCount) l.Text = hint[1] ?? "";
+        }
+        else
+        {
+            foreach (var l in HintCount) l.Text = hint[0] + Num(n);
+            HintImage.Sprite = HintSprite[0];
+        }
+    }
+
+    public void ReviewCounterRule()
+    {
+        if (Prefs.Get(Keys.ReviewDone) == 0) Prefs.Add(Keys.ReviewCounter, 1);
+        if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
+        {
+            ReviewPopUp.SetActive(true);
+            Prefs.Set(Keys.ReviewCounter, 0);
+        }
+    }
 }

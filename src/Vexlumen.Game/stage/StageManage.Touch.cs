@@ -1,9 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using Vexlumen.Engine;
+
 namespace Vexlumen.Game;
 
 // Turning presses and releases into hits, misses, taps on tiles and flashlight drags.
 public partial class StageManage
 {
-    public void TouchCheck() { }
-    public void FindTouch() { }
-    public void MoveTouch() { }
+    /// <summary>Releases on these tags are neither hit nor miss.</summary>
+    static readonly HashSet<string> NeutralTags = new() { "힌트", "손전등", "어둠", "UI" };
+
+    /// <summary>The second voice some stages play after a found ghost.</summary>
+    public static string? SecondVoice(int stage) => stage switch
+    {
+        5 or 21 or 37 or 87 or 104 => nameof(SoundManager.GhostPrint6),
+        8 or 43 or 76 or 117 => nameof(SoundManager.GhostPrint3),
+        11 or 59 => nameof(SoundManager.Window),
+        18 or 65 or 97 => nameof(SoundManager.GhostPrint2),
+        27 or 61 or 73 or 106 => nameof(SoundManager.GhostPrint7),
+        34 => nameof(SoundManager.GhostPrint),
+        46 => nameof(SoundManager.GhostPrint5),
+        _ => null,
+    };
+
+    readonly List<RaycastResult> _hits = new();
+
+    /// <summary>The topmost element under the pointer, or null.</summary>
+    RaycastResult? RayCastPointer()
+    {
+        ped.Position = Input.PointerPosition;
+        gr.Raycast(ped, _hits);
+        return _hits.Count == 0 ? null : _hits[0];
+    }
+
+    public void TouchCheck()
+    {
+        if (Input.PointerPressed)
+        {
+            CheakPointDown = Input.PointerPosition;
+            if (Flash)
+            {
+                FlashLight.Tag = "손전등";
+                FlashLight.Image!.RaycastTarget = true;
+            }
+            foreach (var l in HintAdInfo) l.Enabled = false;
+        }
+        if (Input.PointerReleased)
+        {
+            StageInfoText.Enabled = false;
+            CheakPointUp = Input.PointerPosition;
+            var tap = Math.Abs(CheakPointUp.X - CheakPointDown.X) < 10 && Math.Abs(CheakPointUp.Y - CheakPointDown.Y) < 10;
+            if (GameStage.ActiveInHierarchy)
+            {
+                if (tap && Flash)
+                {
+                    FlashLight.Tag = "빈태그";
+                    FlashLight.Image!.RaycastTarget = false;
+                }
+                FindTouch();
+            }
+            else if (tap) IconTouch();
+        }
+        if (Flash && Input.PointerHeld) MoveTouch();
+    }
+
+    public void FindTouch()
+    {
+        if (RayCastPointer() is not { } top) return;
+        obj = top.Element;
+        if (obj.Tag == "귀신")
+        {
+            if (!start) return;
+            if (!NextStagePopUp.ActiveInHierarchy) Hit();
+            return;
+        }
+        if (start && !NeutralTags.Contains(obj.Tag) && !NextStagePopUp.ActiveInHierarchy) Miss(top.ScreenPosition);
+    }
+
+    void Hit()
+    {
+        Sfx(s => s.OOO);
+        HintButton.SetActive(false);
+        var mark = OX[0].Clone();
+        mark.SetParent(OXParent);
+        mark.SetActive(true);
+        mark.Rect.AnchoredPosition = GhostRect.AnchoredPosition;
+        mark.Rect.LocalScale = Vector3.One;
+        Runtime.Destroy(mark, 2.8);
+        GameEnd = true;
+        start = false;
+        EndSet();
+        StartSequence(nameof(GameCler));
+        Prefs.Add(Keys.ClearCount, 1);
+        if (SecondVoice(StageNum) is { } voice)
+            Sfx(s => (AudioClip?)typeof(SoundManager).GetField(voice)!.GetValue(s));
+    }
+
+    void Miss(Vector2 screenPoint)
+    {
+        Sfx(s => s.XXX);
+        var mark = OX[1].Clone();
+        mark.SetParent(OXParent);
+        mark.Rect.Position = screenPoint;
+        mark.Rect.LocalScale = Vector3.One;
+        mark.SetActive(true);
+        Runtime.Destroy(mark, 0.5);
+        Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
+        LiefHart[notCount].Enabled = false;
+        notCount += 1;
+        if (notCount >= 3)
+        {
+            HintButton.SetActive(false);
+            GameEnd = true;
+            start = false;
+            EndSet();
+            StartSequence(nameof(GameOverfadein1));
+            Prefs.Add(Keys.ClearCount, 1);
+        }
+    }
+
+    public void MoveTouch()
+    {
+        if (RayCastPointer() is not { } top) return;
+        obj = top.Element;
+        if (obj.Tag != "손전등" || !start) return;
+        flashlight.Position = Input.PointerPosition;
+        var p = flashlight.AnchoredPosition;
+        if (p.X > 420) p.X = 420;
+        else if (p.X < -420) p.X = -420;
+        if (p.Y > 180) p.Y = 180;
+        else if (p.Y < -180) p.Y = -180;
+        flashlight.AnchoredPosition = p;
+        Log("손전등위치:" + Format(p));
+    }
+
+    /// <summary>A position the way the diagnostic log has always shown one: "(x.x, y.y)".</summary>
+    static string Format(Vector2 v) =>
+        "(" + v.X.ToString("F1", CultureInfo.InvariantCulture) + ", " + v.Y.ToString("F1", CultureInfo.InvariantCulture) + ")";
 }

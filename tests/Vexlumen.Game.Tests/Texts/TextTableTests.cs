@@ -1,0 +1,56 @@
+namespace Vexlumen.Game.Tests.Texts;
+
+/// <summary>The language rule and the shape of the four text tables, without a screen.</summary>
+public class TextTableTests
+{
+    [Theory]
+    [InlineData(1, "ko-KR", GameLanguage.Korean)]
+    [InlineData(1, "en-US", GameLanguage.English)]
+    [InlineData(1, "de-DE", GameLanguage.English)]
+    [InlineData(4, "ko-KR", GameLanguage.Korean)]
+    [InlineData(4, "fr", GameLanguage.English)]
+    [InlineData(0, "ko", GameLanguage.Korean)]
+    [InlineData(77, "en-GB", GameLanguage.English)]
+    [InlineData(2, "ko-KR", GameLanguage.Chinese)]
+    [InlineData(3, "ko-KR", GameLanguage.Japanese)]
+    [InlineData(2, "en-US", GameLanguage.Chinese)]
+    [InlineData(3, "en-US", GameLanguage.Japanese)]
+    public void Chinese_and_Japanese_are_chosen_by_code_everything_else_by_the_system_language(int code, string system, GameLanguage expected) =>
+        Assert.Equal(expected, StageManage.ChooseLanguage(code, system));
+
+    public static TheoryData<GameLanguage> Languages => new() { GameLanguage.Korean, GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese };
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_table_fills_every_slot_including_the_free_hint_and_wandering_texts(GameLanguage lang)
+    {
+        var t = TextTable.For(lang);
+        Assert.Equal(12, t.gameInfo.Length);
+        Assert.All(t.gameInfo, s => Assert.False(string.IsNullOrWhiteSpace(s)));
+        Assert.Equal(2, t.hint.Length);
+        Assert.Equal(2, t.AdMobInfo.Length);
+        Assert.Equal(2, t.EndingText.Length);
+        Assert.Equal(2, t.ClearText.Length);
+        Assert.Equal(2, t.OnOff.Length);
+        foreach (var p in typeof(TextTable).GetProperties().Where(p => p.PropertyType == typeof(string)))
+            Assert.False(string.IsNullOrWhiteSpace((string?)p.GetValue(t)), $"{lang} {p.Name} is empty");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Mode_texts_are_dark_red_and_the_no_detector_modes_say_so(GameLanguage lang)
+    {
+        var t = TextTable.For(lang);
+        var open = lang is GameLanguage.Chinese or GameLanguage.Japanese ? "<color=#B40404> " : "<color=#B40404>";
+        for (var i = lang == GameLanguage.English ? 1 : 0; i < 12; i++)
+            Assert.StartsWith(open, t.gameInfo[i]);
+        // Balanced tags: a stray one would colour the rest of the pop-up.
+        Assert.All(t.gameInfo, s => Assert.Equal(Count(s, "<color="), Count(s, "</color>")));
+        var note = t.gameInfo[2][t.gameInfo[2].LastIndexOf('※')..];
+        Assert.EndsWith(note, t.gameInfo[5]);
+        Assert.EndsWith(note, t.gameInfo[7]);
+        Assert.DoesNotContain('※', t.gameInfo[6]);
+    }
+
+    static int Count(string s, string part) => (s.Length - s.Replace(part, "").Length) / part.Length;
+}

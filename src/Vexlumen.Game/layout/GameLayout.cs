@@ -148,6 +148,7 @@ public static class GameLayout
 
         BuildHud(k, game, sm);
         BuildPlayPopUps(k, game, sm);
+        game.SetActive(false);
     }
 
     static void BuildHud(LayoutKit k, Element game, StageManage sm)

@@ -1,0 +1,166 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using StbTrueTypeSharp;
+
+namespace Vexlumen.Desktop;
+
+/// <summary>One font face in the fallback chain and the scripts it draws.</summary>
+public sealed record FontFace(string File, int Index, byte[] Data, bool Latin, bool Hangul, bool Kana, bool Hanzi)
+{
+    public override string ToString() =>
+        $"{Path.GetFileName(File)}#{Index} ({string.Join(", ", new[] { Latin ? "Latin" : null, Hangul ? "Hangul" : null, Kana ? "kana" : null, Hanzi ? "hanzi" : null }.Where(x => x != null))})";
+}
+
+/// <summary>
+/// Finds fonts that together draw Latin, Hangul, kana and simplified Chinese: from VEXLUMEN_FONTS,
+/// then fontconfig, then well-known install paths. Faces inside .ttc collections are cut out into
+/// stand-alone fonts, since the rasteriser only reads a file's first table directory.
+/// </summary>
+public static class Fonts
+{
+    public const string MissingCjk =
+        "No font with Korean/Chinese/Japanese glyphs was found; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+
+    static readonly string[] WellKnown =
+    [
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/opentype/noto/NotoSerifCJK-Regular.ttc",
+        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
+        "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
+        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
+        "/System/Library/Fonts/Hiragino Sans GB.ttc",
+        "/System/Library/Fonts/PingFang.ttc",
+        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
+        @"C:\Windows\Fonts\malgun.ttf",
+        @"C:\Windows\Fonts\msyh.ttc",
+        @"C:\Windows\Fonts\YuGothR.ttc",
+        @"C:\Windows\Fonts\segoeui.ttf",
+    ];
+
+    /// <summary>The chain to hand to the font system, in priority order, and a problem line if a script is left without glyphs.</summary>
+    public static (List<FontFace> Chain, string? Problem) Resolve(Action<string>? log = null, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var chain = new List<FontFace>();
+        var tried = new HashSet<(string, int)>();
+        foreach (var (file, index) in Candidates(env))
+        {
+            if (!tried.Add((file, index))) continue;
+            if (chain.Count > 0 && Covered(chain) is (true, true, true, true)) break;
+            var face = Load(file, index, log);
+            if (face == null) continue;
+            var have = Covered(chain);
+            if (chain.Count == 0 || (face.Latin && !have.Latin) || (face.Hangul && !have.Hangul) || (face.Kana && !have.Kana) || (face.Hanzi && !have.Hanzi))
+                chain.Add(face);
+        }
+        // CJK faces first: the first font sets the line height, and their Latin is fine.
+        chain = chain.OrderByDescending(f => (f.Hangul ? 1 : 0) + (f.Kana ? 1 : 0) + (f.Hanzi ? 1 : 0)).ToList();
+        var c = Covered(chain);
+        string? problem = null;
+        if (chain.Count == 0) problem = "No usable font was found at all; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+        else if (!c.Hangul || !c.Kana || !c.Hanzi) problem = MissingCjk;
+        return (chain, problem);
+    }
+
+    static (bool Latin, bool Hangul, bool Kana, bool Hanzi) Covered(List<FontFace> chain) =>
+        (chain.Any(f => f.Latin), chain.Any(f => f.Hangul), chain.Any(f => f.Kana), chain.Any(f => f.Hanzi));
+
+    /// <summary>(file, face index) pairs in the order they are tried.</summary>
+    public static IEnumerable<(string File, int Index)> Candidates(Func<string, string?> env)
+    {
+        var setting = env("VEXLUMEN_FONTS");
+        if (!string.IsNullOrWhiteSpace(setting))
+            foreach (var p in setting.Split(OperatingSystem.IsWindows() ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                yield return (p, 0);
+        foreach (var pattern in new[] { ":lang=ko", ":lang=ja", ":lang=zh-cn", "sans-serif:lang=en", "serif:lang=en" })
+            if (FontConfig(pattern) is { } hit) yield return hit;
+        foreach (var p in WellKnown)
+            if (File.Exists(p)) yield return (p, 0);
+    }
+
+    static (string, int)? FontConfig(string pattern)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}\n%{index}\n");
+            psi.ArgumentList.Add(pattern);
+            using var p = Process.Start(psi);
+            if (p == null) return null;
+            var output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
+            var lines = output.Split('\n');
+            if (lines.Length < 1 || !File.Exists(lines[0])) return null;
+            var index = lines.Length > 1 && int.TryParse(lines[1], out var i) ? i : 0;
+            return (lines[0], index);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Reads a face and checks which scripts it covers; null when it cannot be used.</summary>
+    public static FontFace? Load(string file, int index, Action<string>? log = null)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(file);
+            var data = IsCollection(bytes) ? ExtractFace(bytes, index) : bytes;
+            var info = StbTrueType.CreateFont(data, 0);
+            if (info == null) { log?.Invoke($"fonts: {file} is not a font the rasteriser can read"); return null; }
+            bool Has(int cp) => StbTrueType.stbtt_FindGlyphIndex(info, cp) != 0;
+            var face = new FontFace(file, index, data, Has('A') && Has('g'), Has('귀') && Has('신'), Has('あ') && Has('カ'), Has('们') && Has('鬼'));
+            (info as IDisposable)?.Dispose();
+            return face;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
+        {
+            log?.Invoke($"fonts: cannot use {file} ({e.Message})");
+            return null;
+        }
+    }
+
+
+    public static bool IsCollection(byte[] b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
+
+    /// <summary>Copies one face of a .ttc into a stand-alone font file image.</summary>
+    public static byte[] ExtractFace(byte[] ttc, int index)
+    {
+        var span = ttc.AsSpan();
+        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(span[8..]);
+        if (index < 0 || index >= count) index = 0;
+        var dir = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(12 + 4 * index)..]);
+        var numTables = BinaryPrimitives.ReadUInt16BigEndian(span[(dir + 4)..]);
+        var headerLen = 12 + 16 * numTables;
+        var tables = new List<(int Record, int Offset, int Length)>();
+        var total = headerLen;
+        for (var t = 0; t < numTables; t++)
+        {
+            var rec = dir + 12 + 16 * t;
+            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
+            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 12)..]);
+            if (off < 0 || len < 0 || off + len > ttc.Length) throw new InvalidDataException("font collection table out of range");
+            tables.Add((rec, off, len));
+            total += (len + 3) & ~3;
+        }
+        var outBytes = new byte[total];
+        span.Slice(dir, headerLen).CopyTo(outBytes);
+        var pos = headerLen;
+        for (var t = 0; t < tables.Count; t++)
+        {
+            var (_, off, len) = tables[t];
+            span.Slice(off, len).CopyTo(outBytes.AsSpan(pos));
+            BinaryPrimitives.WriteUInt32BigEndian(outBytes.AsSpan(12 + 16 * t + 8), (uint)pos);
+            pos += (len + 3) & ~3;
+        }
+        return outBytes;
+    }
+}

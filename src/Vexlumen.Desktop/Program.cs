@@ -1,0 +1,71 @@
+using Vexlumen.Assets;
+using Vexlumen.Desktop.Scripting;
+
+namespace Vexlumen.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Vexlumen: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        var dataDir = options.DataDir ?? DefaultDataDir();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Vexlumen: cannot create the data folder {dataDir} ({e.Message})");
+            return 2;
+        }
+
+        if (options.ContactSheetsDir is { } sheets)
+        {
+            Directory.CreateDirectory(sheets);
+            new AssetLibrary(AssetCacheDir(dataDir)).WriteContactSheets(sheets);
+            Console.WriteLine($"Contact sheets written to {Path.GetFullPath(sheets)}");
+            return 0;
+        }
+
+        List<Step>? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try { script = Script.Parse(File.ReadAllText(file), Path.GetFileName(file)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Vexlumen: cannot read the script {file} ({e.Message})");
+                return 2;
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"Vexlumen: {e.Message}");
+                return 2;
+            }
+        }
+
+        using var log = new FileLog(dataDir);
+        log.Write($"start: Vexlumen {string.Join(' ', args)}");
+        using var game = new VexGame(options, dataDir, log, script);
+        game.Run();
+        log.Write($"exit: {game.ExitCode}");
+        if (game.ExitCode != 0 && game.ExitMessage is { } why) Console.Error.WriteLine($"Vexlumen: {why}");
+        return game.ExitCode;
+    }
+
+    /// <summary>The per-user data folder, e.g. ~/.local/share/vexlumen.</summary>
+    public static string DefaultDataDir() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "vexlumen");
+
+    /// <summary>Where generated assets are cached: VEXLUMEN_ASSET_CACHE if set (shared by test runs), else the data folder.</summary>
+    public static string AssetCacheDir(string dataDir) =>
+        Environment.GetEnvironmentVariable("VEXLUMEN_ASSET_CACHE") is { Length: > 0 } shared ? shared : dataDir;
+}

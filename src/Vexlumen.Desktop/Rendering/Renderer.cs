@@ -1,0 +1,291 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vexlumen.Engine;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using NVector2 = System.Numerics.Vector2;
+using Matrix3x2 = System.Numerics.Matrix3x2;
+
+namespace Vexlumen.Desktop.Rendering;
+
+/// <summary>
+/// Draws the element tree with a SpriteBatch: screen roots, then overlay roots, depth-first, parent
+/// before children. World space is window pixels with the origin at the bottom-left, y up; the
+/// batch works top-left, y down, so every point is flipped on the way out.
+/// </summary>
+public sealed partial class Renderer : IDisposable
+{
+    readonly GraphicsDevice _gd;
+    readonly SpriteBatch _batch;
+    readonly Texture2D _white;
+    readonly RasterizerState _scissor = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    readonly BasicEffect _effect;
+    readonly Textures _textures;
+    readonly TextDrawer _text;
+    int _height;
+    Rectangle _clip;
+    bool _begun;
+
+    public Renderer(GraphicsDevice gd, FontSystem? fonts, DesktopResources? resources)
+    {
+        _gd = gd;
+        _batch = new SpriteBatch(gd);
+        _white = new Texture2D(gd, 1, 1);
+        _white.SetData([XColor.White]);
+        _effect = new BasicEffect(gd) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _textures = new Textures(gd, resources);
+        _text = new TextDrawer(fonts);
+    }
+
+    public SpriteBatch Batch => _batch;
+    public Texture2D White => _white;
+    public TextDrawer Text => _text;
+    /// <summary>Quads and text runs drawn in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(Runtime rt, int width, int height)
+    {
+        _height = height;
+        _clip = new Rectangle(0, 0, width, height);
+        DrawCalls = 0;
+        Begin();
+        foreach (var root in rt.Roots.ToArray()) DrawTree(root);
+        foreach (var root in rt.OverlayRoots.ToArray()) DrawTree(root);
+        End();
+    }
+
+    public void Begin(int? width = null, int? height = null)
+    {
+        if (width is { } w && height is { } h) { _height = h; _clip = new Rectangle(0, 0, w, h); }
+        _gd.ScissorRectangle = _clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _begun = true;
+    }
+
+    public void End()
+    {
+        if (_begun) _batch.End();
+        _begun = false;
+    }
+
+    void DrawTree(Element e)
+    {
+        if (!e.ActiveSelf || e.Destroyed) return;
+        if (e.Image is { Enabled: true } img) DrawImage(e, img);
+        if (e.Label is { Enabled: true } label && !string.IsNullOrEmpty(label.Text)) _text.Draw(this, e, label);
+        if (e.Children.Count == 0) return;
+        if (!e.ClipChildren)
+        {
+            foreach (var c in e.Children.ToArray()) DrawTree(c);
+            return;
+        }
+        var previous = _clip;
+        var box = ScreenBounds(e);
+        var clip = Rectangle.Intersect(previous, box);
+        if (clip.Width <= 0 || clip.Height <= 0) return;
+        SetClip(clip);
+        foreach (var c in e.Children.ToArray()) DrawTree(c);
+        SetClip(previous);
+    }
+
+    void SetClip(Rectangle r)
+    {
+        End();
+        _clip = r;
+        Begin();
+    }
+
+    /// <summary>Axis-aligned screen rectangle (top-left origin) around the element's rect.</summary>
+    Rectangle ScreenBounds(Element e)
+    {
+        var c = e.Rect.WorldCorners();
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var p in c)
+        {
+            var s = ToScreen(p);
+            minX = Math.Min(minX, s.X); maxX = Math.Max(maxX, s.X);
+            minY = Math.Min(minY, s.Y); maxY = Math.Max(maxY, s.Y);
+        }
+        var x0 = (int)MathF.Floor(minX);
+        var y0 = (int)MathF.Floor(minY);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(maxX) - x0, (int)MathF.Ceiling(maxY) - y0);
+    }
+
+    internal XVector2 ToScreen(NVector2 world) => new(world.X, _height - world.Y);
+
+    /// <summary>How a local, axis-aligned rectangle of an element lands on screen.</summary>
+    internal readonly struct Placement
+    {
+        public readonly Matrix3x2 M;
+        public readonly float Angle, ScaleX, ScaleY;
+        public readonly bool Mirrored;
+
+        public Placement(Matrix3x2 m)
+        {
+            M = m;
+            Angle = MathF.Atan2(m.M12, m.M11);
+            ScaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            ScaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            Mirrored = m.M11 * m.M22 - m.M12 * m.M21 < 0;
+        }
+    }
+
+    internal void Quad(Texture2D tex, Rectangle src, Placement p, NVector2 lmin, NVector2 lmax, XColor color)
+    {
+        var w = lmax.X - lmin.X;
+        var h = lmax.Y - lmin.Y;
+        if (w <= 0 || h <= 0 || src.Width <= 0 || src.Height <= 0) return;
+        // The texture's top row goes to the rect's top edge (local max y).
+        var corner = p.Mirrored ? lmin : new NVector2(lmin.X, lmax.Y);
+        var pos = ToScreen(NVector2.Transform(corner, p.M));
+        var scale = new XVector2(w * p.ScaleX / src.Width, h * p.ScaleY / src.Height);
+        _batch.Draw(tex, pos, src, color, -p.Angle, XVector2.Zero, scale, p.Mirrored ? SpriteEffects.FlipVertically : SpriteEffects.None, 0);
+        DrawCalls++;
+    }
+
+    /// <summary>Premultiplied colour for the AlphaBlend state.</summary>
+    internal static XColor Premultiplied(Color4 c)
+    {
+        var a = Math.Clamp(c.A, 0, 1);
+        return new XColor(Math.Clamp(c.R, 0, 1) * a, Math.Clamp(c.G, 0, 1) * a, Math.Clamp(c.B, 0, 1) * a, a);
+    }
+
+    void DrawImage(Element e, Image img)
+    {
+        if (img.Color.A <= 0.001f) return;
+        var p = new Placement(e.Rect.WorldMatrix);
+        var (min, max) = e.Rect.LocalRect;
+        var color = Premultiplied(img.Color);
+        var sprite = img.Sprite;
+        var drawnW = (max.X - min.X) * p.ScaleX;
+        var drawnH = (max.Y - min.Y) * p.ScaleY;
+        var tex = sprite == null ? _white : _textures.For(sprite, drawnW, drawnH) ?? _white;
+        var full = new Rectangle(0, 0, tex.Width, tex.Height);
+
+        if (img.PreserveAspect && sprite != null && img.Type != ImageType.Sliced && sprite.Height > 0)
+        {
+            var aspect = sprite.Width / (float)sprite.Height;
+            var size = max - min;
+            var centre = (min + max) / 2;
+            var fit = size.X / size.Y > aspect ? new NVector2(size.Y * aspect, size.Y) : new NVector2(size.X, size.X / aspect);
+            min = centre - fit / 2;
+            max = centre + fit / 2;
+        }
+
+        switch (img.Type)
+        {
+            case ImageType.Sliced when sprite?.Border is { } b && tex != _white:
+                Sliced(tex, p, min, max, b, sprite, color);
+                break;
+            case ImageType.Filled:
+                Filled(tex, p, min, max, img, color);
+                break;
+            default:
+                Quad(tex, full, p, min, max, color);
+                break;
+        }
+    }
+
+    void Sliced(Texture2D tex, Placement p, NVector2 min, NVector2 max, (int L, int B, int R, int T) b, Sprite sprite, XColor color)
+    {
+        // Border sizes in texture pixels (the texture may be a reduced copy) and in local units (1 sprite pixel = 1 unit).
+        var kx = tex.Width / (float)sprite.Width;
+        var ky = tex.Height / (float)sprite.Height;
+        float L = b.L, R = b.R, B = b.B, T = b.T;
+        var w = max.X - min.X;
+        var h = max.Y - min.Y;
+        if (L + R > w && L + R > 0) { var f = w / (L + R); L *= f; R *= f; }
+        if (B + T > h && B + T > 0) { var f = h / (B + T); B *= f; T *= f; }
+        float[] xs = [min.X, min.X + L, max.X - R, max.X];
+        float[] ys = [max.Y, max.Y - T, min.Y + B, min.Y];
+        int[] sx = [0, (int)(b.L * kx), tex.Width - (int)(b.R * kx), tex.Width];
+        int[] sy = [0, (int)(b.T * ky), tex.Height - (int)(b.B * ky), tex.Height];
+        for (var row = 0; row < 3; row++)
+            for (var col = 0; col < 3; col++)
+            {
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Quad(tex, src, p, new NVector2(xs[col], ys[row + 1]), new NVector2(xs[col + 1], ys[row]), color);
+            }
+    }
+
+    void Filled(Texture2D tex, Placement p, NVector2 min, NVector2 max, Image img, XColor color)
+    {
+        var f = Math.Clamp(img.FillAmount, 0, 1);
+        if (f <= 0) return;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                var w = (int)MathF.Round(tex.Width * f);
+                Quad(tex, new Rectangle(0, 0, Math.Max(1, w), tex.Height), p, min, new NVector2(min.X + (max.X - min.X) * f, max.Y), color);
+                break;
+            case FillMethod.Vertical:
+                var h = (int)MathF.Round(tex.Height * f);
+                Quad(tex, new Rectangle(0, tex.Height - Math.Max(1, h), tex.Width, Math.Max(1, h)), p, min, new NVector2(max.X, min.Y + (max.Y - min.Y) * f), color);
+                break;
+            default:
+                Radial(tex, p, min, max, f, color);
+                break;
+        }
+    }
+
+    /// <summary>A clockwise pie from twelve o'clock, as a triangle fan outside the batch.</summary>
+    void Radial(Texture2D tex, Placement p, NVector2 min, NVector2 max, float f, XColor color)
+    {
+        if (f >= 0.999f) { Quad(tex, new Rectangle(0, 0, tex.Width, tex.Height), p, min, max, color); return; }
+        var centre = (min + max) / 2;
+        var half = (max - min) / 2;
+        var segments = Math.Max(3, (int)MathF.Ceiling(64 * f));
+        var verts = new VertexPositionColorTexture[segments * 3];
+        NVector2 At(float t)
+        {
+            // Angle measured clockwise from straight up; walk the rect's edge, not a circle, so corners fill too.
+            var a = t * MathF.Tau;
+            var d = new NVector2(MathF.Sin(a), MathF.Cos(a));
+            var k = 1f / Math.Max(Math.Abs(d.X), Math.Abs(d.Y));
+            return centre + d * k * half;
+        }
+        VertexPositionColorTexture V(NVector2 local)
+        {
+            var s = ToScreen(NVector2.Transform(local, p.M));
+            var uv = new XVector2((local.X - min.X) / (max.X - min.X), 1 - (local.Y - min.Y) / (max.Y - min.Y));
+            return new VertexPositionColorTexture(new Vector3(s.X, s.Y, 0), color, uv);
+        }
+        var c = V(centre);
+        for (var i = 0; i < segments; i++)
+        {
+            verts[i * 3] = c;
+            verts[i * 3 + 1] = V(At(f * i / segments));
+            verts[i * 3 + 2] = V(At(f * (i + 1) / segments));
+        }
+        End();
+        var vp = _gd.Viewport;
+        _effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
+        _effect.View = Matrix.Identity;
+        _effect.World = Matrix.Identity;
+        _effect.Texture = tex;
+        _gd.BlendState = BlendState.AlphaBlend;
+        _gd.RasterizerState = _scissor;
+        _gd.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in _effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            _gd.DrawUserPrimitives(PrimitiveType.TriangleList, verts, 0, segments);
+        }
+        DrawCalls++;
+        Begin();
+    }
+
+    /// <summary>A plain filled rectangle in screen pixels (top-left origin), for the window's own notices.</summary>
+    public void Fill(Rectangle r, XColor premultiplied) => _batch.Draw(_white, r, premultiplied);
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _batch.Dispose();
+        _white.Dispose();
+        _effect.Dispose();
+        _scissor.Dispose();
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Desktop.Scripting;
+
+/// <summary>
+/// The JSON picture of a running game that scripts write with "dump": screen, clock, every element
+/// in tree order, live sequences, sound emitters and what the ad kit shows. Works on any runtime,
+/// headless or windowed.
+/// </summary>
+public static class Dump
+{
+    static readonly JsonWriterOptions Options = new()
+    {
+        Indented = true,
+        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+    };
+
+    public static string Build(Runtime rt)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, Options)) Write(rt, w);
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    public static void WriteFile(Runtime rt, string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(path, Build(rt));
+    }
+
+    static void Write(Runtime rt, Utf8JsonWriter w)
+    {
+        w.WriteStartObject();
+        w.WriteString("screen", rt.ActiveScreen);
+        w.WriteNumber("time", Round(rt.Clock.Time));
+        w.WriteNumber("timeScale", Round(rt.Clock.TimeScale));
+        w.WriteNumber("unscaledTime", Round(rt.Clock.UnscaledTime));
+        w.WriteNumber("frame", rt.Clock.FrameCount);
+        w.WriteBoolean("frozen", rt.Frozen);
+        w.WriteStartArray("screenSize");
+        w.WriteNumberValue(rt.ScreenSize.X);
+        w.WriteNumberValue(rt.ScreenSize.Y);
+        w.WriteEndArray();
+
+        w.WriteStartArray("elements");
+        foreach (var root in rt.Roots.Concat(rt.OverlayRoots))
+        {
+            var canvas = root.Canvas ?? rt.Canvas?.Canvas;
+            foreach (var e in root.Descendants()) WriteElement(w, e, canvas, rt.ScreenSize);
+        }
+        w.WriteEndArray();
+
+        w.WriteStartArray("sequences");
+        foreach (var s in rt.Sequences.Where(s => !s.Done))
+        {
+            w.WriteStartObject();
+            w.WriteString("controller", s.Owner.GetType().Name);
+            w.WriteString("name", s.Name);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartArray("emitters");
+        foreach (var root in rt.Roots.Where(r => r.Name == "sfx" && r.Audio != null && !r.Destroyed))
+        {
+            w.WriteStartObject();
+            w.WriteString("clip", root.Audio!.Clip?.Name);
+            w.WriteNumber("volume", Round(root.Audio.Volume));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        // Every player that sounds now (music included), for tests of mute and music changes.
+        w.WriteStartArray("players");
+        foreach (var a in rt.LivePlayers().Where(a => a.IsPlaying))
+        {
+            w.WriteStartObject();
+            w.WriteString("clip", a.Clip?.Name);
+            w.WriteBoolean("loop", a.Loop);
+            w.WriteBoolean("mute", a.Mute);
+            w.WriteNumber("volume", Round(a.Volume));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartObject("ads");
+        var showing = rt.Ads?.Showing ?? (false, false, false);
+        w.WriteBoolean("banner", showing.Banner);
+        w.WriteBoolean("interstitial", showing.Interstitial);
+        w.WriteBoolean("rewarded", showing.Rewarded);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    static void WriteElement(Utf8JsonWriter w, Element e, Canvas? canvas, Vector2 screen)
+    {
+        w.WriteStartObject();
+        w.WriteString("path", e.Path);
+        w.WriteString("name", e.Name);
+        w.WriteString("tag", e.Tag);
+        w.WriteBoolean("shown", e.ActiveInHierarchy);
+        w.WriteBoolean("active", e.ActiveSelf);
+
+        var r = e.Rect;
+        w.WriteStartObject("rect");
+        Pair(w, "anchored", r.AnchoredPosition.X, r.AnchoredPosition.Y);
+        var size = r.Size;
+        Pair(w, "size", size.X, size.Y);
+        w.WriteNumber("rotation", Round(r.Rotation));
+        Pair(w, "scale", r.LocalScale.X, r.LocalScale.Y);
+        var box = Box(e, canvas, screen);
+        w.WriteStartArray("box");
+        foreach (var v in box) w.WriteNumberValue(Round(v));
+        w.WriteEndArray();
+        w.WriteEndObject();
+
+        if (e.Image is { } img)
+        {
+            w.WriteStartObject("image");
+            if (img.Sprite is { } sp) w.WriteString("sprite", sp.Name); else w.WriteNull("sprite");
+            if (img.Sprite is { } sp2) w.WriteString("spritePath", sp2.Path);
+            w.WriteStartArray("color");
+            foreach (var c in new[] { img.Color.R, img.Color.G, img.Color.B, img.Color.A }) w.WriteNumberValue(Round(c));
+            w.WriteEndArray();
+            w.WriteNumber("fill", Round(img.FillAmount));
+            w.WriteString("type", img.Type.ToString());
+            w.WriteBoolean("enabled", img.Enabled);
+            w.WriteBoolean("raycast", img.RaycastTarget);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("image");
+
+        if (e.Label is { } l)
+        {
+            w.WriteStartObject("label");
+            w.WriteString("text", l.Text);
+            w.WriteNumber("fontSize", Round(l.FontSize));
+            w.WriteBoolean("enabled", l.Enabled);
+            w.WriteEndObject();
+        }
+        else w.WriteNull("label");
+
+        if (e.Button is { } b)
+        {
+            w.WriteStartObject("button");
+            w.WriteString("handler", b.Handler);
+            w.WriteBoolean("interactable", b.Interactable);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    /// <summary>Centre and unrotated extent on screen, in script coordinates (canvas units from the centre, y up).</summary>
+    public static float[] Box(Element e, Canvas? canvas, Vector2 screen)
+    {
+        var m = e.Rect.WorldMatrix;
+        var (min, max) = e.Rect.LocalRect;
+        var centre = Vector2.Transform((min + max) / 2, m);
+        var sx = new Vector2(m.M11, m.M12).Length();
+        var sy = new Vector2(m.M21, m.M22).Length();
+        var scale = canvas?.ScaleFactor ?? 1f;
+        var c = canvas?.ToCanvas(centre) ?? centre - screen / 2;
+        var size = max - min;
+        return [c.X, c.Y, size.X * sx / scale, size.Y * sy / scale];
+    }
+
+    static void Pair(Utf8JsonWriter w, string name, float a, float b)
+    {
+        w.WriteStartArray(name);
+        w.WriteNumberValue(Round(a));
+        w.WriteNumberValue(Round(b));
+        w.WriteEndArray();
+    }
+
+    static double Round(double v) => double.IsFinite(v) ? Math.Round(v, 4) : 0;
+}

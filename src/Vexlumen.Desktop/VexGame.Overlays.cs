@@ -1,0 +1,83 @@
+using Microsoft.Xna.Framework;
+
+namespace Vexlumen.Desktop;
+
+// The window's own drawing: the loading screen and short notices above the game.
+public sealed partial class VexGame
+{
+    static readonly Color Blood = new(150, 8, 8);
+    static readonly Color Ash = new(150, 146, 140);
+
+    void DrawLoading(int w, int h)
+    {
+        var r = _renderer!;
+        var p = _progress!;
+        var share = p.Total == 0 ? 1f : Math.Clamp(p.Done / (float)p.Total, 0, 1);
+        var k = h / 720f;
+        r.Begin(w, h);
+        // A dim vignette of bands: darker at the edges, like an old print.
+        for (var i = 0; i < 12; i++)
+        {
+            var inset = (int)(i * 18 * k);
+            r.Fill(new Rectangle(inset, inset, w - 2 * inset, h - 2 * inset), new Color(6 + i, 3 + i / 2, 3 + i / 2));
+        }
+        var title = "VEXLUMEN";
+        var titleSize = (int)(96 * k);
+        var tw = r.Text.Measure(titleSize, title);
+        // A slow flicker on the title: the light is failing.
+        var flicker = 0.75f + 0.25f * MathF.Abs(MathF.Sin((float)_wallClock * 1.7f) * MathF.Sin((float)_wallClock * 5.3f));
+        r.Text.DrawPlain(r, title, titleSize, new Vector2((w - tw) / 2, h * 0.28f), Blood * flicker);
+        var line = "Developing the photographs…";
+        var ls = (int)(30 * k);
+        r.Text.DrawPlain(r, line, ls, new Vector2((w - r.Text.Measure(ls, line)) / 2, h * 0.47f), Ash);
+
+        var barW = (int)(w * 0.5f);
+        var barH = Math.Max(6, (int)(14 * k));
+        var x = (w - barW) / 2;
+        var y = (int)(h * 0.58f);
+        r.Fill(new Rectangle(x - 2, y - 2, barW + 4, barH + 4), new Color(60, 52, 50));
+        r.Fill(new Rectangle(x, y, barW, barH), new Color(12, 8, 8));
+        r.Fill(new Rectangle(x, y, (int)(barW * share), barH), Blood);
+        var detail = $"{share * 100:0}%   {p.Done} / {p.Total}   {Describe(p.Current)}";
+        var ds = (int)(22 * k);
+        r.Text.DrawPlain(r, detail, ds, new Vector2((w - r.Text.Measure(ds, detail)) / 2, y + barH + 18 * k), Ash * 0.8f);
+        if (_fontProblem != null)
+            r.Text.DrawPlain(r, _fontProblem, ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
+        r.End();
+    }
+
+    /// <summary>What the generator is making, in words.</summary>
+    static string Describe(string key) => key switch
+    {
+        "" => "",
+        _ when key.StartsWith("스테이지사진/", StringComparison.Ordinal) => "photo " + key[(key.IndexOf('/') + 1)..],
+        _ when key.StartsWith("귀신사진/", StringComparison.Ordinal) => "ghost " + key[(key.IndexOf('/') + 1)..],
+        _ when key.StartsWith("title/", StringComparison.Ordinal) => "title art",
+        _ when key.Contains('/') => "picture " + key,
+        _ => "sound " + key,
+    };
+
+    void DrawNotices(int w, int h)
+    {
+        var r = _renderer!;
+        var k = h / 720f;
+        var lines = new List<(string Text, Color Colour)>();
+        if (_notice != null && _wallClock < _noticeUntil) lines.Add((_notice, Ash));
+        // A missing CJK font is said on screen for the first ten seconds.
+        if (_fontProblem != null && _wallClock < 10) lines.Add((_fontProblem, new Color(220, 70, 50)));
+        if (lines.Count == 0) return;
+        r.Begin(w, h);
+        var size = (int)(26 * k);
+        var y = h - 90 * k;
+        foreach (var (text, colour) in lines)
+        {
+            var tw = r.Text.Measure(size, text);
+            var box = new Rectangle((int)((w - tw) / 2 - 18 * k), (int)(y - 10 * k), (int)(tw + 36 * k), (int)(size * 1.5f + 20 * k));
+            r.Fill(box, new Color(0, 0, 0) * 0.78f);
+            r.Fill(new Rectangle(box.X, box.Bottom - 2, box.Width, 2), Blood * 0.9f);
+            r.Text.DrawPlain(r, text, size, new Vector2((w - tw) / 2, y), colour);
+            y -= size * 2.2f;
+        }
+        r.End();
+    }
+}

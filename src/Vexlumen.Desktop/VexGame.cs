@@ -1,0 +1,306 @@
+using System.Diagnostics;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vexlumen.Assets;
+using Vexlumen.Desktop.Rendering;
+using Vexlumen.Desktop.Scripting;
+using Vexlumen.Engine;
+using Vexlumen.Engine.Ads;
+using Vexlumen.Game;
+
+namespace Vexlumen.Desktop;
+
+/// <summary>The window: loading screen, then the game's frames, input, sound, scripts and shots.</summary>
+public sealed partial class VexGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Started by Main, for the start-to-first-frame figure.</summary>
+    public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
+
+    readonly Options _options;
+    readonly string _dataDir;
+    readonly FileLog _log;
+    readonly GraphicsDeviceManager _graphics;
+    readonly AssetLibrary _library;
+    readonly ScriptRunner? _runner;
+    readonly DeviceInput _devices = new();
+
+    Renderer? _renderer;
+    FontSystem? _fontSystem;
+    string? _fontProblem;
+    Task? _loading;
+    LoadProgress? _progress;
+    Runtime? _rt;
+    DesktopPlatform? _platform;
+    DesktopAudio? _audio;
+    string? _notice;
+    double _noticeUntil;
+    double _wallClock;
+    bool _firstFrameLogged;
+    bool _shootThisFrame;
+    bool _resizing;
+    Point _windowedSize;
+
+    public VexGame(Options options, string dataDir, FileLog log, IReadOnlyList<Step>? script)
+    {
+        _options = options;
+        _dataDir = dataDir;
+        _log = log;
+        _library = new AssetLibrary(Program.AssetCacheDir(dataDir));
+        if (script != null) _runner = new ScriptRunner(script);
+        var fastScript = options.FixedStep && script != null;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            // A fixed-step script runs as fast as the machine allows.
+            SynchronizeWithVerticalRetrace = !fastScript,
+            PreferMultiSampling = false,
+        };
+        _windowedSize = new Point(options.Width, options.Height);
+        IsFixedTimeStep = options.FixedStep && !fastScript;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Vexlumen";
+        Window.ClientSizeChanged += OnResize;
+    }
+
+    public int ExitCode { get; private set; }
+    public string? ExitMessage { get; private set; }
+    public Runtime? Runtime => _rt;
+
+    protected override void LoadContent()
+    {
+        var (chain, problem) = Fonts.Resolve(_log.Write);
+        _fontProblem = problem;
+        if (problem != null)
+        {
+            _log.Write($"fonts: {problem}");
+            Console.Error.WriteLine($"Vexlumen: {problem}");
+        }
+        if (chain.Count > 0)
+        {
+            _log.Write($"fonts: {string.Join("; ", chain)}");
+            // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
+            _fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
+            foreach (var f in chain) _fontSystem.AddFont(f.Data);
+        }
+
+        var missing = _library.MissingFromCache();
+        if (missing.Count > 0)
+        {
+            _log.Write($"assets: making {missing.Count} missing pictures and sounds in {_library.CacheFolder}");
+            _progress = new LoadProgress(missing.Count);
+            var sw = Stopwatch.StartNew();
+            _loading = Task.Run(() =>
+            {
+                _library.GenerateMissing(_progress);
+                _log.Write($"assets: made {missing.Count} in {sw.Elapsed.TotalSeconds:0.0} s");
+            });
+        }
+        _renderer = new Renderer(GraphicsDevice, _fontSystem, null);
+        if (_loading == null) StartGame();
+    }
+
+    void StartGame()
+    {
+        GameStatics.ResetRun();
+        var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
+        if (problem != null) _log.Write(problem);
+        var store = new FileIntStore(_dataDir, _log.Write);
+        var res = new DesktopResources(_library, _log.Write);
+        _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
+        _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
+        _platform.Notice += text => { _notice = text; _noticeUntil = _wallClock + 2.0; };
+        _audio = new DesktopAudio(_log.Write);
+        _rt = new Runtime(new RuntimeServices
+        {
+            Store = store,
+            Resources = res,
+            Platform = _platform,
+            Audio = _audio,
+            Seed = _options.Seed,
+            ScreenSize = BackBufferSize(),
+        });
+        _rt.Logged += line => { if (_options.Editor) Console.Error.WriteLine(line); };
+        Screens.Register(_rt, settings);
+        var kit = new LocalAdKit(res, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds);
+        _rt.Ads = kit;
+        kit.Attach(_rt);
+        _renderer?.Dispose();
+        _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
+        _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
+        _rt.LoadScreenNow(Screens.First);
+    }
+
+    System.Numerics.Vector2 BackBufferSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var real = gameTime.ElapsedGameTime.TotalSeconds;
+        _wallClock += real;
+        if (_loading != null)
+        {
+            if (!_loading.IsCompleted) return;
+            if (_loading.Exception is { } ex)
+            {
+                _log.Write($"assets: generation failed ({ex.GetBaseException().Message})");
+                Fail($"could not make the game's assets: {ex.GetBaseException().Message}");
+                return;
+            }
+            _loading = null;
+            StartGame();
+        }
+        if (_rt == null) return;
+
+        var screen = BackBufferSize();
+        var input = _devices.Sample(screen, real, IsActive);
+        var scripted = _runner is { Running: true };
+        if (scripted)
+        {
+            switch (_runner!.BeforeFrame(_rt))
+            {
+                case ScriptAction.Quit:
+                    _log.Write("script: quit");
+                    Exit();
+                    return;
+                case ScriptAction.Fail:
+                    Fail(_runner.Error!);
+                    return;
+                case ScriptAction.Shoot:
+                    _shootThisFrame = true;
+                    return;
+                case ScriptAction.Done:
+                    _log.Write("script: finished; the game goes on");
+                    scripted = false;
+                    break;
+                case ScriptAction.Step:
+                    var s = _runner.Input;
+                    input.Pointer = s.Pointer;
+                    input.PointerDown = s.PointerDown;
+                    input.KeysDown.UnionWith(s.Keys);
+                    input.Acceleration = s.Acceleration;
+                    break;
+            }
+        }
+        _devices.HandleWindowKeys(input, this);
+
+        // Like a phone app sent to the background, the game holds while the window is not in front.
+        var paused = !IsActive && !scripted && !_platform!.RunInBackground;
+        if (paused) return;
+        if (screen != _rt.ScreenSize) input.ScreenSize = screen;
+        var delta = _options.FixedStep ? 1.0 / 60 : real;
+        _rt.Step(delta, input);
+    }
+
+    void Fail(string message)
+    {
+        ExitCode = 2;
+        ExitMessage = message;
+        _log.Write($"stopped: {message}");
+        Exit();
+    }
+
+    /// <summary>F11 or Alt+Enter.</summary>
+    internal void ToggleFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        }
+        else
+        {
+            _windowedSize = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        _resizing = true;
+        try { _graphics.ApplyChanges(); }
+        finally { _resizing = false; }
+        _log.Write($"window: {(_graphics.IsFullScreen ? "fullscreen" : "windowed")} {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
+    }
+
+    void OnResize(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width < 1 || b.Height < 1) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_renderer == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
+        if (_shootThisFrame && _runner?.PendingShot is { } file)
+        {
+            _shootThisFrame = false;
+            try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Fail($"cannot write the shot {file}: {ex.Message}");
+                return;
+            }
+            _log.Write($"script: shot {file}");
+            _runner.ShotTaken();
+        }
+        DrawFrame(w, h);
+        if (!_firstFrameLogged && _rt != null)
+        {
+            _firstFrameLogged = true;
+            _log.Write($"first frame: {SinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+        }
+    }
+
+    void DrawFrame(int w, int h)
+    {
+        GraphicsDevice.Clear(Color.Black);
+        if (_loading != null) { DrawLoading(w, h); return; }
+        if (_rt == null) return;
+        _renderer!.Draw(_rt, w, h);
+        DrawNotices(w, h);
+    }
+
+    protected override void UnloadContent()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _fontSystem?.Dispose();
+        base.UnloadContent();
+    }
+
+    /// <summary>Latest generation progress, written from worker threads.</summary>
+    sealed class LoadProgress(int total) : IProgress<AssetProgress>
+    {
+        volatile int _done;
+        volatile string _current = "";
+        public int Total { get; } = total;
+        public int Done => _done;
+        public string Current => _current;
+
+        public void Report(AssetProgress p)
+        {
+            if (p.Done >= _done) { _done = p.Done; _current = p.Current; }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+namespace Vexlumen.Game.Tests.Hints;
+
+public class ReviewTests
+{
+    /// <summary>One return to the strip, the way a result pop-up's button does it.</summary>
+    static void Return(GameFixture f)
+    {
+        f.Stage.StageMoveButton();
+        f.Seconds(0.1);
+    }
+
+    [Fact]
+    public void After_the_later_button_the_prompt_returns_on_the_twenty_second_return()
+    {
+        var (f, _) = HintRig.Game(prepare: s => s.Set(Keys.StoryStart, 1));
+        var review = f.Stage.ReviewPopUp;
+        for (var i = 1; i <= 10; i++) Return(f);
+        Assert.False(review.ActiveSelf);
+        Return(f);
+        Assert.True(review.ActiveInHierarchy);
+
+        f.Click("ReviewCloes");
+        Assert.True(review.ActiveSelf);
+        f.Seconds(0.15);
+        Assert.False(review.ActiveSelf);
+        Assert.Equal(0, f.Store.Get(Keys.ReviewDone));
+
+        for (var i = 12; i <= 21; i++) Return(f);
+        Assert.False(review.ActiveSelf);
+        Return(f);
+        Assert.True(review.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_review_button_opens_the_own_store_page_and_ends_the_prompt_for_good()
+    {
+        var (f, _) = HintRig.Game(prepare: s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.ReviewCounter, 10); });
+        Return(f);
+        Assert.True(f.Stage.ReviewPopUp.ActiveInHierarchy);
+        f.Click("ReviewGo");
+        Assert.Equal(new[] { f.Settings.StoreUrl(f.Settings.Store.OwnPackage) }, f.Platform.OpenedUrls);
+        Assert.Equal(1, f.Store.Get(Keys.ReviewDone));
+        f.Seconds(0.15);
+        Assert.False(f.Stage.ReviewPopUp.ActiveSelf);
+
+        for (var i = 0; i < 30; i++) Return(f);
+        Assert.False(f.Stage.ReviewPopUp.ActiveSelf);
+        Assert.Equal(0, f.Store.Get(Keys.ReviewCounter));
+    }
+}

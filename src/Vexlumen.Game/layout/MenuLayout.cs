@@ -1,15 +1,176 @@
+using System.Numerics;
 using Vexlumen.Engine;
+using static Vexlumen.Game.MenuKit;
 
 namespace Vexlumen.Game;
 
 /// <summary>The menu pieces both screens carry: the pause menu and the settings pop-ups.</summary>
 public static class MenuLayout
 {
+    /// <summary>What a pause menu exposes to the screen that carries it.</summary>
+    public sealed class PauseMenu
+    {
+        public required Element Menupop { get; init; }
+        public required Label Menu { get; init; }
+        public required Label Play { get; init; }
+        public required Label Exit { get; init; }
+        public required Label BestApp { get; init; }
+        public required Element MenuApp { get; init; }
+        public required Image GhostOnOff { get; init; }
+        public Image? Language { get; init; }
+    }
+
     /// <summary>Adds the menu controller and its pop-ups to the game screen and wires the stage controller's menu labels.</summary>
     public static MenuManage AddToGameScreen(Runtime rt, Element canvas, StageManage sm, GameSettings settings)
     {
-        var holder = canvas.Add(new Element("MenuManage"));
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas! });
+        var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
+        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
+        holder.AddBehaviour(new NextTime());
+        WireSprites(rt, mm);
+
+        // Top-right corner, clear of the hearts and the clock, where a player looks for a pause button.
+        var menuButton = Btn(rt, canvas, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.IconMenu, 0, 0, 84, 84);
+        menuButton.Rect.SetAnchor(1, 1);
+        menuButton.Rect.AnchoredPosition = new Vector2(-58, -58);
+
+        var pm = BuildPauseMenu(rt, canvas, mm, gameScreen: true);
+        sm.Menu = pm.Menu;
+        sm.Exit = pm.Exit;
+        sm.Play = pm.Play;
+        sm.BestApp = pm.BestApp;
+
+        var (ghostInfo, on, off) = BuildGhostPopUp(rt, canvas, mm);
+        sm.GhostOnOffInfo = ghostInfo;
+        sm.OnOff[0] = on;
+        sm.OnOff[1] = off;
+        ghostInfo.Text = "※버튼을 끄면 귀신 찾기에 실패해도\n귀신이 나타나지 않습니다.\n단 게임의 흥미가 떨어 질 수 있으니,\n용기가 없는 분들만 이용해 주세요.";
+        on.Text = "켜다";
+        off.Text = "끄다";
+
+        sm.LanguageInfo = BuildLanguagePopUp(rt, canvas, mm);
+
+        AddDetectorSpin(sm);
         return mm;
+    }
+
+    /// <summary>The detector that a spent hint shows turns at random and hides itself 1.6 s later.</summary>
+    static void AddDetectorSpin(StageManage sm)
+    {
+        var reder = sm.RederPint;
+        if (reder == null || reder.GetBehaviour<OnOffItem7>() != null) return;
+        var turning = reder.Descendants(false).FirstOrDefault(e => e.Image != null) ?? reder;
+        reder.AddBehaviour(new OnOffItem7 { RederImage = turning.Rect, Reder = reder });
+    }
+
+    internal static void WireSprites(Runtime rt, MenuManage mm)
+    {
+        mm.ghostonoff = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
+        mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa) };
+    }
+
+    /// <summary>
+    /// The pause menu "Menupop": caption, continue, recommended app, quit, and a row of round settings
+    /// buttons (ghost appearance, language on the game screen, share, home and again on the game screen).
+    /// </summary>
+    internal static PauseMenu BuildPauseMenu(Runtime rt, Element canvas, MenuManage mm, bool gameScreen)
+    {
+        var pop = PopUp(canvas, "Menupop");
+        var panel = Panel(rt, pop, "MenupopPanel", 0, 0, 620, 600);
+
+        var menu = Text(panel, "Menu", "메뉴", 0, 240, 560, 80, 58, Blood).Label!;
+
+        Action close = gameScreen ? mm.InGameMenuPopOff : mm.MenuPopOff;
+        var play = Btn(rt, panel, gameScreen ? "InGameMenuPopOff" : "MenuPopOff", gameScreen ? nameof(MenuManage.InGameMenuPopOff) : nameof(MenuManage.MenuPopOff),
+            close, Art.Button, 0, 140, 400, 86);
+        var playLabel = Caption(play, "Play", "계속하기", 40);
+
+        var app = Btn(rt, panel, "MenuApp", nameof(MenuManage.AppPage), mm.AppPage, Art.Button, 0, 40, 400, 86);
+        var bestApp = Caption(app, "BestApp", "추천앱", 40);
+
+        var quit = Btn(rt, panel, "EndYes", nameof(MenuManage.EndYes), mm.EndYes, Art.ButtonRed, 0, -60, 400, 86);
+        var exit = Caption(quit, "Exit", "나가기", 40);
+
+        var icons = new List<(string Name, string Handler, Action Click, string Sprite)>
+        {
+            ("GhostOnOffOpenButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, Art.GhostOn),
+        };
+        if (gameScreen) icons.Add(("LanguagePopUpOpen", nameof(MenuManage.LanguagePopUpOpen), mm.LanguagePopUpOpen, Art.LangEn));
+        icons.Add(("OnShareButton", nameof(MenuManage.OnShareButton), mm.OnShareButton, Art.IconShare));
+        if (gameScreen)
+        {
+            icons.Add(("MainButton", nameof(MenuManage.MainButton), mm.MainButton, Art.IconHome));
+            icons.Add(("AgainButton", nameof(MenuManage.AgainButton), mm.AgainButton, Art.IconSkip));
+        }
+
+        Image? ghostImage = null, languageImage = null;
+        const float step = 104;
+        var x0 = -(icons.Count - 1) * step / 2;
+        for (var i = 0; i < icons.Count; i++)
+        {
+            var (name, handler, click, sprite) = icons[i];
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x0 + i * step, -190, 88, 88);
+            var icon = Img(rt, b, IconName(name), sprite, 0, 0, 62, 62);
+            if (name == "GhostOnOffOpenButton") ghostImage = icon.Image;
+            if (name == "LanguagePopUpOpen") languageImage = icon.Image;
+            // "Again" replays the screen: the skip arrow turned back on itself.
+            if (name == "AgainButton") icon.Rect.LocalScale = new Vector3(-1, 1, 1);
+        }
+
+        mm.Menupop = pop;
+        mm.MenuApp = app;
+        mm.GhostOnOff = ghostImage;
+        mm.Language = languageImage;
+        return new PauseMenu
+        {
+            Menupop = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
+            GhostOnOff = ghostImage!, Language = languageImage,
+        };
+    }
+
+    static string IconName(string button) => button switch
+    {
+        "GhostOnOffOpenButton" => "GhostOnOff",
+        "LanguagePopUpOpen" => "Language",
+        _ => button + "Icon",
+    };
+
+    /// <summary>The ghost-appearance pop-up: the explanation and the on and off choices.</summary>
+    internal static (Label Info, Label On, Label Off) BuildGhostPopUp(Runtime rt, Element canvas, MenuManage mm)
+    {
+        var pop = PopUp(canvas, "GhostOnOffPopUp", 0.55f);
+        var panel = Panel(rt, pop, "GhostOnOffPanel", 0, 0, 700, 460);
+        Img(rt, panel, "GhostOnOffPicture", Art.GhostOn, 0, 150, 96, 96, new Color4(1, 1, 1, 0.85f));
+        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Ink).Label!;
+        var onB = Btn(rt, panel, "GhostOnButton", nameof(MenuManage.GhostOnButton), mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
+        var on = Caption(onB, "OnOff0", "", 38);
+        var offB = Btn(rt, panel, "GhostOffButton", nameof(MenuManage.GhostOffButton), mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
+        var off = Caption(offB, "OnOff1", "", 38);
+        mm.GhostOnOffPopUp = pop;
+        return (info, on, off);
+    }
+
+    /// <summary>The language pop-up of the game screen; returns its explanation label.</summary>
+    internal static Label BuildLanguagePopUp(Runtime rt, Element canvas, MenuManage mm)
+    {
+        var pop = PopUp(canvas, "LanguagePopUp", 0.55f);
+        var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 720, 440);
+        var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Ink).Label!;
+        // The first button gives the system language: Korean on a Korean system, English elsewhere.
+        var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어" : "English";
+        var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
+        {
+            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, first),
+            ("ChaButton", nameof(MenuManage.ChaButton), mm.ChaButton, Art.LangZh, "中文"),
+            ("JanButton", nameof(MenuManage.JanButton), mm.JanButton, Art.LangJa, "日本語"),
+        };
+        for (var i = 0; i < choices.Length; i++)
+        {
+            var (name, handler, click, sprite, caption) = choices[i];
+            var b = Btn(rt, panel, name, handler, click, Art.Button, -220 + i * 220, -70, 190, 190);
+            Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
+            Text(b, name + "Text", caption, 0, -62, 180, 50, 32, Ink);
+        }
+        mm.LanguagePopUp = pop;
+        return info;
     }
 }

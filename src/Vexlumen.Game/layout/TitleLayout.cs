@@ -1,13 +1,237 @@
+using System.Numerics;
 using Vexlumen.Engine;
+using static Vexlumen.Game.MenuKit;
 
 namespace Vexlumen.Game;
 
-/// <summary>The title screen "메인화면", built in code.</summary>
+/// <summary>
+/// The title screen "메인화면", built in code: a dark photograph behind a vignette, the title art,
+/// a camcorder "REC" clock, the start button, sound and menu buttons, the information and my-apps
+/// pop-ups, the promotion pop-up and the scrolling caption.
+/// </summary>
 public static class TitleLayout
 {
+    /// <summary>Names of the 26 promotion apps (invented house titles), slot 1 first.</summary>
+    public static readonly string[] PromoNames =
+    {
+        "Night Ward", "Hollow Lake", "Red Corridor", "Paper Dolls", "Last Train", "Cold Room", "Wishing Well",
+        "The Attic", "Lantern", "Black Veil", "Mirror Hall", "Bell Tower", "Quiet Pines", "Salt Circle",
+        "Old Radio", "Static", "The Cellar", "Moth House", "Rain Shrine", "Wax Garden", "Fog Harbor",
+        "Ash Valley", "Crow Road", "Lost Signal", "Rust Mill", "Ninth Floor",
+    };
+
     public static void Build(Runtime rt, GameSettings settings)
     {
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
+
+        var texts = new TitleTexts();
+        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings };
+        var main = new MainManage();
+        var newText = new List<Element>();
+
+        BuildBackdrop(rt, canvas, texts);
+        BuildRecorder(rt, canvas);
+        BuildCaption(rt, canvas);
+
+        var start = Btn(rt, canvas, "StartButton", nameof(MenuManage.StartButton), mm.StartButton, Art.ButtonRed, 0, -118, 440, 112);
+        texts.Bind(Caption(start, "StartText", "시작하기", 56), "Start");
+        start.AddBehaviour(new OnOffItem1());
+
+        BuildTopButtons(rt, canvas, mm);
+        BuildCornerButtons(rt, canvas, main, newText);
+
+        main.RadarInfoPopUp = BuildInfoPopUp(rt, canvas, mm, main, texts);
+        main.MyAppsPopUp = BuildMyAppsPopUp(rt, canvas, mm, main, texts);
+        mm.Menupop2 = BuildPromoPopUp(rt, canvas, mm, texts, newText);
+
+        var pm = MenuLayout.BuildPauseMenu(rt, canvas, mm, gameScreen: false);
+        texts.Bind(pm.Menu, "Menu");
+        texts.Bind(pm.Play, "Play");
+        texts.Bind(pm.Exit, "Exit");
+        texts.Bind(pm.BestApp, "BestApp");
+        newText.Add(Badge(rt, pm.MenuApp, "NewText" + newText.Count, 170, 30));
+
+        var (info, on, off) = MenuLayout.BuildGhostPopUp(rt, canvas, mm);
+        texts.Bind(info, "GhostInfo");
+        texts.Bind(on, "On");
+        texts.Bind(off, "Off");
+
+        mm.NewText = newText.ToArray();
+        MenuLayout.WireSprites(rt, mm);
+
+        // Controllers: the menu first, so its language reset comes before the texts are applied.
+        var controllers = canvas.Add(new Element("Controllers") { Tag = UiTag });
+        controllers.AddBehaviour(mm);
+        controllers.AddBehaviour(main);
+        controllers.AddBehaviour(new NextTime());
+        controllers.AddBehaviour(texts);
+        AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+    }
+
+    static void BuildBackdrop(Runtime rt, Element canvas, TitleTexts texts)
+    {
+        var bg = Fill(canvas, "TitleBg");
+        bg.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.TitleBg), RaycastTarget = false };
+        var vignette = Fill(canvas, "Vignette");
+        vignette.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Vignette), RaycastTarget = false };
+        // A red haze rising from the floor.
+        var haze = Img(rt, canvas, "BloodHaze", Art.Vignette, 0, -300, 1600, 260, new Color4(BloodDark.R, BloodDark.G, BloodDark.B, 0.35f));
+        haze.Rect.SetAnchor(0.5f, 0.5f);
+
+        var title = Img(rt, canvas, "TitleName", null, 0, 150, 820, 300);
+        title.Image!.PreserveAspect = true;
+        title.AddBehaviour(new OnOffItem3());
+        texts.TitleName = title.Image;
+        texts.titlename = Art.TitleNames.Select(rt.Resources.LoadSprite).ToArray();
+    }
+
+    /// <summary>A camcorder overlay in the top-left corner: a red dot, "REC" and the running clock.</summary>
+    static void BuildRecorder(Runtime rt, Element canvas)
+    {
+        var rec = Node(canvas, "Recorder", 0, 0, 260, 60);
+        rec.Rect.SetAnchor(0, 1);
+        rec.Rect.Pivot = new Vector2(0, 1);
+        rec.Rect.AnchoredPosition = new Vector2(34, -28);
+        Img(rt, rec, "RecDot", Art.White, 14, -30, 18, 18, Blood);
+        Text(rec, "RecText", "REC", 62, -30, 80, 44, 30, Blood, TextAlign.MiddleLeft).Rect.Pivot = new Vector2(0, 0.5f);
+        var clock = Text(rec, "timeT", "00:00", 140, -30, 120, 44, 30, Ink, TextAlign.MiddleLeft);
+        clock.Rect.Pivot = new Vector2(0, 0.5f);
+        clock.AddBehaviour(new ResultManage { timeT = clock.Label!, addTime = 0 });
+    }
+
+    /// <summary>A dark strip near the bottom with the caption running through it.</summary>
+    static void BuildCaption(Runtime rt, Element canvas)
+    {
+        var strip = Img(rt, canvas, "CaptionStrip", Art.White, 0, -262, 4000, 52, new Color4(0, 0, 0, 0.55f));
+        strip.ClipChildren = true;
+        var text = Text(strip, "Text1", TextMove.Captions[0], 0, 0, 900, 48, 28, InkDim, TextAlign.MiddleLeft);
+        text.Label!.BestFit = false;
+        text.Label.Wrap = false;
+        text.Rect.Pivot = new Vector2(0, 0.5f);
+        strip.AddBehaviour(new TextMove { Text1 = text });
+        text.Rect.AnchoredPosition = new Vector2(160, 0);
+    }
+
+    /// <summary>Music, effects and the menu, top right.</summary>
+    static void BuildTopButtons(Runtime rt, Element canvas, MenuManage mm)
+    {
+        var group = Node(canvas, "TopButtons", 0, 0, 300, 90);
+        group.Rect.SetAnchor(1, 1);
+        group.Rect.Pivot = new Vector2(1, 1);
+        group.Rect.AnchoredPosition = new Vector2(-20, -20);
+        group.AddBehaviour(new OnOffItem9());
+
+        var sound = group.Add(new Element("SoundManager") { Tag = UiTag });
+        sound.Audio = new AudioSource { Loop = true, PlayOnAwake = true, Volume = 1f };
+        var sm = new SoundManager();
+        sm.WireClips(rt.Resources);
+        sound.Audio.Clip = sm.TitleBG;
+        sm.IconType = new[] { rt.Resources.LoadSprite(Art.MusicOn), rt.Resources.LoadSprite(Art.MusicOff), rt.Resources.LoadSprite(Art.SfxOn), rt.Resources.LoadSprite(Art.SfxOff) };
+
+        var music = Btn(rt, group, "SoundButton", nameof(SoundManager.SoundButton), sm.SoundButton, Art.Button, -246, -45, 80, 80);
+        sm.soundIcon = Img(rt, music, "soundIcon", Art.MusicOn, 0, 0, 56, 56).Image!;
+        var sfx = Btn(rt, group, "EffectButton", nameof(SoundManager.EffectButton), sm.EffectButton, Art.Button, -150, -45, 80, 80);
+        sm.effectIcon = Img(rt, sfx, "effectIcon", Art.SfxOn, 0, 0, 56, 56).Image!;
+        sound.AddBehaviour(sm);
+
+        var menu = Btn(rt, group, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.Button, -46, -45, 80, 80);
+        Img(rt, menu, "MenuIcon", Art.IconMenu, 0, 0, 56, 56);
+    }
+
+    /// <summary>Information and my-apps, bottom left; the detector ring turns behind the information icon.</summary>
+    static void BuildCornerButtons(Runtime rt, Element canvas, MainManage main, List<Element> newText)
+    {
+        var group = Node(canvas, "CornerButtons", 0, 0, 240, 110);
+        group.Rect.SetAnchor(0, 0.5f);
+        group.Rect.Pivot = new Vector2(0, 0.5f);
+        group.Rect.AnchoredPosition = new Vector2(24, -150);
+
+        var info = Btn(rt, group, "InfoMoveButton", nameof(MainManage.InfoMoveButton), main.InfoMoveButton, Art.Button, -60, 0, 96, 96);
+        var ring = Img(rt, info, "DetectorRing", Art.Detector, 0, 0, 88, 88, new Color4(1, 0.35f, 0.3f, 0.55f));
+        ring.AddBehaviour(new OnOffItem4());
+        Img(rt, info, "InfoIcon", Art.IconInfo, 0, 0, 56, 56);
+
+        var apps = Btn(rt, group, "MyAppsPopUpButton", nameof(MainManage.MyAppsPopUpButton), main.MyAppsPopUpButton, Art.Button, 60, 0, 96, 96);
+        Img(rt, apps, "MyAppsIcon", Art.TileFrame, 0, 0, 58, 58, Ink);
+        apps.AddBehaviour(new OnOffItem8());
+        newText.Add(Badge(rt, apps, "NewText" + newText.Count, 38, 40));
+    }
+
+    /// <summary>A "new" badge that pops in and pulses.</summary>
+    static Element Badge(Runtime rt, Element parent, string name, float x, float y)
+    {
+        var b = Img(rt, parent, name, Art.BadgeNew, x, y, 64, 32);
+        b.AddBehaviour(new OnOffItem5());
+        return b;
+    }
+
+    static Element BuildInfoPopUp(Runtime rt, Element canvas, MenuManage mm, MainManage main, TitleTexts texts)
+    {
+        var pop = PopUp(canvas, "RadarInfoPopUp");
+        var panel = Panel(rt, pop, "RadarInfoPanel", 0, 0, 860, 560);
+        panel.AddBehaviour(new OnOffItem2());
+        texts.Bind(Text(panel, "RadarInfoTitle", "귀신탐지기", 0, 226, 700, 70, 48, Blood).Label!, "InfoTitle");
+        var detector = Img(rt, panel, "RadarInfoDetector", Art.Detector, -300, 40, 170, 170);
+        detector.AddBehaviour(new OnOffItem6 { FadeImage = detector.Image });
+        var body = Text(panel, "RadarInfoText", "", 90, 40, 580, 300, 28, Ink, TextAlign.MiddleLeft);
+        texts.Bind(body.Label!, "InfoBody");
+        var rate = Btn(rt, panel, "OwnStorePage", nameof(MenuManage.OwnStorePage), mm.OwnStorePage, Art.Button, -140, -208, 300, 80);
+        texts.Bind(Caption(rate, "RateText", "평가하기", 34), "Rate");
+        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.ButtonRed, 170, -208, 240, 80);
+        texts.Bind(Caption(close, "CloseText", "닫기", 34), "Close");
+        return pop;
+    }
+
+    static Element BuildMyAppsPopUp(Runtime rt, Element canvas, MenuManage mm, MainManage main, TitleTexts texts)
+    {
+        var pop = PopUp(canvas, "MyAppsPopUp");
+        var panel = Panel(rt, pop, "MyAppsPanel", 0, 0, 1120, 640);
+        panel.AddBehaviour(new OnOffItem2());
+        texts.Bind(Text(panel, "MyAppsTitle", "내 앱", -220, 268, 600, 70, 46, Blood).Label!, "MyApps");
+
+        var featured = Btn(rt, panel, "AppPage", nameof(MenuManage.AppPage), mm.AppPage, Art.ButtonRed, 330, 268, 360, 70);
+        texts.Bind(Text(featured, "AppPageText", "추천", -60, 0, 180, 60, 30, Ink).Label!, "Featured");
+        Text(featured, "AppPageName", PromoNames[23], 80, 0, 180, 60, 28, Ink);
+
+        const int cols = 7;
+        for (var slot = 1; slot <= 26; slot++)
+        {
+            var i = slot - 1;
+            var x = -468 + i % cols * 156;
+            var y = 160 - i / cols * 120;
+            PromoSlot(rt, panel, mm, slot, x, y, 144, 108);
+        }
+        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -272, 240, 70);
+        texts.Bind(Caption(close, "CloseText", "닫기", 32), "Close");
+        return pop;
+    }
+
+    /// <summary>A promotion slot button "PromoPageN": a dark tile with a tinted emblem and the app's name.</summary>
+    static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, int slot, float x, float y, float w, float h)
+    {
+        var b = Btn(rt, parent, "PromoPage" + slot, nameof(MenuManage.PromoPage) + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
+        var hue = slot * 0.137f % 1f;
+        Img(rt, b, "Emblem", Art.TileFrame, 0, h * 0.14f, h * 0.5f, h * 0.5f, new Color4(0.55f + 0.4f * hue, 0.12f + 0.2f * (1 - hue), 0.1f, 1));
+        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.3f, w - 10, h * 0.34f, 20, Ink);
+        name.Label!.Wrap = false;
+        return b;
+    }
+
+    /// <summary>The promotion pop-up "Menupop2": the two apps of slots 12 and 13, close, and don't-show-again.</summary>
+    static Element BuildPromoPopUp(Runtime rt, Element canvas, MenuManage mm, TitleTexts texts, List<Element> newText)
+    {
+        var pop = PopUp(canvas, "Menupop2");
+        var panel = Panel(rt, pop, "Menupop2Panel", 0, 0, 760, 520);
+        panel.AddBehaviour(new OnOffItem2());
+        texts.Bind(Text(panel, "Menupop2Title", "새로운 앱", 0, 200, 600, 70, 46, Blood).Label!, "PromoTitle");
+        newText.Add(Badge(rt, panel, "NewText" + newText.Count, 250, 212));
+        PromoSlot(rt, panel, mm, 12, -160, 30, 280, 210);
+        PromoSlot(rt, panel, mm, 13, 160, 30, 280, 210);
+        var never = Btn(rt, panel, "AginNotPopUpOff", nameof(MenuManage.AginNotPopUpOff), mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
+        texts.Bind(Caption(never, "NeverText", "다시 보지 않기", 30), "Never");
+        var close = Btn(rt, panel, "AdPopUp", nameof(MenuManage.AdPopUp), mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
+        texts.Bind(Caption(close, "CloseText", "닫기", 32), "Close");
+        return pop;
     }
 }

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Vexlumen.Engine;
+using Vexlumen.Engine.Headless;
+
+namespace Vexlumen.Game.Tests.Menu;
+
+/// <summary>The title screen's helpers: information pop-ups, the interstitial time gate, the clock label, the caption.</summary>
+public class HelperTests
+{
+    static GameFixture Title(bool editor = false) =>
+        new(screen: Screens.Title, platform: new FakePlatform { IsEditor = editor });
+
+    static T Controller<T>(GameFixture f) where T : Behaviour =>
+        f.Canvas.Descendants().Select(e => e.GetBehaviour<T>()).First(b => b != null)!;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_keeps_running_in_the_background_only_in_development_mode(bool editor)
+    {
+        var f = Title(editor);
+        Assert.Equal(editor, f.Platform.RunInBackground);
+    }
+
+    [Fact]
+    public void Information_opens_and_its_close_button_closes_both_pop_ups()
+    {
+        var f = Title();
+        Launches.ClosePromotion(f);
+        f.Click("InfoMoveButton");
+        Assert.True(f.El("RadarInfoPopUp").ActiveInHierarchy);
+        Controller<MainManage>(f).MyAppsPopUpButton();
+        Assert.True(f.El("MyAppsPopUp").ActiveInHierarchy);
+        f.Seconds(0.3);
+        // The my-apps pop-up lies on top; its close button shuts the information pop-up under it too.
+        f.Click("MyAppsPopUp/InfoCloseButton");
+        Assert.False(f.El("RadarInfoPopUp").ActiveInHierarchy);
+        Assert.False(f.El("MyAppsPopUp").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_my_apps_pop_up_holds_the_featured_app_and_all_26_slots()
+    {
+        var f = Title();
+        var apps = f.El("MyAppsPopUp");
+        Assert.NotNull(apps.Find("AppPage"));
+        Assert.All(Enumerable.Range(1, 26), n => Assert.NotNull(apps.Find("PromoPage" + n)));
+    }
+
+    [Fact]
+    public void The_interstitial_time_gate_is_primed_once_per_run()
+    {
+        var f = Title();
+        Assert.Equal(65f, NextTime.nextTime, 3);
+        f.Seconds(10);
+        f.Runtime.LoadScreenNow(Screens.Game);
+        f.Runtime.LoadScreenNow(Screens.Title);
+        Assert.Equal(65f, NextTime.nextTime, 3);
+
+        // A relaunch primes it again, 65 s after the game time of its first screen.
+        GameStatics.ResetRun();
+        f.Runtime.LoadScreenNow(Screens.Title);
+        Assert.Equal((float)f.Runtime.Clock.Time + 65, NextTime.nextTime, 3);
+        Assert.True(NextTime.nextTime > 74);
+    }
+
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(59.9, "00:59")]
+    [InlineData(61, "01:01")]
+    [InlineData(3599.99, "59:59")]
+    [InlineData(3661, "01:01")]
+    public void The_clock_label_shows_minutes_and_seconds_and_drops_whole_hours(double t, string shown)
+    {
+        Assert.Equal(shown, ResultManage.Format(t));
+    }
+
+    [Fact]
+    public void The_title_clock_runs_on_game_time_plus_its_offset_and_stops_in_the_pause_menu()
+    {
+        var f = Title();
+        var label = f.El("timeT").Label!;
+        f.Seconds(2.5);
+        Assert.Equal("00:02", label.Text);
+        Controller<ResultManage>(f).addTime = 58;
+        f.Frame();
+        Assert.Equal("01:00", label.Text);
+        Launches.ClosePromotion(f);
+        f.KeyPress(Key.Escape);
+        var paused = label.Text;
+        f.Seconds(5);
+        Assert.Equal(paused, label.Text);
+    }
+
+    [Fact]
+    public void The_caption_cycles_through_its_three_texts_over_three_wraps()
+    {
+        var f = Title();
+        var text1 = f.El("Text1");
+        Assert.Equal(TextMove.Captions[0], text1.Label!.Text);
+        var seen = new List<string> { text1.Label.Text };
+        var startX = text1.Rect.Position.X;
+        f.Frame();
+        Assert.Equal(startX - 200f / 60, text1.Rect.Position.X, 2);
+        for (var i = 0; i < 60 * 45 && seen.Count < 4; i++)
+        {
+            f.Frame();
+            if (text1.Label.Text != seen[^1])
+            {
+                seen.Add(text1.Label.Text);
+                Assert.Equal(1720f, text1.Rect.Position.X, 2);
+            }
+        }
+        Assert.Equal(new[] { TextMove.Captions[0], TextMove.Captions[1], TextMove.Captions[2], TextMove.Captions[0] }, seen);
+    }
+
+    [Fact]
+    public void A_caption_left_of_minus_880_wraps_on_the_first_frame()
+    {
+        var f = Title();
+        var text1 = f.El("Text1");
+        text1.Rect.Position = new Vector2(-900, text1.Rect.Position.Y);
+        f.Frame();
+        Assert.Equal(TextMove.Captions[1], text1.Label!.Text);
+        Assert.Equal(1720f, text1.Rect.Position.X, 2);
+        Assert.Equal(1, Controller<TextMove>(f).count);
+    }
+}

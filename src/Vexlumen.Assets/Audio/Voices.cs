@@ -1,0 +1,136 @@
+using Vexlumen.Assets.Core;
+using static Vexlumen.Assets.Audio.Dsp;
+
+namespace Vexlumen.Assets.Audio;
+
+/// Screams, whispers and a child's laugh: a buzzing source through vowel formants, distorted and layered.
+internal static partial class SoundBank
+{
+    // Formant sets (F1, F2, F3) for "ah", "ee", "oh", "eh"
+    static readonly (float, float, float)[] Vowels = [(800, 1200, 2800), (320, 2500, 3300), (500, 850, 2500), (600, 1900, 2700)];
+
+    /// One voice: pitch and vowel follow the given contours; adds into b from t0.
+    static void Voice(float[] b, Rng r, float t0, float len, Func<float, float> pitch, Func<float, float> vowelMix, int vowelA, int vowelB,
+        float amp, float breath, float drive, float vibRate, float vibDepth)
+    {
+        var f1 = Biquad.BandPass(800, 5); var f2 = Biquad.BandPass(1200, 7); var f3 = Biquad.BandPass(2800, 9);
+        float phase = 0, jitter = 0;
+        int s0 = (int)(t0 * Rate), n = (int)(len * Rate);
+        for (int i = 0; i < n && s0 + i < b.Length; i++)
+        {
+            float t = i / (float)Rate, u = t / len;
+            if (i % 64 == 0)
+            {
+                float m = vowelMix(u);
+                var (a1, a2, a3) = Vowels[vowelA]; var (b1, b2, b3) = Vowels[vowelB];
+                f1.SetBandPass(a1 + (b1 - a1) * m, 5); f2.SetBandPass(a2 + (b2 - a2) * m, 7); f3.SetBandPass(a3 + (b3 - a3) * m, 9);
+                jitter = jitter * 0.9f + (r.F() - 0.5f) * 0.08f;
+            }
+            float f = pitch(u) * (1 + vibDepth * MathF.Sin(Tau * vibRate * t) + jitter * 0.3f);
+            phase += f / Rate;
+            float src = Saw(phase) + breath * (r.F() - 0.5f) * 2;
+            float v = f1.Run(src) * 1.0f + f2.Run(src) * 0.8f + f3.Run(src) * 0.5f;
+            float env = MathF.Min(1, u / 0.04f) * MathF.Min(1, (1 - u) / 0.25f);
+            b[s0 + i] += Soft(v * drive) * env * amp;
+        }
+    }
+
+    /// Low boom and a crack of noise: the startle that opens every scare.
+    static void Impact(float[] b, Rng r, float gain)
+    {
+        var lp = Biquad.LowPass(2500);
+        for (int i = 0; i < Rate * 0.8f && i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            b[i] += gain * (MathF.Sin(Tau * (70 * MathF.Exp(-t * 3) + 30) * t) * Ad(t, 0.004f, 0.3f) * 1.2f + lp.Run(r.F() - 0.5f) * Exp(t, 0.05f) * 2.5f);
+        }
+    }
+
+    static float[] Scream(Rng r, int variant)
+    {
+        float len = variant switch { 0 => 2.0f, 1 => 2.3f, 2 => 2.2f, 3 => 1.9f, _ => 2.4f };
+        var b = Buf(len + 0.6f);
+        Impact(b, r, variant == 3 ? 1.4f : 1);
+        switch (variant)
+        {
+            case 0: // a woman's shriek that climbs and cracks
+                Voice(b, r, 0.02f, len, u => 650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f);
+                Voice(b, r, 0.05f, len * 0.95f, u => 980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1)), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f);
+                break;
+            case 1: // a growl under a shriek
+                Voice(b, r, 0.0f, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 1.0f, 0.9f, 9, 23, 0.08f);
+                Voice(b, r, 0.15f, len - 0.2f, u => 900 + 450 * u, u => u, 0, 1, 0.8f, 0.5f, 6, 6, 0.05f);
+                break;
+            case 2: // a crowd of voices, each starting a little later
+                for (int k = 0; k < 5; k++)
+                {
+                    float basef = r.R(420, 1100), t0 = r.R(0, 0.25f);
+                    Voice(b, r, t0, len - t0, u => basef * (1 + 0.5f * MathF.Sin(MathF.PI * u)), u => u, r.I(0, 4), r.I(0, 4), 0.5f, 0.5f, 5, r.R(5, 9), 0.05f);
+                }
+                break;
+            case 3: // metallic screech riding a scream
+            {
+                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f);
+                for (int i = 0; i < len * Rate; i++)
+                {
+                    float t = i / (float)Rate, u = t / len;
+                    float f = 3200 + 900 * MathF.Sin(Tau * 0.7f * t);
+                    b[i] += 0.35f * MathF.Sin(Tau * f * t + 3 * MathF.Sin(Tau * 517 * t)) * MathF.Min(1, u / 0.05f) * MathF.Min(1, (1 - u) / 0.2f);
+                }
+                break;
+            }
+            default: // stuttered gasps, then the long scream
+                for (int k = 0; k < 3; k++) Voice(b, r, 0.02f + k * 0.22f, 0.16f, u => 700 + 300 * u, u => 0, 0, 0, 0.9f, 0.5f, 6, 0, 0);
+                Voice(b, r, 0.7f, len - 0.7f, u => 760 + 650 * MathF.Sin(MathF.PI * MathF.Min(u * 1.3f, 1)), u => u, 0, 1, 1.0f, 0.5f, 7, 6.5f, 0.07f);
+                break;
+        }
+        AddReverb(b, 0.3f, 1.4f, 0.8f);
+        for (int i = 0; i < b.Length; i++) b[i] = Soft(b[i] * 1.6f);
+        FadeOut(b, 0.3f);
+        return b;
+    }
+
+    static float[] Whisper(Rng r)
+    {
+        var b = Buf(2.6f);
+        var f1 = Biquad.BandPass(600, 4); var f2 = Biquad.BandPass(1800, 6); var f3 = Biquad.BandPass(2800, 8);
+        var hp = Biquad.HighPass(400);
+        float syl = 0; int vowel = 0, next = 1;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float rate = 5.5f + 1.5f * MathF.Sin(t * 1.7f);
+            syl += rate / Rate;
+            if (syl >= 1) { syl -= 1; vowel = next; next = r.I(0, 4); }
+            if (i % 64 == 0)
+            {
+                var (a1, a2, a3) = Vowels[vowel]; var (b1, b2, b3) = Vowels[next];
+                f1.SetBandPass(a1 + (b1 - a1) * syl, 4); f2.SetBandPass(a2 + (b2 - a2) * syl, 6); f3.SetBandPass(a3 + (b3 - a3) * syl, 8);
+            }
+            float n = r.F() - 0.5f;
+            float env = MathF.Pow(MathF.Sin(MathF.PI * syl), 2) * (0.5f + 0.5f * MathF.Sin(t * 2.1f + 1)) * MathF.Min(1, t / 0.2f) * MathF.Min(1, (2.4f - t) / 0.4f);
+            float hiss = hp.Run(n) * (syl < 0.15f ? 1.5f : 0.2f);
+            b[i] = (f1.Run(n) + f2.Run(n) * 0.8f + f3.Run(n) * 0.6f) * env * 4 + hiss * env;
+        }
+        AddReverb(b, 0.5f, 1.6f, 0.85f);
+        FadeOut(b, 0.3f);
+        return b;
+    }
+
+    static float[] ChildLaugh(Rng r)
+    {
+        var b = Buf(2.2f);
+        int count = 6;
+        for (int k = 0; k < count; k++)
+        {
+            float t0 = 0.05f + k * 0.17f + r.R(-0.01f, 0.01f);
+            float p0 = 520 - k * 25 + r.R(-20, 20);
+            Voice(b, r, t0, 0.13f, u => p0 * (1.08f - 0.15f * u), u => 0, 0, 3, 0.8f, 0.6f, 3, 0, 0);
+        }
+        // A last, slower giggle falling away
+        Voice(b, r, 1.2f, 0.5f, u => 460 - 160 * u, u => u, 3, 2, 0.5f, 0.7f, 3, 11, 0.08f);
+        AddReverb(b, 0.55f, 1.7f, 0.86f);
+        FadeOut(b, 0.3f);
+        return b;
+    }
+}

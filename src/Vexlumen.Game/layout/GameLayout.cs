@@ -16,9 +16,10 @@ public static class GameLayout
 
     /// <summary>
     /// Tile n sits at x = -28430 + 470·n inside <c>StageParent</c>; with the content at the strip offset of
-    /// stage n this shift puts tile n at the viewport's centre (it drifts one unit a stage to the left).
+    /// stage n this shift puts tile n just right of the viewport's centre (60 units for stage 2, drifting one
+    /// unit a stage to the left), so tile 1 also fits whole beside tile 2 at the shared first offset.
     /// </summary>
-    public const float StageParentShift = 28130f;
+    public const float StageParentShift = 28190f;
 
     /// <summary>The range the player may scroll the strip over: the offsets of stages 120 and 1.</summary>
     public static readonly float StripMinX = StageManage.StripOffset(120).X, StripMaxX = StageManage.StripOffset(1).X;
@@ -331,12 +332,12 @@ public static class GameLayout
         snd.IconType[2] = k.Sprite(Art.SfxOn);
         snd.IconType[3] = k.Sprite(Art.SfxOff);
 
-        // The toggles sit in the strip's top-right corner.
+        // The toggles sit in the strip's top-left corner; the menu button takes the right one.
         var chice = canvas.Find("StageChice")!;
-        var music = k.Btn(chice, "SoundButton", new(1, 1), new(-150, -60), new(84, 84), nameof(SoundManager.SoundButton), snd.SoundButton, Art.PanelDark);
+        var music = k.Btn(chice, "SoundButton", new(0, 1), new(60, -60), new(84, 84), nameof(SoundManager.SoundButton), snd.SoundButton, Art.PanelDark);
         snd.soundIcon = k.Img(Node(music, "soundIcon", Centre, Vector2.Zero, new(60, 60), "UI"), Art.MusicOn);
         snd.soundIcon.PreserveAspect = true;
-        var fx = k.Btn(chice, "EffectButton", new(1, 1), new(-56, -60), new(84, 84), nameof(SoundManager.EffectButton), snd.EffectButton, Art.PanelDark);
+        var fx = k.Btn(chice, "EffectButton", new(0, 1), new(154, -60), new(84, 84), nameof(SoundManager.EffectButton), snd.EffectButton, Art.PanelDark);
         snd.effectIcon = k.Img(Node(fx, "effectIcon", Centre, Vector2.Zero, new(60, 60), "UI"), Art.SfxOn);
         snd.effectIcon.PreserveAspect = true;
         holder.AddBehaviour(snd);

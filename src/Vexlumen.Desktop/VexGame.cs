@@ -14,8 +14,8 @@ namespace Vexlumen.Desktop;
 /// <summary>The window: loading screen, then the game's frames, input, sound, scripts and shots.</summary>
 public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 {
-    /// <summary>Started by Main, for the start-to-first-frame figure.</summary>
-    public static readonly Stopwatch SinceStart = Stopwatch.StartNew();
+    /// <summary>Time since the process started, for the start-to-first-frame figure.</summary>
+    static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
     readonly Options _options;
     readonly string _dataDir;
@@ -268,7 +268,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (!_firstFrameLogged && _rt != null)
         {
             _firstFrameLogged = true;
-            _log.Write($"first frame: {SinceStart.Elapsed.TotalMilliseconds:0} ms after start");
+            _log.Write($"first frame: {SinceStart.TotalMilliseconds:0} ms after the process started");
         }
     }
 

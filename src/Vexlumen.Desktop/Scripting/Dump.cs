@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -15,15 +17,34 @@ public static class Dump
 {
     static readonly JsonWriterOptions Options = new()
     {
-        Indented = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
+    /// <summary>The dump as text: one line per element and per list item, so a diff reads well.</summary>
     public static string Build(Runtime rt)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, Options)) Write(rt, w);
-        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+        var sb = new StringBuilder();
+        sb.Append('{');
+        var first = true;
+        foreach (var (key, items, single) in Parts(rt))
+        {
+            sb.Append(first ? "\n  " : ",\n  ");
+            first = false;
+            sb.Append('"').Append(key).Append("\": ");
+            if (single != null) { sb.Append(single); continue; }
+            sb.Append('[');
+            for (var i = 0; i < items!.Count; i++) sb.Append(i == 0 ? "\n    " : ",\n    ").Append(items[i]);
+            sb.Append(items.Count > 0 ? "\n  ]" : "]");
+        }
+        sb.Append("\n}\n");
+        return sb.ToString();
+    }
+
+    static string Compact(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, Options)) write(w);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     public static void WriteFile(Runtime rt, string path)
@@ -33,51 +54,48 @@ public static class Dump
         File.WriteAllText(path, Build(rt));
     }
 
-    static void Write(Runtime rt, Utf8JsonWriter w)
+    static IEnumerable<(string Key, List<string>? Items, string? Single)> Parts(Runtime rt)
     {
-        w.WriteStartObject();
-        w.WriteString("screen", rt.ActiveScreen);
-        w.WriteNumber("time", Round(rt.Clock.Time));
-        w.WriteNumber("timeScale", Round(rt.Clock.TimeScale));
-        w.WriteNumber("unscaledTime", Round(rt.Clock.UnscaledTime));
-        w.WriteNumber("frame", rt.Clock.FrameCount);
-        w.WriteBoolean("frozen", rt.Frozen);
-        w.WriteStartArray("screenSize");
-        w.WriteNumberValue(rt.ScreenSize.X);
-        w.WriteNumberValue(rt.ScreenSize.Y);
-        w.WriteEndArray();
+        yield return ("screen", null, Compact(w => w.WriteStringValue(rt.ActiveScreen)));
+        yield return ("time", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.Time))));
+        yield return ("timeScale", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.TimeScale))));
+        yield return ("unscaledTime", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.UnscaledTime))));
+        yield return ("frame", null, Compact(w => w.WriteNumberValue(rt.Clock.FrameCount)));
+        yield return ("frozen", null, Compact(w => w.WriteBooleanValue(rt.Frozen)));
+        yield return ("screenSize", null, Compact(w =>
+        {
+            w.WriteStartArray();
+            w.WriteNumberValue(rt.ScreenSize.X);
+            w.WriteNumberValue(rt.ScreenSize.Y);
+            w.WriteEndArray();
+        }));
 
-        w.WriteStartArray("elements");
+        var elements = new List<string>();
         foreach (var root in rt.Roots.Concat(rt.OverlayRoots))
         {
             var canvas = root.Canvas ?? rt.Canvas?.Canvas;
-            foreach (var e in root.Descendants()) WriteElement(w, e, canvas, rt.ScreenSize);
+            foreach (var e in root.Descendants()) elements.Add(Compact(w => WriteElement(w, e, canvas, rt.ScreenSize)));
         }
-        w.WriteEndArray();
+        yield return ("elements", elements, null);
 
-        w.WriteStartArray("sequences");
-        foreach (var s in rt.Sequences.Where(s => !s.Done))
+        yield return ("sequences", rt.Sequences.Where(s => !s.Done).Select(s => Compact(w =>
         {
             w.WriteStartObject();
             w.WriteString("controller", s.Owner.GetType().Name);
             w.WriteString("name", s.Name);
             w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        })).ToList(), null);
 
-        w.WriteStartArray("emitters");
-        foreach (var root in rt.Roots.Where(r => r.Name == "sfx" && r.Audio != null && !r.Destroyed))
+        yield return ("emitters", rt.Roots.Where(r => r.Name == "sfx" && r.Audio != null && !r.Destroyed).Select(r => Compact(w =>
         {
             w.WriteStartObject();
-            w.WriteString("clip", root.Audio!.Clip?.Name);
-            w.WriteNumber("volume", Round(root.Audio.Volume));
+            w.WriteString("clip", r.Audio!.Clip?.Name);
+            w.WriteNumber("volume", Round(r.Audio.Volume));
             w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        })).ToList(), null);
 
-        // Every player that sounds now (music included), for tests of mute and music changes.
-        w.WriteStartArray("players");
-        foreach (var a in rt.LivePlayers().Where(a => a.IsPlaying))
+        // Every player that sounds now (music included), for checks of mute and music changes.
+        yield return ("players", rt.LivePlayers().Where(a => a.IsPlaying).Select(a => Compact(w =>
         {
             w.WriteStartObject();
             w.WriteString("clip", a.Clip?.Name);
@@ -85,16 +103,17 @@ public static class Dump
             w.WriteBoolean("mute", a.Mute);
             w.WriteNumber("volume", Round(a.Volume));
             w.WriteEndObject();
-        }
-        w.WriteEndArray();
+        })).ToList(), null);
 
-        w.WriteStartObject("ads");
         var showing = rt.Ads?.Showing ?? (false, false, false);
-        w.WriteBoolean("banner", showing.Banner);
-        w.WriteBoolean("interstitial", showing.Interstitial);
-        w.WriteBoolean("rewarded", showing.Rewarded);
-        w.WriteEndObject();
-        w.WriteEndObject();
+        yield return ("ads", null, Compact(w =>
+        {
+            w.WriteStartObject();
+            w.WriteBoolean("banner", showing.Banner);
+            w.WriteBoolean("interstitial", showing.Interstitial);
+            w.WriteBoolean("rewarded", showing.Rewarded);
+            w.WriteEndObject();
+        }));
     }
 
     static void WriteElement(Utf8JsonWriter w, Element e, Canvas? canvas, Vector2 screen)

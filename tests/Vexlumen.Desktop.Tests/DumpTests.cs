@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Text.Json;
+using Vexlumen.Desktop.Scripting;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Desktop.Tests;
+
+public class DumpTests
+{
+    static JsonElement Element(JsonDocument d, string path) =>
+        d.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("path").GetString() == path);
+
+    static float[] Floats(JsonElement e) => e.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+
+    [Fact]
+    public void The_dump_lists_screen_clock_elements_sequences_emitters_and_ads()
+    {
+        var s = new TestScreen();
+        var sfx = new Element("sfx") { Audio = new AudioSource { Clip = s.Rt.Resources.LoadClip("OOO") } };
+        s.Rt.AddRoot(sfx);
+        sfx.Audio.Play();
+        s.Host.Frames(30);
+        s.Rt.Clock.TimeScale = 0.5f;
+
+        using var d = JsonDocument.Parse(Dump.Build(s.Rt));
+        var root = d.RootElement;
+        Assert.Equal("Test", root.GetProperty("screen").GetString());
+        Assert.Equal(0.5, root.GetProperty("time").GetDouble(), 3);
+        Assert.Equal(0.5, root.GetProperty("timeScale").GetDouble());
+        Assert.Equal(["Canvas", "Canvas/Panel", "Canvas/Panel/Caption", "Canvas/Go", "sfx"],
+            root.GetProperty("elements").EnumerateArray().Select(e => e.GetProperty("path").GetString()));
+
+        var panel = Element(d, "Canvas/Panel");
+        Assert.Equal("Panel", panel.GetProperty("name").GetString());
+        Assert.Equal("Untagged", panel.GetProperty("tag").GetString());
+        Assert.True(panel.GetProperty("shown").GetBoolean());
+        var rect = panel.GetProperty("rect");
+        Assert.Equal([100f, 50f], Floats(rect.GetProperty("anchored")));
+        Assert.Equal([200f, 100f], Floats(rect.GetProperty("size")));
+        Assert.Equal(30, rect.GetProperty("rotation").GetSingle());
+        Assert.Equal([2f, 2f], Floats(rect.GetProperty("scale")));
+        Assert.Equal([100f, 50f, 400f, 200f], Floats(rect.GetProperty("box")));
+        var image = panel.GetProperty("image");
+        Assert.Equal("잠금판", image.GetProperty("sprite").GetString());
+        Assert.Equal([1f, 1f, 1f, 0.5f], Floats(image.GetProperty("color")));
+        Assert.Equal(1, image.GetProperty("fill").GetSingle());
+        Assert.True(image.GetProperty("enabled").GetBoolean());
+        Assert.True(image.GetProperty("raycast").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, panel.GetProperty("label").ValueKind);
+
+        var caption = Element(d, "Canvas/Panel/Caption");
+        Assert.Equal(JsonValueKind.Null, caption.GetProperty("image").ValueKind);
+        var label = caption.GetProperty("label");
+        Assert.Equal("사진 1", label.GetProperty("text").GetString());
+        Assert.Equal(60, label.GetProperty("fontSize").GetSingle());
+        Assert.True(label.GetProperty("enabled").GetBoolean());
+        // The caption sits at its parent's centre, doubled by the parent's scale.
+        Assert.Equal([100f, 50f, 200f, 200f], Floats(caption.GetProperty("rect").GetProperty("box")));
+
+        var seq = Assert.Single(root.GetProperty("sequences").EnumerateArray());
+        Assert.Equal("Ticker", seq.GetProperty("controller").GetString());
+        Assert.Equal("Tick", seq.GetProperty("name").GetString());
+        Assert.Equal("OOO", Assert.Single(root.GetProperty("emitters").EnumerateArray()).GetProperty("clip").GetString());
+        var ads = root.GetProperty("ads");
+        Assert.False(ads.GetProperty("banner").GetBoolean() || ads.GetProperty("interstitial").GetBoolean() || ads.GetProperty("rewarded").GetBoolean());
+    }
+
+    [Fact]
+    public void Boxes_stay_in_script_units_when_the_window_is_bigger_and_hidden_elements_say_so()
+    {
+        var s = new TestScreen();
+        s.Rt.SetScreenSize(new Vector2(2560, 1440));
+        s.Go.SetActive(false);
+        using var d = JsonDocument.Parse(Dump.Build(s.Rt));
+        Assert.Equal([100f, 50f, 400f, 200f], Floats(Element(d, "Canvas/Panel").GetProperty("rect").GetProperty("box")));
+        Assert.False(Element(d, "Canvas/Go").GetProperty("shown").GetBoolean());
+    }
+}

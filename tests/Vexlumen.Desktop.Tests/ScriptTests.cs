@@ -1,0 +1,61 @@
+using Vexlumen.Desktop.Scripting;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Desktop.Tests;
+
+public class ScriptTests
+{
+    [Fact]
+    public void Every_step_reads_with_comments_and_blank_lines_ignored()
+    {
+        var steps = Script.Parse("""
+            # opening
+            wait 1.5
+            frames 10   # trailing comment
+
+            click OverButton/StageMoveButton
+            clickxy -120 45.5
+            press 1 2
+            move 3 4
+            release 5 6
+            drag -300 0 300 0 0.5
+            key Escape
+            key f11
+            shake 6
+            shot /tmp/a b.png
+            dump out.json
+            quit
+            """);
+        Assert.Equal<Step>(
+        [
+            new Step.WaitSeconds(2, 1.5), new Step.Frames(3, 10), new Step.Click(5, "OverButton/StageMoveButton"),
+            new Step.ClickXY(6, -120, 45.5f), new Step.Press(7, 1, 2), new Step.Move(8, 3, 4), new Step.Release(9, 5, 6),
+            new Step.Drag(10, -300, 0, 300, 0, 0.5), new Step.KeyPress(11, Key.Escape), new Step.KeyPress(12, Key.F11),
+            new Step.Shake(13, 6), new Step.Shot(14, "/tmp/a b.png"), new Step.DumpTo(15, "out.json"), new Step.Quit(16),
+        ], steps);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "s:1: unknown step 'jump'")]
+    [InlineData("wait", "s:1: 'wait' takes 1 value, got 0: wait")]
+    [InlineData("wait soon", "s:1: 'soon' is not a number")]
+    [InlineData("wait -1", "s:1: a time cannot be negative")]
+    [InlineData("frames 2.5", "s:1: '2.5' is not a whole number")]
+    [InlineData("clickxy 1", "s:1: 'clickxy' takes 2 values, got 1: clickxy 1")]
+    [InlineData("drag 0 0 1 1", "s:1: 'drag' takes 5 values, got 4: drag 0 0 1 1")]
+    [InlineData("key F5", "s:1: unknown key 'F5' (known: Escape, F1, F2, F11, F12, Enter, Left, Right, Up, Down, Space)")]
+    [InlineData("click", "s:1: 'click' needs a value")]
+    [InlineData("quit now", "s:1: 'quit' takes 0 values, got 1: quit now")]
+    public void A_bad_line_stops_the_script_with_its_line_number(string line, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse(line, "s"));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void The_line_number_counts_comments_and_blank_lines()
+    {
+        var e = Assert.Throws<ScriptException>(() => Script.Parse("# c\n\nframes 1\nhover 2", "s"));
+        Assert.StartsWith("s:4:", e.Message);
+    }
+}

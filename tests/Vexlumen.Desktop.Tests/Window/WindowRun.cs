@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Vexlumen.Assets;
+
+namespace Vexlumen.Desktop.Tests.Window;
+
+/// <summary>What one run of the real executable left behind.</summary>
+public sealed record WindowResult(int ExitCode, string Stdout, string Stderr, string DataDir)
+{
+    /// <summary>A file the script wrote, by the name it used inside <see cref="DataDir"/>'s "out" folder.</summary>
+    public string Out(string name) => Path.Combine(DataDir, "out", name);
+    public string Log => File.Exists(Path.Combine(DataDir, "vexlumen.log")) ? File.ReadAllText(Path.Combine(DataDir, "vexlumen.log")) : "";
+    public JsonDocument Dump(string name) => JsonDocument.Parse(File.ReadAllText(Out(name)));
+    public override string ToString() => $"exit {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}\nlog:\n{Log}";
+}
+
+/// <summary>
+/// Runs the real game window under Xvfb with a script, for tests anywhere in this project.
+/// In a script, write files as <c>{out}/name.png</c>: <c>{out}</c> becomes the run's output folder.
+/// Use it from a <c>[SkippableFact]</c> in the <see cref="Collection"/> collection and call
+/// <see cref="SkipUnlessAvailable"/> first. Generated assets are shared between runs
+/// (VEXLUMEN_ASSET_CACHE, default /tmp/vexlumen-test-assets) and made once, up front.
+/// </summary>
+public static class WindowRun
+{
+    /// <summary>Window tests share one collection: one Xvfb at a time.</summary>
+    public const string Collection = "Real window";
+
+    static readonly Lazy<string?> Missing = new(FindMissing);
+    static readonly Lazy<string> Exe = new(FindOrBuildExecutable);
+    static readonly Lazy<string> Assets = new(MakeAssets);
+
+    public static string AssetCache =>
+        Environment.GetEnvironmentVariable("VEXLUMEN_ASSET_CACHE") is { Length: > 0 } v ? v : Path.Combine(Path.GetTempPath(), "vexlumen-test-assets");
+
+    /// <summary>Why window tests cannot run here, or null.</summary>
+    public static string? WhyUnavailable => Missing.Value;
+
+    public static void SkipUnlessAvailable() => Skip.If(Missing.Value != null, Missing.Value);
+
+    /// <summary>
+    /// Starts the game with <c>--data-dir</c> (a fresh temp folder unless given), <c>--fixed-step</c>,
+    /// <c>--script</c> and <paramref name="extraArgs"/>, waits for it to end and returns what it left.
+    /// </summary>
+    public static WindowResult Run(string script, IEnumerable<string>? extraArgs = null, string? dataDir = null,
+        string lang = "ko_KR.UTF-8", IDictionary<string, string>? env = null, bool fixedStep = true, TimeSpan? timeout = null)
+    {
+        if (Missing.Value is { } why) throw new InvalidOperationException(why);
+        _ = Assets.Value;
+        dataDir ??= Directory.CreateTempSubdirectory("vexlumen-window-").FullName;
+        var outDir = Path.Combine(dataDir, "out");
+        Directory.CreateDirectory(outDir);
+        var scriptFile = Path.Combine(dataDir, "script.txt");
+        File.WriteAllText(scriptFile, script.Replace("{out}", outDir));
+
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Exe.Value, "--data-dir", dataDir, "--script", scriptFile })
+            psi.ArgumentList.Add(a);
+        if (fixedStep) psi.ArgumentList.Add("--fixed-step");
+        foreach (var a in extraArgs ?? []) psi.ArgumentList.Add(a);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        psi.Environment["VEXLUMEN_ASSET_CACHE"] = AssetCache;
+        psi.Environment["LANG"] = lang;
+        psi.Environment.Remove("LC_ALL");
+        psi.Environment.Remove("LC_MESSAGES");
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) psi.Environment[k] = v;
+
+        for (var attempt = 0; ; attempt++)
+        {
+            var r = Start(psi, dataDir, timeout ?? TimeSpan.FromMinutes(3));
+            // xvfb-run -a can race another X server for a display number; try again.
+            if (attempt < 2 && r.ExitCode != 0 && r.Stderr.Contains("Xvfb failed to start")) continue;
+            return r;
+        }
+    }
+
+    static WindowResult Start(ProcessStartInfo psi, string dataDir, TimeSpan timeout)
+    {
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start xvfb-run");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return new WindowResult(-1, stdout.Result, stderr.Result + $"\n(killed after {timeout.TotalSeconds:0} s)", dataDir);
+        }
+        p.WaitForExit();
+        return new WindowResult(p.ExitCode, stdout.Result, stderr.Result, dataDir);
+    }
+
+    static string? FindMissing()
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests run under Xvfb on Linux only";
+        if (!OnPath("xvfb-run")) return "xvfb-run is not installed (./test.sh installs xvfb and xauth when run as root)";
+        if (!OnPath("xauth")) return "xauth is not installed (./test.sh installs it when run as root)";
+        return null;
+    }
+
+    static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Any(d => File.Exists(Path.Combine(d, name)));
+
+    /// <summary>The Desktop project's own build output (it has the runtime config the test output lacks).</summary>
+    static string FindOrBuildExecutable()
+    {
+        var root = RepoRoot();
+        var config = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var project = Path.Combine(root, "src", "Vexlumen.Desktop");
+        var dll = Path.Combine(project, "bin", config, "net10.0", "Vexlumen.dll");
+        // The test project references the executable, so building the tests built it too; build only if it is missing.
+        if (!File.Exists(dll) || !File.Exists(Path.ChangeExtension(dll, ".runtimeconfig.json")))
+        {
+            var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { "build", project, "-c", config, "-nologo", "-v", "q" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            if (p.ExitCode != 0) throw new InvalidOperationException("building the game failed:\n" + output);
+        }
+        return dll;
+    }
+
+    public static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Vexlumen.slnx"))) return d.FullName;
+        throw new InvalidOperationException("cannot find the repository root from " + AppContext.BaseDirectory);
+    }
+
+    static string MakeAssets()
+    {
+        var lib = new AssetLibrary(AssetCache);
+        if (lib.MissingFromCache().Count > 0) lib.GenerateMissing(null);
+        return lib.CacheFolder;
+    }
+}
+
+/// <summary>The collection every window test joins, so runs do not overlap.</summary>
+[CollectionDefinition(WindowRun.Collection, DisableParallelization = true)]
+public sealed class WindowCollection;

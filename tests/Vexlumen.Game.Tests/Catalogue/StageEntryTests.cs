@@ -1,0 +1,167 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game.Tests.Catalogue;
+
+/// <summary>Entering a stage from the strip: the ghost's placement and what the stage's kind opens or starts.</summary>
+public class StageEntryTests
+{
+    /// <summary>A game screen with these stages unlocked and the opening story already read, so returns land on the strip.</summary>
+    internal static GameFixture Unlocked(params int[] stages) =>
+        new(prepare: s =>
+        {
+            s.Set(Keys.StoryStart, 1);
+            foreach (var n in stages) s.Set(Keys.Stage(n), 1);
+        });
+
+    // The pop-up text each kind ends up showing: a gameInfo item, the entry's own story (-1), or no pop-up (null).
+    // Flags: flashlight shown, one heart left, detector hidden, double-speed clock.
+    static (int? Text, bool Flash, bool OneLife, bool NoHint, bool Quick) Expected(int stage, StageKind kind) => kind switch
+    {
+        StageKind.Plain => (null, false, false, false, false),
+        StageKind.Instructions => (0, false, false, false, false),
+        StageKind.HintGift => (stage == 2 ? 9 : 8, false, false, false, false),
+        StageKind.Story or StageKind.StorySound => (-1, false, false, false, false),
+        StageKind.FlickerLight => (stage == 87 ? -1 : 2, false, false, true, false),
+        StageKind.FlickerDark => (7, false, false, true, false),
+        StageKind.Flashlight => (6, true, false, false, false),
+        StageKind.FlashlightOneLife => (3, true, true, false, false),
+        StageKind.Wandering => (1, false, false, false, false),
+        StageKind.WanderingFlashlight => (10, true, false, false, false),
+        StageKind.WanderingOneLife => (3, false, true, false, false),
+        StageKind.LastPhoto => (11, true, true, false, true),
+        StageKind.Shake => (5, false, false, true, false),
+        StageKind.DoubleSpeed => (4, false, false, false, true),
+        StageKind.OneLife => (3, false, true, false, false),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    public static TheoryData<int> AllStages()
+    {
+        var d = new TheoryData<int>();
+        for (var n = 1; n <= 120; n++) d.Add(n);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllStages))]
+    public void Entering_a_stage_opens_the_pop_up_its_kind_gives_or_starts_the_clock_at_once(int n)
+    {
+        var f = Unlocked(n);
+        var entry = StageCatalogue.Get(n)!;
+        var want = Expected(n, entry.Kind);
+        f.EnterStage(n);
+        var sm = f.Stage;
+
+        if (want.Text is null)
+        {
+            Assert.False(sm.GameInfoPopUp.ActiveSelf);
+            Assert.True(sm.IsRunning("Timeing"));
+        }
+        else
+        {
+            Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
+            Assert.False(sm.IsRunning("Timeing"));
+            Assert.Equal(want.Text == -1 ? entry.Story : sm.gameInfo[want.Text.Value], sm.GameInfoText.Text);
+            Assert.Equal("안내문", sm.GameInfoTitleText.Text);
+        }
+        Assert.Equal(want.Flash, sm.FlashLight.ActiveSelf);
+        Assert.Equal(want.OneLife, sm.OnlyHeart);
+        Assert.Equal(want.OneLife ? 2 : 0, sm.notCount);
+        Assert.Equal(want.NoHint, !sm.HintButton.ActiveSelf);
+        Assert.Equal(want.Quick, sm.QuickTime);
+
+        Assert.Equal(new Vector2(entry.X, entry.Y), sm.GhostRect.AnchoredPosition);
+        Assert.Equal(new Vector2(entry.W, entry.H), sm.GhostRect.Size);
+        Assert.Equal(entry.Rotation ?? 0, sm.GhostRect.Rotation);
+        Assert.Equal(Art.Ghost(entry.Picture), sm.GhostImage.Sprite!.Path);
+    }
+
+    [Fact]
+    public void Story_texts_stay_korean_whatever_language_is_chosen()
+    {
+        var f = new GameFixture(prepare: s => s.Set(Keys.Stage(3), 1), platform: new FakePlatform { SystemLanguage = "en-US" });
+        f.EnterStage(3);
+        Assert.Equal("Letter of Guidance", f.Stage.GameInfoTitleText.Text);
+        Assert.StartsWith("<color=#B40404>사진속 누군가가", f.Stage.GameInfoText.Text);
+    }
+
+    [Theory]
+    [InlineData(45)] // falls after the clear, from a tilted start
+    [InlineData(7)]  // left wobbling at 2 degrees after the clear
+    public void The_same_stage_entered_twice_is_placed_the_same(int n)
+    {
+        var f = Unlocked(n);
+        f.Play(n);
+        var sm = f.Stage;
+        var first = (sm.GhostRect.AnchoredPosition, sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostRect.Size, sm.GhostObject.Tag);
+        f.TapGhost();
+        f.Seconds(4);
+        Assert.True(sm.GhostRect.AnchoredPosition != first.AnchoredPosition || sm.GhostRect.Rotation != first.Rotation, "the clear left the ghost where it was");
+        f.Seconds(5);
+        f.Click("ClearButton/StageMoveButton");
+        f.Seconds(0.2);
+
+        f.EnterStage(n);
+        Assert.Equal(first, (sm.GhostRect.AnchoredPosition, sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostRect.Size, sm.GhostObject.Tag));
+        var entry = StageCatalogue.Get(n)!;
+        Assert.Equal(new Color4(1, 1, 1, entry.Opacity ?? 0.15f), sm.GhostImage.Color);
+    }
+
+    [Fact]
+    public void A_hint_gift_is_given_once_and_later_visits_start_at_once()
+    {
+        var f = Unlocked(9);
+        f.EnterStage(9);
+        var sm = f.Stage;
+        Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
+        Assert.Equal(sm.gameInfo[8], sm.GameInfoText.Text);
+        Assert.Equal(4, f.Store.Get(Keys.HintCount));
+        Assert.Equal(1, f.Store.Get(Keys.HintReward(9)));
+        Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 4", l.Text));
+        Assert.Contains("HintGet", f.Played);
+
+        f.StartClock();
+        f.TapPhoto(); f.TapPhoto(); f.TapPhoto();
+        f.Seconds(4);
+        f.Click("OverButton/StageMoveButton");
+        f.Seconds(0.2);
+
+        f.EnterStage(9);
+        Assert.False(sm.GameInfoPopUp.ActiveSelf);
+        Assert.True(sm.IsRunning("Timeing"));
+        Assert.Equal(4, f.Store.Get(Keys.HintCount));
+    }
+
+    [Fact]
+    public void Stage_2_hides_its_ghost_on_the_first_visit_and_shows_it_at_a_quarter_later()
+    {
+        var f = Unlocked(2);
+        f.EnterStage(2);
+        Assert.Equal(0f, f.Stage.rgb.A);
+        Assert.Equal(0f, f.Stage.GhostImage.Color.A);
+        Assert.Equal(f.Stage.gameInfo[9], f.Stage.GameInfoText.Text);
+
+        var again = new GameFixture(prepare: s => { s.Set(Keys.Stage(2), 1); s.Set(Keys.HintReward(2), 1); });
+        again.EnterStage(2);
+        Assert.Equal(0.25f, again.Stage.GhostImage.Color.A);
+        Assert.False(again.Stage.GameInfoPopUp.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_stage_number_outside_the_catalogue_only_resets_the_ghost()
+    {
+        var f = new GameFixture();
+        var sm = f.Stage;
+        sm.GhostRect.Rotation = 33;
+        sm.GhostRect.LocalScale = new Vector3(4, 4, 1);
+        sm.GhostObject.Tag = "빈태그";
+        var sprite = sm.GhostImage.Sprite;
+        sm.StageNum = 121;
+        sm.GhostSetting();
+        Assert.Equal((0f, Vector3.One, "귀신", 0.15f), (sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostObject.Tag, sm.GhostImage.Color.A));
+        Assert.Same(sprite, sm.GhostImage.Sprite);
+        Assert.False(sm.GameInfoPopUp.ActiveSelf);
+        Assert.False(sm.IsRunning("Timeing"));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Vexlumen.Game.Tests.Catalogue;
+
+namespace Vexlumen.Game.Tests.Modes;
+
+/// <summary>The two animations some clears play on the ghost while the clear pop-up is up.</summary>
+public class PostClearTests
+{
+    [Theory]
+    [InlineData(50, -1f, 1f)]
+    [InlineData(45, 22f, 24f)]
+    [InlineData(74, 16f, 18f)]
+    public void The_falling_ghost_wobbles_about_its_stage_rotation_swells_and_ends_below_minus_600_at_rest(int stage, float tiltA, float tiltB)
+    {
+        var f = StageEntryTests.Unlocked(stage);
+        f.Play(stage);
+        var sm = f.Stage;
+        f.TapGhost();
+        while (!sm.IsRunning("SpecialMove1")) f.Frame();
+        Assert.Contains("Move", f.Played);
+        var rotations = new HashSet<float>();
+        var maxScale = 1f;
+        var lastY = sm.GhostRect.AnchoredPosition.Y;
+        while (sm.IsRunning("SpecialMove1"))
+        {
+            f.Frame();
+            if (!sm.IsRunning("SpecialMove1")) break;
+            rotations.Add(sm.GhostRect.Rotation);
+            maxScale = Math.Max(maxScale, sm.GhostRect.LocalScale.X);
+            Assert.True(sm.GhostRect.AnchoredPosition.Y <= lastY);
+            lastY = sm.GhostRect.AnchoredPosition.Y;
+        }
+        Assert.Subset(new HashSet<float> { tiltA, tiltB, StageCatalogue.Get(stage)!.Rotation ?? 0 }, rotations);
+        Assert.Contains(tiltA, rotations);
+        Assert.Contains(tiltB, rotations);
+        Assert.True(maxScale > 1.5f);
+        Assert.True(sm.GhostRect.AnchoredPosition.Y < -600);
+        Assert.Equal(new Vector2(1, 1), new Vector2(sm.GhostRect.LocalScale.X, sm.GhostRect.LocalScale.Y));
+        Assert.Equal(0f, sm.GhostRect.Rotation);
+    }
+
+    [Fact]
+    public void The_wobble_swings_30_times_and_leaves_the_ghost_at_2_degrees()
+    {
+        var f = StageEntryTests.Unlocked(92);
+        f.Play(92);
+        var sm = f.Stage;
+        f.TapGhost();
+        while (!sm.IsRunning("SpecialMove2")) f.Frame();
+        var started = f.Runtime.Clock.Time;
+        var swingsToMinus = 0;
+        var last = sm.GhostRect.Rotation;
+        while (sm.IsRunning("SpecialMove2"))
+        {
+            f.Frame();
+            if (sm.GhostRect.Rotation == -2 && last != -2) swingsToMinus++;
+            last = sm.GhostRect.Rotation;
+        }
+        Assert.Equal(30, swingsToMinus);
+        Assert.InRange(f.Runtime.Clock.Time - started, 6 - 0.05, 6 + 0.05);
+        Assert.Equal(2f, sm.GhostRect.Rotation);
+    }
+}

@@ -79,10 +79,18 @@ internal static class PhotoPlan
         OpeningSpots(s);
         s.Spots.AddRange(propSpots);
         if (s.Spots.Count == 0) Fallback(s);
-        var keep = s.Spots.Take(6).ToList();
+        var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(6).ToList();
         s.Spots.Clear(); s.Spots.AddRange(keep);
         s.Prepare();
         return s;
+    }
+
+    /// Trims a spot to the photo's frame (a catalogue rect may poke a little past the edge).
+    static HidingSpot Clamp(HidingSpot sp)
+    {
+        float x0 = MathF.Max(sp.X - sp.W / 2, -640), x1 = MathF.Min(sp.X + sp.W / 2, 640);
+        float y0 = MathF.Max(sp.Y - sp.H / 2, -360), y1 = MathF.Min(sp.Y + sp.H / 2, 360);
+        return sp with { X = (x0 + x1) / 2, Y = (y0 + y1) / 2, W = x1 - x0, H = y1 - y0 };
     }
 
     /// Axis-aligned bounds of the catalogue rect after its rotation.

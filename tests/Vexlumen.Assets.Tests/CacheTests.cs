@@ -1,0 +1,121 @@
+using Vexlumen.Assets;
+
+namespace Vexlumen.Assets.Tests;
+
+public class CacheTests
+{
+    const string Ghost = "귀신사진/7";
+
+    [Fact]
+    public void Same_seed_gives_the_same_bytes_and_another_seed_other_bytes()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        var l0 = new AssetLibrary(a.Path, 5);
+        var l1 = new AssetLibrary(b.Path, 5);
+        Assert.Equal(l0.MakeSprite("스테이지사진/40").Pixels, l1.MakeSprite("스테이지사진/40").Pixels);
+        Assert.Equal(l0.MakeSprite(Ghost).Pixels, l1.MakeSprite(Ghost).Pixels);
+        Assert.Equal(l0.MakeSprite("title/ko").Pixels, l1.MakeSprite("title/ko").Pixels);
+        Assert.Equal(l0.LoadClip("GhostPrint3").Samples, l1.LoadClip("GhostPrint3").Samples);
+        Assert.NotEqual(l0.MakeSprite("스테이지사진/40").Pixels, new AssetLibrary(a.Path, 6).MakeSprite("스테이지사진/40").Pixels);
+    }
+
+    [Fact]
+    public void Cache_lives_under_the_versioned_folder_and_round_trips()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        Assert.Equal(AssetLibrary.SpritePaths.Count + AssetLibrary.ClipNames.Count, lib.MissingFromCache().Count);
+        var first = lib.LoadSprite(Ghost);
+        var clip = lib.LoadClip("Hint");
+        var folder = Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}");
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        var missing = lib.MissingFromCache();
+        Assert.DoesNotContain(Ghost, missing);
+        Assert.DoesNotContain("Hint", missing);
+        Assert.Contains("귀신사진/8", missing);
+        // A second library reads the same bytes back without generating
+        var again = new AssetLibrary(dir.Path);
+        Assert.Equal(first.Pixels, again.LoadSprite(Ghost).Pixels);
+        Assert.Equal(clip.Samples, again.LoadClip("Hint").Samples);
+        Assert.Equal(clip.Length, again.LoadClip("Hint").Length);
+    }
+
+    [Theory]
+    [InlineData("flip")]
+    [InlineData("truncate")]
+    [InlineData("empty")]
+    [InlineData("garbage")]
+    public void A_damaged_cache_file_is_reported_and_made_again(string damage)
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var good = lib.LoadSprite(Ghost).Pixels;
+        var file = Directory.GetFiles(Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}")).Single();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "flip": bytes[bytes.Length / 2] ^= 0x40; break;
+            case "truncate": bytes = bytes[..(bytes.Length * 2 / 3)]; break;
+            case "empty": bytes = []; break;
+            default: new Random(1).NextBytes(bytes); break;
+        }
+        File.WriteAllBytes(file, bytes);
+        Assert.Contains(Ghost, lib.MissingFromCache());
+        Assert.Equal(good, lib.LoadSprite(Ghost).Pixels);
+        Assert.DoesNotContain(Ghost, lib.MissingFromCache());
+    }
+
+    [Fact]
+    public void Loading_one_path_from_many_threads_generates_it_once_and_leaves_no_temp_files()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var results = new RgbaImage[12];
+        Parallel.For(0, results.Length, i => results[i] = lib.LoadSprite("ui/detector"));
+        Assert.All(results, r => Assert.Equal(results[0].Pixels, r.Pixels));
+        var files = Directory.GetFiles(Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}"));
+        Assert.Single(files);
+        Assert.DoesNotContain(files, f => f.EndsWith(".tmp"));
+    }
+
+    [Fact]
+    public void Unknown_names_are_refused()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        Assert.Throws<KeyNotFoundException>(() => lib.LoadSprite("스테이지사진/53"));
+        Assert.Throws<KeyNotFoundException>(() => lib.LoadSprite("ui/nothing"));
+        Assert.Throws<KeyNotFoundException>(() => lib.LoadClip("Scream"));
+    }
+
+    [Fact]
+    public void Generating_everything_fills_the_cache_and_reports_progress_to_the_end()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var reports = new System.Collections.Concurrent.ConcurrentBag<AssetProgress>();
+        lib.GenerateMissing(new SyncProgress(reports.Add));
+        Assert.Empty(lib.MissingFromCache());
+        int total = AssetLibrary.SpritePaths.Count + AssetLibrary.ClipNames.Count;
+        Assert.All(reports, r => Assert.Equal(total, r.Total));
+        Assert.Equal(total, reports.Max(r => r.Done));
+        Assert.Equal(total, reports.Where(r => r.Done > 0).Select(r => r.Current).Distinct().Count());
+        // Everything loads back at the right size
+        foreach (var p in AssetLibrary.SpritePaths.Where(p => p.StartsWith("스테이지사진/")))
+        {
+            var img = lib.LoadSprite(p);
+            Assert.Equal((1280, 720), (img.Width, img.Height));
+        }
+        lib.WriteContactSheets(Path.Combine(dir.Path, "sheets"));
+        var sheets = Directory.GetFiles(Path.Combine(dir.Path, "sheets"), "*.png");
+        Assert.Contains(sheets, f => Path.GetFileName(f).StartsWith("photos-"));
+        Assert.Contains(sheets, f => Path.GetFileName(f).StartsWith("ghosts-"));
+    }
+
+    /// Progress&lt;T&gt; posts to the thread pool; this reports inline so the test sees every call.
+    sealed class SyncProgress(Action<AssetProgress> f) : IProgress<AssetProgress>
+    {
+        public void Report(AssetProgress value) => f(value);
+    }
+}

@@ -1,0 +1,113 @@
+using Vexlumen.Assets;
+
+namespace Vexlumen.Assets.Tests;
+
+public class GenerationTests
+{
+    [Theory]
+    [InlineData(23)]  // hospital corridor with an anchored spot
+    [InlineData(7)]   // graveyard, outdoors
+    [InlineData(48)]  // stained glass
+    public void Photos_are_opaque_1280x720_with_real_content(int n)
+    {
+        using var dir = new TempDir();
+        var img = new AssetLibrary(dir.Path).MakeSprite("스테이지사진/" + n);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        for (int i = 3; i < img.Pixels.Length; i += 4) Assert.Equal(255, img.Pixels[i]);
+        Assert.True(Pixels.Spread(img) > 4, "photo is nearly flat");
+        // Dim: a horror photograph, not a bright render
+        double mean = 0;
+        for (int i = 0; i < img.Pixels.Length; i += 4) mean += img.Pixels[i + 1];
+        Assert.InRange(mean / (img.Pixels.Length / 4), 8, 110);
+    }
+
+    [Fact]
+    public void Photos_differ_from_each_other()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var a = lib.MakeSprite("스테이지사진/31");
+        var b = lib.MakeSprite("스테이지사진/37"); // same kind of place, different layout
+        double diff = 0;
+        for (int i = 0; i < a.Pixels.Length; i += 4) diff += Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]);
+        Assert.True(diff / (a.Pixels.Length / 4) > 6, "two prison photos look the same");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
+    [InlineData(17)]
+    [InlineData(24)]
+    [InlineData(444)]
+    public void Ghosts_fade_to_transparent_edges_around_an_opaque_middle(int n)
+    {
+        using var dir = new TempDir();
+        var g = new AssetLibrary(dir.Path).MakeSprite("귀신사진/" + n);
+        Assert.InRange(g.Width, 200, 640);
+        Assert.InRange(g.Height, 200, 640);
+        int w = g.Width, h = g.Height;
+        for (int x = 0; x < w; x++) { Assert.True(Pixels.Alpha(g, x, 0) < 8); Assert.True(Pixels.Alpha(g, x, h - 1) < 8); }
+        for (int y = 0; y < h; y++) { Assert.True(Pixels.Alpha(g, 0, y) < 8); Assert.True(Pixels.Alpha(g, w - 1, y) < 8); }
+        // The middle (where the scare zoom looks) is mostly opaque and not a flat blur: eyes are dark, skin pale.
+        var lumas = new List<float>();
+        int opaque = 0, total = 0;
+        for (int y = h / 2 - h / 20; y <= h / 2 + h / 20; y++)
+            for (int x = w / 2 - w / 8; x <= w / 2 + w / 8; x++)
+            {
+                total++;
+                if (Pixels.Alpha(g, x, y) > 140) { opaque++; lumas.Add(Pixels.Luma(g, x, y)); }
+            }
+        Assert.True(opaque > total * 0.6, $"middle only {opaque}/{total} opaque");
+        Assert.True(lumas.Max() - lumas.Min() > 90, "no contrast in the middle: no eyes");
+    }
+
+    [Fact]
+    public void Every_interface_sprite_generates_with_content()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var ui = AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/")).ToArray();
+        var imgs = new RgbaImage[ui.Length];
+        Parallel.For(0, ui.Length, i => imgs[i] = lib.MakeSprite(ui[i]));
+        for (int i = 0; i < ui.Length; i++)
+        {
+            var img = imgs[i];
+            if (ui[i] == "ui/white") { Assert.All(img.Pixels, b => Assert.Equal(255, b)); continue; }
+            bool anyVisible = false;
+            for (int k = 3; k < img.Pixels.Length && !anyVisible; k += 4) anyVisible = img.Pixels[k] > 0;
+            Assert.True(anyVisible, ui[i]);
+            if (ui[i] is not "ui/darkness" and not "ui/flashlight" and not "ui/vignette") Assert.True(Pixels.Spread(img) > 2, ui[i] + " is flat");
+        }
+        var size = ui.Zip(imgs).ToDictionary(t => t.First, t => (t.Second.Width, t.Second.Height));
+        Assert.Equal((1280, 720), size["ui/title_bg"]);
+        Assert.Equal((1280, 720), size["ui/strip_bg"]);
+        Assert.Equal((1280, 100), size["ui/ad_banner"]);
+        Assert.Equal((1280, 720), size["ui/ad_interstitial"]);
+        Assert.Equal((1280, 720), size["ui/vignette"]);
+        Assert.Equal((4, 4), size["ui/white"]);
+    }
+
+    [Fact]
+    public void Flashlight_is_dark_with_one_clear_circle_in_the_centre()
+    {
+        using var dir = new TempDir();
+        var f = new AssetLibrary(dir.Path).MakeSprite("ui/flashlight");
+        Assert.Equal(2800.0 / 1600.0, (double)f.Width / f.Height, 2);
+        int cx = f.Width / 2, cy = f.Height / 2, r = (int)(0.14 * f.Height);
+        Assert.True(Pixels.Alpha(f, cx, cy) < 5);
+        Assert.True(Pixels.Alpha(f, cx + r / 2, cy) < 40);
+        Assert.True(Pixels.Alpha(f, cx + 2 * r, cy) > 240);
+        Assert.True(Pixels.Alpha(f, 2, 2) > 240 && Pixels.Alpha(f, f.Width - 3, f.Height - 3) > 240);
+        // Symmetric about the centre, so it stays centred when scaled
+        Assert.InRange(Math.Abs(Pixels.Alpha(f, cx - r, cy) - Pixels.Alpha(f, cx + r - 1, cy)), 0, 12);
+    }
+
+    [Fact]
+    public void Title_art_differs_per_language()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var en = lib.MakeSprite("title/en").Pixels;
+        foreach (var p in new[] { "title/zh", "title/ja", "title/ko" }) Assert.NotEqual(en, lib.MakeSprite(p).Pixels);
+    }
+}

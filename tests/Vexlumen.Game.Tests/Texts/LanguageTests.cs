@@ -1,0 +1,106 @@
+using Vexlumen.Engine;
+using Vexlumen.Game.Tests.Catalogue;
+
+namespace Vexlumen.Game.Tests.Texts;
+
+/// <summary>The game screen's texts after a start and after the language buttons.</summary>
+public class LanguageTests
+{
+    static GameFixture Phone(string system, Action<IIntStore>? prepare = null) =>
+        new(prepare: prepare, platform: new FakePlatform { SystemLanguage = system });
+
+    static MenuManage Menu => MenuManage.instance ?? throw new InvalidOperationException("no menu controller");
+
+    [Fact]
+    public void A_fresh_korean_phone_shows_korean_and_any_other_phone_english()
+    {
+        var ko = Phone("ko-KR").Stage;
+        Assert.Equal((GameLanguage.Korean, "시작하기", 90f), (ko.CurrentLanguage, ko.GameStart.Text, ko.GameStart.FontSize));
+        Assert.Same(ko.titlename[3], ko.TitleName.Sprite);
+        Assert.All(ko.HintCount, l => Assert.Equal("탐지기 x 3", l.Text));
+        Assert.Equal("처음\n위치로", ko.Stage1.Text);
+        Assert.Equal("안내문", ko.gameInfoTitle);
+
+        var en = Phone("fr-FR").Stage;
+        Assert.Equal((GameLanguage.English, "Start", 160f), (en.CurrentLanguage, en.GameStart.Text, en.GameStart.FontSize));
+        Assert.Same(en.titlename[0], en.TitleName.Sprite);
+        Assert.All(en.HintCount, l => Assert.Equal("Hint x 3", l.Text));
+        Assert.Equal("Letter of Guidance", en.gameInfoTitle);
+        Assert.Equal("※ Preparing for advertisement, please try again.", en.AdMobInfo[1]);
+    }
+
+    [Fact]
+    public void The_chinese_and_japanese_buttons_switch_at_once_and_a_screen_load_brings_the_system_language_back()
+    {
+        var f = Phone("en-US", s => s.Set(Keys.HintCount, 5));
+        Menu.ChaButton();
+        var sm = f.Stage;
+        Assert.Equal(GameLanguage.Chinese, sm.CurrentLanguage);
+        Assert.All(sm.HintCount, l => Assert.Equal("提示 x5", l.Text));
+        Assert.Equal(("开始", 90f), (sm.GameStart.Text, sm.GameStart.FontSize));
+        Assert.Same(sm.titlename[1], sm.TitleName.Sprite);
+        Assert.StartsWith("<color=#B40404> ", sm.gameInfo[8]);
+
+        Menu.JanButton();
+        Assert.Equal(GameLanguage.Japanese, sm.CurrentLanguage);
+        Assert.All(sm.HintCount, l => Assert.Equal("ヒント x5", l.Text));
+        Assert.Equal("終了", sm.Exit.Text);
+
+        f.Runtime.LoadScreenNow(Screens.Game);
+        Assert.Equal(4, f.Store.Get(Keys.Language));
+        Assert.Equal(GameLanguage.English, f.Stage.CurrentLanguage);
+        Assert.Equal("Start", f.Stage.GameStart.Text);
+    }
+
+    [Fact]
+    public void On_a_korean_phone_the_english_button_leaves_the_texts_korean()
+    {
+        var f = Phone("ko-KR");
+        Menu.ChaButton();
+        Menu.UsaButton();
+        Assert.Equal(1, f.Store.Get(Keys.Language));
+        Assert.Equal(GameLanguage.Korean, f.Stage.CurrentLanguage);
+        Assert.Equal("시작하기", f.Stage.GameStart.Text);
+    }
+
+    [Fact]
+    public void Switching_with_no_hints_left_shows_get_hint_on_both_counters()
+    {
+        var f = Phone("ko-KR", s => s.Set(Keys.HintCount, 0));
+        Assert.All(f.Stage.HintCount, l => Assert.Equal("탐지기 획득", l.Text));
+        f.Platform.SystemLanguage = "en-US";
+        Menu.UsaButton();
+        Assert.All(f.Stage.HintCount, l => Assert.Equal("Get Hint", l.Text));
+        Assert.Same(f.Stage.HintSprite[1], f.Stage.HintImage.Sprite);
+    }
+
+    [Fact]
+    public void The_tables_are_rebuilt_whole_but_a_pop_up_already_filled_keeps_its_text()
+    {
+        var f = StageEntryTests.Unlocked(4);
+        f.EnterStage(4);
+        var sm = f.Stage;
+        var korean = sm.GameInfoText.Text;
+        var oldTable = sm.gameInfo;
+        Menu.JanButton();
+        Assert.NotSame(oldTable, sm.gameInfo);
+        Assert.Equal(12, sm.gameInfo.Length);
+        Assert.Equal(korean, sm.GameInfoText.Text);
+        Assert.Equal("안내문", sm.GameInfoTitleText.Text);
+        Assert.StartsWith("<color=#B40404> 蛍光灯", sm.gameInfo[2]);
+    }
+
+    [Theory]
+    [InlineData("ko-KR", 0)]
+    [InlineData("en-US", 0)]
+    [InlineData("ko-KR", 2)]
+    [InlineData("ko-KR", 3)]
+    public void The_answer_pop_up_reads_our_interpretation_in_the_chosen_language(string system, int code)
+    {
+        var f = Phone(system);
+        if (code == 2) Menu.ChaButton();
+        if (code == 3) Menu.JanButton();
+        var label = f.Stage.AnswerPopUp.Find(StageManage.AnswerTextName)!.Label!;
+        Assert.Equal(TextTable.For(f.Stage.CurrentLanguage).answer, label.Text);
+    }
+}

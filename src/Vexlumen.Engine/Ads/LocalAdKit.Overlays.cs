@@ -24,11 +24,10 @@ public sealed partial class LocalAdKit
     {
         if (_bannerRoot != null) return;
         IsOnline ??= () => rt.Platform.IsNetworkReachable;
-        var white = _resources.LoadSprite("ui/white");
         var close = _resources.LoadSprite("ui/icon_close");
 
         _bannerRoot = OverlayRoot("AdBanner", null);
-        var strip = Fill(new Element("Strip"), white, new Color4(0.04f, 0.04f, 0.05f, 0.97f));
+        var strip = Fill(new Element("Strip"), new Color4(0.04f, 0.04f, 0.05f, 0.97f));
         strip.Rect.AnchorMin = Vector2.Zero;
         strip.Rect.AnchorMax = new Vector2(1, 0);
         strip.Rect.Pivot = new Vector2(0.5f, 0);
@@ -39,14 +38,14 @@ public sealed partial class LocalAdKit
         strip.Add(bannerAd);
         _testBadges[0] = Badge(strip);
 
-        _interstitialRoot = OverlayRoot("AdInterstitial", new Image { Sprite = white, Color = Color4.Black });
+        _interstitialRoot = OverlayRoot("AdInterstitial", new Image { Color = Color4.Black });
         var interAd = Picture("Ad", _resources.LoadSprite("ui/ad_interstitial"));
         interAd.Rect.Stretch(0);
         _interstitialRoot.Add(interAd);
         _testBadges[1] = Badge(_interstitialRoot);
-        _interstitialRoot.Add(CloseButton(close, white, CloseInterstitial));
+        _interstitialRoot.Add(CloseButton(close, CloseInterstitial));
 
-        _videoRoot = OverlayRoot("AdRewarded", new Image { Sprite = white, Color = Color4.Black });
+        _videoRoot = OverlayRoot("AdRewarded", new Image { Color = Color4.Black });
         foreach (var path in new[] { "ui/ad_video", "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4" })
             if (_resources.LoadSprite(path) is { } s) _videoFrames.Add(s);
         var video = Picture("Video", _videoFrames.FirstOrDefault());
@@ -56,7 +55,7 @@ public sealed partial class LocalAdKit
         _videoRoot.Add(video);
         _videoImage = video.Image;
 
-        var bar = Fill(new Element("Progress"), white, new Color4(1f, 0.78f, 0.2f, 1f));
+        var bar = Fill(new Element("Progress"), new Color4(1f, 0.78f, 0.2f, 1f));
         bar.Rect.AnchorMin = Vector2.Zero;
         bar.Rect.AnchorMax = new Vector2(1, 0);
         bar.Rect.Pivot = new Vector2(0.5f, 0);
@@ -67,7 +66,7 @@ public sealed partial class LocalAdKit
         _videoRoot.Add(bar);
         _progress = bar.Image;
 
-        var badge = Fill(new Element("CountdownBadge"), white, new Color4(0, 0, 0, 0.6f));
+        var badge = Fill(new Element("CountdownBadge"), new Color4(0, 0, 0, 0.6f));
         badge.Image!.RaycastTarget = false;
         badge.Rect.SetAnchor(0, 1);
         badge.Rect.Pivot = new Vector2(0, 1);
@@ -79,7 +78,7 @@ public sealed partial class LocalAdKit
         _videoRoot.Add(badge);
         _countdown = count.Label;
         _testBadges[2] = Badge(_videoRoot);
-        _videoRoot.Add(CloseButton(close, white, CloseVideo));
+        _videoRoot.Add(CloseButton(close, CloseVideo));
 
         foreach (var root in new[] { _bannerRoot, _interstitialRoot, _videoRoot }) rt.AddOverlayRoot(root);
         RefreshOverlays();
@@ -92,20 +91,21 @@ public sealed partial class LocalAdKit
         return root;
     }
 
-    static Element Fill(Element e, Sprite? white, Color4 colour)
+    /// <summary>A solid fill: no sprite, so the renderer draws it plain whatever the art holds.</summary>
+    static Element Fill(Element e, Color4 colour)
     {
-        e.Image = new Image { Sprite = white, Color = colour, RaycastTarget = true };
+        e.Image = new Image { Color = colour, RaycastTarget = true };
         return e;
     }
 
     static Element Picture(string name, Sprite? sprite) =>
         new(name) { Image = new Image { Sprite = sprite, PreserveAspect = true, RaycastTarget = false } };
 
-    static Element CloseButton(Sprite? icon, Sprite? white, Action close)
+    static Element CloseButton(Sprite? icon, Action close)
     {
         var e = new Element("Close")
         {
-            Image = new Image { Sprite = icon ?? white, Color = icon != null ? Color4.White : new Color4(0.15f, 0.15f, 0.15f, 0.9f) },
+            Image = new Image { Sprite = icon, Color = icon != null ? Color4.White : new Color4(0.15f, 0.15f, 0.15f, 0.9f) },
             Button = new Button { OnClick = close, Handler = "Close" },
         };
         e.Rect.SetAnchor(1, 1);

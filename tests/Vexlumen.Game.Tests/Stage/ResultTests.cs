@@ -1,0 +1,186 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game.Tests.Stage;
+
+/// <summary>The clear, the skip completion, the scare and the game over.</summary>
+public class ResultTests
+{
+    [Theory]
+    // stage, furthest before, next key before → furthest after, next key after
+    [InlineData(5, 5, 0, 6, 1)]      // a new stage opens
+    [InlineData(3, 7, 1, 7, 1)]      // a replay unlocks nothing
+    [InlineData(120, 120, 0, 121, 1)] // the last stage: key 121 and "all done"
+    [InlineData(120, 121, 1, 121, 1)]
+    public void Finishing_a_stage_unlocks_the_next_one_once(int stage, int furthest, int nextKey, int furthestAfter, int nextAfter)
+    {
+        var f = new GameFixture(s =>
+        {
+            s.Set(Keys.CurrentStage, furthest);
+            s.Set(Keys.Stage(stage + 1), nextKey);
+        });
+        var sm = f.Stage;
+        sm.StageNum = stage;
+        sm.NextGameCler();
+        Assert.Equal(furthestAfter, f.Get(Keys.CurrentStage));
+        Assert.Equal(nextAfter, f.Store.GetInt(Keys.Stage(stage + 1), 0));
+        Assert.Equal(stage, f.Get(Keys.DoneStage));
+        Assert.Equal(stage == 120 ? 2 : 0, f.Get(Keys.StoryStart));
+        Assert.Equal(sm.EndingText[stage == 120 ? 1 : 0], sm.ClearText[1].Text);
+        Assert.Empty(f.Emitters);
+    }
+
+    [Theory]
+    [InlineData(1, 150, 100, 230)]
+    [InlineData(4, 90, 70, 120)]
+    [InlineData(2, 90, 70, 120)]
+    public void Result_captions_size_by_the_language_code(int code, float clear0, float clear1, float over)
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Store.Set(Keys.Language, code);
+        var sm = f.Stage;
+        sm.StageNum = StageRig.Plain;
+        sm.NextGameCler();
+        Assert.Equal(clear0, sm.ClearText[0].FontSize);
+        Assert.Equal(clear1, sm.ClearText[1].FontSize);
+        sm.StartSequence("GameOverfadein1");
+        f.Seconds(1.6);
+        Assert.Equal(over, sm.OverText.FontSize);
+    }
+
+    [Fact]
+    public void A_hit_reveals_the_ghost_and_opens_the_clear_pop_up_when_the_mark_goes()
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        sm.rgb = sm.rgb with { A = 0.2f };
+        sm.ApplyGhostColor();
+        f.TapGhost();
+        f.Seconds(0.6);
+        Assert.Equal(0.7f, sm.rgb.A);
+        Assert.Equal(0.7f, sm.GhostImage.Color.A);
+        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        f.Seconds(2.05);
+        Assert.False(sm.ClearButton.ActiveSelf);
+        f.Seconds(0.2);
+        Assert.True(sm.ClearButton.ActiveInHierarchy);
+        Assert.Contains("NextStage", f.Played);
+        Assert.Null(sm.OXParent.Find("맞춤(Clone)"));
+        Assert.Equal(sm.EndingText[0], sm.ClearText[1].Text);
+        Assert.Equal(2, f.Get(Keys.Stage(StageRig.Plain + 1)) + f.Get(Keys.Stage(StageRig.Plain)));
+    }
+
+    [Fact]
+    public void A_ghost_already_clearer_than_the_reveal_drops_to_it_at_once()
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        sm.rgb = sm.rgb with { A = 0.8f };
+        f.TapGhost();
+        Assert.Equal(0.7f, sm.rgb.A);
+        f.Seconds(2.25);
+        Assert.False(sm.ClearButton.ActiveSelf);
+        f.Seconds(0.1);
+        Assert.True(sm.ClearButton.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, "SpecialMove2")]
+    [InlineData(2, "SpecialMove1")]
+    [InlineData(8, null)]
+    public void Some_clears_start_a_ghost_animation_with_the_pop_up(int stage, string? sequence)
+    {
+        var f = StageRig.At(stage, s => s.Set(Keys.HintReward(stage), 1));
+        f.Play(stage);
+        var sm = f.Stage;
+        sm.StageNum = stage;
+        sm.rgb = sm.rgb with { A = 0.8f };
+        sm.GameEnd = true;
+        sm.EndSet();
+        sm.StartSequence("GameCler");
+        f.Seconds(2.2);
+        Assert.False(sm.IsRunning("SpecialMove1") || sm.IsRunning("SpecialMove2"));
+        while (!sm.ClearButton.ActiveSelf) f.Frame();
+        foreach (var name in new[] { "SpecialMove1", "SpecialMove2" })
+            Assert.Equal(name == sequence, sm.IsRunning(name));
+    }
+
+    /// <summary>The scale and opacity of the ghost at the middle of each jump-out step, from the step's start (s after the scare began).</summary>
+    static readonly (double At, float Scale, float Alpha)[] JumpOut =
+    {
+        (0.50, 1, 0.8f), (0.56, 2, 0.8f), (0.62, 3.5f, 1), (0.67, 5.5f, 1), (0.72, 8, 1), (0.77, 11, 1), (0.85, 14, 1),
+        (0.93, 18, 1), (1.01, 22, 1), (1.09, 26, -1), (1.17, 30, -1), (1.25, 35, -1), (1.33, 40, -1), (1.41, 45, -1),
+    };
+
+    [Fact]
+    public void The_scare_jumps_the_ghost_out_in_14_steps_then_shows_the_game_over()
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Host.FrameTime = 0.005;
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        f.TapPhoto();
+        f.TapPhoto();
+        f.ClearPlayed();
+        var pos = sm.GhostRect.AnchoredPosition;
+        f.TapPhoto();
+        var t0 = f.Runtime.Clock.Time;
+        Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
+        var doneBefore = f.Get(Keys.DoneStage);
+
+        void Until(double t) { while (f.Runtime.Clock.Time - t0 < t - 1e-9) f.Frame(); }
+        Until(0.45);
+        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);     // the scream comes first
+        for (var i = 0; i < JumpOut.Length; i++)
+        {
+            var end = i + 1 < JumpOut.Length ? JumpOut[i + 1].At : 1.49;
+            Until((JumpOut[i].At + end) / 2);
+            Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostRect.LocalScale);
+            Assert.Equal(new Vector2(0, -50), sm.GhostRect.AnchoredPosition);
+            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.rgb.A);
+            else Assert.InRange(sm.rgb.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
+            Assert.False(sm.OverButton.ActiveSelf);
+            Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
+        }
+        Until(1.5);
+        Assert.True(sm.OverButton.ActiveInHierarchy);
+        Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
+        Until(1.7);
+        Assert.Equal(0f, sm.rgb.A);
+        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+    }
+
+    [Fact]
+    public void With_the_ghost_setting_off_the_game_over_shows_after_half_a_second_and_the_ghost_stays()
+    {
+        var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.GhostAppear, 1));
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        var pos = sm.GhostRect.AnchoredPosition;
+        var alpha = sm.rgb.A;
+        f.MissUntilOver();
+        f.Seconds(0.45);
+        Assert.False(sm.OverButton.ActiveSelf);
+        f.Seconds(0.1);
+        Assert.True(sm.OverButton.ActiveSelf);
+        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);
+        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        Assert.Equal(alpha, sm.rgb.A);
+        Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_scream_is_one_of_five_chosen_at_random()
+    {
+        var heard = new HashSet<string>();
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            var f = new GameFixture(seed: seed);
+            f.Stage.StartSequence("GameOverfadein1");
+            heard.UnionWith(f.Played.Where(c => c.StartsWith("GhostPrint", StringComparison.Ordinal)));
+        }
+        Assert.Equal(new[] { "GhostPrint", "GhostPrint2", "GhostPrint3", "GhostPrint4", "GhostPrint5" }, heard.Order());
+    }
+}

@@ -1,0 +1,66 @@
+using StbImageSharp;
+using Vexlumen.Game;
+
+namespace Vexlumen.Desktop.Tests.Window;
+
+[Collection(WindowRun.Collection)]
+public class GameWindowTests
+{
+    /// <summary>Distinct colours in a coarse sample of the picture; a blank or one-colour frame has very few.</summary>
+    static int DistinctColours(ImageResult img)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < img.Height; y += 7)
+            for (var x = 0; x < img.Width; x += 7)
+            {
+                var i = (y * img.Width + x) * 4;
+                seen.Add(img.Data[i] >> 3 << 10 | img.Data[i + 1] >> 3 << 5 | img.Data[i + 2] >> 3);
+            }
+        return seen.Count;
+    }
+
+    [SkippableFact]
+    public void The_first_screen_opens_in_a_window_and_a_script_shoots_and_dumps_it()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("""
+            frames 10
+            shot {out}/first.png
+            dump {out}/first.json
+            # A fresh player meets the promotion pop-up first; closing it uncovers the start button.
+            click AdPopUp
+            frames 5
+            click StartButton
+            wait 1
+            shot {out}/game.png
+            dump {out}/after-click.json
+            quit
+            """, ["--offline"]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+
+        using var first = r.Dump("first.json");
+        Assert.Equal(Screens.First, first.RootElement.GetProperty("screen").GetString());
+        Assert.Contains(first.RootElement.GetProperty("elements").EnumerateArray(), e => e.GetProperty("path").GetString() == "Canvas");
+        Assert.True(first.RootElement.GetProperty("ads").TryGetProperty("banner", out _));
+
+        var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out("first.png")), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.All(Enumerable.Range(0, img.Width * img.Height).Where(i => i % 997 == 0), i => Assert.Equal(255, img.Data[i * 4 + 3]));
+        Assert.True(DistinctColours(img) > 40, $"the shot looks blank: {DistinctColours(img)} colours");
+
+        // The click went through the pointer: the title's start button opened the game screen.
+        using var after = r.Dump("after-click.json");
+        Assert.Equal(Screens.Game, after.RootElement.GetProperty("screen").GetString());
+        Assert.Contains("first frame:", r.Log);
+        Assert.Contains("fonts:", r.Log);
+    }
+
+    [SkippableFact]
+    public void A_script_that_clicks_a_missing_element_stops_with_exit_code_2_and_says_which()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 2\nclick NoSuchButton\nquit");
+        Assert.True(r.ExitCode == 2, r.ToString());
+        Assert.Contains("script line 2: no shown element named 'NoSuchButton'", r.Stderr);
+    }
+}

@@ -1,0 +1,126 @@
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game.Tests.Hints;
+
+public class SkipTests
+{
+    static Action<IIntStore> UpTo(int n, Action<IIntStore>? more = null) => s =>
+    {
+        for (var k = 1; k <= n; k++) s.Set(Keys.Stage(k), 1);
+        s.Set(Keys.CurrentStage, n);
+        s.Set(Keys.StoryStart, 1);
+        more?.Invoke(s);
+    };
+
+    /// <summary>Opens the skip pop-up, confirms, and lets the short delay run.</summary>
+    static void Skip(GameFixture f)
+    {
+        f.Click("NextOpenButton");
+        f.Click("NextStageButton");
+        f.Seconds(0.2);
+    }
+
+    [Fact]
+    public void The_skip_pop_up_pauses_the_stage_and_its_close_button_resumes_it()
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(1));
+        f.Play(1);
+        f.Click("NextOpenButton");
+        Assert.Equal(0, f.Runtime.Clock.TimeScale);
+        Assert.True(f.Stage.NextStagePopUp.ActiveInHierarchy);
+        Assert.Equal(" X 3", f.Stage.NextCount.Text);
+        var left = f.Stage.time;
+        f.Seconds(1);
+        Assert.Equal(left, f.Stage.time);
+
+        f.Click("NextStageCloesButton");
+        Assert.Equal(1, f.Runtime.Clock.TimeScale);
+        f.Seconds(0.2);
+        Assert.False(f.Stage.NextStagePopUp.ActiveSelf);
+        f.Seconds(1);
+        Assert.True(f.Stage.time < left);
+        Assert.Equal(3, f.Skips());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(57)]
+    public void A_skip_from_stage_n_unlocks_the_next_and_returns_to_the_strip_positioned_on_it(int n)
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(n));
+        f.Play(n);
+        var clears = f.Store.Get(Keys.ClearCount);
+        Skip(f);
+        var sm = f.Stage;
+        Assert.Equal(2, f.Skips());
+        Assert.Equal(" X 2", sm.NextCount.Text);
+        Assert.Equal(1, f.Store.Get(Keys.Stage(n + 1)));
+        Assert.Equal(n + 1, f.Store.Get(Keys.CurrentStage));
+        Assert.Equal(n, f.Store.Get(Keys.DoneStage));
+        Assert.Equal(clears + 1, f.Store.Get(Keys.ClearCount));
+        Assert.True(sm.GameEnd);
+        Assert.False(sm.start);
+        Assert.False(sm.IsRunning("Timeing"));
+        Assert.True(sm.StageChice.ActiveInHierarchy);
+        Assert.False(sm.GameStage.ActiveSelf);
+        Assert.False(sm.NextStagePopUp.ActiveSelf);
+        Assert.True(sm.HintButton2.ActiveSelf);
+        Assert.Equal(StageManage.StripOffset(n + 1), sm.StagePosition.AnchoredPosition);
+        Assert.Equal("사진 " + (n + 1), sm.StageNumText.Text);
+        var tile = f.Tile(n + 1);
+        Assert.Equal(Art.Photo(sm.Stage[n]), tile.ImagesInChildren()[1].Sprite!.Path);
+        Assert.Contains("NextDoor", f.Played);
+    }
+
+    [Fact]
+    public void Skipping_with_no_skips_left_keeps_the_pop_up_open_with_the_korean_message_and_the_clock_running()
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(3, s => s.Set(Keys.SkipCount, 0)));
+        f.Play(3);
+        Skip(f);
+        var sm = f.Stage;
+        Assert.True(sm.NextStagePopUp.ActiveInHierarchy);
+        Assert.True(sm.NextAdInfo.Enabled);
+        Assert.Equal("※ 건너뛰기 갯수가 0 입니다. 무료 광고보기를 통해 획득하세요.", sm.NextAdInfo.Text);
+        Assert.Equal(1, f.Runtime.Clock.TimeScale);
+        var left = sm.time;
+        f.Seconds(1);
+        Assert.True(sm.time < left);
+        Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
+        Assert.Equal(0, f.Skips());
+        Assert.True(sm.GameStage.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_skip_checks_the_cadence_before_it_counts_itself()
+    {
+        // Three ended attempts, inside the first hold-off: the skip's check sees 3 and shows nothing.
+        var (f, kit) = HintRig.Game(load: 0.2, prepare: UpTo(5, s => s.Set(Keys.ClearCount, 3)));
+        f.Play(5);
+        Skip(f);
+        Assert.DoesNotContain("전면광고", f.Logs);
+        Assert.Equal(4, f.Store.Get(Keys.ClearCount));
+        Assert.False(kit.Showing.Interstitial);
+
+        // The next stage exit sees 4 and shows one.
+        f.Play(6);
+        f.Stage.StageMoveButton();
+        Assert.Contains("전면광고", f.Logs);
+        f.Frame();
+        Assert.True(kit.Showing.Interstitial);
+        Assert.Equal(0, f.Store.Get(Keys.ClearCount));
+    }
+
+    [Fact]
+    public void A_skip_that_brings_an_interstitial_leaves_the_count_at_one()
+    {
+        var (f, kit) = HintRig.Game(load: 0.2, prepare: UpTo(5, s => s.Set(Keys.ClearCount, 4)));
+        f.Play(5);
+        Skip(f);
+        Assert.Single(f.Logs, "전면광고");
+        Assert.Equal(1, f.Store.Get(Keys.ClearCount));
+        f.Frame();
+        Assert.True(kit.Showing.Interstitial);
+        Assert.Equal(1, f.Store.Get(Keys.Stage(6)));
+    }
+}

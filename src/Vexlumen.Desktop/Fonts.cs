@@ -43,12 +43,13 @@ public static class Fonts
     ];
 
     /// <summary>The chain to hand to the font system, in priority order, and a problem line if a script is left without glyphs.</summary>
-    public static (List<FontFace> Chain, string? Problem) Resolve(Action<string>? log = null, Func<string, string?>? env = null)
+    public static (List<FontFace> Chain, string? Problem) Resolve(Action<string>? log = null, Func<string, string?>? env = null,
+        IEnumerable<(string File, int Index)>? candidates = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         var chain = new List<FontFace>();
         var tried = new HashSet<(string, int)>();
-        foreach (var (file, index) in Candidates(env))
+        foreach (var (file, index) in candidates ?? Candidates(env))
         {
             if (!tried.Add((file, index))) continue;
             if (chain.Count > 0 && Covered(chain) is (true, true, true, true)) break;

@@ -14,7 +14,7 @@ internal sealed class Ghost
     readonly float _eyeSep, _eyeY, _eyeW, _eyeH;
     readonly int _eyeStyle;   // 0 hollow, 1 white with pin pupils, 2 glowing
     readonly float _mouthOpen, _mouthW, _mouthY;
-    readonly bool _longHair, _bangs, _bloodTears;
+    readonly bool _longHair, _bangs, _bloodTears, _bald;
     readonly Vector3 _skin, _cloth;
     readonly float _bodyW, _bodyTop;
     readonly (Vector2 a, Vector2 b, float r)[] _limbs;
@@ -29,7 +29,7 @@ internal sealed class Ghost
         _k = k; _seed = seed;
         _aspectV = (float)h / w;
         _tilt = r.R(-0.12f, 0.12f);
-        _fs = k switch { GhostKind.Face or GhostKind.Screamer => r.R(0.5f, 0.62f), GhostKind.Child => r.R(0.34f, 0.42f), GhostKind.Figure => r.R(0.22f, 0.28f), GhostKind.Crawler => r.R(0.2f, 0.26f), GhostKind.Twins => 0.3f, _ => r.R(0.36f, 0.46f) };
+        _fs = k switch { GhostKind.Face or GhostKind.Screamer => r.R(0.5f, 0.62f), GhostKind.Child => r.R(0.34f, 0.42f), GhostKind.Figure => r.R(0.26f, 0.32f), GhostKind.Crawler => r.R(0.2f, 0.26f), GhostKind.Twins => 0.3f, _ => r.R(0.36f, 0.46f) };
         _eyeSep = r.R(0.34f, 0.42f) * (k == GhostKind.Child ? 1.08f : 1);
         _eyeY = 0.12f;
         _eyeW = r.R(0.15f, 0.2f) * (k == GhostKind.Child ? 1.25f : 1);
@@ -38,15 +38,15 @@ internal sealed class Ghost
         _mouthOpen = k == GhostKind.Screamer ? r.R(0.28f, 0.4f) : r.Chance(0.5f) ? r.R(0.08f, 0.22f) : r.R(0.0f, 0.04f);
         _mouthW = r.R(0.14f, 0.24f);
         _mouthY = -r.R(0.48f, 0.58f);
-        _longHair = k is GhostKind.Woman or GhostKind.Face or GhostKind.Window or GhostKind.Crawler or GhostKind.Twins || r.Chance(0.5f);
+        _longHair = k is GhostKind.Woman or GhostKind.Window or GhostKind.Crawler or GhostKind.Twins || r.Chance(0.5f);
         _bangs = k == GhostKind.Child || r.Chance(0.4f);
+        if (k is GhostKind.Face or GhostKind.Screamer or GhostKind.Figure && r.Chance(0.4f)) { _longHair = false; _bangs = false; _bald = true; }
         _bloodTears = r.Chance(0.35f);
         float pale = r.R(0.78f, 0.92f);
         _skin = new Vector3(pale, pale + r.R(0, 0.04f), pale + r.R(0.02f, 0.08f));
         _cloth = r.Chance(0.6f) ? new Vector3(0.82f, 0.84f, 0.86f) : new Vector3(0.3f, 0.3f, 0.32f);
         // Eyes sit on the picture's centre line for the close-up kinds.
         _fx = 0; _fy = -_eyeY * _fs;
-        if (k == GhostKind.Figure) _fy = 0.42f * _aspectV;
         if (k == GhostKind.Crawler) { _fx = -0.05f; _fy = 0.0f; }
         _bodyW = _fs * r.R(1.6f, 2.1f);
         _bodyTop = _fy - _fs * 1.2f;
@@ -57,10 +57,10 @@ internal sealed class Ghost
             case GhostKind.Figure:
             {
                 float sh = _fy - _fs * 1.5f;
-                limbs.Add((new(-_fs * 1.1f, sh), new(-_fs * 1.5f, sh - _fs * 3.2f), _fs * 0.22f));
-                limbs.Add((new(_fs * 1.1f, sh), new(_fs * 1.4f, sh - _fs * 3.0f), _fs * 0.22f));
-                hands.Add((new(-_fs * 1.5f, sh - _fs * 3.3f), -MathF.PI / 2 - 0.15f, _fs * 0.5f));
-                hands.Add((new(_fs * 1.4f, sh - _fs * 3.1f), -MathF.PI / 2 + 0.15f, _fs * 0.5f));
+                limbs.Add((new(-_fs * 1.1f, sh), new(-_fs * 1.5f, sh - _fs * 2.3f), _fs * 0.17f));
+                limbs.Add((new(_fs * 1.1f, sh), new(_fs * 1.4f, sh - _fs * 2.2f), _fs * 0.17f));
+                hands.Add((new(-_fs * 1.5f, sh - _fs * 2.4f), -MathF.PI / 2 - 0.15f, _fs * 0.5f));
+                hands.Add((new(_fs * 1.4f, sh - _fs * 2.3f), -MathF.PI / 2 + 0.15f, _fs * 0.5f));
                 break;
             }
             case GhostKind.Crawler:
@@ -68,7 +68,6 @@ internal sealed class Ghost
                 // Arms reaching forward and down, body trailing off to the right
                 limbs.Add((new(_fx - _fs * 0.6f, _fy - _fs * 0.9f), new(_fx - _fs * 2.6f, _fy - _fs * 2.2f), _fs * 0.2f));
                 limbs.Add((new(_fx + _fs * 0.4f, _fy - _fs * 1.0f), new(_fx - _fs * 1.2f, _fy - _fs * 2.6f), _fs * 0.2f));
-                limbs.Add((new(_fx + _fs * 0.8f, _fy - _fs * 0.5f), new(_fx + _fs * 4.2f, _fy - _fs * 0.2f), _fs * 0.75f));
                 hands.Add((new(_fx - _fs * 2.7f, _fy - _fs * 2.3f), -2.4f, _fs * 0.55f));
                 hands.Add((new(_fx - _fs * 1.25f, _fy - _fs * 2.75f), -1.9f, _fs * 0.55f));
                 break;
@@ -121,7 +120,12 @@ internal sealed class Ghost
             float dx = MathF.Abs(u - _fx - (_k == GhostKind.Crawler ? 0 : 0.05f * MathF.Sin(v * 3))) / halfW;
             float body = (1 - Sm(0.6f, 1.0f, dx + 0.35f * (wisp - 0.5f))) * Sm(_fs * 0.5f, -_fs * 0.2f, by);
             float foot = _k == GhostKind.Figure ? Sm(-_aspectV * 1.05f, -_aspectV * 0.5f, v) : Sm(-_aspectV, -_aspectV * 0.2f, v);
-            if (_k == GhostKind.Crawler) body *= Sm(_fx + _fs * 5.5f, _fx + _fs * 2.5f, u) * Sm(_fy - _fs * 2.2f, _fy - _fs * 0.8f, v) * Sm(_fy + _fs * 0.3f, _fy - _fs * 0.5f, v) * 1.0f;
+            if (_k == GhostKind.Crawler)
+            {
+                // A hunched back trailing off to the right, low to the ground
+                float bx = (u - _fx - _fs * 2.2f) / (_fs * 2.8f), byy = (v - _fy + _fs * 0.9f) / (_fs * (1.1f - 0.3f * bx));
+                body = (1 - Sm(0.7f, 1.05f, bx * bx + byy * byy + 0.3f * (wisp - 0.5f)));
+            }
             float folds = 0.75f + 0.25f * streak;
             Over(_cloth * folds * (0.55f + 0.45f * Sat(1 - dx)), body * foot * 0.85f);
         }
@@ -199,6 +203,12 @@ internal sealed class Ghost
             rim *= 1 - 0.35f * Gauss(a, b, 0, _eyeY + 0.22f, 0.7f, 0.08f) * 0 - 0.25f * Gauss(a, b, 0, -1.05f, 0.6f, 0.25f);
             float cheek = 1 - 0.3f * Gauss(a, b, 0.55f, -0.4f, 0.25f, 0.3f) - 0.3f * Gauss(a, b, -0.55f, -0.4f, 0.25f, 0.3f);
             float blotch = 0.85f + 0.25f * Noise.Fbm2(a * 4, b * 4, 3, _seed + 3);
+            if (_bald)
+            {
+                // Sunken temples and creased skin on a bare skull
+                blotch *= 1 - 0.35f * Gauss(a, b, 0.85f, 0.5f, 0.2f, 0.35f) - 0.35f * Gauss(a, b, -0.85f, 0.5f, 0.2f, 0.35f);
+                blotch *= 0.97f + 0.03f * MathF.Sin(b * 40 + 3 * Noise.V2(a * 3, b * 3, _seed + 5));
+            }
             var c = _skin * rim * cheek * blotch;
             // Veins
             float vein = Noise.V2(a * 9, b * 9, _seed + 4);
@@ -215,7 +225,7 @@ internal sealed class Ghost
                 {
                     Vector3 ec = _eyeStyle switch
                     {
-                        0 => new Vector3(0.01f),
+                        0 => new Vector3(0.01f) + new Vector3(0.05f, 0.045f, 0.045f) * (1 - eye) + new Vector3(0.5f) * MathF.Max(0, 1 - MathF.Sqrt((ex + _eyeW * 0.25f) * (ex + _eyeW * 0.25f) + (ey - _eyeH * 0.25f) * (ey - _eyeH * 0.25f)) / (_eyeW * 0.09f)),
                         1 => Pupil(ex, ey, new Vector3(0.8f, 0.78f, 0.72f), 0.18f),
                         _ => Pupil(ex, ey, new Vector3(0.02f), 0.35f, glow: true),
                     };
@@ -255,7 +265,13 @@ internal sealed class Ghost
         float d = MathF.Sqrt(ex * ex + ey * ey) / (_eyeW * size);
         float p = 1 - Sm(0.7f, 1.0f, d);
         if (glow) return Vector3.Lerp(sclera, new Vector3(0.95f, 0.95f, 0.85f), p) + new Vector3(0.1f) * Sat(1 - d / 3);
-        return Vector3.Lerp(sclera * (0.8f + 0.2f * Sat(1 - d / 6)), new Vector3(0.02f), p);
+        // Bloodshot sclera, a grey iris ring, the pupil
+        float vein = Noise.V2(MathF.Atan2(ey, ex) * 6, d * 2, _seed + 30);
+        var sc = sclera * (0.7f + 0.3f * Sat(1 - d / 6));
+        if (MathF.Abs(vein - 0.5f) < 0.05f) sc = Vector3.Lerp(sc, new Vector3(0.6f, 0.12f, 0.1f), 0.6f * Sat(d / 4));
+        float iris = 1 - Sm(1.6f, 2.0f, d);
+        sc = Vector3.Lerp(sc, new Vector3(0.35f, 0.36f, 0.34f), iris);
+        return Vector3.Lerp(sc, new Vector3(0.02f), p);
     }
 
     /// Almond: the overlap of two circles, with a soft rim.

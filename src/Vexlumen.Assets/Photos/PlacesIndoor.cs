@@ -170,52 +170,92 @@ internal static partial class Places
 
     public static void Prison(Scene s, Rng r)
     {
-        float w = r.R(3, 4), h = r.R(3, 3.5f), d = r.R(16, 22);
+        if (r.Chance(0.45f)) { Cell(s, r); return; }
+        float w = r.R(3, 4.2f), h = r.R(3, 3.5f), d = r.R(14, 24);
         Props.Room(s, w, h, d);
-        s.FloorMat = Mat.Concrete; s.WallMat = Mat.Concrete; s.CeilMat = Mat.Concrete; s.WallTint = V(0.8f, 0.82f, 0.85f);
-        float cw = r.R(2.2f, 2.8f);
-        for (float z = 1.2f; z < d - 2; z += cw + 0.4f)
+        s.FloorMat = Mat.Concrete; s.WallMat = r.Chance(0.5f) ? Mat.Concrete : Mat.Brick; s.CeilMat = Mat.Concrete; s.WallTint = V(0.8f, 0.82f, 0.85f) * r.R(0.7f, 1.1f);
+        float cw = r.R(2.0f, 3.0f);
+        bool both = r.Chance(0.6f);
+        int cellSide = r.Chance(0.5f) ? 0 : 1;
+        for (float z = r.R(0.8f, 2f); z < d - 2; z += cw + r.R(0.3f, 0.8f))
         {
-            s.Openings.Add(new Opening { Face = 0, U0 = z, U1 = z + cw, V0 = 0, V1 = 2.4f, Beyond = V(0.02f, 0.021f, 0.024f) * r.R(0.3f, 1.2f), Pattern = Pattern.Cell });
-            if (r.Chance(0.5f)) s.Openings.Add(new Opening { Face = 1, U0 = z + 0.6f, U1 = z + 0.6f + cw, V0 = 0, V1 = 2.4f, Beyond = V(0.02f, 0.021f, 0.024f) * r.R(0.3f, 1.2f), Pattern = Pattern.Cell });
-            else s.Box(V(s.RoomMax.X - 0.01f, 1.2f, z + cw / 2), V(0.02f, 0.02f, 0.4f), Mat.Rust);
+            s.Openings.Add(new Opening { Face = cellSide, U0 = z, U1 = z + cw, V0 = 0, V1 = 2.4f, Beyond = V(0.02f, 0.021f, 0.024f) * r.R(0.3f, 1.2f), Pattern = Pattern.Cell });
+            if (both && r.Chance(0.7f)) s.Openings.Add(new Opening { Face = 1 - cellSide, U0 = z + 0.6f, U1 = z + 0.6f + cw, V0 = 0, V1 = 2.4f, Beyond = V(0.02f, 0.021f, 0.024f) * r.R(0.3f, 1.2f), Pattern = Pattern.Cell });
+            else if (r.Chance(0.5f)) Props.SideDoor(s, r, 1 - cellSide, z + cw / 2, 1.0f, 2.0f);
         }
         var lc = r.Chance(0.5f) ? Cold : Sickly;
-        for (float z = 3; z < d; z += r.R(4, 6)) Props.CeilingLight(s, r, 0, z, lc * r.R(0.5f, 1.3f), r.Chance(0.6f), 0.5f);
-        Props.CeilingLight(s, r, 0, d * 0.5f, lc, true, 0.5f);
-        Props.EndDoor(s, r, 0, 1.2f, 2.2f);
-        if (r.Chance(0.6f)) Props.Chair(s, r, r.R(-0.8f, 0.8f), r.R(4, 10), r.R(0, 6), Mat.Metal, r.Chance(0.5f));
+        for (float z = 3; z < d; z += r.R(4, 6)) Props.CeilingLight(s, r, r.R(-0.3f, 0.3f), z, lc * r.R(0.5f, 1.3f), r.Chance(0.6f), 0.5f);
+        Props.CeilingLight(s, r, 0, d * r.R(0.3f, 0.6f), lc, true, 0.5f);
+        if (r.Chance(0.5f)) Props.EndDoor(s, r, r.R(-0.5f, 0.5f), 1.2f, 2.2f); else Props.Window(s, 5, 0, 2.2f, 0.8f, 0.6f, Moon(r), true);
+        if (r.Chance(0.6f)) Props.Chair(s, r, r.R(-0.8f, 0.8f), r.R(3, 10), r.R(0, 6), Mat.Metal, r.Chance(0.5f));
         if (r.Chance(0.5f)) s.Cyl(V(r.R(-0.8f, 0.8f), 0.18f, r.R(3, 8)), 0.15f, 0.18f, Mat.Rust);
-        Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 1), r.I(4, 10));
-        Camera(s, r, r.R(-0.3f, 0.8f), r.R(1.45f, 1.7f), 0.4f, r.R(-0.2f, 0.1f), r.R(-0.08f, 0.02f));
-        s.FogDensity = r.R(0.06f, 0.1f);
+        if (r.Chance(0.4f)) s.Stains.Add(V(r.R(-0.8f, 0.8f), r.R(2, 7), r.R(0.2f, 0.6f)));
+        Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 1), r.I(4, 12));
+        float side = cellSide == 0 ? 1 : -1;
+        Camera(s, r, side * r.R(0.2f, 0.9f), r.R(1.35f, 1.75f), r.R(0.3f, 0.8f), -side * r.R(0.05f, 0.35f), r.R(-0.12f, 0.04f));
+        s.FogDensity = r.R(0.05f, 0.1f);
+    }
+
+    /// Inside a cell: bunk, toilet, a high barred window, the bars of the door at the far end.
+    static void Cell(Scene s, Rng r)
+    {
+        float w = r.R(2.4f, 3.2f), h = r.R(2.8f, 3.2f), d = r.R(3.5f, 4.5f);
+        Props.Room(s, w, h, d);
+        s.FloorMat = Mat.Concrete; s.WallMat = Mat.Concrete; s.CeilMat = Mat.Concrete; s.WallTint = V(0.75f, 0.78f, 0.8f);
+        s.Openings.Add(new Opening { Face = 5, U0 = -w / 2 + 0.3f, U1 = w / 2 - 0.3f, V0 = 0, V1 = 2.4f, Beyond = V(0.03f, 0.032f, 0.035f) * r.R(0.6f, 1.4f), Pattern = Pattern.Cell });
+        s.Lamp(V(r.R(-1, 1), 2.4f, d + 1.5f), (r.Chance(0.5f) ? Cold : Sickly) * r.R(0.8f, 1.6f), false);
+        var (mn, mx) = Props.Bed(s, r, s.RoomMin.X + 0.5f, r.R(0.6f, 1.2f), 0, r.Chance(0.6f));
+        AddSpotBox(s, mn, mx, "under the bunk");
+        s.Box(V(s.RoomMax.X - 0.35f, 0.22f, d - 0.9f), V(0.2f, 0.22f, 0.25f), Mat.Metal, V(0.8f, 0.8f, 0.75f));
+        Props.Window(s, 1, r.R(1, d - 1.5f), 2.3f, 0.6f, 0.45f, Moon(r) * 1.5f, true);
+        s.Stains.Add(V(r.R(-0.5f, 0.5f), r.R(1, d - 1), r.R(0.2f, 0.45f)));
+        Props.Debris(s, r, V(-w / 2 + 1.2f, 0, 0.5f), V(w / 2 - 0.3f, 0, d - 0.3f), r.I(2, 6));
+        Camera(s, r, r.R(-0.4f, 0.6f), r.R(1.3f, 1.7f), 0.25f, r.R(-0.25f, 0.25f), r.R(-0.12f, 0.02f));
+        s.Fov = r.R(70, 78);
+        s.FogDensity = r.R(0.05f, 0.1f);
     }
 
     public static void Incinerator(Scene s, Rng r)
     {
-        float w = r.R(5, 7), h = r.R(3.2f, 4), d = r.R(6, 8);
+        float w = r.R(5, 7.5f), h = r.R(3.2f, 4), d = r.R(6, 9);
         Props.Room(s, w, h, d);
-        s.WallMat = Mat.Brick; s.FloorMat = Mat.Concrete; s.CeilMat = Mat.Concrete;
-        float fx = r.R(-1, 1);
-        // Furnace: a brick block with an iron door and the fire behind its mouth
-        s.Box(V(fx, 1.2f, d - 0.8f), V(1.3f, 1.2f, 0.8f), Mat.Brick, V(0.7f, 0.6f, 0.55f));
-        s.Box(V(fx, 0.95f, d - 1.61f), V(0.5f, 0.4f, 0.02f), Mat.Rust, V(0.6f, 0.55f, 0.5f));
-        s.Box(V(fx, 0.95f, d - 1.605f), V(0.38f, 0.28f, 0.02f), Mat.Glow, V(1.4f, 0.35f, 0.08f) * r.R(0.5f, 1.2f), noShadow: true);
-        s.Lamp(V(fx, 0.95f, d - 1.9f), V(1.2f, 0.35f, 0.08f) * r.R(0.8f, 1.6f), true);
-        s.Cyl(V(fx, (2.4f + h) / 2, d - 0.8f), 0.3f, (h - 2.4f) / 2, Mat.Rust);
-        s.Cyl(V(fx + 1.8f, h - 0.4f, d / 2), 0.12f, d / 2, Mat.Rust, null, 2);
+        s.WallMat = r.Chance(0.7f) ? Mat.Brick : Mat.Concrete; s.FloorMat = Mat.Concrete; s.CeilMat = Mat.Concrete;
+        int furnaces = r.Chance(0.5f) ? 1 : r.I(2, 4);
+        float span = furnaces == 1 ? 0 : MathF.Min(w - 2.5f, 2.6f * (furnaces - 1));
+        float fx0 = furnaces == 1 ? r.R(-1.5f, 1.5f) : -span / 2;
+        int lit = r.I(0, furnaces);
+        for (int k = 0; k < furnaces; k++)
+        {
+            float fx = furnaces == 1 ? fx0 : fx0 + span * k / (furnaces - 1);
+            float fw = furnaces == 1 ? 1.3f : 0.9f;
+            // A brick block with an iron door; the fire shows through its mouth
+            s.Box(V(fx, 1.2f, d - 0.8f), V(fw, 1.2f, 0.8f), Mat.Brick, V(0.7f, 0.6f, 0.55f));
+            s.Box(V(fx, 0.95f, d - 1.61f), V(0.45f, 0.4f, 0.02f), Mat.Rust, V(0.6f, 0.55f, 0.5f));
+            bool on = k == lit || r.Chance(0.25f);
+            if (on)
+            {
+                s.Box(V(fx, 0.95f, d - 1.605f), V(0.34f, 0.26f, 0.02f), Mat.Glow, V(1.4f, 0.35f, 0.08f) * r.R(0.5f, 1.2f), noShadow: true);
+                s.Lamp(V(fx, 0.95f, d - 1.9f), V(1.2f, 0.35f, 0.08f) * r.R(0.6f, 1.4f), true);
+            }
+            else s.Box(V(fx, 0.95f, d - 1.605f), V(0.34f, 0.26f, 0.02f), Mat.Dark, null, noShadow: true);
+            s.Cyl(V(fx, (2.4f + h) / 2, d - 0.8f), furnaces == 1 ? 0.3f : 0.2f, (h - 2.4f) / 2, Mat.Rust);
+        }
+        s.Cyl(V(r.R(-2, 2), h - 0.4f, d / 2), 0.12f, d / 2, Mat.Rust, null, 2);
         // Carts, ash heap, tools
-        s.Box(V(fx - 2, 0.5f, d - 2.5f), V(0.4f, 0.25f, 0.6f), Mat.Rust, null, r.R(-0.5f, 0.5f));
-        s.Sphere(V(fx + 1.2f, -0.25f, d - 2.3f), 0.6f, Mat.Concrete, V(0.35f, 0.33f, 0.3f));
+        float cx = r.R(-2, 2);
+        s.Box(V(cx, 0.5f, d - r.R(2.4f, 3.5f)), V(0.4f, 0.25f, 0.6f), Mat.Rust, null, r.R(-0.6f, 0.6f));
+        if (r.Chance(0.6f)) s.Box(V(cx, 0.7f, d - 3), V(0.35f, 0.05f, 0.9f), Mat.Cloth, V(0.6f, 0.58f, 0.52f), r.R(-0.6f, 0.6f));
+        s.Sphere(V(r.R(-1.8f, 1.8f), -0.25f, d - r.R(2, 3)), r.R(0.4f, 0.7f), Mat.Concrete, V(0.35f, 0.33f, 0.3f));
         s.Box(V(s.RoomMax.X - 0.2f, 0.9f, r.R(2, 4)), V(0.02f, 0.9f, 0.02f), Mat.Metal, null, 0.2f);
-        Props.SideDoor(s, r, 0, r.R(1.5f, 3));
-        Props.HangingBulb(s, r.R(-1.5f, 1.5f), h - 0.8f, r.R(2, 4), Warm * r.R(0.2f, 0.5f));
+        Props.SideDoor(s, r, r.Chance(0.5f) ? 0 : 1, r.R(1.5f, 3));
+        if (r.Chance(0.6f)) Props.HangingBulb(s, r.R(-1.5f, 1.5f), h - 0.8f, r.R(2, 4), Warm * r.R(0.2f, 0.5f));
+        else Props.CeilingLight(s, r, 0, r.R(1.5f, 3), Sickly * r.R(0.4f, 0.8f), true, 0.6f);
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 2), r.I(5, 12));
-        Camera(s, r, r.R(-1.5f, 1.5f), r.R(1.4f, 1.7f), 0.4f, r.R(-0.2f, 0.2f), r.R(-0.08f, 0.02f));
-        s.FogDensity = r.R(0.1f, 0.16f);
+        Camera(s, r, r.R(-2, 2), r.R(1.3f, 1.8f), r.R(0.3f, 1.2f), r.R(-0.35f, 0.35f), r.R(-0.1f, 0.04f));
+        s.FogDensity = r.R(0.08f, 0.16f);
         s.FogCol = V(0.03f, 0.02f, 0.015f);
         s.Grade = V(1f, 0.92f, 0.85f);
-        s.Saturation = 0.6f;
+        s.Saturation = r.R(0.45f, 0.7f);
     }
 
     public static void Chapel(Scene s, Rng r)
@@ -223,14 +263,14 @@ internal static partial class Places
         float w = r.R(8, 10), h = r.R(6, 8), d = r.R(14, 18);
         Props.Room(s, w, h, d);
         s.FloorMat = Mat.Stone; s.WallMat = Mat.Plaster; s.WallTint = V(0.7f, 0.68f, 0.62f);
-        float glow = r.R(0.05f, 0.1f);
+        float glow = r.R(0.12f, 0.22f);
         for (float z = 3; z < d - 2; z += 3.5f)
             foreach (int face in new[] { 0, 1 })
             {
                 s.Openings.Add(new Opening { Face = face, U0 = z - 0.6f, U1 = z + 0.6f, V0 = 2.2f, V1 = 5.2f, Beyond = V(glow, glow, glow), Pattern = Pattern.Stained });
                 float x = face == 0 ? s.RoomMin.X + 0.8f : s.RoomMax.X - 0.8f;
                 var hue = r.Pick(new[] { V(0.6f, 0.08f, 0.05f), V(0.08f, 0.15f, 0.6f), V(0.5f, 0.35f, 0.06f) });
-                s.Lamp(V(x, 3.8f, z), hue * r.R(0.4f, 1f), false);
+                s.Lamp(V(x, 3.8f, z), hue * r.R(0.8f, 1.8f), false);
             }
         for (float z = 2; z < d - 4; z += 1.1f)
         {
@@ -284,10 +324,11 @@ internal static partial class Places
             s.Box(p, V(0.06f, 0.08f, 0.12f), Mat.Glow, V(1.5f, 0.05f, 0.03f), noShadow: true);
             s.Lamp(p + V(0.3f, 0, 0), V(0.6f, 0.03f, 0.02f) * r.R(0.6f, 1.2f), true);
         }
-        s.Lamp(V(bx + r.R(-2, 2), 2.6f, d - 2), Cold * r.R(0.2f, 0.5f), true);
+        s.Lamp(V(bx + r.R(-2, 2), 2.6f, d - 2), Cold * r.R(0.5f, 1.0f), true);
+        s.Lamp(V(bx + r.R(-1, 1), 1.2f, d - 1.2f), V(0.5f, 0.5f, 0.48f) * r.R(0.3f, 0.7f), true); // a dying modelling lamp on the backdrop
         // Prints hanging to dry on a line
         float lz = r.R(1.5f, 2.5f);
-        for (int i = 0; i < r.I(3, 7); i++) s.Box(V(s.RoomMin.X + 0.8f + i * 0.35f, 2.2f, lz), V(0.12f, 0.16f, 0.003f), Mat.Paper, V(0.5f, 0.5f, 0.45f) * r.R(0.3f, 1f));
+        for (int i = 0; i < r.I(3, 7); i++) s.Box(V(s.RoomMin.X + 0.8f + i * 0.35f, 2.2f, lz), V(0.12f, 0.16f, 0.003f), Mat.Paper, V(0.9f, 0.88f, 0.8f) * r.R(0.5f, 1f));
         s.Box(V(s.RoomMax.X - 0.5f, 0.45f, r.R(1.5f, 3)), V(0.4f, 0.45f, 0.3f), Mat.Wood, V(0.5f, 0.4f, 0.3f));
         Props.SideDoor(s, r, 1, r.R(1.5f, 3.5f));
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 0.8f), V(w / 2 - 0.3f, 0, d - 2.2f), r.I(3, 8));

@@ -75,36 +75,49 @@ internal static partial class Places
     {
         s.HasGround = true;
         s.HasWater = true;
-        s.WaterZ = r.R(3, 6);
-        s.MoonGlow = r.R(0.6f, 1.4f);
-        s.MoonDir = Vector3.Normalize(V(r.R(-0.5f, 0.5f), r.R(0.12f, 0.3f), 1));
-        // Trunks crowd the shore on both sides; the far shore is a black treeline.
-        for (int i = 0; i < r.I(14, 22); i++)
+        s.WaterZ = r.R(2.5f, 6);
+        s.MoonGlow = r.R(0.8f, 1.6f);
+        s.MoonDir = Vector3.Normalize(V(r.R(-0.5f, 0.5f), r.R(0.08f, 0.2f), 1));
+        // Trunks crowd the shore on both sides; the far shore is a black treeline above its reflection.
+        int trunks = r.I(6, 14);
+        for (int i = 0; i < trunks; i++)
         {
-            float side = r.Chance(0.5f) ? -1 : 1;
-            var c = V(side * r.R(1.5f, 9), 0, r.R(0.5f, s.WaterZ + 1));
+            float side = i % 2 == 0 ? -1 : 1;
+            var c = V(side * r.R(1.8f, 8), 0, r.R(0.8f, s.WaterZ + 0.5f));
             float hh = r.R(4, 7);
-            s.Cyl(c + V(0, hh, 0), r.R(0.1f, 0.3f), hh, Mat.Bark);
+            s.Cyl(c + V(0, hh, 0), r.R(0.15f, 0.4f), hh, Mat.Bark);
+            if (r.Chance(0.5f)) s.Box(c + V(side * -0.7f, r.R(2.5f, 4), 0), V(0.8f, 0.04f, 0.04f), Mat.Bark, null, r.R(-0.5f, 0.5f));
         }
-        for (float x = -40; x < 40; x += r.R(3, 6))
-            s.Box(V(x, r.R(2, 5), r.R(28, 34)), V(r.R(2, 4), r.R(2, 5), 1.5f), Mat.Leaf, null, r.R(-0.5f, 0.5f));
-        if (r.Chance(0.7f))
+        float shore = r.R(22, 34);
+        for (float x = -50; x < 50; x += r.R(2, 4))
+            s.Box(V(x, 0, shore + r.R(-2, 2)), V(r.R(1, 2.5f), r.R(3, 8), 1), Mat.Leaf, V(0.6f, 0.6f, 0.7f), r.R(-0.5f, 0.5f));
+        switch (r.I(0, 3))
         {
-            float px = r.R(-1.5f, 1.5f);
-            s.Box(V(px, 0.35f, s.WaterZ + 2.5f), V(0.6f, 0.04f, 3), Mat.Wood, V(0.6f, 0.55f, 0.5f));
-            for (float z = s.WaterZ; z < s.WaterZ + 5.5f; z += 1.2f)
+            case 0:
             {
-                s.Cyl(V(px - 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood);
-                s.Cyl(V(px + 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood);
+                float px = r.R(-1.5f, 1.5f);
+                s.Box(V(px, 0.35f, s.WaterZ + 2.5f), V(0.6f, 0.04f, 3), Mat.Wood, V(0.6f, 0.55f, 0.5f));
+                for (float z = s.WaterZ; z < s.WaterZ + 5.5f; z += 1.2f) { s.Cyl(V(px - 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood); s.Cyl(V(px + 0.55f, 0.2f, z), 0.06f, 0.25f, Mat.Wood); }
+                break;
             }
-            if (r.Chance(0.5f)) s.Box(V(px + 0.8f, 0.05f, s.WaterZ + 3.5f), V(0.4f, 0.12f, 1.1f), Mat.Wood, V(0.4f, 0.35f, 0.3f), r.R(-0.5f, 0.5f));
+            case 1:
+                s.Box(V(r.R(-3, 3), 0.08f, s.WaterZ + r.R(4, 9)), V(0.55f, 0.16f, 1.4f), Mat.Wood, V(0.4f, 0.35f, 0.3f), r.R(-0.8f, 0.8f)); // a drifting boat
+                break;
+            default:
+            {
+                var c = V(r.R(-3, 3), 0, s.WaterZ + r.R(3, 8)); // a dead tree standing in the water
+                s.Cyl(c + V(0, 2.5f, 0), 0.25f, 2.5f, Mat.Bark);
+                for (int b = 0; b < 4; b++) { float a = r.R(0, 6.28f), l = r.R(0.6f, 1.4f); s.Box(c + V(MathF.Cos(a) * l, r.R(2.5f, 4.8f), -MathF.Sin(a) * l), V(l, 0.05f, 0.05f), Mat.Bark, null, a); }
+                break;
+            }
         }
-        s.SunDir = s.MoonDir; s.SunCol = V(0.05f, 0.06f, 0.08f) * s.MoonGlow;
+        if (r.Chance(0.4f)) { var lp = V(r.R(-4, 4), 0.4f, s.WaterZ - r.R(0.5f, 1.5f)); s.Sphere(lp, 0.05f, Mat.Glow, Warm * 5); s.Lamp(lp + V(0, 0.2f, 0), Warm * 0.6f, true); }
+        s.SunDir = s.MoonDir; s.SunCol = V(0.06f, 0.07f, 0.09f) * s.MoonGlow;
         s.Ambient = V(0.016f, 0.02f, 0.024f);
-        s.SkyHorizon = V(0.05f, 0.065f, 0.075f);
-        Camera(s, r, r.R(-1, 1), r.R(1.3f, 1.8f), 0, r.R(-0.2f, 0.2f), r.R(-0.08f, 0.04f));
-        s.FogDensity = r.R(0.06f, 0.12f);
-        s.FogCol = V(0.03f, 0.036f, 0.04f);
+        s.SkyTop = V(0.008f, 0.01f, 0.016f); s.SkyHorizon = V(0.06f, 0.075f, 0.085f);
+        Camera(s, r, r.R(-1, 1), r.R(1.2f, 1.8f), 0, r.R(-0.25f, 0.25f), r.R(-0.06f, 0.05f));
+        s.FogDensity = r.R(0.025f, 0.055f);
+        s.FogCol = V(0.035f, 0.04f, 0.045f);
         s.Grade = V(0.85f, 0.98f, 1.02f);
     }
 
@@ -123,7 +136,7 @@ internal static partial class Places
         }
         float area = (x1 - x0) * (y1 - y0);
         float cx0 = MathF.Max(x0, -630), cx1 = MathF.Min(x1, 630), cy0 = MathF.Max(y0, -350), cy1 = MathF.Min(y1, 350);
-        if (cx1 - cx0 < 40 || cy1 - cy0 < 40 || (cx1 - cx0) * (cy1 - cy0) < 0.5f * area) return;
+        if (cx1 - cx0 < 34 || cy1 - cy0 < 40 || (cx1 - cx0) * (cy1 - cy0) < 0.4f * area) return;
         float w = MathF.Min(cx1 - cx0, 520), h = MathF.Min(cy1 - cy0, 420);
         s.Spots.Add(new HidingSpot((cx0 + cx1) / 2, (cy0 + cy1) / 2, w, h, kind));
     }

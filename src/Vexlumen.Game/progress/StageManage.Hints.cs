@@ -22,7 +22,7 @@ public partial class StageManage
     /// <summary>Spends a hint; with none left it asks for a video instead (paid in hints, the skip pop-up being closed).</summary>
     public void HitUseButton()
     {
-        Sfx(s => s.Button);
+        // One sound a press: the detector's own, or the video button's click when none are left.
         HintInfo.SetActive(false);
         if (Prefs.Get(Keys.HintCount) <= 0)
         {
@@ -84,7 +84,6 @@ public partial class StageManage
     /// <summary>Opens the skip pop-up; the stage pauses while it is up.</summary>
     public void NextStageOpenButton()
     {
-        Sfx(s => s.Button);
         Time.TimeScale = 0;
         Sfx(s => s.Page);
         NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);

@@ -33,6 +33,27 @@ public class HintTests
         Assert.All(sm.Notices(), l => Assert.Equal(sm.AdMobInfo[1], l.Text));
     }
 
+    [Fact]
+    public void Each_press_makes_one_sound_of_its_own()
+    {
+        var (f, _) = HintRig.Game(load: 1000, prepare: s => s.Set(Keys.HintCount, 1));
+        f.Play(1);
+        (string Button, string[] Sounds)[] presses =
+        {
+            ("HintButton", new[] { "Hint" }),
+            ("HintButton", new[] { "Button" }),      // none left: the video request's click
+            ("NextOpenButton", new[] { "Page" }),
+            ("NextStageCloesButton", new[] { "Button" }),
+        };
+        foreach (var (button, sounds) in presses)
+        {
+            f.Seconds(0.2);
+            f.ClearPlayed();
+            f.Click(button);
+            Assert.Equal(sounds, f.Played);
+        }
+    }
+
     [Theory]
     // stage, alpha before, max before, alpha after, max after
     [InlineData(7, 0.15f, 0.15f, 0.25f, 0.25f)]

@@ -24,6 +24,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly AssetLibrary _library;
     readonly ScriptRunner? _runner;
     readonly DeviceInput _devices = new();
+    readonly FrameStats _stats = new();
 
     Renderer? _renderer;
     FontSystem? _fontSystem;
@@ -197,7 +198,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (paused) return;
         if (screen != _rt.ScreenSize) input.ScreenSize = screen;
         var delta = _options.FixedStep ? 1.0 / 60 : real;
+        var t0 = Stopwatch.GetTimestamp();
         _rt.Step(delta, input);
+        _stats.Step(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     void Fail(string message)
@@ -264,7 +267,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _log.Write($"script: shot {file}");
             _runner.ShotTaken();
         }
+        var t0 = Stopwatch.GetTimestamp();
         DrawFrame(w, h);
+        if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         if (!_firstFrameLogged && _rt != null)
         {
             _firstFrameLogged = true;
@@ -283,6 +288,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        _log.Write(_stats.Summary());
+        _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         _audio?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();

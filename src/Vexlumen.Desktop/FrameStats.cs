@@ -1,0 +1,22 @@
+namespace Vexlumen.Desktop;
+
+/// <summary>CPU time per frame for the game step and the drawing, summarised in the log at exit.</summary>
+sealed class FrameStats
+{
+    const int Cap = 200_000;
+    readonly List<double> _step = new(), _draw = new();
+
+    public void Step(double ms) { if (_step.Count < Cap) _step.Add(ms); }
+    public void Draw(double ms) { if (_draw.Count < Cap) _draw.Add(ms); }
+
+    public string Summary() =>
+        $"frame cost: {_step.Count} steps, step median {Pct(_step, 0.5):0.000} ms p99 {Pct(_step, 0.99):0.000} ms; " +
+        $"{_draw.Count} draws, draw median {Pct(_draw, 0.5):0.000} ms p99 {Pct(_draw, 0.99):0.000} ms";
+
+    static double Pct(List<double> v, double q)
+    {
+        if (v.Count == 0) return 0;
+        var s = v.OrderBy(x => x).ToArray();
+        return s[Math.Min(s.Length - 1, (int)(q * s.Length))];
+    }
+}

@@ -9,7 +9,7 @@ public static class Screens
     public const string Game = "게임설명";
 
     /// <summary>The screen a run opens on.</summary>
-    public static string First => Game;
+    public static string First => Title;
 
     /// <summary>Registers both screens' layouts with a runtime.</summary>
     public static void Register(Runtime rt, GameSettings settings)

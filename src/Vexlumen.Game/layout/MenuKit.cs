@@ -84,11 +84,19 @@ internal static class MenuKit
         return e;
     }
 
-    /// <summary>A dark framed panel with a thin blood-red rule along its top.</summary>
-    public static Element Panel(Runtime rt, Element parent, string name, float x, float y, float w, float h)
+    /// <summary>A dark panel in its blood-red frame.</summary>
+    public static Element Panel(Runtime rt, Element parent, string name, float x, float y, float w, float h) =>
+        Img(rt, parent, name, Art.PanelDark, x, y, w, h, raycast: true);
+
+    /// <summary>An app's emblem: a tinted square carrying the initials of its name.</summary>
+    public static Element Emblem(Runtime rt, Element parent, string name, string appName, float x, float y, float size, int seed)
     {
-        var p = Img(rt, parent, name, Art.PanelDark, x, y, w, h, raycast: true);
-        Img(rt, p, name + "Rule", Art.White, 0, h / 2 - 6, w - 60, 3, new Color4(Blood.R, Blood.G, Blood.B, 0.8f));
-        return p;
+        var hue = seed * 0.137f % 1f;
+        var e = Img(rt, parent, name, Art.White, x, y, size, size, new Color4(0.30f + 0.35f * hue, 0.05f + 0.08f * (1 - hue), 0.06f, 1));
+        Img(rt, e, name + "Frame", Art.TileFrame, 0, 0, size, size, new Color4(1, 1, 1, 0.8f));
+        var initials = string.Concat(appName.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(w => w != "The").Select(w => w[0]));
+        var t = Text(e, name + "Initials", initials, 0, 0, size, size, size * 0.42f, Ink);
+        t.Label!.BestFit = true;
+        return e;
     }
 }

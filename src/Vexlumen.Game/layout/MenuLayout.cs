@@ -156,7 +156,7 @@ public static class MenuLayout
         var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 720, 440);
         var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Ink).Label!;
         // The first button gives the system language: Korean on a Korean system, English elsewhere.
-        var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어" : "English";
+        var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어 / EN" : "English";
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
         {
             ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, first),

@@ -75,9 +75,6 @@ public static class TitleLayout
         bg.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.TitleBg), RaycastTarget = false };
         var vignette = Fill(canvas, "Vignette");
         vignette.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Vignette), RaycastTarget = false };
-        // A red haze rising from the floor.
-        var haze = Img(rt, canvas, "BloodHaze", Art.Vignette, 0, -300, 1600, 260, new Color4(BloodDark.R, BloodDark.G, BloodDark.B, 0.35f));
-        haze.Rect.SetAnchor(0.5f, 0.5f);
 
         var title = Img(rt, canvas, "TitleName", null, 0, 150, 820, 300);
         title.Image!.PreserveAspect = true;
@@ -153,7 +150,9 @@ public static class TitleLayout
         Img(rt, info, "InfoIcon", Art.IconInfo, 0, 0, 56, 56);
 
         var apps = Btn(rt, group, "MyAppsPopUpButton", nameof(MainManage.MyAppsPopUpButton), main.MyAppsPopUpButton, Art.Button, 60, 0, 96, 96);
-        Img(rt, apps, "MyAppsIcon", Art.TileFrame, 0, 0, 58, 58, Ink);
+        // Four small tiles: the usual picture of "apps".
+        var grid = Node(apps, "MyAppsIcon", 0, 0, 52, 52);
+        for (var i = 0; i < 4; i++) Img(rt, grid, "Tile" + i, Art.White, i % 2 == 0 ? -13 : 13, i < 2 ? 13 : -13, 20, 20, Ink);
         apps.AddBehaviour(new OnOffItem8());
         newText.Add(Badge(rt, apps, "NewText" + newText.Count, 38, 40));
     }
@@ -186,23 +185,23 @@ public static class TitleLayout
     static Element BuildMyAppsPopUp(Runtime rt, Element canvas, MenuManage mm, MainManage main, TitleTexts texts)
     {
         var pop = PopUp(canvas, "MyAppsPopUp");
-        var panel = Panel(rt, pop, "MyAppsPanel", 0, 0, 1120, 640);
+        var panel = Panel(rt, pop, "MyAppsPanel", 0, 20, 1060, 610);
         panel.AddBehaviour(new OnOffItem2());
-        texts.Bind(Text(panel, "MyAppsTitle", "내 앱", -220, 268, 600, 70, 46, Blood).Label!, "MyApps");
+        texts.Bind(Text(panel, "MyAppsTitle", "내 앱", -200, 238, 520, 70, 46, Blood).Label!, "MyApps");
 
-        var featured = Btn(rt, panel, "AppPage", nameof(MenuManage.AppPage), mm.AppPage, Art.ButtonRed, 330, 268, 360, 70);
-        texts.Bind(Text(featured, "AppPageText", "추천", -60, 0, 180, 60, 30, Ink).Label!, "Featured");
-        Text(featured, "AppPageName", PromoNames[23], 80, 0, 180, 60, 28, Ink);
+        var featured = Btn(rt, panel, "AppPage", nameof(MenuManage.AppPage), mm.AppPage, Art.ButtonRed, 290, 238, 360, 70);
+        texts.Bind(Text(featured, "AppPageText", "추천", -100, 0, 120, 56, 28, Ink).Label!, "Featured");
+        Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Ink);
 
         const int cols = 7;
         for (var slot = 1; slot <= 26; slot++)
         {
             var i = slot - 1;
-            var x = -468 + i % cols * 156;
-            var y = 160 - i / cols * 120;
-            PromoSlot(rt, panel, mm, slot, x, y, 144, 108);
+            var x = -420 + i % cols * 140;
+            var y = 140 - i / cols * 100;
+            PromoSlot(rt, panel, mm, slot, x, y, 128, 90);
         }
-        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -272, 240, 70);
+        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
         texts.Bind(Caption(close, "CloseText", "닫기", 32), "Close");
         return pop;
     }
@@ -211,9 +210,8 @@ public static class TitleLayout
     static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, int slot, float x, float y, float w, float h)
     {
         var b = Btn(rt, parent, "PromoPage" + slot, nameof(MenuManage.PromoPage) + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
-        var hue = slot * 0.137f % 1f;
-        Img(rt, b, "Emblem", Art.TileFrame, 0, h * 0.14f, h * 0.5f, h * 0.5f, new Color4(0.55f + 0.4f * hue, 0.12f + 0.2f * (1 - hue), 0.1f, 1));
-        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.3f, w - 10, h * 0.34f, 20, Ink);
+        Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.13f, h * 0.5f, slot);
+        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.32f, w - 12, h * 0.3f, Math.Min(30, h * 0.22f), Ink);
         name.Label!.Wrap = false;
         return b;
     }

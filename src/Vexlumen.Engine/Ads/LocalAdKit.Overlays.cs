@@ -136,7 +136,7 @@ public sealed partial class LocalAdKit
     static bool IsTestRequest(AdRequest? r) => r is { TestDevices.Count: > 0 };
 
     /// <summary>Brings the overlays in line with what the kit shows.</summary>
-    void RefreshOverlays()
+    internal void RefreshOverlays()
     {
         if (_bannerRoot == null) return;
         var (banner, inter, video) = Showing;

@@ -199,13 +199,14 @@ public sealed class LocalBanner : IBannerView
         if (!Destroyed) Loader.Begin(request, AdUnitId);
     }
 
-    public void Show() => _hidden = false;
-    public void Hide() => _hidden = true;
+    public void Show() { _hidden = false; _kit.RefreshOverlays(); }
+    public void Hide() { _hidden = true; _kit.RefreshOverlays(); }
 
     public void Destroy()
     {
         Destroyed = true;
         Loader.Cancel();
+        _kit.RefreshOverlays();
     }
 }
 

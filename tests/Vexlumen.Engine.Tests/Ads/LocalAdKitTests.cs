@@ -215,14 +215,14 @@ public class LocalAdKitTests
         Assert.Equal(screen.X, c[2].X, 2);
         Assert.InRange(c[2].Y, 20, screen.Y / 8);
 
+        // Hiding and showing take effect at once, so the frame that asks for it draws it so.
         banner.Hide();
-        r.Host.Frame();
         Assert.False(r.Kit.BannerOverlay.ActiveSelf);
         banner.Show();
-        r.Host.Frame();
         Assert.True(r.Kit.BannerOverlay.ActiveSelf);
         banner.Destroy();
-        r.Host.Frame();
+        Assert.False(r.Kit.BannerOverlay.ActiveSelf);
+        r.Host.Seconds(1);
         Assert.Equal((false, false, false), r.Kit.Showing);
     }
 

@@ -182,7 +182,8 @@ public static class GameLayout
         sm.HintCount[0] = TextNode(hint, "HintCount0", new(0.5f, 0), new(0, 26), new(160, 40), "", 26, Bone, tag: "힌트");
         sm.HintButton = hint;
 
-        var video = k.Btn(game, "VideoButton", new(1, 0), new(-100, 212), new(230, 70), nameof(StageManage.VideoButton), sm.VideoButton, Art.ButtonRed, "힌트");
+        // The free-hint offer rides on the hint button, so it goes wherever hints are not offered.
+        var video = k.Btn(hint, "VideoButton", Centre, new(-28, 120), new(230, 70), nameof(StageManage.VideoButton), sm.VideoButton, Art.ButtonRed, "힌트");
         k.Icon(video, "VideoIcon", Art.IconVideo, new(0, 0.5f), new(30, 0), new(40, 40));
         sm.HintAddtext = TextNode(video, "HintAddtext", Centre, new(18, 0), new(170, 60), "", 22, Bone, tag: "힌트");
 

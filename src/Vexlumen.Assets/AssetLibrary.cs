@@ -81,10 +81,12 @@ public sealed class AssetLibrary
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
             var img = ReadImage(file);
-            if (img != null) return img;
-            img = MakeSprite(path);
-            WriteAtomic(file, AssetFile.EncodeImage(img));
-            return img;
+            if (img == null)
+            {
+                img = MakeRaw(path);
+                WriteAtomic(file, AssetFile.EncodeImage(img));
+            }
+            return Finish(path, img);
         }
     }
 
@@ -106,9 +108,22 @@ public sealed class AssetLibrary
     /// Generates a sprite without touching the cache.
     public RgbaImage MakeSprite(string path)
     {
+        if (!Catalog.Sprites.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        return Finish(path, MakeRaw(path));
+    }
+
+    /// What the cache holds: photos before their grain (grain does not compress), everything else final.
+    RgbaImage MakeRaw(string path)
+    {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
         if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) return GhostArt.Make(ghost, _seed);
         return SpriteArt.Make(path, _seed);
+    }
+
+    RgbaImage Finish(string path, RgbaImage raw)
+    {
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) Renderer.Grain(raw, PhotoPlan.SeedOf(photo, _seed));
+        return raw;
     }
 
     /// Contact sheets for review: the photos in a numbered grid, and every ghost over a dark photo at 0.15 and 0.7.

@@ -51,13 +51,16 @@ internal static class PhotoPlan
 
     public static string Kind(int photo) => KindOf.TryGetValue(photo, out var k) ? k : throw new ArgumentOutOfRangeException(nameof(photo), photo, "no such photo");
 
+    /// Texture and grain seed of a photo under a library seed.
+    public static int SeedOf(int photo, int seed) => photo * 131 + seed * 1000003;
+
     public static bool IsAnchored(int photo) => Anchors.ContainsKey(photo);
 
     public static Scene Build(int photo, int seed)
     {
         var kind = Kind(photo);
         var r = new Rng((ulong)photo * 7919UL + 17);
-        var s = new Scene { Seed = photo * 131 + seed * 1000003 };
+        var s = new Scene { Seed = SeedOf(photo, seed) };
         switch (kind)
         {
             case Corridor: Places.Corridor(s, r); break;
@@ -129,7 +132,7 @@ internal static class PhotoPlan
             float cu = (u0 + u1) / 2, hw = MathF.Max((u1 - u0) / 2, 0.45f);
             u0 = cu - hw; u1 = cu + hw;
         }
-        else { kind = "window"; pat = Pattern.Window; beyond = new Vector3(0.03f, 0.04f, 0.06f); }
+        else { kind = "window"; pat = Pattern.Window; beyond = new Vector3(0.02f, 0.026f, 0.038f); }
         u0 = MathF.Max(u0, uMin + 0.05f); u1 = MathF.Min(u1, uMax - 0.05f);
         v0 = MathF.Max(v0, vMin); v1 = MathF.Min(v1, vMax - 0.05f);
         s.Openings.RemoveAll(o => o.Face == face && o.U0 < u1 && o.U1 > u0 && o.V0 < v1 && o.V1 > v0);

@@ -9,7 +9,7 @@ internal static partial class Places
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     static readonly Vector3 Sickly = V(0.55f, 0.62f, 0.45f), Cold = V(0.45f, 0.55f, 0.7f), Warm = V(0.7f, 0.5f, 0.3f);
-    static Vector3 Moon(Rng r) => V(0.05f, 0.07f, 0.1f) * r.R(0.6f, 1.4f);
+    static Vector3 Moon(Rng r) => V(0.035f, 0.048f, 0.07f) * r.R(0.6f, 1.3f);
 
     static void Camera(Scene s, Rng r, float x, float y, float z, float yaw, float pitch)
     {

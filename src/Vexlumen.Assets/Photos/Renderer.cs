@@ -8,6 +8,9 @@ namespace Vexlumen.Assets.Photos;
 internal static class Renderer
 {
     public const int W = 1280, H = 720;
+    // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
+    const int RW = 960, RH = 540;
+    const float K = (float)W / RW;
 
     public static RgbaImage Render(Scene s)
     {
@@ -15,16 +18,28 @@ internal static class Renderer
         s.PrimArr = s.Prims.ToArray();
         s.LightArr = s.Lights.ToArray();
         s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
-        var hdr = new Vector3[W * H];
+        var low = new Vector3[RW * RH];
         var tiles = TileLists(s);
-        int tw = (W + Tile - 1) / Tile;
+        int tw = (RW + Tile - 1) / Tile;
+        Parallel.For(0, RH, y =>
+        {
+            for (int x = 0; x < RW; x++)
+            {
+                float cx = (x + 0.5f) * K - W / 2f, cy = H / 2f - (y + 0.5f) * K;
+                var d = s.RayAt(cx, cy);
+                low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
+            }
+        });
+        var hdr = new Vector3[W * H];
         Parallel.For(0, H, y =>
         {
+            float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
+            int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
             for (int x = 0; x < W; x++)
             {
-                float cx = x + 0.5f - W / 2f, cy = H / 2f - (y + 0.5f);
-                var d = s.RayAt(cx, cy);
-                hdr[y * W + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
+                float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
+                int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
+                hdr[y * W + x] = Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
             }
         });
         return Develop(s, hdr);
@@ -35,7 +50,7 @@ internal static class Renderer
     /// For each 32x32 block of the frame, the primitives whose bounds project onto it: primary rays test only those.
     static int[][] TileLists(Scene s)
     {
-        int tw = (W + Tile - 1) / Tile, th = (H + Tile - 1) / Tile;
+        int tw = (RW + Tile - 1) / Tile, th = (RH + Tile - 1) / Tile;
         var lists = new List<int>[tw * th];
         for (int i = 0; i < lists.Length; i++) lists[i] = [];
         for (int i = 0; i < s.Prims.Count; i++)
@@ -53,8 +68,8 @@ internal static class Renderer
             int tx0 = 0, tx1 = tw - 1, ty0 = 0, ty1 = th - 1;
             if (!behind)
             {
-                tx0 = Math.Max(0, (int)MathF.Floor((x0 + W / 2f) / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + W / 2f) / Tile) + 1);
-                ty0 = Math.Max(0, (int)MathF.Floor((H / 2f - y1) / Tile) - 1); ty1 = Math.Min(th - 1, (int)((H / 2f - y0) / Tile) + 1);
+                tx0 = Math.Max(0, (int)MathF.Floor((x0 + W / 2f) / K / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + W / 2f) / K / Tile) + 1);
+                ty0 = Math.Max(0, (int)MathF.Floor((H / 2f - y1) / K / Tile) - 1); ty1 = Math.Min(th - 1, (int)((H / 2f - y0) / K / Tile) + 1);
             }
             for (int ty = ty0; ty <= ty1; ty++)
                 for (int tx = tx0; tx <= tx1; tx++) lists[ty * tw + tx].Add(i);
@@ -82,7 +97,11 @@ internal static class Renderer
             if (op.Pattern == Pattern.Window)
             {
                 float bu = MathF.Abs(fu * 3 - MathF.Round(fu * 3)), bv = MathF.Abs(fv * 2 - MathF.Round(fv * 2));
-                col *= 0.5f + 0.9f * Noise.Fbm2(fu * 5, fv * 3, 3, s.Seed + 5) * (0.6f + 0.6f * fv);
+                // Grimy glass with bare branches behind it
+                float dirt = Noise.Fbm2(fu * 7, fv * 5, 4, s.Seed + 5);
+                col *= (0.25f + 0.9f * dirt) * (0.5f + 0.6f * fv);
+                float branch = Noise.Fbm2(fu * 4 + 0.3f * fv, fv * 2.5f, 4, s.Seed + 6);
+                if (MathF.Abs(branch - 0.5f) < 0.03f + 0.02f * fv) col *= 0.15f;
                 if (bu < 0.04f || bv < 0.035f) col = new Vector3(0.004f);
             }
             else if (op.Pattern == Pattern.Cell)
@@ -320,7 +339,7 @@ internal static class Renderer
                 int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
                 var sum = hdr[y * W + x] * 4 + (hdr[y * W + x0] + hdr[y * W + x1] + hdr[y0 * W + x] + hdr[y1 * W + x]) * 2
                         + hdr[y0 * W + x0] + hdr[y0 * W + x1] + hdr[y1 * W + x0] + hdr[y1 * W + x1];
-                soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.6f);
+                soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.25f);
             }
         });
         var px = new byte[W * H * 4];
@@ -340,8 +359,7 @@ internal static class Renderer
                 float vig = MathF.Max(0, 1 - 0.42f * r2);
                 c *= vig * vig;
                 c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
-                float g = Gauss(x, y, s.Seed) * (0.02f + 0.035f * MathF.Sqrt(MathF.Max(lum, 0)));
-                c += new Vector3(g) + new Vector3(Gauss(x, y, s.Seed + 1), Gauss(x, y, s.Seed + 2), Gauss(x, y, s.Seed + 3)) * 0.006f;
+                // Grain is added on load (Grain below): without it the cached print packs to half the size.
                 foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
                 if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
                 int o = (y * W + x) * 4;
@@ -349,6 +367,34 @@ internal static class Renderer
             }
         });
         return new RgbaImage(W, H, px);
+    }
+
+    /// Film grain, heavier in the light parts; deterministic per pixel and seed.
+    public static void Grain(RgbaImage img, int seed)
+    {
+        var px = img.Pixels;
+        int w = img.Width;
+        Parallel.For(0, img.Height, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int o = (y * w + x) * 4;
+                float r = px[o] / 255f, g = px[o + 1] / 255f, b = px[o + 2] / 255f;
+                float lum = 0.3f * r + 0.59f * g + 0.11f * b;
+                float n = Gauss(x, y, seed) * (0.02f + 0.035f * MathF.Sqrt(lum));
+                px[o] = Byte(r + n + Gauss(x, y, seed + 1) * 0.006f);
+                px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * 0.006f);
+                px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * 0.006f);
+            }
+        });
+    }
+
+    /// Renders and grains in one go, for pictures that are cached whole.
+    public static RgbaImage RenderGrained(Scene s)
+    {
+        var img = Render(s);
+        Grain(img, s.Seed);
+        return img;
     }
 
     static float Tone(float x)

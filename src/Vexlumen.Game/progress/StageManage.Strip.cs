@@ -3,7 +3,7 @@ using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
 
-// The photo table, choosing a tile, the first-position button.
+// The photo table, choosing a tile, the strip's label, position and next-tile refresh, the first-position button.
 public partial class StageManage
 {
     /// <summary>The anchored position of the strip content that brings stage n's tile into view.</summary>
@@ -70,6 +70,28 @@ public partial class StageManage
         snd?.ResultBG(snd.PlayBG, true);
         NextOpenButton.SetActive(StageNum != 120 && Prefs.Get(Keys.Stage(StageNum + 1)) != 1);
         Log(Num(Prefs.Get(Keys.DoneStage)) + "  " + Num(StageNum));
+    }
+
+    // The strip rules every return to the strip shares (the skip runs them too).
+    public void StripLabelRule()
+    {
+        var cur = Prefs.Get(Keys.CurrentStage);
+        StageNumText.Text = cur <= 120 ? PhotoCaption + Num(cur) : AllDone;
+    }
+
+    public void PositionStrip()
+    {
+        StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
+        if (StageNumText.Text == AllDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
+    }
+
+    public void NextTileRefresh()
+    {
+        if (StageNum == 120) return;
+        var tile = StageParent.Find(Num(StageNum + 1));
+        if (tile == null) return;
+        tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));
+        tile.LabelsInChildren()[0].Text = PhotoCaption + Num(StageNum + 1);
     }
 
     public void FastStageMoveButton()

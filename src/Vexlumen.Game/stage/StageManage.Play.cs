@@ -4,7 +4,7 @@ using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
 
-// Screen start, frame step, countdown, end of attempt, return to the strip, shared strip rules.
+// Screen start, frame step, countdown, end of attempt, return to the strip, the hint and review counters.
 public partial class StageManage
 {
     /// <summary>The strip label once every stage is done.</summary>
@@ -203,27 +203,6 @@ public partial class StageManage
                 yield break;
             }
         }
-    }
-
-    public void StripLabelRule()
-    {
-        var cur = Prefs.Get(Keys.CurrentStage);
-        StageNumText.Text = cur <= 120 ? PhotoCaption + Num(cur) : AllDone;
-    }
-
-    public void PositionStrip()
-    {
-        StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
-        if (StageNumText.Text == AllDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
-    }
-
-    public void NextTileRefresh()
-    {
-        if (StageNum == 120) return;
-        var tile = StageParent.Find(Num(StageNum + 1));
-        if (tile == null) return;
-        tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));
-        tile.LabelsInChildren()[0].Text = PhotoCaption + Num(StageNum + 1);
     }
 
     public void HintCounterDisplay()

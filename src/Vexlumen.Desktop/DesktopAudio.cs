@@ -41,6 +41,23 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     }
 
     public bool Available { get; private set; }
+    bool _held;
+
+    /// <summary>Pauses every voice while the window is in the background, and resumes them after.</summary>
+    public void Hold(bool held)
+    {
+        if (held == _held || !Available) return;
+        _held = held;
+        foreach (var v in _voices.Values)
+        {
+            try
+            {
+                if (held && v.Instance.State == SoundState.Playing) v.Instance.Pause();
+                else if (!held && v.Instance.State == SoundState.Paused) v.Instance.Resume();
+            }
+            catch (ObjectDisposedException) { }
+        }
+    }
     public int VoiceCount => _voices.Count;
 
     public void Sync(IReadOnlyList<AudioSource> players, double now)

@@ -27,7 +27,7 @@ public sealed partial class VexGame
         // A slow flicker on the title: the light is failing.
         var flicker = 0.75f + 0.25f * MathF.Abs(MathF.Sin((float)_wallClock * 1.7f) * MathF.Sin((float)_wallClock * 5.3f));
         r.Text.DrawPlain(r, title, titleSize, new Vector2((w - tw) / 2, h * 0.28f), Blood * flicker);
-        var line = "Developing the photographs…";
+        var line = "Developing the photographs...";
         var ls = (int)(30 * k);
         r.Text.DrawPlain(r, line, ls, new Vector2((w - r.Text.Measure(ls, line)) / 2, h * 0.47f), Ash);
 

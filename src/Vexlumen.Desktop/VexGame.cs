@@ -40,6 +40,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     bool _firstFrameLogged;
     bool _shootThisFrame;
     bool _resizing;
+    string? _loadingShot = Environment.GetEnvironmentVariable("VEXLUMEN_LOADING_SHOT") is { Length: > 0 } ls ? ls : null;
     Point _windowedSize;
 
     public VexGame(Options options, string dataDir, FileLog log, IReadOnlyList<Step>? script)
@@ -61,6 +62,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
         };
         _windowedSize = new Point(options.Width, options.Height);
+        if (options.Fullscreen)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+        }
         IsFixedTimeStep = options.FixedStep && !fastScript;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
@@ -195,6 +202,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
         // Like a phone app sent to the background, the game holds while the window is not in front.
         var paused = !IsActive && !scripted && !_platform!.RunInBackground;
+        _audio?.Hold(paused);
         if (paused) return;
         if (screen != _rt.ScreenSize) input.ScreenSize = screen;
         var delta = _options.FixedStep ? 1.0 / 60 : real;
@@ -266,6 +274,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             }
             _log.Write($"script: shot {file}");
             _runner.ShotTaken();
+        }
+        if (_loading != null && _loadingShot is { } shot)
+        {
+            // For tests of the loading screen itself: one shot of its first frame.
+            _loadingShot = null;
+            try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), shot); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Write($"loading shot failed: {ex.Message}"); }
         }
         var t0 = Stopwatch.GetTimestamp();
         DrawFrame(w, h);

@@ -1,0 +1,73 @@
+using Vexlumen.Engine;
+using Vexlumen.Engine.Headless;
+
+namespace Vexlumen.Game.Tests.Menu;
+
+public class TitleScreenTests
+{
+    [Theory]
+    [InlineData(3, "ko-KR", TitleTexts.Japanese)]
+    [InlineData(2, "en-US", TitleTexts.Chinese)]
+    [InlineData(1, "ko-KR", TitleTexts.Korean)]
+    [InlineData(1, "en-US", TitleTexts.English)]
+    [InlineData(4, "ko", TitleTexts.Korean)]
+    [InlineData(0, "ja-JP", TitleTexts.English)]
+    public void The_language_code_resolves_by_the_one_rule(int code, string system, int column)
+    {
+        Assert.Equal(column, TitleTexts.LanguageIndex(code, system));
+    }
+
+    [Theory]
+    [InlineData("ko-KR", "ko", "시작하기", "메뉴")]
+    [InlineData("en-US", "en", "Start", "Menu")]
+    public void The_title_shows_its_art_and_words_in_the_system_language(string system, string art, string start, string menu)
+    {
+        // A choice left in the store does not survive the load: the menu controller resets it first.
+        var f = new GameFixture(s => s.Set(Keys.Language, 3), Screens.Title, platform: new FakePlatform { SystemLanguage = system });
+        Assert.Equal(art, f.El("TitleName").Image!.Sprite!.Name);
+        Assert.Equal(start, f.El("StartText").Label!.Text);
+        Assert.Equal(menu, f.El("Menu").Label!.Text);
+    }
+
+    [Fact]
+    public void The_title_plays_its_music_from_the_start_and_the_toggles_mute_it()
+    {
+        var f = new GameFixture(screen: Screens.Title);
+        var music = f.El("SoundManager").Audio!;
+        Assert.Equal("TitleBG", music.Clip!.Name);
+        Assert.True(music.IsPlaying);
+        Assert.True(music.Loop);
+        Launches.ClosePromotion(f);
+        f.Seconds(0.5); // the top buttons pop in
+        f.Click("SoundButton");
+        f.Frame();
+        Assert.True(music.Mute);
+        Assert.Equal("icon_music_off", f.El("soundIcon").Image!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void Every_button_of_the_title_is_reachable_by_a_click_once_the_screen_has_settled()
+    {
+        var f = new GameFixture(screen: Screens.Title);
+        Launches.ClosePromotion(f);
+        f.Seconds(2.5);
+        foreach (var name in new[] { "StartButton", "InfoMoveButton", "MyAppsPopUpButton", "SoundButton", "EffectButton", "MenuPopUp" })
+            Assert.Same(f.El(name), f.TopAt(f.CentreOf(f.El(name))));
+    }
+
+    [Fact]
+    public void Every_animated_element_sits_on_a_real_layout_and_the_detector_spins_on_the_game_screen()
+    {
+        var title = new GameFixture(screen: Screens.Title);
+        var kinds = title.Canvas.Descendants().SelectMany(e => e.Behaviours).Select(b => b.GetType()).ToHashSet();
+        foreach (var t in new[] { typeof(OnOffItem1), typeof(OnOffItem2), typeof(OnOffItem3), typeof(OnOffItem4), typeof(OnOffItem5), typeof(OnOffItem6), typeof(OnOffItem8), typeof(OnOffItem9) })
+            Assert.Contains(t, kinds);
+
+        var game = new GameFixture();
+        var spin = game.Stage.RederPint.GetBehaviour<OnOffItem7>();
+        Assert.NotNull(spin);
+        Assert.Same(game.Stage.RederPint, spin.Reder);
+        Assert.NotSame(game.Stage.RederPint.Rect, spin.RederImage);
+        Assert.Single(game.Stage.RederPint.Behaviours.OfType<OnOffItem7>());
+    }
+}

@@ -48,10 +48,13 @@ public sealed partial class MenuManage : GameBehaviour
     public static string DayKey(DateTime d) =>
         d.Year.ToString(CultureInfo.InvariantCulture) + d.Month.ToString(CultureInfo.InvariantCulture) + d.Day.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The width/height blend for a screen: the taller the screen against 9:16, the more it fits the width.</summary>
-    public static float CanvasMatch(float width, float height)
+    /// <summary>
+    /// The width/height blend for a screen: the narrower the screen against the reference shape, the more
+    /// it fits the width. 0.5625 is a 9:16 portrait phone layout; a canvas passes its own reference shape.
+    /// </summary>
+    public static float CanvasMatch(float width, float height, float referenceAspect = 0.5625f)
     {
-        var r = width / height / 0.5625f;
+        var r = width / height / referenceAspect;
         if (float.IsNaN(r) || float.IsInfinity(r)) return 1f;
         if (r >= 1f) return 1f;
         return r >= 0.9f ? 0.4f : 0.1f;
@@ -99,7 +102,11 @@ public sealed partial class MenuManage : GameBehaviour
     void FitCanvas()
     {
         _fittedFor = Runtime.ScreenSize;
-        if (mycanvas != null) mycanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y);
+        if (mycanvas == null) return;
+        // Our layouts are landscape (1280 x 720): measured against 9:16 every desktop window would fit the
+        // height and a 4:3 window would lose its sides, so the rule compares with the canvas's own shape.
+        var reference = mycanvas.ReferenceResolution;
+        mycanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y, reference.X / reference.Y);
     }
 
     public void MenuPopUp()

@@ -19,9 +19,20 @@ public class MenuManageTests
     [InlineData(1280, 720, 1f)]
     [InlineData(0, 0, 1f)]
     [InlineData(1080, 0, 1f)]
-    public void The_canvas_blend_follows_the_screen_shape_against_9_16(float w, float h, float blend)
+    public void The_canvas_blend_follows_the_screen_shape_against_a_9_16_layout(float w, float h, float blend)
     {
         Assert.Equal(blend, MenuManage.CanvasMatch(w, h));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1280, 780, 0.4f)]
+    [InlineData(1280, 1024, 0.1f)]
+    [InlineData(720, 1280, 0.1f)]
+    public void The_same_rule_measures_a_landscape_layout_against_16_9(float w, float h, float blend)
+    {
+        Assert.Equal(blend, MenuManage.CanvasMatch(w, h, 1280f / 720f));
     }
 
     [Fact]
@@ -30,12 +41,17 @@ public class MenuManageTests
         var f = Title();
         var canvas = f.Canvas.Canvas!;
         Assert.Equal(1f, canvas.MatchWidthOrHeight);
-        f.Runtime.SetScreenSize(new Vector2(1080, 2160));
+        f.Runtime.SetScreenSize(new Vector2(1280, 1024));
         f.Frame();
         Assert.Equal(0.1f, canvas.MatchWidthOrHeight);
-        f.Runtime.SetScreenSize(new Vector2(1080, 2040));
+        // A 4:3 window keeps nearly the whole width of the layout.
+        Assert.True(canvas.Size.X > 1200, $"canvas {canvas.Size}");
+        f.Runtime.SetScreenSize(new Vector2(1280, 780));
         f.Frame();
         Assert.Equal(0.4f, canvas.MatchWidthOrHeight);
+        f.Runtime.SetScreenSize(new Vector2(1920, 1080));
+        f.Frame();
+        Assert.Equal(1f, canvas.MatchWidthOrHeight);
     }
 
     [Theory]

@@ -101,12 +101,23 @@ public class CacheTests
         Assert.All(reports, r => Assert.Equal(total, r.Total));
         Assert.Equal(total, reports.Max(r => r.Done));
         Assert.Equal(total, reports.Where(r => r.Done > 0).Select(r => r.Current).Distinct().Count());
-        // Everything loads back at the right size
+        // Every photo loads back at the right size, and no two look alike (16x9 luma signatures differ)
+        var sigs = new List<(string path, float[] sig)>();
         foreach (var p in AssetLibrary.SpritePaths.Where(p => p.StartsWith("스테이지사진/")))
         {
             var img = lib.LoadSprite(p);
             Assert.Equal((1280, 720), (img.Width, img.Height));
+            var sig = new float[16 * 9];
+            for (int y = 0; y < 720; y += 2)
+                for (int x = 0; x < 1280; x += 2) sig[y / 80 * 16 + x / 80] += Pixels.Luma(img, x, y) / 1600f;
+            sigs.Add((p, sig));
         }
+        for (int i = 0; i < sigs.Count; i++)
+            for (int j = i + 1; j < sigs.Count; j++)
+            {
+                double d = sigs[i].sig.Zip(sigs[j].sig).Average(t => Math.Abs(t.First - t.Second));
+                Assert.True(d > 1.5, $"{sigs[i].path} and {sigs[j].path} look alike ({d:F2})");
+            }
         lib.WriteContactSheets(Path.Combine(dir.Path, "sheets"));
         var sheets = Directory.GetFiles(Path.Combine(dir.Path, "sheets"), "*.png");
         Assert.Contains(sheets, f => Path.GetFileName(f).StartsWith("photos-"));

@@ -130,9 +130,30 @@ internal static partial class Places
             s.Box(V(r.R(-w / 2 + 0.6f, w / 2 - 0.6f), r.R(1.4f, 1.9f), d - 0.02f), V(r.R(0.15f, 0.35f), r.R(0.18f, 0.3f), 0.015f), Mat.Dark, V(1, 1, 1));
         s.Box(V(r.R(-1, 1), 0.005f, r.R(2, 4)), V(1.2f, 0.005f, 0.8f), Mat.Cloth, V(0.4f, 0.15f, 0.12f), r.R(-0.3f, 0.3f), true);
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 0.8f), V(w / 2 - 0.3f, 0, d - 0.5f), r.I(5, 12));
-        if (r.Chance(0.6f)) Props.HangingBulb(s, r.R(-0.5f, 0.5f), h - 0.5f, d * 0.5f, Warm * r.R(0.3f, 0.7f));
+        switch (r.I(0, 4))
+        {
+            case 0: // a child's cot by the wall
+            {
+                float cz = r.R(1.5f, d - 1.5f), cx = s.RoomMax.X - 0.5f;
+                s.Box(V(cx, 0.45f, cz), V(0.35f, 0.02f, 0.6f), Mat.Wood, V(0.7f, 0.65f, 0.6f));
+                for (float z = cz - 0.55f; z <= cz + 0.56f; z += 0.22f) s.Box(V(cx - 0.33f, 0.65f, z), V(0.012f, 0.25f, 0.012f), Mat.Wood, V(0.7f, 0.65f, 0.6f));
+                s.Box(V(cx, 0.22f, cz), V(0.33f, 0.22f, 0.58f), Mat.Dark, null, 0, true);
+                break;
+            }
+            case 1: // an upright piano against the back wall
+                s.Box(V(r.R(-1.5f, 1.5f), 0.65f, d - 0.35f), V(0.75f, 0.65f, 0.3f), Mat.Wood, V(0.3f, 0.2f, 0.15f));
+                break;
+            case 2: // a tall mirror, black with age
+                s.Box(V(s.RoomMin.X + 0.03f, 1.2f, r.R(1.5f, d - 1)), V(0.02f, 0.7f, 0.35f), Mat.Glass);
+                break;
+            default: // a rocking chair turned to the window
+                Props.Chair(s, r, r.R(-1, 1), r.R(2, d - 1.5f), r.R(0, 6.28f), Mat.Wood);
+                break;
+        }
+        if (r.Chance(0.65f)) Props.HangingBulb(s, r.R(-0.8f, 0.8f), h - r.R(0.4f, 0.8f), d * r.R(0.35f, 0.65f), Warm * r.R(0.3f, 1.0f));
         if (r.Chance(0.3f)) s.Stains.Add(V(r.R(-1, 1), r.R(1.5f, 3), r.R(0.3f, 0.7f)));
-        Camera(s, r, r.R(-1.2f, 1.2f), r.R(1.3f, 1.65f), 0.35f, r.R(-0.3f, 0.3f), r.R(-0.15f, 0f));
+        s.WallTint = r.Pick(new[] { V(0.85f, 0.8f, 0.7f), V(0.7f, 0.78f, 0.7f), V(0.8f, 0.7f, 0.72f), V(0.6f, 0.62f, 0.66f) });
+        Camera(s, r, r.R(-1.4f, 1.4f), r.R(1.2f, 1.7f), r.R(0.3f, 0.9f), r.R(-0.55f, 0.55f), r.R(-0.18f, 0.02f));
         s.FogDensity = r.R(0.04f, 0.09f);
         s.Ambient = V(0.022f, 0.02f, 0.018f);
     }

@@ -55,19 +55,18 @@ internal static partial class Places
         float fz = 3 + rows * 2.8f;
         for (float x = -10; x < 10; x += 0.35f) s.Box(V(x, 0.8f, fz), V(0.015f, 0.8f, 0.015f), Mat.Rust, null, 0, true);
         s.Box(V(0, 1.45f, fz), V(10, 0.02f, 0.02f), Mat.Rust);
-        // Silhouette of a chapel or treeline far off
-        s.Box(V(r.R(-6, 6), 2.5f, 40), V(r.R(3, 6), 2.5f, 1), Mat.Leaf, V(0.5f, 0.5f, 0.6f));
+        s.Skyline = r.R(0.03f, 0.08f);
         if (r.Chance(0.6f))
         {
             var lp = V(r.R(-3, 3), 0.5f, r.R(4, 9));
             s.Sphere(lp + V(0, 0.05f, 0), 0.06f, Mat.Glow, Warm * 5);
             s.Lamp(lp + V(0, 0.2f, 0), Warm * r.R(0.5f, 1f), true);
         }
-        s.SunDir = s.MoonDir; s.SunCol = V(0.05f, 0.06f, 0.08f) * s.MoonGlow;
+        s.SunDir = s.MoonDir; s.SunCol = V(0.07f, 0.08f, 0.1f) * s.MoonGlow;
         s.Ambient = V(0.018f, 0.02f, 0.026f);
-        Camera(s, r, r.R(-0.5f, 0.5f), r.R(1.1f, 1.6f), 0, r.R(-0.15f, 0.15f), r.R(-0.12f, 0.02f));
-        s.FogDensity = r.R(0.08f, 0.15f);
-        s.FogCol = V(0.025f, 0.03f, 0.035f);
+        Camera(s, r, r.R(-1.5f, 1.5f), r.R(0.9f, 1.7f), r.R(-1, 1), r.R(-0.4f, 0.4f), r.R(-0.16f, 0.04f));
+        s.FogDensity = r.R(0.055f, 0.11f);
+        s.FogCol = V(0.022f, 0.026f, 0.03f);
         s.Grade = V(0.88f, 0.95f, 1.05f);
     }
 
@@ -75,7 +74,7 @@ internal static partial class Places
     {
         s.HasGround = true;
         s.HasWater = true;
-        s.WaterZ = r.R(2.5f, 6);
+        s.WaterZ = r.R(1.5f, 3.5f);
         s.MoonGlow = r.R(0.8f, 1.6f);
         s.MoonDir = Vector3.Normalize(V(r.R(-0.5f, 0.5f), r.R(0.08f, 0.2f), 1));
         // Trunks crowd the shore on both sides; the far shore is a black treeline above its reflection.
@@ -88,9 +87,7 @@ internal static partial class Places
             s.Cyl(c + V(0, hh, 0), r.R(0.15f, 0.4f), hh, Mat.Bark);
             if (r.Chance(0.5f)) s.Box(c + V(side * -0.7f, r.R(2.5f, 4), 0), V(0.8f, 0.04f, 0.04f), Mat.Bark, null, r.R(-0.5f, 0.5f));
         }
-        float shore = r.R(22, 34);
-        for (float x = -50; x < 50; x += r.R(2, 4))
-            s.Box(V(x, 0, shore + r.R(-2, 2)), V(r.R(1, 2.5f), r.R(3, 8), 1), Mat.Leaf, V(0.6f, 0.6f, 0.7f), r.R(-0.5f, 0.5f));
+        s.Skyline = r.R(0.06f, 0.12f); // the far shore's treeline, drawn against the sky
         switch (r.I(0, 3))
         {
             case 0:
@@ -115,8 +112,8 @@ internal static partial class Places
         s.SunDir = s.MoonDir; s.SunCol = V(0.06f, 0.07f, 0.09f) * s.MoonGlow;
         s.Ambient = V(0.016f, 0.02f, 0.024f);
         s.SkyTop = V(0.008f, 0.01f, 0.016f); s.SkyHorizon = V(0.06f, 0.075f, 0.085f);
-        Camera(s, r, r.R(-1, 1), r.R(1.2f, 1.8f), 0, r.R(-0.25f, 0.25f), r.R(-0.06f, 0.05f));
-        s.FogDensity = r.R(0.025f, 0.055f);
+        Camera(s, r, r.R(-1, 1), r.R(1.2f, 1.9f), 0, r.R(-0.3f, 0.3f), r.R(-0.1f, 0.02f));
+        s.FogDensity = r.R(0.02f, 0.045f);
         s.FogCol = V(0.035f, 0.04f, 0.045f);
         s.Grade = V(0.85f, 0.98f, 1.02f);
     }

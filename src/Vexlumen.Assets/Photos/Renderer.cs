@@ -324,6 +324,15 @@ internal static class Renderer
         c *= 0.6f + 0.9f * cloud;
         float m = MathF.Max(0, Vector3.Dot(d, s.MoonDir));
         c += new Vector3(0.5f, 0.55f, 0.6f) * (MathF.Pow(m, 400) * 3 + MathF.Pow(m, 12) * 0.15f) * s.MoonGlow;
+        if (s.Skyline > 0)
+        {
+            // Jagged crowns: broad swells plus narrow pine tips, hazy with distance
+            float az = MathF.Atan2(d.X, d.Z);
+            float e = MathF.Asin(Math.Clamp(MathF.Abs(d.Y), 0, 1));
+            float tips = MathF.Pow(Noise.V2(az * 90, 0.5f, s.Seed + 81), 3) * 0.5f;
+            float line = s.Skyline * (0.45f + 0.7f * Noise.Fbm2(az * 6, 0.5f, 4, s.Seed + 80) + tips);
+            if (e < line) c = Vector3.Lerp(new Vector3(0.006f, 0.008f, 0.009f), s.SkyHorizon * 0.8f, 0.35f * (1 - e / line));
+        }
         return c;
     }
 

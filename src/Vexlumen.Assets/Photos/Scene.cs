@@ -68,6 +68,8 @@ internal sealed class Scene
     public Vector3 SkyTop = new(0.01f, 0.012f, 0.02f), SkyHorizon = new(0.05f, 0.06f, 0.07f);
     public Vector3 MoonDir = Vector3.Normalize(new Vector3(0.3f, 0.35f, 1));
     public float MoonGlow;
+    /// Height (radians above the horizon) of a far treeline drawn into the sky; 0 for none.
+    public float Skyline;
 
     // Camera and atmosphere.
     public Vector3 CamPos = new(0, 1.6f, 0);

@@ -61,6 +61,16 @@ internal sealed class Canvas
 
     public Vector4 Get(int x, int y) => _px[y * W + x];
 
+    /// Composites another canvas of the same size over this one.
+    public void Over(Canvas top)
+    {
+        for (int i = 0; i < _px.Length; i++)
+        {
+            var t = top._px[i];
+            _px[i] = t + _px[i] * (1 - t.W);
+        }
+    }
+
     public RgbaImage ToImage()
     {
         var b = new byte[W * H * 4];

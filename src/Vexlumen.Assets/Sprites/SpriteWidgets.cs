@@ -181,34 +181,37 @@ internal static partial class SpriteArt
         float x0 = (w - tw) / 2 + thick / 2 + 10, baseY = 260;
         // Blood-red glow, then bone letters, then erosion and drips
         StrokeFont.Draw(cv, name, x0, baseY, size, thick + 26, new Vector4(0.45f, 0.02f, 0.02f, 0.35f), -0.06f, 14);
-        StrokeFont.Draw(cv, name, x0, baseY, size, thick, new Vector4(0.8f, 0.76f, 0.68f, 1), -0.06f);
+        var letters = new Canvas(w, h);
+        StrokeFont.Draw(letters, name, x0, baseY, size, thick, new Vector4(0.8f, 0.76f, 0.68f, 1), -0.06f);
         var segs = StrokeFont.Layout(name, x0, baseY, size, -0.06f);
         var rng = new Rng((ulong)sd);
         var drips = new List<(float x, float y, float len, float r)>();
         foreach (var (a, b) in segs)
         {
             var low = a.Y > b.Y ? a : b;
-            if (low.Y > baseY - 4 && rng.Chance(0.7f)) drips.Add((low.X + rng.R(-6, 6), low.Y + thick / 2 - 4, rng.R(20, 110), rng.R(4, 8)));
+            if (low.Y > baseY - 4 && rng.Chance(0.7f)) drips.Add((low.X + rng.R(-6, 6), low.Y + thick / 2 - 4, rng.R(15, 62), rng.R(4, 8)));
             if (MathF.Abs(a.Y - b.Y) < 1 && rng.Chance(0.35f)) drips.Add((rng.R(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)), a.Y + thick / 2 - 4, rng.R(12, 60), rng.R(3, 6)));
         }
         foreach (var (dx, dy, len, r) in drips)
         {
-            cv.Fill((x, y) => MathF.Min(Canvas.Segment(x, y, dx, dy, dx, dy + len, r * 2), Canvas.Circle(x, y, dx, dy + len, r * 1.3f)), Blood, 1, ((int)(dx - 12), (int)dy - 2, (int)(dx + 12), (int)(dy + len + 12)));
+            letters.Fill((x, y) => MathF.Min(Canvas.Segment(x, y, dx, dy, dx, dy + len, r * 2), Canvas.Circle(x, y, dx, dy + len, r * 1.3f)), Blood, 1, ((int)(dx - 12), (int)dy - 2, (int)(dx + 12), (int)(dy + len + 12)));
         }
         // Blood soaking the letters from below
-        cv.Shade((x, y) =>
+        letters.Shade((x, y) =>
         {
-            var p = cv.Get(Math.Min((int)x, w - 1), Math.Min((int)y, h - 1));
+            var p = letters.Get(Math.Min((int)x, w - 1), Math.Min((int)y, h - 1));
             if (p.W < 0.5f || y < 120) return default;
             float soak = Math.Clamp((y - 150) / 130f, 0, 1) * (0.5f + 0.6f * Noise.Fbm2(x * 0.02f, y * 0.04f, 3, sd + 2));
             return new Vector4(0.5f, 0.03f, 0.03f, Math.Clamp(soak, 0, 0.85f) * p.W);
         });
-        cv.Mask((x, y) =>
+        // Chipped and cracked like old paint: only the letters wear, not the smear behind them
+        letters.Mask((x, y) =>
         {
             float n = Noise.Fbm2(x * 0.03f, y * 0.03f, 4, sd + 7);
-            float crack = Noise.V2(x * 0.05f + y * 0.01f, y * 0.05f, sd + 8);
-            return (n > 0.7f ? 0.15f : 1f) * (MathF.Abs(crack - 0.5f) < 0.015f ? 0.2f : 1f);
+            float crack = Noise.Fbm2(x * 0.012f + y * 0.004f, y * 0.03f, 3, sd + 8);
+            return (n > 0.72f ? 0.1f : 1f) * (MathF.Abs(crack - 0.5f) < 0.008f ? 0.15f : 1f);
         });
+        cv.Over(letters);
         // Tagline in a thin, shaky hand below
         float ts = tagline.Any(c => c > 0x2000) ? 60 : 44;
         StrokeFont.DrawCentered(cv, tagline, w / 2f, 405, ts, 12, new Vector4(0, 0, 0, 0.6f), 0, 4);

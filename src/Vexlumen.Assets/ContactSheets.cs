@@ -36,7 +36,7 @@ internal static class ContactSheets
         }
 
         var ghosts = Catalog.Ghosts;
-        var bg = lib.LoadSprite(Catalog.PhotoPrefix + 30);
+        var bg = lib.LoadSprite(Catalog.PhotoPrefix + 9); // a dim ward, as dark as most stages
         const int gper = 28, gcols = 4, cw = 160, ch = 200;
         for (int sheet = 0; sheet * gper < ghosts.Length; sheet++)
         {
@@ -50,7 +50,7 @@ internal static class ContactSheets
                 var g = lib.LoadSprite(Catalog.GhostPrefix + nums[k]);
                 for (int half = 0; half < 2; half++)
                 {
-                    Crop(cv, bg, ox + half * cw, oy, cw, ch, 400 + k * 13 % 300, 200);
+                    Crop(cv, bg, ox + half * cw, oy, cw, ch, 100 + k * 37 % 900, 150 + k * 23 % 300);
                     Blit(cv, g, ox + half * cw + 10, oy + 10, cw - 20, ch - 20, half == 0 ? 0.15f : 0.7f);
                 }
                 StrokeFont.Draw(cv, $"{nums[k]}  0.15 / 0.7", ox + 6, oy + ch + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));

@@ -20,6 +20,8 @@ internal sealed class Ghost
     readonly (Vector2 a, Vector2 b, float r)[] _limbs;
     readonly (Vector2 at, float ang, float size)[] _hands;
     readonly float _second; // twin offset
+    readonly float _chin, _jaw, _slant;
+    readonly int _mouthStyle; // 0 open, 1 grin, 2 sewn shut
 
     static float Sat(float x) => Math.Clamp(x, 0, 1);
     static float Sm(float a, float b, float x) { float t = Sat((x - a) / (b - a)); return t * t * (3 - 2 * t); }
@@ -92,6 +94,10 @@ internal sealed class Ghost
         _limbs = limbs.ToArray();
         _hands = hands.ToArray();
         _second = k == GhostKind.Twins ? 0.36f : 0;
+        _chin = r.R(1.3f, 1.7f);
+        _jaw = r.R(0.82f, 1.0f);
+        _slant = r.R(-0.25f, 0.3f);
+        _mouthStyle = k == GhostKind.Screamer ? 0 : r.Chance(0.2f) ? 1 : r.Chance(0.15f) ? 2 : 0;
     }
 
     /// Premultiplied colour and alpha at (u, v).
@@ -193,7 +199,7 @@ internal sealed class Ghost
         }
 
         // Face: an egg shape, pale, darker at the rim, cheeks hollow.
-        float fa = a / 0.95f, fb = b > 0 ? b / 1.2f : b / 1.45f;
+        float fa = a / (0.95f * (b < 0 ? 1 - (1 - _jaw) * Sat(-b) : 1)), fb = b > 0 ? b / 1.2f : b / _chin;
         float r2 = fa * fa + fb * fb;
         float face = 1 - Sm(0.82f, 1.0f, r2);
         if (face > 0)
@@ -217,7 +223,10 @@ internal sealed class Ghost
             // Eye sockets: bruised shadow, then the eye itself.
             foreach (float side in new[] { -1f, 1f })
             {
-                float ex = a - side * _eyeSep, ey = b - _eyeY;
+                float ex0 = a - side * _eyeSep, ey0 = b - _eyeY;
+                // Outer corners lifted or drooping: the same face turns sad or sly
+                float cs = MathF.Cos(_slant * side), sn = MathF.Sin(_slant * side);
+                float ex = ex0 * cs + ey0 * sn, ey = -ex0 * sn + ey0 * cs;
                 float socket = Gauss(ex, ey, 0, -0.02f, _eyeW * 1.9f, _eyeH * 2.6f);
                 c *= 1 - 0.8f * socket;
                 float eye = EyeShape(ex / _eyeW, ey / _eyeH);
@@ -243,10 +252,27 @@ internal sealed class Ghost
             // Mouth: a dark gap, open in a scream or a thin slit
             float mx = a / _mouthW, my = (b - _mouthY) / MathF.Max(_mouthOpen, 0.025f);
             float mouth = 1 - Sm(0.7f, 1.0f, mx * mx + my * my);
+            if (_mouthStyle == 1)
+            {
+                // A grin far too wide, corners hooked upwards, teeth showing as pale bars
+                float gx = a / (_mouthW * 2.4f), curve = _mouthY + 0.12f * gx * gx * 4;
+                float gap = MathF.Abs(b - curve) / (0.05f * (1 - 0.6f * gx * gx));
+                mouth = (1 - Sm(0.6f, 1.0f, gap)) * (1 - Sm(0.9f, 1.0f, MathF.Abs(gx)));
+                float teeth = MathF.Abs(MathF.Sin(a * 60)) > 0.3f && MathF.Abs(b - curve) < 0.02f ? 0.5f : 0;
+                mouth *= 1 - teeth;
+            }
+            else if (_mouthStyle == 2)
+            {
+                // Sewn shut: a dark seam crossed by stitches
+                float seam = MathF.Abs(b - _mouthY) < 0.012f && MathF.Abs(a) < _mouthW * 1.3f ? 1 : 0;
+                float stitch = MathF.Abs(b - _mouthY) < 0.07f && MathF.Abs(a) < _mouthW * 1.2f && MathF.Abs(MathF.Sin(a * 38)) > 0.93f ? 1 : 0;
+                mouth = MathF.Max(seam, stitch) * 0.9f;
+            }
             float lip = Gauss(a, b - _mouthY, 0, 0, _mouthW * 1.2f, _mouthOpen + 0.05f);
             c *= 1 - 0.3f * lip;
             c = Vector3.Lerp(c, new Vector3(0.02f, 0.0f, 0.0f) + new Vector3(0.04f, 0.01f, 0.01f) * Sat(my + 0.5f), mouth);
-            over(c, face * strength * (0.9f + 0.1f * wisp));
+            float rimFray = 1 - Sm(0.55f, 1.0f, r2) * Sm(0.35f, 0.75f, Noise.Fbm2(a * 6, b * 6, 3, _seed + 40));
+            over(c, face * rimFray * strength * (0.9f + 0.1f * wisp));
         }
 
         // Fringe and the strands that hang over the face's sides.

@@ -8,11 +8,10 @@ public sealed class SpriteData
 {
     internal SpriteData(string path) { Path = path; }
     public string Path { get; }
-    /// <summary>Kept only until the full texture exists.</summary>
+    /// <summary>Kept only until the first texture exists; reloaded from the cache if another size is wanted.</summary>
     public RgbaImage? Pixels { get; set; }
-    public object? Texture { get; set; }
-    /// <summary>A quarter-size copy for photos drawn as small tiles.</summary>
-    public object? Small { get; set; }
+    /// <summary>Textures at full, half and quarter size (photos drawn as strip tiles use the smaller ones).</summary>
+    public object?[] Levels { get; } = new object?[3];
 }
 
 /// <summary>Sprites and clips from the asset library, loaded once and shared.</summary>

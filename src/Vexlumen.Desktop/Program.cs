@@ -55,7 +55,14 @@ public static class Program
         using var log = new FileLog(dataDir);
         log.Write($"start: Vexlumen {string.Join(' ', args)}");
         using var game = new VexGame(options, dataDir, log, script);
-        game.Run();
+        try { game.Run(); }
+        catch (Exception e)
+        {
+            // Say what happened in the log too: players send the log, not the console.
+            log.Write($"crash: {e.GetType().Name}: {e.Message}");
+            log.Write(e.StackTrace ?? "");
+            throw;
+        }
         log.Write($"exit: {game.ExitCode}");
         if (game.ExitCode != 0 && game.ExitMessage is { } why) Console.Error.WriteLine($"Vexlumen: {why}");
         return game.ExitCode;

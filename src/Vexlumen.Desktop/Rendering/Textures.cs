@@ -6,11 +6,10 @@ namespace Vexlumen.Desktop.Rendering;
 
 /// <summary>
 /// Makes textures from sprites on first draw (main thread) and keeps them. Big pictures drawn
-/// small (photos as strip tiles) get a quarter-size copy instead, so the strip stays light.
+/// small (photos as strip tiles) get a half- or quarter-size copy instead, so the strip stays light.
 /// </summary>
 sealed class Textures : IDisposable
 {
-    const int Reduction = 4;
     readonly GraphicsDevice _gd;
     readonly DesktopResources? _res;
     readonly List<Texture2D> _all = new();
@@ -24,25 +23,17 @@ sealed class Textures : IDisposable
     public Texture2D? For(Sprite s, float drawnW, float drawnH)
     {
         if (s.Handle is not SpriteData d) return null;
-        var small = s.Width >= 512 && drawnW <= s.Width * 1.2f / Reduction && drawnH <= s.Height * 1.2f / Reduction;
-        if (small)
-        {
-            if (d.Small is Texture2D t) return t;
-            if (d.Texture is Texture2D full && d.Pixels == null && _res == null) return full;
-            var px = d.Pixels ?? _res?.Pixels(d);
-            if (px == null) return d.Texture as Texture2D;
-            var tex = Make(Reduce(px, Reduction));
-            d.Small = tex;
-            if (d.Texture != null) d.Pixels = null;
-            return tex;
-        }
-        if (d.Texture is Texture2D ft) return ft;
-        var pixels = d.Pixels ?? _res?.Pixels(d);
-        if (pixels == null) return d.Small as Texture2D;
-        var made = Make(pixels);
-        d.Texture = made;
+        // The smallest copy that still has a texel for every pixel drawn (with a little slack).
+        var level = 0;
+        if (s.Width >= 512)
+            while (level < 2 && drawnW <= s.Width * 1.15f / (2 << level) && drawnH <= s.Height * 1.15f / (2 << level)) level++;
+        if (d.Levels[level] is Texture2D t) return t;
+        var px = d.Pixels ?? _res?.Pixels(d);
+        if (px == null) return d.Levels.OfType<Texture2D>().FirstOrDefault();
+        var tex = Make(level == 0 ? px : Reduce(px, 1 << level));
+        d.Levels[level] = tex;
         d.Pixels = null;
-        return made;
+        return tex;
     }
 
     Texture2D Make(RgbaImage img)

@@ -1,4 +1,3 @@
-using StbImageSharp;
 using Vexlumen.Game;
 
 namespace Vexlumen.Desktop.Tests.Window;
@@ -6,19 +5,6 @@ namespace Vexlumen.Desktop.Tests.Window;
 [Collection(WindowRun.Collection)]
 public class GameWindowTests
 {
-    /// <summary>Distinct colours in a coarse sample of the picture; a blank or one-colour frame has very few.</summary>
-    static int DistinctColours(ImageResult img)
-    {
-        var seen = new HashSet<int>();
-        for (var y = 0; y < img.Height; y += 7)
-            for (var x = 0; x < img.Width; x += 7)
-            {
-                var i = (y * img.Width + x) * 4;
-                seen.Add(img.Data[i] >> 3 << 10 | img.Data[i + 1] >> 3 << 5 | img.Data[i + 2] >> 3);
-            }
-        return seen.Count;
-    }
-
     [SkippableFact]
     public void The_first_screen_opens_in_a_window_and_a_script_shoots_and_dumps_it()
     {
@@ -43,10 +29,10 @@ public class GameWindowTests
         Assert.Contains(first.RootElement.GetProperty("elements").EnumerateArray(), e => e.GetProperty("path").GetString() == "Canvas");
         Assert.True(first.RootElement.GetProperty("ads").TryGetProperty("banner", out _));
 
-        var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out("first.png")), ColorComponents.RedGreenBlueAlpha);
+        var img = Shots.Load(r.Out("first.png"));
         Assert.Equal((1280, 720), (img.Width, img.Height));
         Assert.All(Enumerable.Range(0, img.Width * img.Height).Where(i => i % 997 == 0), i => Assert.Equal(255, img.Data[i * 4 + 3]));
-        Assert.True(DistinctColours(img) > 40, $"the shot looks blank: {DistinctColours(img)} colours");
+        Assert.True(Shots.DistinctColours(img) > 40, $"the shot looks blank: {Shots.DistinctColours(img)} colours");
 
         // The click went through the pointer: the title's start button opened the game screen.
         using var after = r.Dump("after-click.json");

@@ -23,6 +23,12 @@ public sealed record WindowResult(int ExitCode, string Stdout, string Stderr, st
 /// </summary>
 public static class WindowRun
 {
+    /// <summary>
+    /// Script lines that take a fresh player from the title to the game screen's warning cover
+    /// (closing the promotion pop-up a first start shows). Keep in step with the title screen.
+    /// </summary>
+    public const string OpenGameScreen = "frames 30\nclick AdPopUp\nframes 5\nclick StartButton\nwait 1\n";
+
     /// <summary>Window tests share one collection: one Xvfb at a time.</summary>
     public const string Collection = "Real window";
 
@@ -139,6 +145,33 @@ public static class WindowRun
         var lib = new AssetLibrary(AssetCache);
         if (lib.MissingFromCache().Count > 0) lib.GenerateMissing(null);
         return lib.CacheFolder;
+    }
+}
+
+/// <summary>Reading the shots a script took.</summary>
+public static class Shots
+{
+    public static StbImageSharp.ImageResult Load(string png) =>
+        StbImageSharp.ImageResult.FromMemory(File.ReadAllBytes(png), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+    /// <summary>Distinct colours (5 bits a channel) in a coarse sample; a blank or one-colour frame has very few.</summary>
+    public static int DistinctColours(StbImageSharp.ImageResult img, int step = 7)
+    {
+        var seen = new HashSet<int>();
+        for (var y = 0; y < img.Height; y += step)
+            for (var x = 0; x < img.Width; x += step)
+            {
+                var i = (y * img.Width + x) * 4;
+                seen.Add(img.Data[i] >> 3 << 10 | img.Data[i + 1] >> 3 << 5 | img.Data[i + 2] >> 3);
+            }
+        return seen.Count;
+    }
+
+    /// <summary>The pixel at (x, y) from the top-left, as (r, g, b).</summary>
+    public static (byte R, byte G, byte B) Pixel(StbImageSharp.ImageResult img, int x, int y)
+    {
+        var i = (y * img.Width + x) * 4;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
     }
 }
 

@@ -54,8 +54,6 @@ internal static class PhotoPlan
     /// Texture and grain seed of a photo under a library seed.
     public static int SeedOf(int photo, int seed) => photo * 131 + seed * 1000003;
 
-    public static bool IsAnchored(int photo) => Anchors.ContainsKey(photo);
-
     public static Scene Build(int photo, int seed)
     {
         var kind = Kind(photo);
@@ -175,18 +173,16 @@ internal static class PhotoPlan
     static void Frame(Scene s, int face, float u0, float u1, float v1)
     {
         var tint = new Vector3(0.45f, 0.42f, 0.38f);
-        var (a, b) = FaceBox(s, face, u0, u1, 0, v1);
+        var (a, _) = FaceBox(s, face, u0, u1, 0, v1);
         var n = Scene.FaceNormal(face);
-        var along = Vector3.Normalize(b - a with { Y = b.Y }) ;
         bool alongZ = face < 2;
-        Vector3 thick = alongZ ? new(0.04f, 0, 0.04f) : new(0.04f, 0, 0.04f);
+        var thick = new Vector3(0.04f, 0, 0.04f);
         float h = v1;
         Vector3 P(float u, float y) => alongZ ? new Vector3(a.X, y, u) + n * 0.03f : new Vector3(u, y, a.Z) + n * 0.03f;
         s.Box(P(u0 - 0.04f, h / 2), thick + new Vector3(0, h / 2, 0), Mat.Wood, tint);
         s.Box(P(u1 + 0.04f, h / 2), thick + new Vector3(0, h / 2, 0), Mat.Wood, tint);
         var lintel = alongZ ? new Vector3(0.04f, 0.05f, (u1 - u0) / 2 + 0.08f) : new Vector3((u1 - u0) / 2 + 0.08f, 0.05f, 0.04f);
         s.Box(P((u0 + u1) / 2, h + 0.05f), lintel, Mat.Wood, tint);
-        _ = along;
     }
 
     /// Removes props standing between the camera and an anchored opening.

@@ -406,17 +406,29 @@ internal static class Renderer
         return img;
     }
 
+    // Tone curve (ACES fit, then display gamma) tabulated: three powers per pixel add up over 66 photos.
+    const int ToneSteps = 4096;
+    const float ToneMax = 8f;
+    static readonly float[] ToneLut = Enumerable.Range(0, ToneSteps + 1).Select(i =>
+    {
+        float x = i * ToneMax / ToneSteps;
+        float t = x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f);
+        return MathF.Pow(Math.Clamp(t, 0, 1), 1 / 2.2f);
+    }).ToArray();
+
     static float Tone(float x)
     {
-        x = MathF.Max(x, 0);
-        float t = x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f); // ACES fit
-        return MathF.Pow(Math.Clamp(t, 0, 1), 1 / 2.2f);
+        float f = Math.Clamp(x, 0, ToneMax) * (ToneSteps / ToneMax);
+        int i = Math.Min((int)f, ToneSteps - 1);
+        return ToneLut[i] + (ToneLut[i + 1] - ToneLut[i]) * (f - i);
     }
 
+    /// Roughly normal noise, unit spread: four bytes of one hash summed.
     static float Gauss(int x, int y, int seed)
     {
-        float a = Hash.F(x, y, 1, seed) + Hash.F(x, y, 2, seed) + Hash.F(x, y, 3, seed) - 1.5f;
-        return a * 2f;
+        uint h = Hash.U(x, y, 1, seed);
+        float a = (h & 0xFF) + ((h >> 8) & 0xFF) + ((h >> 16) & 0xFF) + (h >> 24) - 510f;
+        return a * (1f / 147.8f);
     }
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 1;
+    public const int GeneratorVersion = 2;
 
     readonly string _dir;
     readonly int _seed;
@@ -59,8 +59,9 @@ public sealed class AssetLibrary
     /// Generates and caches everything missing, on all cores; reports after each item.
     public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default)
     {
+        PruneOldVersions();
         var missing = MissingFromCache();
-        var clips = new HashSet<string>(Catalog.Clips);
+        var clips = Catalog.ClipSet;
         // Slowest first so the cores stay busy to the end: music, photos, then the rest.
         var order = missing.OrderBy(k => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : 2).ToArray();
         int done = 0;
@@ -73,10 +74,23 @@ public sealed class AssetLibrary
         });
     }
 
+    /// Removes cache folders of other generator versions beside ours: they can never be read again.
+    internal void PruneOldVersions()
+    {
+        var parent = Path.GetDirectoryName(_dir);
+        if (parent == null || !Directory.Exists(parent)) return;
+        foreach (var d in Directory.GetDirectories(parent, "assets-v*"))
+        {
+            var name = Path.GetFileName(d);
+            if (name == Path.GetFileName(_dir) || !int.TryParse(name.AsSpan("assets-v".Length), out _)) continue;
+            try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public RgbaImage LoadSprite(string path)
     {
-        if (!Catalog.Sprites.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
         var file = FileFor(path, false);
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
@@ -93,7 +107,7 @@ public sealed class AssetLibrary
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public PcmClip LoadClip(string name)
     {
-        if (!Catalog.Clips.Contains(name)) throw new KeyNotFoundException($"no clip \"{name}\"");
+        if (!Catalog.ClipSet.Contains(name)) throw new KeyNotFoundException($"no clip \"{name}\"");
         var file = FileFor(name, true);
         lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
         {
@@ -108,7 +122,7 @@ public sealed class AssetLibrary
     /// Generates a sprite without touching the cache.
     public RgbaImage MakeSprite(string path)
     {
-        if (!Catalog.Sprites.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
         return Finish(path, MakeRaw(path));
     }
 

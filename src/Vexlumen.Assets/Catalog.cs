@@ -44,6 +44,9 @@ internal static class Catalog
             .Concat(Ghosts.Select(n => GhostPrefix + n))
             .Concat(UiSprites).ToArray();
 
+    public static readonly HashSet<string> SpriteSet = [.. Sprites];
+    public static readonly HashSet<string> ClipSet = [.. Clips];
+
     static int[] BuildStageTable()
     {
         var t = new int[120];

@@ -130,3 +130,22 @@ public class CacheTests
         public void Report(AssetProgress value) => f(value);
     }
 }
+
+public class CachePruneTests
+{
+    [Fact]
+    public void Folders_of_other_generator_versions_are_removed_and_nothing_else()
+    {
+        using var dir = new TempDir();
+        var old = Directory.CreateDirectory(Path.Combine(dir.Path, "assets-v0")).FullName;
+        File.WriteAllText(Path.Combine(old, "x.vxa"), "stale");
+        var keep = Directory.CreateDirectory(Path.Combine(dir.Path, "assets-vault")).FullName; // not a version folder
+        var lib = new AssetLibrary(dir.Path);
+        lib.LoadSprite("ui/heart");
+        lib.PruneOldVersions();
+        Assert.False(Directory.Exists(old));
+        Assert.True(Directory.Exists(keep));
+        Assert.True(Directory.Exists(lib.CacheFolder));
+        Assert.Single(Directory.GetFiles(lib.CacheFolder));
+    }
+}

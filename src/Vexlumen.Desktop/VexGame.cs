@@ -140,6 +140,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         kit.Attach(_rt);
         _renderer?.Dispose();
         _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
+        _ = res.Warm();
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
         _rt.LoadScreenNow(Screens.First);
     }
@@ -266,12 +267,14 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (_shootThisFrame && _runner?.PendingShot is { } file)
         {
             _shootThisFrame = false;
+            _renderer.Complete = true;
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), file); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Fail($"cannot write the shot {file}: {ex.Message}");
                 return;
             }
+            finally { _renderer.Complete = false; }
             _log.Write($"script: shot {file}");
             _runner.ShotTaken();
         }

@@ -5,6 +5,7 @@ using Vexlumen.Engine;
 
 namespace Vexlumen.Desktop.Tests;
 
+[Collection("Headless runtime")]
 public class DumpTests
 {
     static JsonElement Element(JsonDocument d, string path) =>

@@ -39,6 +39,8 @@ public sealed partial class Renderer : IDisposable
     }
 
     public SpriteBatch Batch => _batch;
+    /// <summary>Wait for every picture to be ready (shots).</summary>
+    public bool Complete { get => _textures.Blocking; set => _textures.Blocking = value; }
     public Texture2D White => _white;
     public TextDrawer Text => _text;
     /// <summary>Quads and text runs drawn in the last frame.</summary>
@@ -73,8 +75,14 @@ public sealed partial class Renderer : IDisposable
     void DrawTree(Element e)
     {
         if (!e.ActiveSelf || e.Destroyed) return;
-        if (e.Image is { Enabled: true } img) DrawImage(e, img);
-        if (e.Label is { Enabled: true } label && !string.IsNullOrEmpty(label.Text)) _text.Draw(this, e, label);
+        var hasImage = e.Image is { Enabled: true } && e.Image.Color.A > 0.001f;
+        var hasLabel = e.Label is { Enabled: true } && !string.IsNullOrEmpty(e.Label.Text);
+        // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
+        if ((hasImage || hasLabel) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        {
+            if (hasImage) DrawImage(e, e.Image!);
+            if (hasLabel) _text.Draw(this, e, e.Label!);
+        }
         if (e.Children.Count == 0) return;
         if (!e.ClipChildren)
         {
@@ -161,7 +169,13 @@ public sealed partial class Renderer : IDisposable
         var sprite = img.Sprite;
         var drawnW = (max.X - min.X) * p.ScaleX;
         var drawnH = (max.Y - min.Y) * p.ScaleY;
-        var tex = sprite == null ? _white : _textures.For(sprite, drawnW, drawnH) ?? _white;
+        var tex = _white;
+        if (sprite != null)
+        {
+            var (t, pending) = _textures.For(sprite, drawnW, drawnH);
+            if (t == null && pending) return; // still being read; it appears in a frame or two
+            tex = t ?? _white;
+        }
         var full = new Rectangle(0, 0, tex.Width, tex.Height);
 
         if (img.PreserveAspect && sprite != null && img.Type != ImageType.Sliced && sprite.Height > 0)

@@ -132,8 +132,10 @@ public static class Program
     {
         var root = AppContext.BaseDirectory;
         while (root != null && !File.Exists(Path.Combine(root, "Vexlumen.slnx"))) root = Path.GetDirectoryName(root);
+        // The freshest build of the game, Release or Debug.
         var exe = root == null ? null : new[] { "Release", "Debug" }
-            .Select(c => Path.Combine(root, "src", "Vexlumen.Desktop", "bin", c, "net10.0", "Vexlumen.dll")).FirstOrDefault(File.Exists);
+            .Select(c => Path.Combine(root, "src", "Vexlumen.Desktop", "bin", c, "net10.0", "Vexlumen.dll")).Where(File.Exists)
+            .OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault();
         if (exe == null || !File.Exists("/usr/bin/xvfb-run"))
         {
             Console.WriteLine("real window: skipped (needs xvfb-run and a built src/Vexlumen.Desktop)");
@@ -142,7 +144,7 @@ public static class Program
         var cache = Environment.GetEnvironmentVariable("VEXLUMEN_ASSET_CACHE") is { Length: > 0 } c ? c : "/tmp/vexlumen-test-assets";
         foreach (var (name, script) in new[]
         {
-            ("title, one frame", "frames 1\nquit\n"),
+            ("title, two frames", "frames 2\nquit\n"),
             ("strip, 6 s", "frames 30\nclick AdPopUp\nframes 5\nclick StartButton\nwait 1\nclick StageMoveButton\nwait 1\nclick StoryCloseButton\nwait 6\nquit\n"),
         })
         {
@@ -160,7 +162,7 @@ public static class Program
             p.StandardError.ReadToEnd();
             p.WaitForExit();
             var log = File.ReadAllLines(Path.Combine(dir, "vexlumen.log"));
-            Console.WriteLine($"real window ({name}): exit {p.ExitCode}, wall {sw.Elapsed.TotalSeconds:0.0} s incl. Xvfb");
+            Console.WriteLine($"real window ({name}, {Path.GetFileName(Path.GetDirectoryName(Path.GetDirectoryName(exe)))} build): exit {p.ExitCode}, wall {sw.Elapsed.TotalSeconds:0.0} s incl. Xvfb");
             foreach (var l in log.Where(l => l.Contains("first frame:") || l.Contains("frame cost:") || l.Contains("peak memory:") || l.Contains("assets: made")))
                 Console.WriteLine("    " + l[24..]);
         }

@@ -47,12 +47,13 @@ public sealed class DesktopResources : IResources
     public Task Warm() => Task.Run(() =>
     {
         // Music first: the two long clips are the slowest to read.
-        Parallel.ForEach(AssetLibrary.ClipNames.OrderByDescending(c => c is "TitleBG" or "PlayBG"), c =>
+        Parallel.ForEach(AssetLibrary.ClipNames.OrderByDescending(c => c is "TitleBG" or "PlayBG"), new ParallelOptions { MaxDegreeOfParallelism = 4 }, c =>
         {
             try { _pcm[c] = _lib.LoadClip(c); }
             catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException) { }
         });
-        Parallel.ForEach(AssetLibrary.SpritePaths, p =>
+        // Few at a time: each decode is a few megabytes of garbage, and the game is running meanwhile.
+        Parallel.ForEach(AssetLibrary.SpritePaths, new ParallelOptions { MaxDegreeOfParallelism = 3 }, p =>
         {
             try { var img = _lib.LoadSprite(p); _sizes[p] = (img.Width, img.Height); }
             catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException) { }

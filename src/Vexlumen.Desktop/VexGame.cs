@@ -142,7 +142,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
         _ = res.Warm();
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
-        _rt.LoadScreenNow(Screens.First);
+        Showcase.Register(_rt);
+        _rt.LoadScreenNow(Environment.GetEnvironmentVariable("VEXLUMEN_SHOWCASE") == "1" ? Showcase.Name : Screens.First);
     }
 
     System.Numerics.Vector2 BackBufferSize()

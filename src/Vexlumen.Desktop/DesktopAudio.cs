@@ -43,6 +43,10 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     public bool Available { get; private set; }
     bool _held;
 
+    /// <summary>What the device plays for a player: volume, loop, state and how many times it was started; null when silent.</summary>
+    public (float Volume, bool Looped, SoundState State, int PlayCount)? VoiceOf(AudioSource p) =>
+        _voices.TryGetValue(p, out var v) ? (v.Instance.Volume, v.Instance.IsLooped, v.Instance.State, v.PlayCount) : null;
+
     /// <summary>Pauses every voice while the window is in the background, and resumes them after.</summary>
     public void Hold(bool held)
     {

@@ -1,0 +1,51 @@
+using Microsoft.Xna.Framework.Audio;
+using Vexlumen.Assets;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Desktop.Tests;
+
+public class AudioTests
+{
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    static AudioClip Clip(string name, float seconds)
+    {
+        var samples = new short[(int)(22050 * seconds)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (short)(Math.Sin(i * 0.05) * 8000);
+        return new AudioClip(name, seconds) { Handle = new PcmClip(name, 22050, 1, samples) };
+    }
+
+    [SkippableFact]
+    public void Players_are_mirrored_restarted_muted_and_stopped_on_the_device()
+    {
+        // OpenAL Soft's silent back end: a real device path with no sound card. The native library
+        // reads the C environment, which Environment.SetEnvironmentVariable does not touch on Unix.
+        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
+        var log = new List<string>();
+        using var audio = new DesktopAudio(log.Add);
+        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+
+        var music = new AudioSource { Clip = Clip("PlayBG", 5), Loop = true, Volume = 0.8f };
+        var sfx = new AudioSource { Clip = Clip("Button", 2), Volume = 0.5f };
+        music.Play();
+        sfx.Play();
+        audio.Sync([music, sfx], 0);
+        Assert.Equal((0.8f, true, SoundState.Playing, 1), audio.VoiceOf(music));
+        Assert.Equal((0.5f, false, SoundState.Playing, 1), audio.VoiceOf(sfx));
+
+        music.Mute = true;
+        sfx.Play(); // a second play restarts the effect
+        audio.Sync([music, sfx], 0.1);
+        Assert.Equal(0f, audio.VoiceOf(music)!.Value.Volume);
+        Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
+        Assert.Equal(2, audio.VoiceOf(sfx)!.Value.PlayCount);
+
+        // The emitter went away (removed after its clip), and the music was stopped.
+        music.Stop();
+        audio.Sync([music], 0.2);
+        Assert.Null(audio.VoiceOf(sfx));
+        Assert.Null(audio.VoiceOf(music));
+        Assert.Equal(0, audio.VoiceCount);
+    }
+}

@@ -109,7 +109,7 @@ internal static class Renderer
                 float w = (op.U1 - op.U0) / 0.13f;
                 float bu = MathF.Abs(fu * w - MathF.Round(fu * w));
                 col *= 0.4f + 0.8f * Noise.Fbm2(fu * 3, fv * 3, 3, s.Seed + 8);
-                if (bu < 0.12f || MathF.Abs(fv - 0.55f) < 0.012f) col = s.Ambient * 2.5f + new Vector3(0.012f, 0.011f, 0.01f) * (1 - fv) * (0.6f + 0.8f * Noise.V2(fu * 40, fv * 8, s.Seed + 2));
+                if (bu < 0.12f || MathF.Abs(fv - 0.55f) < 0.012f) col = (s.Ambient * 1.1f + new Vector3(0.006f, 0.0055f, 0.005f) * (1 - fv)) * (0.5f + 0.9f * Noise.V2(fu * 40, fv * 8, s.Seed + 2)); // rusted bars catching a little light
             }
             else if (op.Pattern == Pattern.Stained)
             {

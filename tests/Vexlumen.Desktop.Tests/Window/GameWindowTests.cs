@@ -49,4 +49,33 @@ public class GameWindowTests
         Assert.True(r.ExitCode == 2, r.ToString());
         Assert.Contains("script line 2: no shown element named 'NoSuchButton'", r.Stderr);
     }
+
+    [SkippableFact]
+    public void F11_toggles_fullscreen_and_back_and_the_canvas_refits_each_time()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("""
+            frames 3
+            dump {out}/window.json
+            key F11
+            frames 5
+            dump {out}/full.json
+            shot {out}/full.png
+            key F11
+            frames 5
+            dump {out}/back.json
+            quit
+            """, ["--window", "800x600"]);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        float[] Size(string f)
+        {
+            using var d = r.Dump(f);
+            return d.RootElement.GetProperty("screenSize").EnumerateArray().Select(x => x.GetSingle()).ToArray();
+        }
+        Assert.Equal([800f, 600f], Size("window.json"));
+        Assert.Equal([1280f, 720f], Size("full.json")); // the Xvfb screen
+        Assert.Equal([800f, 600f], Size("back.json"));
+        var shot = Shots.Load(r.Out("full.png"));
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+    }
 }

@@ -211,7 +211,14 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var t0 = Stopwatch.GetTimestamp();
         _rt.Step(delta, input);
         _stats.Step(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        // A fixed-step script runs faster than real time; presenting every frame would only slow it
+        // (software GL). The window still shows every few frames, and every shot is drawn in full;
+        // the first frame is always drawn, since its log line marks the start.
+        if (scripted && _options.FixedStep && _firstFrameLogged && ++_skipped % ScriptDrawEvery != 0) SuppressDraw();
     }
+
+    const int ScriptDrawEvery = 4;
+    int _skipped;
 
     void Fail(string message)
     {

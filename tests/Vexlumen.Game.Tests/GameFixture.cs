@@ -73,6 +73,16 @@ public sealed class GameFixture
     // Frames and pointer, each followed by a look at the new emitters.
     public void Frame() { Host.Frame(); Collect(); }
     public void Frames(int n) { for (var i = 0; i < n; i++) Frame(); }
+    /// <summary>Runs frames until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time rather than hang.</summary>
+    public void Until(Func<bool> done, double seconds = 30)
+    {
+        var limit = Runtime.Clock.Time + seconds;
+        while (!done())
+        {
+            if (Runtime.Clock.Time > limit) throw new TimeoutException($"still waiting after {seconds} s of game time");
+            Frame();
+        }
+    }
     public void Seconds(double s) { var n = Math.Max(1, (int)Math.Round(s / Host.FrameTime)); Frames(n); }
     public void Press(float x, float y) { Host.Press(x, y); Collect(); }
     public void Release(float x, float y) { Host.Release(x, y); Collect(); }

@@ -157,7 +157,8 @@ public static class GameLayout
         var bar = Node(game, "TopBar", new(0.5f, 1), new(0, -44), new(0, 88), "UI");
         bar.Rect.AnchorMin = new(0, 1);
         bar.Rect.AnchorMax = new(1, 1);
-        k.Img(bar, Art.PanelDark, raycast: true, color: new Color4(1, 1, 1, 0.88f));
+        // Only a shade behind the hearts and the clock: ghosts hide up here too, so touches pass through it.
+        k.Img(bar, Art.PanelDark, color: new Color4(1, 1, 1, 0.55f));
 
         for (var i = 0; i < 3; i++)
         {

@@ -86,6 +86,23 @@ public class StageEntryTests
         Assert.StartsWith("<color=#B40404>사진속 누군가가", f.Stage.GameInfoText.Text);
     }
 
+    [Fact]
+    public void Every_placed_ghost_can_be_touched_at_its_centre()
+    {
+        // A ghost under a button or a heart could never be found.
+        var covered = new List<string>();
+        for (var n = 1; n <= 120; n++)
+        {
+            var entry = StageCatalogue.Get(n)!;
+            if (entry.X == 1000 && entry.Y == 1000) continue; // wanders; placed at random later
+            var f = Unlocked(n);
+            f.Play(n);
+            var top = f.TopAt(f.CentreOf(f.Stage.GhostObject));
+            if (top != f.Stage.GhostObject) covered.Add($"stage {n} at ({entry.X}, {entry.Y}): {top?.Name ?? "nothing"}");
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
+
     [Theory]
     [InlineData(45)] // falls after the clear, from a tilted start
     [InlineData(7)]  // left wobbling at 2 degrees after the clear

@@ -17,7 +17,7 @@ public class FlickerTests
         f.EnterStage(stage);
         Assert.Equal(0f, f.Stage.GhostImage.Color.A);
         f.Click("StartGameButton");
-        while (!f.Stage.start) f.Frame();
+        f.Until(() => f.Stage.start, 10);
         var t0 = f.Runtime.Clock.Time;
         var s = new List<Sample>();
         while (f.Runtime.Clock.Time - t0 < seconds)

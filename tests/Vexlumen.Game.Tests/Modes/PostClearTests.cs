@@ -16,7 +16,7 @@ public class PostClearTests
         f.Play(stage);
         var sm = f.Stage;
         f.TapGhost();
-        while (!sm.IsRunning("SpecialMove1")) f.Frame();
+        f.Until(() => sm.IsRunning("SpecialMove1"), 5);
         Assert.Contains("Move", f.Played);
         var rotations = new HashSet<float>();
         var maxScale = 1f;
@@ -46,7 +46,7 @@ public class PostClearTests
         f.Play(92);
         var sm = f.Stage;
         f.TapGhost();
-        while (!sm.IsRunning("SpecialMove2")) f.Frame();
+        f.Until(() => sm.IsRunning("SpecialMove2"), 5);
         var started = f.Runtime.Clock.Time;
         var swingsToMinus = 0;
         var last = sm.GhostRect.Rotation;

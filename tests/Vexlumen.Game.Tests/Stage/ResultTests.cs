@@ -102,7 +102,7 @@ public class ResultTests
         sm.StartSequence("GameCler");
         f.Seconds(2.2);
         Assert.False(sm.IsRunning("SpecialMove1") || sm.IsRunning("SpecialMove2"));
-        while (!sm.ClearButton.ActiveSelf) f.Frame();
+        f.Until(() => sm.ClearButton.ActiveSelf, 10);
         foreach (var name in new[] { "SpecialMove1", "SpecialMove2" })
             Assert.Equal(name == sequence, sm.IsRunning(name));
     }

@@ -30,7 +30,11 @@ static class StageRig
     /// <summary>Three misses on the photo (fewer when the attempt ends sooner).</summary>
     public static void MissUntilOver(this GameFixture f)
     {
-        while (!f.Stage.GameEnd) f.TapPhoto();
+        for (var i = 0; !f.Stage.GameEnd; i++)
+        {
+            if (i == 3) throw new InvalidOperationException("three misses did not end the attempt");
+            f.TapPhoto();
+        }
     }
 
     public static int Get(this GameFixture f, string key) => f.Store.Get(key);

@@ -34,7 +34,6 @@ public class TouchTests
     }
 
     [Theory]
-    [InlineData("TopBar")]
     [InlineData("LiefHart2")]
     [InlineData("TimeBar")]
     [InlineData("HintButton")]

@@ -88,11 +88,12 @@ public static class GameLayout
         sm.StageInfoText.Enabled = false;
         sm.NextNotInfo = sm.StageInfoText;
 
-        var first = k.Btn(chice, "FastStageMoveButton", new(0, 0), new(125, 70), new(200, 100), nameof(StageManage.FastStageMoveButton), sm.FastStageMoveButton);
+        // Both corner buttons sit above the banner strip (56 units) that shows on the strip.
+        var first = k.Btn(chice, "FastStageMoveButton", new(0, 0), new(125, 112), new(200, 96), nameof(StageManage.FastStageMoveButton), sm.FastStageMoveButton);
         sm.Stage1 = TextNode(first, "Stage1", Centre, Vector2.Zero, new(180, 90), "처음\n위치로", 30, Bone);
 
         // The strip's hint element: shows the stock and asks for a free-hint video.
-        var hint2 = k.Btn(chice, "HintButton2", new(1, 0), new(-150, 70), new(260, 100), nameof(StageManage.VideoButton), sm.VideoButton);
+        var hint2 = k.Btn(chice, "HintButton2", new(1, 0), new(-150, 112), new(260, 96), nameof(StageManage.VideoButton), sm.VideoButton);
         k.Icon(hint2, "HintIcon", Art.HintOn, new(0, 0.5f), new(48, 0), new(70, 70));
         sm.HintCount[1] = TextNode(hint2, "HintCount1", Centre, new(30, 0), new(170, 80), "", 30, Bone);
         sm.HintAdInfo[1] = TextNode(chice, "HintAdInfo1", new(1, 0), new(-330, 150), new(640, 50), "", 26, BloodBright, TextAlign.MiddleRight);

@@ -59,6 +59,21 @@ public sealed class ScriptRunner
         _shotTaken = true;
     }
 
+    /// <summary>A click is two frames: pressed at the point, then released where it was pressed.</summary>
+    ScriptAction ClickFrame(Vector2? pressAt)
+    {
+        if (pressAt is { } p)
+        {
+            Input.Pointer = p;
+            Input.PointerDown = true;
+            _phase = 1;
+            return ScriptAction.Step;
+        }
+        Input.PointerDown = false;
+        Next();
+        return ScriptAction.Step;
+    }
+
     void Next()
     {
         _index++;
@@ -106,25 +121,11 @@ public sealed class ScriptRunner
                     {
                         var e = Finder.Find(rt, c.Name);
                         if (e == null) return Stop(c, $"no shown element named '{c.Name}' on screen '{rt.ActiveScreen}'");
-                        Input.Pointer = Finder.Centre(e);
-                        Input.PointerDown = true;
-                        _phase = 1;
-                        return ScriptAction.Step;
+                        return ClickFrame(Finder.Centre(e));
                     }
-                    Input.PointerDown = false;
-                    Next();
-                    return ScriptAction.Step;
+                    return ClickFrame(null);
                 case Step.ClickXY c:
-                    if (_phase == 0)
-                    {
-                        Input.Pointer = ToWindow(rt, c.X, c.Y);
-                        Input.PointerDown = true;
-                        _phase = 1;
-                        return ScriptAction.Step;
-                    }
-                    Input.PointerDown = false;
-                    Next();
-                    return ScriptAction.Step;
+                    return ClickFrame(_phase == 0 ? ToWindow(rt, c.X, c.Y) : null);
                 case Step.Press p:
                     Input.Pointer = ToWindow(rt, p.X, p.Y);
                     Input.PointerDown = true;

@@ -84,7 +84,8 @@ public sealed class LayoutKit
     public Element Panel(Element parent, string name, Vector2 size, string sprite = Art.Panel, bool raycast = true, string tag = "UI")
     {
         var e = Node(parent, name, Centre, Vector2.Zero, size, tag);
-        Img(e, sprite, raycast);
+        // The worn grey panel is dimmed so that the dark-red texts on it stay readable.
+        Img(e, sprite, raycast, sprite == Art.Panel ? new Color4(0.55f, 0.54f, 0.53f, 1) : null);
         return e;
     }
 

@@ -30,7 +30,10 @@ internal static class ContactSheets
                     float sx = ox + (s.X + 640) / 4, sy = oy + (360 - s.Y) / 4;
                     cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, sx, sy, s.W / 8, s.H / 8, 0)) - 0.6f, new Vector4(1, 0.2f, 0.2f, 0.6f), 1, ((int)(sx - s.W / 8 - 3), (int)(sy - s.H / 8 - 3), (int)(sx + s.W / 8 + 3), (int)(sy + s.H / 8 + 3)));
                 }
-                StrokeFont.Draw(cv, $"{nums[k]} {AssetLibrary.PlaceKind(nums[k])}", ox + 6, oy + th + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
+                // Long place names are cut so that they do not run into the next cell's label.
+                var label = $"{nums[k]} {AssetLibrary.PlaceKind(nums[k])}";
+                while (StrokeFont.Measure(label, 14) > tw - 12) label = label[..^1];
+                StrokeFont.Draw(cv, label, ox + 6, oy + th + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
             }
             Png.Write(Path.Combine(folder, $"photos-{sheet + 1}.png"), cv.ToImage());
         }

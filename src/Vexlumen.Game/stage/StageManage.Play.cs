@@ -171,6 +171,9 @@ public partial class StageManage
         dearklight.SetActive(false);
         start = false;
         OnlyHeart = QuickTime = NoHint = Flash = false;
+        // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
+        // to open over the next stage. Entering a stage decides the button afresh.
+        NextOpenButton.SetActive(false);
     }
 
     IEnumerable<Wait> Timeing()

@@ -25,4 +25,36 @@ public class AttemptTests
         Assert.Equal("3", f.Tile(2).ImagesInChildren()[1].Sprite!.Name);
         Assert.Equal(1, f.Store.GetInt(Keys.ClearCount, 0));
     }
+
+    [Theory]
+    [InlineData("hit")]
+    [InlineData("misses")]
+    [InlineData("time-out")]
+    public void An_ended_attempt_offers_no_skip_and_its_result_stays_with_its_stage(string end)
+    {
+        var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.StoryStart, 1));
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        Assert.True(sm.NextOpenButton.ActiveInHierarchy);
+        var skip = f.CentreOf(sm.NextOpenButton);
+        switch (end)
+        {
+            case "hit": f.TapGhost(); break;
+            case "misses": f.MissUntilOver(); break;
+            default: sm.time = 0.05f; f.Until(() => sm.GameEnd, 1); break;
+        }
+        Assert.False(sm.NextOpenButton.ActiveSelf);
+        f.Tap(skip);                         // where the skip button was, during the reveal or the scare
+        Assert.False(sm.NextStagePopUp.ActiveSelf);
+        Assert.Equal(3, f.Get(Keys.SkipCount));
+
+        var result = end == "hit" ? sm.ClearButton : sm.OverButton;
+        f.Until(() => result.ActiveSelf, 5);
+        f.Click(result.Name + "/StageMoveButton");
+        f.Seconds(0.1);
+        f.EnterStage(end == "hit" ? StageRig.Plain + 1 : StageRig.Plain);
+        Assert.False(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.True(sm.NextOpenButton.ActiveSelf);
+    }
 }

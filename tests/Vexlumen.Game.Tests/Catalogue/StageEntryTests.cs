@@ -151,6 +151,33 @@ public class StageEntryTests
     }
 
     [Fact]
+    public void The_hint_gift_lowers_a_waiting_hint_reward_and_hides_the_advert_notices()
+    {
+        var f = new GameFixture(prepare: s => s.Set(Keys.HintCount, 0));
+        var sm = f.Stage;
+        foreach (var l in sm.HintAdInfo) l.Enabled = true;
+        f.Store.Set(Keys.RewardHint, 1);
+        sm.StageNum = 36;
+        sm.GhostSetting();
+        Assert.Equal((0, 1, 1), (f.Store.Get(Keys.RewardHint), f.Store.Get(Keys.HintCount), f.Store.Get(Keys.HintReward(36))));
+        Assert.All(sm.HintAdInfo, l => Assert.False(l.Enabled));
+        Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 1", l.Text));
+        Assert.Same(sm.HintSprite[0], sm.HintImage.Sprite);
+    }
+
+    [Theory]
+    [InlineData(54)]
+    [InlineData(70)]
+    [InlineData(82)]
+    public void Stages_without_an_opacity_top_out_at_the_reset_value(int n)
+    {
+        var f = Unlocked(n);
+        f.EnterStage(n);
+        Assert.Null(StageCatalogue.Get(n)!.Opacity);
+        Assert.Equal(StageManage.ResetOpacity, f.Stage.max);
+    }
+
+    [Fact]
     public void Stage_2_hides_its_ghost_on_the_first_visit_and_shows_it_at_a_quarter_later()
     {
         var f = Unlocked(2);

@@ -131,7 +131,7 @@ public partial class StageManage
             return;
         }
         var left = Prefs.Add(Keys.SkipCount, -1);
-        NextCount.Text = " X " + left;
+        NextCount.Text = " X " + Num(left);
         // The check sees the count before this skip adds itself.
         MenuManage.instance?.Advertisement();
         Sfx(s => s.NextDoor);

@@ -101,6 +101,8 @@ public partial class StageManage
     public void NextStageButton()
     {
         Time.TimeScale = 1;
+        // A second press before the pop-up closes (a double click) must not spend a second skip.
+        if (IsRunning(nameof(DelayNextStageButton))) return;
         StartSequence(nameof(DelayNextStageButton));
     }
 

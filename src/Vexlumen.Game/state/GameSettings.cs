@@ -66,6 +66,13 @@ public sealed class GameSettings
             if (s == null) return (new GameSettings(), $"settings: {path} is empty; using built-in settings");
             s.Ads ??= new AdSettings();
             s.Store ??= new StoreSettings();
+            // An entry written as null reads as empty: no advert loads and no store page opens for it, nothing crashes.
+            var a = s.Ads;
+            a.AppId ??= ""; a.BannerId ??= ""; a.InterstitialId ??= ""; a.RewardedId ??= "";
+            a.TestDeviceId ??= ""; a.SampleRewardedId ??= "";
+            var st = s.Store;
+            st.BaseUrl ??= ""; st.OwnPackage ??= ""; st.FeaturedPackage ??= "";
+            st.PromoPackages ??= new List<string>();
             return (s, null);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

@@ -38,6 +38,8 @@ public sealed class AdMobManager : GameBehaviour
     public void RequestBannerAd()
     {
         if (Kit is not { } kit) return;
+        // A replaced banner must not stay on screen beside the new one.
+        bannerView?.Destroy();
         bannerView = kit.CreateBanner(android_banner_id, AdSize.SmartBanner, AdPosition.Bottom);
         bannerView.LoadAd(BuildRequest());
     }
@@ -59,8 +61,14 @@ public sealed class AdMobManager : GameBehaviour
     /// <summary>Shows the held interstitial if it has loaded; otherwise asks for a new one and shows nothing.</summary>
     public void ShowInterstitialAd()
     {
-        if (interstitialAd != null && interstitialAd.IsLoaded()) interstitialAd.Show();
-        else RequestInterstitialAd();
+        if (interstitialAd != null && interstitialAd.IsLoaded())
+        {
+            interstitialAd.Show();
+            return;
+        }
+        // The fresh one takes the old one's place; the old one is released, not left loading.
+        interstitialAd?.Destroy();
+        RequestInterstitialAd();
     }
 
     public void HandleOnInterstitialAdClosed(object? sender, EventArgs args)

@@ -90,9 +90,13 @@ public static class TitleLayout
         rec.Rect.SetAnchor(0, 1);
         rec.Rect.Pivot = new Vector2(0, 1);
         rec.Rect.AnchoredPosition = new Vector2(34, -28);
-        Img(rt, rec, "RecDot", Art.White, 14, -30, 18, 18, Blood);
-        Text(rec, "RecText", "REC", 62, -30, 80, 44, 30, Blood, TextAlign.MiddleLeft).Rect.Pivot = new Vector2(0, 0.5f);
-        var clock = Text(rec, "timeT", "00:00", 140, -30, 120, 44, 30, Ink, TextAlign.MiddleLeft);
+        // Offsets count from the group's top-left corner.
+        Img(rt, rec, "RecDot", Art.White, 14, -30, 18, 18, Blood).Rect.SetAnchor(0, 1);
+        var recText = Text(rec, "RecText", "REC", 34, -30, 80, 44, 30, Blood, TextAlign.MiddleLeft);
+        recText.Rect.SetAnchor(0, 1);
+        recText.Rect.Pivot = new Vector2(0, 0.5f);
+        var clock = Text(rec, "timeT", "00:00", 112, -30, 120, 44, 30, Ink, TextAlign.MiddleLeft);
+        clock.Rect.SetAnchor(0, 1);
         clock.Rect.Pivot = new Vector2(0, 0.5f);
         clock.AddBehaviour(new ResultManage { timeT = clock.Label!, addTime = 0 });
     }
@@ -134,6 +138,8 @@ public static class TitleLayout
 
         var menu = Btn(rt, group, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.Button, -46, -45, 80, 80);
         Img(rt, menu, "MenuIcon", Art.IconMenu, 0, 0, 56, 56);
+        // Offsets count from the group's top-right corner, clear of the title art.
+        foreach (var b in new[] { music, sfx, menu }) b.Rect.SetAnchor(1, 1);
     }
 
     /// <summary>Information and my-apps, bottom left; the detector ring turns behind the information icon.</summary>

@@ -216,7 +216,7 @@ public sealed partial class MenuManage : GameBehaviour
         var url = Settings.StoreUrl(Settings.Store.OwnPackage);
         if (url == null)
         {
-            Log($"share: the game's own package id '{Settings.Store.OwnPackage}' is not a plain package id");
+            Log($"share: {StoreProblem(Settings.Store.OwnPackage)}; nothing shared");
             return;
         }
         Platform.Share("Vexlumen", url);
@@ -251,11 +251,15 @@ public sealed partial class MenuManage : GameBehaviour
         var url = Settings.StoreUrl(package);
         if (url == null)
         {
-            Log($"store page ({what}): package id '{package}' is not a plain package id; nothing opened");
+            Log($"store page ({what}): {StoreProblem(package)}; nothing opened");
             return;
         }
         Platform.OpenUrl(url);
     }
+
+    string StoreProblem(string? package) => GameSettings.IsValidPackage(package)
+        ? $"store address '{Settings.Store.BaseUrl}' is not a plain http or https address"
+        : $"package id '{package}' is not a plain package id";
 
     /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
     StageManage? LiveStage()

@@ -27,12 +27,22 @@ public sealed class TextMove : GameBehaviour
 
     protected override void Update()
     {
-        X1.TranslateWorldX(-200 * Time.DeltaTime);
-        if (X1.Position.X <= -880)
+        // World units are window pixels. A window larger than the layout's reference scales the canvas, and the
+        // speed and the wrap points with it, so the caption still leaves and enters beyond the window's edges.
+        var k = CanvasScale();
+        X1.TranslateWorldX(-200 * k * Time.DeltaTime);
+        if (X1.Position.X <= -880 * k)
         {
             count = (count + 1) % 3;
             Text1.Label!.Text = Captions[count];
-            X1.Position = new Vector2(1720, X1.Position.Y);
+            X1.Position = new Vector2(1720 * k, X1.Position.Y);
         }
+    }
+
+    float CanvasScale()
+    {
+        for (var e = Text1; e != null; e = e.Parent)
+            if (e.Canvas is { } c) return c.ScaleFactor;
+        return 1f;
     }
 }

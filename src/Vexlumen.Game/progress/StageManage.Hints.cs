@@ -101,6 +101,8 @@ public partial class StageManage
     public void NextStageButton()
     {
         Time.TimeScale = 1;
+        // A second press before the pop-up closes (a double click) must not spend a second skip.
+        if (IsRunning(nameof(DelayNextStageButton))) return;
         StartSequence(nameof(DelayNextStageButton));
     }
 
@@ -131,7 +133,7 @@ public partial class StageManage
             return;
         }
         var left = Prefs.Add(Keys.SkipCount, -1);
-        NextCount.Text = " X " + left;
+        NextCount.Text = " X " + Num(left);
         // The check sees the count before this skip adds itself.
         MenuManage.instance?.Advertisement();
         Sfx(s => s.NextDoor);

@@ -40,12 +40,19 @@ public sealed class GameSettings
 
     static readonly Regex PackageId = new("^[A-Za-z0-9._]+$", RegexOptions.CultureInvariant);
 
+    // A web address with a plain host and path only: no user info, query, fragment or characters a launcher could read.
+    static readonly Regex StoreBase = new(@"^https?://[A-Za-z0-9.-]+(:[0-9]{1,5})?(/[A-Za-z0-9._~-]+)*/?$", RegexOptions.CultureInvariant);
+
     /// <summary>Whether a package id is safe to put in a store address.</summary>
     public static bool IsValidPackage(string? id) => id != null && PackageId.IsMatch(id);
 
-    /// <summary>The store page of a package, or null when the id is not a plain package id.</summary>
+    /// <summary>Whether the store's address is a plain http or https address that a page path can follow.</summary>
+    public static bool IsValidStoreBase(string? url) =>
+        url != null && StoreBase.IsMatch(url) && Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Host.Length > 0;
+
+    /// <summary>The store page of a package, or null when the id is not a plain package id or the store address is not plain.</summary>
     public string? StoreUrl(string? package) =>
-        IsValidPackage(package) ? Store.BaseUrl.TrimEnd('/') + "/store/apps/details?id=" + package : null;
+        IsValidPackage(package) && IsValidStoreBase(Store.BaseUrl) ? Store.BaseUrl.TrimEnd('/') + "/store/apps/details?id=" + package : null;
 
     static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -59,6 +66,13 @@ public sealed class GameSettings
             if (s == null) return (new GameSettings(), $"settings: {path} is empty; using built-in settings");
             s.Ads ??= new AdSettings();
             s.Store ??= new StoreSettings();
+            // An entry written as null reads as empty: no advert loads and no store page opens for it, nothing crashes.
+            var a = s.Ads;
+            a.AppId ??= ""; a.BannerId ??= ""; a.InterstitialId ??= ""; a.RewardedId ??= "";
+            a.TestDeviceId ??= ""; a.SampleRewardedId ??= "";
+            var st = s.Store;
+            st.BaseUrl ??= ""; st.OwnPackage ??= ""; st.FeaturedPackage ??= "";
+            st.PromoPackages ??= new List<string>();
             return (s, null);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)

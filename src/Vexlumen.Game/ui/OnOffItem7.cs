@@ -13,8 +13,14 @@ public sealed class OnOffItem7 : GameBehaviour
 
     protected override void OnEnable() => StartSequence(nameof(RederPint));
 
-    // A hidden element's sequences end with it, so the next show starts a full 1.6 s afresh.
-    protected override void OnDisable() => StopSequence(nameof(RederPint));
+    // A hidden element's sequences end with it, so the next show starts a full 1.6 s afresh. A spin cut short
+    // by hiding the view around it ends hidden, as it would have, so it does not reappear with no hint spent.
+    protected override void OnDisable()
+    {
+        if (!IsRunning(nameof(RederPint))) return;
+        StopSequence(nameof(RederPint));
+        if (Reder.ActiveSelf) Reder.SetActive(false);
+    }
 
     IEnumerable<Wait> RederPint()
     {

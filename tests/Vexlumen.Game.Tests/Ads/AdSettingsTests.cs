@@ -37,4 +37,22 @@ public class AdSettingsTests
         Assert.Contains(reason, problem);
         Assert.Equal(new GameSettings().Ads.BannerId, s.Ads.BannerId);
     }
+
+    [Fact]
+    public void Entries_written_as_null_read_as_empty_and_open_nothing()
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vexlumen-settings-").FullName, GameSettings.FileName);
+        File.WriteAllText(path, "{ \"ads\": { \"bannerId\": null, \"testDeviceId\": null }, \"store\": { \"baseUrl\": null, \"promoPackages\": null } }");
+        var (s, problem) = GameSettings.Load(path);
+        Assert.Null(problem);
+        Assert.Equal("", s.Ads.BannerId);
+        Assert.Equal("", s.Ads.TestDeviceId);
+        Assert.Empty(s.Store.PromoPackages);
+
+        var f = new GameFixture(screen: Screens.Title, settings: s);
+        var mm = f.Runtime.FindByName("Controllers")!.GetBehaviour<MenuManage>()!;
+        mm.PromoPage(1);
+        mm.OwnStorePage();
+        Assert.Empty(f.Platform.OpenedUrls);
+    }
 }

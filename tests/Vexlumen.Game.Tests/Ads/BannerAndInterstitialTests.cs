@@ -40,6 +40,22 @@ public class BannerAndInterstitialTests
     }
 
     [Fact]
+    public void A_re_requested_banner_replaces_the_held_one_so_hiding_it_clears_the_screen()
+    {
+        var r = new AdRig(load: 0.2);
+        r.Host.Seconds(0.3);
+        var old = (LocalBanner)AdMobManager.instance!.bannerView!;
+        AdMobManager.instance.BannerSet();
+        r.Host.Seconds(0.3);
+        Assert.True(old.Destroyed);
+        Assert.NotSame(old, Assert.Single(r.Kit.Banners));
+        Assert.True(r.Kit.Showing.Banner);
+        AdMobManager.instance.BannerOff();
+        r.Host.Frame();
+        Assert.False(r.Kit.Showing.Banner);
+    }
+
+    [Fact]
     public void A_closed_interstitial_is_logged_once_destroyed_and_replaced_by_a_fresh_load()
     {
         var r = new AdRig(load: 0.5);
@@ -116,8 +132,10 @@ public class BannerAndInterstitialTests
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
         Assert.True(NextTime.nextTime > r.Now + 59);
         Assert.False(r.Kit.Showing.Interstitial);
+        // The fresh one takes the held one's place: the old one is released, not left loading beside it.
         Assert.NotSame(held, AdMobManager.instance.interstitialAd);
-        Assert.Equal(2, r.Kit.Interstitials.Count);
+        Assert.True(((LocalInterstitial)held!).Destroyed);
+        Assert.Single(r.Kit.Interstitials);
 
         // The missed chance is not retried until a rule fires again.
         MenuManage.instance.Advertisement();

@@ -98,6 +98,24 @@ public class HintTests
         Assert.Equal(hints - 2, f.Hints());
     }
 
+    [Fact]
+    public void A_detector_cut_short_by_leaving_the_stage_does_not_come_back_on_the_next_stage()
+    {
+        var (f, _) = HintRig.Game(load: 1000, prepare: s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.Stage(1), 1); });
+        f.Play(1);
+        f.Click("HintButton");
+        Assert.True(f.Stage.RederPint.ActiveInHierarchy);
+        // A skip straight after the hint leaves the stage while the detector still spins.
+        f.Click("NextOpenButton");
+        f.Click("NextStageButton");
+        f.Seconds(0.2);
+        Assert.True(f.Stage.StageChice.ActiveInHierarchy);
+
+        f.Play(2);
+        Assert.False(f.Stage.RederPint.ActiveInHierarchy);
+        Assert.False(f.Stage.IsRunning("RederPint"));
+    }
+
     [Theory]
     [InlineData(5, 0.1f)]
     [InlineData(115, 0.1f)]

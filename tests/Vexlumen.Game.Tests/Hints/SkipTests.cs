@@ -73,6 +73,28 @@ public class SkipTests
     }
 
     [Fact]
+    public void A_double_click_on_the_skip_spends_one_skip_and_counts_one_attempt()
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(4));
+        f.Play(4);
+        var clears = f.Store.Get(Keys.ClearCount);
+        var reviews = f.Store.Get(Keys.ReviewCounter);
+        f.Click("NextOpenButton");
+        f.Click("NextStageButton");
+        f.Click("NextStageButton");
+        f.Seconds(0.5);
+        Assert.Equal(2, f.Skips());
+        Assert.Equal(clears + 1, f.Store.Get(Keys.ClearCount));
+        Assert.Equal(reviews + 1, f.Store.Get(Keys.ReviewCounter));
+        Assert.Equal(1, f.Played.Count(c => c == "NextDoor"));
+
+        // Once it has closed, the next skip is a skip of its own.
+        f.Play(5);
+        Skip(f);
+        Assert.Equal(1, f.Skips());
+    }
+
+    [Fact]
     public void Skipping_with_no_skips_left_keeps_the_pop_up_open_with_the_korean_message_and_the_clock_running()
     {
         var (f, _) = HintRig.Game(prepare: UpTo(3, s => s.Set(Keys.SkipCount, 0)));

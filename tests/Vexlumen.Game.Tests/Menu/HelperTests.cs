@@ -125,4 +125,23 @@ public class HelperTests
         Assert.Equal(1720f, text1.Rect.Position.X, 2);
         Assert.Equal(1, Controller<TextMove>(f).count);
     }
+
+    [Fact]
+    public void In_a_larger_window_the_caption_moves_and_wraps_in_step_with_the_canvas()
+    {
+        var f = Title();
+        f.Runtime.SetScreenSize(new Vector2(1920, 1080));
+        f.Frame();
+        var k = f.Runtime.FindByName("Canvas")!.Canvas!.ScaleFactor;
+        Assert.Equal(1.5f, k, 3);
+        var text1 = f.El("Text1");
+        text1.Rect.Position = new Vector2(-1300, text1.Rect.Position.Y);
+        f.Frame();
+        Assert.Equal(-1300 - 300f / 60, text1.Rect.Position.X, 2);
+        Assert.Equal(TextMove.Captions[0], text1.Label!.Text);
+        for (var i = 0; i < 10 && text1.Label.Text == TextMove.Captions[0]; i++) f.Frame();
+        Assert.Equal(TextMove.Captions[1], text1.Label.Text);
+        // Beyond the right edge of the 1920-pixel window, as 1720 is beyond a 1280-pixel one.
+        Assert.Equal(2580f, text1.Rect.Position.X, 2);
+    }
 }

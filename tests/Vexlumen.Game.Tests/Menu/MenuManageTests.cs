@@ -269,6 +269,38 @@ public class MenuManageTests
         Assert.Equal(5, f.Logs.Count(l => l.Contains("not a plain package id")));
     }
 
+    [Theory]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://apps.example/x&calc", false)]
+    [InlineData("https://user@apps.example", false)]
+    [InlineData("https://apps.example/?q=1", false)]
+    [InlineData("https://apps.example \"x\"", false)]
+    [InlineData("", false)]
+    [InlineData("https://apps.example", true)]
+    [InlineData("http://apps.example:8080/shop/", true)]
+    public void Only_a_plain_web_address_serves_as_the_store_address(string baseUrl, bool opens)
+    {
+        var settings = new GameSettings();
+        settings.Store.BaseUrl = baseUrl;
+        var f = new GameFixture(screen: Screens.Title, settings: settings);
+        var mm = f.Runtime.FindByName("Controllers")!.GetBehaviour<MenuManage>()!;
+        mm.OwnStorePage();
+        mm.OnShareButton();
+        if (opens)
+        {
+            var url = Assert.Single(f.Platform.OpenedUrls);
+            Assert.Equal(baseUrl.TrimEnd('/') + "/store/apps/details?id=com.vexlumen.ghostphoto", url);
+            Assert.Equal(url, Assert.Single(f.Platform.Shares).Text);
+        }
+        else
+        {
+            Assert.Empty(f.Platform.OpenedUrls);
+            Assert.Empty(f.Platform.Shares);
+            Assert.Equal(2, f.Logs.Count(l => l.Contains("is not a plain http or https address")));
+        }
+    }
+
     [Fact]
     public void Start_opens_the_game_screen_and_quit_asks_the_platform_to_quit()
     {

@@ -160,6 +160,12 @@ public partial class StageManage
     IEnumerable<Wait> DelayNextStageButton()
     {
         yield return Wait.ForSeconds(0.1);
+        // The clock may have run out in that tenth of a second: the game over takes the stage, the skip is void.
+        if (GameEnd)
+        {
+            NextStagePopUp.SetActive(false);
+            yield break;
+        }
         NextStageButtonPlay();
     }
 

@@ -95,6 +95,24 @@ public class SkipTests
     }
 
     [Fact]
+    public void A_skip_confirmed_as_the_clock_runs_out_is_void_and_the_game_over_follows()
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(3));
+        f.Play(3);
+        var sm = f.Stage;
+        f.Click("NextOpenButton");
+        sm.time = 0.05f; // the next tick ends the attempt, inside the skip's short wait
+        f.Click("NextStageButton");
+        f.Seconds(0.3);
+        Assert.True(sm.GameEnd);
+        Assert.Equal(3, f.Skips());
+        Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
+        Assert.False(sm.NextStagePopUp.ActiveSelf);
+        Assert.True(sm.GameStage.ActiveSelf);
+        f.Until(() => sm.OverButton.ActiveInHierarchy, 10);
+    }
+
+    [Fact]
     public void Skipping_with_no_skips_left_keeps_the_pop_up_open_with_the_korean_message_and_the_clock_running()
     {
         var (f, _) = HintRig.Game(prepare: UpTo(3, s => s.Set(Keys.SkipCount, 0)));

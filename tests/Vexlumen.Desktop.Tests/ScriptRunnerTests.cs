@@ -66,6 +66,16 @@ public class ScriptRunnerTests
         Assert.Equal([0, 0, 0, 0, 0, 0, -1, 1, -1, 1, 0], s.Controller.AccelX.TakeLast(11));
     }
 
+    [Theory]
+    [InlineData("key Escape\nkey Escape")]
+    [InlineData("key Escape\nshot a.png\ndump a.json\nkey Escape")]
+    public void The_same_key_twice_in_a_row_is_pressed_twice(string script)
+    {
+        var s = new TestScreen();
+        s.Play(script);
+        Assert.Equal(2, s.Controller.Escapes);
+    }
+
     [Fact]
     public void Dump_and_shot_run_in_order_and_quit_ends_the_script()
     {

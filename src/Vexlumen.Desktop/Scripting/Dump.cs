@@ -73,7 +73,8 @@ public static class Dump
         var elements = new List<string>();
         foreach (var root in rt.Roots.Concat(rt.OverlayRoots))
         {
-            var canvas = root.Canvas ?? rt.Canvas?.Canvas;
+            // Overlays have canvases of their own, but boxes are in the script's units: the screen's canvas.
+            var canvas = rt.Canvas?.Canvas ?? root.Canvas;
             foreach (var e in root.Descendants()) elements.Add(Compact(w => WriteElement(w, e, canvas, rt.ScreenSize)));
         }
         yield return ("elements", elements, null);

@@ -98,4 +98,16 @@ public class DumpTests
         s.Play(FormattableString.Invariant($"clickxy {box[0]} {box[1]}"));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void Label_texts_appear_in_the_dump_file_as_the_game_wrote_them()
+    {
+        var s = new TestScreen();
+        const string text = "<color=#B40404>힌트</color> +3 \"& 'x'\n둘째 줄";
+        s.Panel.Find("Caption")!.Label!.Text = text;
+        var json = Dump.Build(s.Rt);
+        Assert.Contains("<color=#B40404>힌트</color> +3 \\\"& 'x'\\n둘째 줄", json);
+        using var d = JsonDocument.Parse(json);
+        Assert.Equal(text, Element(d, "Canvas/Panel/Caption").GetProperty("label").GetProperty("text").GetString());
+    }
 }

@@ -70,7 +70,7 @@ public class GameWindowTests
     }
 
     [SkippableFact]
-    public void F11_toggles_fullscreen_and_back_and_the_canvas_refits_each_time()
+    public void F11_into_fullscreen_and_Alt_Enter_back_and_the_canvas_refits_each_time()
     {
         WindowRun.SkipUnlessAvailable();
         var r = WindowRun.Run("""
@@ -80,7 +80,7 @@ public class GameWindowTests
             frames 5
             dump {out}/full.json
             shot {out}/full.png
-            key F11
+            key Alt+Enter
             frames 5
             dump {out}/back.json
             quit

@@ -4,7 +4,6 @@ using Vexlumen.Desktop.Scripting;
 
 namespace Vexlumen.Desktop.Tests;
 
-// One at a time: the engine keeps a shared, unlocked table of sequence methods.
 [Collection("Headless runtime")]
 public class ScriptRunnerTests
 {

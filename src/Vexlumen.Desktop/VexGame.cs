@@ -38,6 +38,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     double _noticeUntil;
     double _wallClock;
     bool _firstFrameLogged;
+    bool _scriptOver;
     bool _shootThisFrame;
     bool _resizing;
     string? _loadingShot = Environment.GetEnvironmentVariable("VEXLUMEN_LOADING_SHOT") is { Length: > 0 } ls ? ls : null;
@@ -172,7 +173,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
         var screen = BackBufferSize();
         var input = _devices.Sample(screen, real, IsActive);
-        var scripted = _runner is { Running: true };
+        var scripted = _runner != null && !_scriptOver;
         if (scripted)
         {
             switch (_runner!.BeforeFrame(_rt))
@@ -189,6 +190,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
                     return;
                 case ScriptAction.Done:
                     _log.Write("script: finished; the game goes on");
+                    _scriptOver = true;
                     scripted = false;
                     break;
                 case ScriptAction.Step:

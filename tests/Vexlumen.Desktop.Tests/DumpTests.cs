@@ -76,4 +76,38 @@ public class DumpTests
         Assert.Equal([100f, 50f, 400f, 200f], Floats(Element(d, "Canvas/Panel").GetProperty("rect").GetProperty("box")));
         Assert.False(Element(d, "Canvas/Go").GetProperty("shown").GetBoolean());
     }
+
+    [Fact]
+    public void An_overlay_box_is_in_the_script_units_so_clicking_its_centre_hits_it()
+    {
+        var s = new TestScreen();
+        // A 4:3 window whose screen fits the width while the overlay's canvas fits the height.
+        s.Rt.SetScreenSize(new Vector2(1024, 768));
+        s.Rt.Canvas!.Canvas!.MatchWidthOrHeight = 0;
+        var overlay = new Element("Overlay") { Canvas = new Canvas { MatchWidthOrHeight = 1 } };
+        var clicks = 0;
+        var close = overlay.Add(new Element("Close") { Image = new Image(), Button = new Button { OnClick = () => clicks++ } });
+        close.Rect.AnchoredPosition = new Vector2(500, 300);
+        close.Rect.SizeDelta = new Vector2(40, 40);
+        s.Rt.AddOverlayRoot(overlay);
+
+        using var d = JsonDocument.Parse(Dump.Build(s.Rt));
+        var box = Floats(Element(d, "Overlay/Close").GetProperty("rect").GetProperty("box"));
+        var scale = (1024f / 1280) / (768f / 720);
+        Assert.Equal(new[] { 500 / scale, 300 / scale, 40 / scale, 40 / scale }, box, (a, b) => Math.Abs(a - b) < 0.01f);
+        s.Play(FormattableString.Invariant($"clickxy {box[0]} {box[1]}"));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Label_texts_appear_in_the_dump_file_as_the_game_wrote_them()
+    {
+        var s = new TestScreen();
+        const string text = "<color=#B40404>힌트</color> +3 \"& 'x'\n둘째 줄";
+        s.Panel.Find("Caption")!.Label!.Text = text;
+        var json = Dump.Build(s.Rt);
+        Assert.Contains("<color=#B40404>힌트</color> +3 \\\"& 'x'\\n둘째 줄", json);
+        using var d = JsonDocument.Parse(json);
+        Assert.Equal(text, Element(d, "Canvas/Panel/Caption").GetProperty("label").GetProperty("text").GetString());
+    }
 }

@@ -1,8 +1,9 @@
+using System.Numerics;
+using Vexlumen.Engine;
 using Vexlumen.Desktop.Scripting;
 
 namespace Vexlumen.Desktop.Tests;
 
-// One at a time: the engine keeps a shared, unlocked table of sequence methods.
 [Collection("Headless runtime")]
 public class ScriptRunnerTests
 {
@@ -15,6 +16,47 @@ public class ScriptRunnerTests
         var s = new TestScreen();
         Assert.Equal(ScriptAction.Done, s.Play(step));
         Assert.Equal(1, s.Clicks);
+    }
+
+    [Fact]
+    public void A_drag_presses_moves_evenly_over_its_seconds_and_releases_at_the_end()
+    {
+        var s = new TestScreen();
+        s.Play("drag -300 0 300 0 0.5");
+        var p = s.Controller.Pointer;
+        // One frame pressed at the start, 30 frames (0.5 s) on the way, one frame released at the end.
+        Assert.Equal(1 + 30 + 1, p.Count);
+        Assert.Equal((new Vector2(-300, 0), true), p[0]);
+        Assert.Equal(-200, p[5].At.X, 0.01);
+        Assert.Equal(0, p[15].At.X, 0.01);
+        Assert.Equal((new Vector2(300, 0), true), p[30]);
+        Assert.Equal((new Vector2(300, 0), false), p[31]);
+        Assert.All(p.Zip(p.Skip(1)), x => Assert.True(x.Second.At.X >= x.First.At.X));
+    }
+
+    [Theory]
+    [InlineData("click Close", "first")]
+    [InlineData("click Second/Close", "second")]
+    [InlineData("click Canvas/Second/Close", "second")]
+    [InlineData("click Deep/Close", "deep")]
+    [InlineData("click Canvas/Deep/Close", "deep")]
+    public void A_name_may_be_a_path_from_a_named_ancestor(string step, string expected)
+    {
+        var s = new TestScreen();
+        var clicked = new List<string>();
+        var canvas = s.Rt.Canvas!;
+        void Panel(string name, string id, float x, bool nested)
+        {
+            var panel = canvas.Add(new Element(name));
+            panel.Rect.AnchoredPosition = new Vector2(x, 200);
+            var parent = nested ? panel.Add(new Element("Frame")) : panel;
+            parent.Add(new Element("Close") { Image = new Image(), Button = new Button { OnClick = () => clicked.Add(id) } });
+        }
+        Panel("First", "first", -400, false);
+        Panel("Second", "second", 0, false);
+        Panel("Deep", "deep", 400, true);
+        s.Play(step);
+        Assert.Equal([expected], clicked);
     }
 
     [Fact]
@@ -64,6 +106,16 @@ public class ScriptRunnerTests
         Assert.Equal(3 + 1 + 2 + 4 + 1, s.Rt.Clock.FrameCount - before);
         Assert.Equal(1, s.Controller.Escapes);
         Assert.Equal([0, 0, 0, 0, 0, 0, -1, 1, -1, 1, 0], s.Controller.AccelX.TakeLast(11));
+    }
+
+    [Theory]
+    [InlineData("key Escape\nkey Escape")]
+    [InlineData("key Escape\nshot a.png\ndump a.json\nkey Escape")]
+    public void The_same_key_twice_in_a_row_is_pressed_twice(string script)
+    {
+        var s = new TestScreen();
+        s.Play(script);
+        Assert.Equal(2, s.Controller.Escapes);
     }
 
     [Fact]

@@ -12,11 +12,14 @@ sealed class TestScreen
     {
         public int Escapes;
         public List<float> AccelX { get; } = new();
+        /// <summary>Pointer in canvas units and whether it is held, per frame.</summary>
+        public List<(Vector2 At, bool Held)> Pointer { get; } = new();
         protected override void Start() => StartSequence(nameof(Tick));
         protected override void Update()
         {
             if (Input.KeyPressed(Key.Escape)) Escapes++;
             AccelX.Add(Input.Acceleration.X);
+            Pointer.Add((Runtime.Canvas!.Canvas!.ToCanvas(Input.PointerPosition), Input.PointerHeld));
         }
         IEnumerable<Wait> Tick() { while (true) yield return Wait.ForSeconds(1); }
     }

@@ -191,6 +191,12 @@ public class FrameTests
         host.Release(0, 0);
         host.KeyPress(Key.Escape);
         Assert.Equal(new[] { (true, true, false, false), (false, true, false, false), (false, false, true, false), (false, false, false, true) }, seen);
+
+        // The same key twice in a row is two presses, not one long hold.
+        seen.Clear();
+        host.KeyPress(Key.Escape);
+        host.KeyPress(Key.Escape);
+        Assert.Equal(2, seen.Count(x => x.Item4));
     }
 
     [Fact]

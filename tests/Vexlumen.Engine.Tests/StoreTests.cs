@@ -71,6 +71,18 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_a_tool_wrote_with_a_byte_order_mark_is_read_and_values_that_are_not_integers_are_named()
+    {
+        File.WriteAllText(Prefs, "{\"현재스테이지\": 12, \"힌트갯수\": 2.5, \"언어\": \"2\", \"건너뛰기갯수\": 9999999999}",
+            new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var s = Open();
+        Assert.Equal("file", s.LoadedFrom);
+        Assert.Equal(12, s.GetInt("현재스테이지", 1));
+        Assert.Equal(3, s.GetInt("힌트갯수", 3));
+        Assert.Equal("prefs: ignored 3 value(s) that are not 32-bit whole numbers: 힌트갯수, 언어, 건너뛰기갯수", Assert.Single(_log));
+    }
+
+    [Fact]
     public void A_missing_file_is_a_fresh_start_without_complaint()
     {
         var s = Open();

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Unicode;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Desktop.Scripting;
@@ -15,9 +14,10 @@ namespace Vexlumen.Desktop.Scripting;
 /// </summary>
 public static class Dump
 {
+    // A file, not a web page: rich-text tags, '+' and Korean stay as the game wrote them, so the dump greps well.
     static readonly JsonWriterOptions Options = new()
     {
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     /// <summary>The dump as text: one line per element and per list item, so a diff reads well.</summary>
@@ -73,7 +73,8 @@ public static class Dump
         var elements = new List<string>();
         foreach (var root in rt.Roots.Concat(rt.OverlayRoots))
         {
-            var canvas = root.Canvas ?? rt.Canvas?.Canvas;
+            // Overlays have canvases of their own, but boxes are in the script's units: the screen's canvas.
+            var canvas = rt.Canvas?.Canvas ?? root.Canvas;
             foreach (var e in root.Descendants()) elements.Add(Compact(w => WriteElement(w, e, canvas, rt.ScreenSize)));
         }
         yield return ("elements", elements, null);

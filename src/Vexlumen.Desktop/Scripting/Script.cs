@@ -31,7 +31,7 @@ public static class Script
     {
         ["Escape"] = Key.Escape, ["Esc"] = Key.Escape, ["F1"] = Key.F1, ["F2"] = Key.F2, ["F11"] = Key.F11, ["F12"] = Key.F12,
         ["Enter"] = Key.Enter, ["Return"] = Key.Enter, ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up,
-        ["Down"] = Key.Down, ["Space"] = Key.Space,
+        ["Down"] = Key.Down, ["Space"] = Key.Space, ["Alt+Enter"] = Key.AltEnter, ["AltEnter"] = Key.AltEnter,
     };
 
     public static List<Step> Parse(string text, string source = "script")
@@ -79,7 +79,7 @@ public static class Script
                 case "key":
                     Count(1);
                     return KeyNames.TryGetValue(_args[0], out var k) ? new Step.KeyPress(_n, k)
-                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Left, Right, Up, Down, Space)");
+                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space)");
                 case "shake": Count(1); return new Step.Shake(_n, Whole(0));
                 case "shot": return new Step.Shot(_n, Rest());
                 case "dump": return new Step.DumpTo(_n, Rest());

@@ -41,6 +41,8 @@ public sealed class ScriptRunner
     double _began;
     int _count;
     bool _shotTaken;
+    /// <summary>Script keys of the last frame the game stepped.</summary>
+    readonly HashSet<Key> _lastKeys = new();
 
     public ScriptRunner(IReadOnlyList<Step> steps, Action<Runtime, string>? dump = null)
     {
@@ -84,6 +86,18 @@ public sealed class ScriptRunner
 
     /// <summary>Decides the coming frame and sets <see cref="Input"/> for it.</summary>
     public ScriptAction BeforeFrame(Runtime rt)
+    {
+        var act = Decide(rt);
+        if (act == ScriptAction.Step)
+        {
+            // The keys the game will have seen down on its last frame.
+            _lastKeys.Clear();
+            _lastKeys.UnionWith(Input.Keys);
+        }
+        return act;
+    }
+
+    ScriptAction Decide(Runtime rt)
     {
         Input.Keys.Clear();
         Input.Acceleration = Vector3.Zero;
@@ -164,6 +178,8 @@ public sealed class ScriptRunner
                     Next();
                     return ScriptAction.Step;
                 case Step.KeyPress k:
+                    // Held on the frame before (the same key twice): let it up for a frame, or the second press is lost.
+                    if (_phase == 0 && _lastKeys.Contains(k.Key)) { _phase = 1; return ScriptAction.Step; }
                     Input.Keys.Add(k.Key);
                     Next();
                     return ScriptAction.Step;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Vexlumen.Engine;
@@ -8,7 +9,8 @@ namespace Vexlumen.Engine;
 /// </summary>
 public abstract class Behaviour
 {
-    static readonly Dictionary<(Type, string), MethodInfo?> SequenceMethods = new();
+    // Shared by every runtime in the process; tests run several side by side.
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> SequenceMethods = new();
 
     public Element Element { get; private set; } = null!;
     /// <summary>The runtime this controller lives in.</summary>

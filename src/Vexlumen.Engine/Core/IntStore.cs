@@ -74,6 +74,7 @@ public sealed class FileIntStore : MemoryIntStore
         {
             Fill(data);
             LoadedFrom = "file";
+            if (why.Length > 0) _log($"prefs: {why}");
             return;
         }
         var aside = File.Exists(_path) ? SetAside(_path) : "";
@@ -100,12 +101,17 @@ public sealed class FileIntStore : MemoryIntStore
         try
         {
             if (!File.Exists(path)) { why = "the save file is missing"; return false; }
-            var bytes = File.ReadAllBytes(path);
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            // Editors and scripts on some systems start UTF-8 files with a byte-order mark.
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
             if (bytes.Length == 0) { why = "the save file is empty"; return false; }
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) { why = "the save file is not a JSON object"; return false; }
+            var skipped = new List<string>();
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) data[p.Name] = v;
+                else skipped.Add(p.Name);
+            if (skipped.Count > 0) why = $"ignored {skipped.Count} value(s) that are not 32-bit whole numbers: {string.Join(", ", skipped)}";
             return true;
         }
         catch (JsonException) { why = "the save file is damaged"; return false; }

@@ -280,7 +280,7 @@ public sealed class Runtime
         Ads?.Step(realDelta);
         Input.Sample(input);
         RunPendingStarts();
-        HandlePointer();
+        HandlePointer(frozen);
         foreach (var click in _clicks.ToArray()) Guard(click, null, "click");
         _clicks.Clear();
         if (!frozen)
@@ -312,7 +312,7 @@ public sealed class Runtime
             if (r.Canvas != null) r.Canvas.ScreenSize = size;
     }
 
-    void HandlePointer()
+    void HandlePointer(bool frozen)
     {
         var p = Input.PointerPosition;
         if (Input.PointerPressed)
@@ -340,6 +340,8 @@ public sealed class Runtime
         }
         if (Input.Wheel != 0)
             Ancestor(Raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(Input.Wheel);
+        // Under a full-window advert the game stands still, a gliding strip too.
+        if (frozen) return;
         foreach (var root in _roots)
             foreach (var e in root.Descendants())
                 if (e.Scroll != null && e.ActiveInHierarchy) e.Scroll.Step(Clock.UnscaledDeltaTime);

@@ -109,8 +109,10 @@ public sealed class HeadlessHost
         return (c[0] + c[2]) / 2;
     }
 
+    /// <summary>The key down for one frame; if it was down on the frame before, a frame with it up comes first.</summary>
     public void KeyPress(Key k)
     {
+        if (Runtime.Input.KeyHeld(k)) { _input.KeysDown.Remove(k); Frame(); }
         _input.KeysDown.Add(k);
         Frame();
         _input.KeysDown.Remove(k);

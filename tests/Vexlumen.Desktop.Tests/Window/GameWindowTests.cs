@@ -51,7 +51,26 @@ public class GameWindowTests
     }
 
     [SkippableFact]
-    public void F11_toggles_fullscreen_and_back_and_the_canvas_refits_each_time()
+    public void With_a_fixed_step_every_frame_is_a_sixtieth_of_a_second_and_a_wait_counts_those_frames()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 60\ndump {out}/a.json\nwait 0.5\ndump {out}/b.json\nquit");
+        Assert.True(r.ExitCode == 0, r.ToString());
+        (double Time, long Frame) At(string f)
+        {
+            using var d = r.Dump(f);
+            return (d.RootElement.GetProperty("time").GetDouble(), d.RootElement.GetProperty("frame").GetInt64());
+        }
+        var (t1, f1) = At("a.json");
+        var (t2, f2) = At("b.json");
+        Assert.Equal(60, f1);
+        Assert.Equal(1.0, t1, 4);
+        Assert.Equal(30, f2 - f1);
+        Assert.Equal(1.5, t2, 4);
+    }
+
+    [SkippableFact]
+    public void F11_into_fullscreen_and_Alt_Enter_back_and_the_canvas_refits_each_time()
     {
         WindowRun.SkipUnlessAvailable();
         var r = WindowRun.Run("""
@@ -61,7 +80,7 @@ public class GameWindowTests
             frames 5
             dump {out}/full.json
             shot {out}/full.png
-            key F11
+            key Alt+Enter
             frames 5
             dump {out}/back.json
             quit

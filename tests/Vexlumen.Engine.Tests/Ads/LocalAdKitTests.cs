@@ -102,6 +102,34 @@ public class LocalAdKitTests
     }
 
     [Fact]
+    public void A_strip_flicked_just_before_a_video_stops_gliding_until_the_video_closes()
+    {
+        var r = new Rig(load: 0.05, video: 1.0);
+        r.Host.FrameTime = 1.0 / 60;
+        var canvas = r.Host.Runtime.Canvas!;
+        var view = canvas.Add(new Element("view") { Image = new Image(), Rect = { SizeDelta = new(1280, 400) } });
+        var content = view.Add(new Element("content") { Rect = { SizeDelta = new(10000, 400) } });
+        view.Scroll = new ScrollView { Content = content.Rect, MinX = -9000, MaxX = 0 };
+        r.LoadVideo();
+        r.Host.Seconds(0.1);
+
+        r.Host.Press(0, 0);
+        for (var i = 1; i <= 5; i++) { r.Host.Move(-40 * i, 0); r.Host.Frame(); }
+        r.Host.Release(-200, 0);
+        r.Kit.RewardedVideo.Show();
+        r.Host.Frame();
+        Assert.True(r.Kit.CoversGame);
+        var covered = content.Rect.AnchoredPosition.X;
+        r.Host.Seconds(0.5);
+        Assert.Equal(covered, content.Rect.AnchoredPosition.X);
+
+        r.Host.Click("AdRewarded/Close");
+        r.Host.Frames(3);
+        Assert.False(r.Kit.CoversGame);
+        Assert.True(content.Rect.AnchoredPosition.X < covered, "the glide goes on once the video is gone");
+    }
+
+    [Fact]
     public void Closing_the_video_early_through_its_button_raises_only_closed()
     {
         var r = new Rig(load: 0.2);

@@ -72,19 +72,10 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>The system browser launcher with the address as a single argument, never through a shell.</summary>
     public static ProcessStartInfo BrowserCommand(string url)
     {
-        ProcessStartInfo psi;
-        if (OperatingSystem.IsWindows())
-        {
-            psi = new ProcessStartInfo("cmd");
-            foreach (var a in new[] { "/c", "start", "\"\"", url }) psi.ArgumentList.Add(a);
-        }
-        else
-        {
-            psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open");
-            psi.ArgumentList.Add(url);
-        }
-        psi.UseShellExecute = false;
-        psi.CreateNoWindow = true;
+        // Windows: the URL protocol handler by ShellExecute (cmd would parse the line); elsewhere the launcher.
+        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(url) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false, CreateNoWindow = true };
+        psi.ArgumentList.Add(url);
         return psi;
     }
 

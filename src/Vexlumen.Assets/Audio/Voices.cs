@@ -61,8 +61,8 @@ internal static partial class SoundBank
                 Func<float, float> crack = u => Math.Clamp(MathF.Abs(u - 0.52f) / 0.04f - 1, 0.04f, 1);
                 Voice(b, r, 0.02f, len, u => (650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u)) * (u > 0.52f ? 1.3f : 1), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f, crack);
                 Voice(b, r, 0.05f, len * 0.95f, u => (980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1))) * (u > 0.52f ? 1.25f : 1), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f, crack);
-            }
                 break;
+            }
             case 1: // a growl under a shriek
                 Voice(b, r, 0.0f, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 0.7f, 0.9f, 9, 23, 0.08f);
                 Voice(b, r, 0.6f, len - 0.6f, u => 900 + 450 * u, u => u, 0, 1, 1.0f, 0.5f, 6, 6, 0.05f);
@@ -77,7 +77,7 @@ internal static partial class SoundBank
                 break;
             case 3: // metallic screech riding a scream
             {
-                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f, u => 0.6f + 0.4f * MathF.Sin(Tau * 11 * u * 1.9f + 3));
+                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f, u => 0.6f + 0.4f * MathF.Sin(Tau * 11 * u * len + 3));
                 for (int i = 0; i < len * Rate; i++)
                 {
                     float t = i / (float)Rate, u = t / len;

@@ -25,7 +25,7 @@ public class SoundTests
         var screams = new[] { "GhostPrint", "GhostPrint2", "GhostPrint3", "GhostPrint4", "GhostPrint5" }.Select(n => Audio.SoundBank.Make(n, 0)).ToArray();
         foreach (var s in screams)
         {
-            Assert.True(s.Samples.Max(x => Math.Abs((int)x)) > 30000, s.Name);
+            Assert.True(SoundMetrics.Loudness(s).momentaryMax > -8, $"{s.Name} loudness {SoundMetrics.Loudness(s).momentaryMax:F1}");
             Assert.True(s.Length > 1.5f, s.Name);
             double rms = Math.Sqrt(s.Samples.Average(x => (double)x * x));
             Assert.True(rms > 5000, $"{s.Name} rms {rms:F0}");

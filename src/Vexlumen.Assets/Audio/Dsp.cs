@@ -146,13 +146,86 @@ internal static class Dsp
         for (int i = 0; i < n; i++) b[b.Length - 1 - i] *= i / (float)n;
     }
 
-    public static short[] ToPcm(float[] b, float peak)
+    /// One-pole high-pass near 20 Hz: takes out the offset that asymmetric distortion leaves behind.
+    public sealed class DcBlock
+    {
+        float _x1, _y1;
+        public float Run(float x) { float y = x - _x1 + 0.99715f * _y1; _x1 = x; _y1 = y; return y; }
+    }
+
+    public static void RemoveDc(float[] b)
+    {
+        var dc = new DcBlock();
+        for (int i = 0; i < b.Length; i++) b[i] = dc.Run(b[i]);
+    }
+
+    /// Loudness of a mono or interleaved stereo buffer in LUFS-like units (K-weighted mean square, no gating):
+    /// the loudest 400 ms window, or the whole buffer when window is false. A clip shorter than the window counts
+    /// as padded with silence, so a brief click measures softer than a held tone of the same level, as it sounds.
+    public static double Loudness(float[] b, int channels, bool window = true)
+    {
+        int frames = b.Length / channels;
+        var ms = new double[frames];
+        for (int ch = 0; ch < channels; ch++)
+        {
+            var shelf = KShelf(); var hp = KHighPass();
+            for (int i = 0; i < frames; i++) { double y = hp.Run(shelf.Run(b[i * channels + ch])); ms[i] += y * y; }
+        }
+        double best;
+        int w = (int)(0.4 * Rate);
+        if (!window) best = ms.Sum() / Math.Max(frames, 1);
+        else if (frames <= w) best = ms.Sum() / w;
+        else
+        {
+            double run = 0;
+            for (int i = 0; i < w; i++) run += ms[i];
+            best = run;
+            for (int s = 0; s + w < frames; s++) { run += ms[s + w] - ms[s]; if (run > best) best = run; }
+            best /= w;
+        }
+        return -0.691 + 10 * Math.Log10(Math.Max(best, 1e-12));
+    }
+
+    // The two stages of the broadcast loudness weighting, designed for 44.1 kHz.
+    static Iir KShelf()
+    {
+        double k = Math.Tan(Math.PI * 1681.974450955533 / Rate), q = 0.7071752369554196, vh = Math.Pow(10, 3.999843853973347 / 20), vb = Math.Pow(vh, 0.4996667741545416);
+        double a0 = 1 + k / q + k * k;
+        return new Iir((vh + vb * k / q + k * k) / a0, 2 * (k * k - vh) / a0, (vh - vb * k / q + k * k) / a0, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    static Iir KHighPass()
+    {
+        double k = Math.Tan(Math.PI * 38.13547087602444 / Rate), q = 0.5003270373238773, a0 = 1 + k / q + k * k;
+        return new Iir(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    sealed class Iir(double b0, double b1, double b2, double a1, double a2)
+    {
+        double _x1, _x2, _y1, _y2;
+        public double Run(double x)
+        {
+            double y = b0 * x + b1 * _x1 + b2 * _x2 - a1 * _y1 - a2 * _y2;
+            _x2 = _x1; _x1 = x; _y2 = _y1; _y1 = y;
+            return y;
+        }
+    }
+
+    /// Scales a buffer to the given loudness, but never past the peak ceiling: clips are balanced by how loud
+    /// they sound rather than by their highest sample, which left peaky knocks faint and square buzzes blaring.
+    public static void Level(float[] b, int channels, double lufs, float ceiling, bool window = true)
     {
         float max = 1e-6f;
         foreach (var v in b) max = MathF.Max(max, MathF.Abs(v));
-        float k = peak / max;
+        double k = Math.Pow(10, (lufs - Loudness(b, channels, window)) / 20);
+        k = Math.Min(k, ceiling / max);
+        for (int i = 0; i < b.Length; i++) b[i] = (float)(b[i] * k);
+    }
+
+    public static short[] ToPcm(float[] b)
+    {
         var s = new short[b.Length];
-        for (int i = 0; i < b.Length; i++) s[i] = (short)Math.Clamp((int)MathF.Round(b[i] * k * 32767), -32767, 32767);
+        for (int i = 0; i < b.Length; i++) s[i] = (short)Math.Clamp((int)MathF.Round(b[i] * 32767), -32767, 32767);
         return s;
     }
 }

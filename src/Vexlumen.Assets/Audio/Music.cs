@@ -34,9 +34,9 @@ internal static class Music
                 Put(dry, i, s * amp, 2, pan);
             }
         }
-        // A thin dissonant string high above, wavering
+        // A thin dissonant string high above, wavering: a tritone over the play drone, a minor ninth over the title's D
         {
-            float f = Fit(tense ? 622.25f : 587.33f, len), wob = Fit(0.23f, len);
+            float f = Fit(622.25f, len), wob = Fit(0.23f, len);
             for (int i = 0; i < n; i++)
             {
                 float t = i / (float)Rate;

@@ -6,42 +6,52 @@ namespace Vexlumen.Assets.Audio;
 /// Every clip of the game, synthesised. Effects are mono; the two music loops are stereo.
 internal static partial class SoundBank
 {
+    // Loudness of each clip (loudest 400 ms, LUFS-like). The game plays effects at 0.7 of the caller's factor and the
+    // music at full volume, so these sit in play about 3 dB lower (HintGet, Shake at 0.7 and the tick at 0.4 lower still):
+    // clicks and pages softest, cues in the middle, the screams on top, and the music well under all of them.
+    const double MusicLufs = -23;
+
     public static PcmClip Make(string name, int seed)
     {
         var r = new Rng(seed, "clip:" + name);
         if (name is "TitleBG" or "PlayBG")
         {
             var st = name == "TitleBG" ? Music.Title(r) : Music.Play(r);
-            return new PcmClip(name, Rate, 2, ToPcm(st, 0.85f));
+            // Measured over the whole loop: the loop is the steady bed under everything else.
+            Level(st, 2, MusicLufs, 0.7f, window: false);
+            return new PcmClip(name, Rate, 2, ToPcm(st));
         }
-        var (buf, peak) = name switch
+        var (buf, lufs) = name switch
         {
-            "Button" => (Click(r), 0.7f),
-            "Page" => (Page(r), 0.7f),
-            "Lock" => (Lock(r), 0.85f),
-            "NextDoor" => (Creak(r), 0.85f),
-            "OOO" => (Chime(r), 0.8f),
-            "XXX" => (Buzz(r), 0.8f),
-            "Hint" => (Ping(r), 0.8f),
-            "HintGet" => (Shimmer(r, [0, 4, 7, 12, 16]), 0.75f),
-            "NextAdd" => (Shimmer(r, [0, 5, 9, 12, 17, 21]), 0.75f),
-            "DarkLight" => (Flicker(r), 0.8f),
-            "Window" => (Knocks(r), 0.9f),
-            "QuickTime" => (Tick(r), 0.7f),
-            "Shake" => (Rattle(r), 0.8f),
-            "Move" => (Whoosh(r, 0.7f, false), 0.8f),
-            "StageIn" => (Whoosh(r, 1.1f, true), 0.85f),
-            "NextStage" => (Swell(r), 0.8f),
-            "GhostPrint" => (Scream(r, 0), 0.99f),
-            "GhostPrint2" => (Scream(r, 1), 0.99f),
-            "GhostPrint3" => (Scream(r, 2), 0.99f),
-            "GhostPrint4" => (Scream(r, 3), 0.99f),
-            "GhostPrint5" => (Scream(r, 4), 0.99f),
-            "GhostPrint6" => (Whisper(r), 0.8f),
-            "GhostPrint7" => (ChildLaugh(r), 0.85f),
+            "Button" => (Click(r), -21.0),
+            "Page" => (Page(r), -19.0),
+            "Lock" => (Lock(r), -16.0),
+            "NextDoor" => (Creak(r), -14.0),
+            "OOO" => (Chime(r), -11.0),
+            "XXX" => (Buzz(r), -12.0),
+            "Hint" => (Ping(r), -12.0),
+            "HintGet" => (Shimmer(r, [0, 4, 7, 12, 16]), -10.0),
+            "NextAdd" => (Shimmer(r, [0, 5, 9, 12, 17, 21]), -12.0),
+            "DarkLight" => (Flicker(r), -14.0),
+            "Window" => (Knocks(r), -12.0),
+            "QuickTime" => (Tick(r), -14.0),
+            "Shake" => (Rattle(r), -15.0),
+            "Move" => (Whoosh(r, 0.7f, false), -12.0),
+            "StageIn" => (Whoosh(r, 1.1f, true), -12.0),
+            "NextStage" => (Swell(r), -11.0),
+            "GhostPrint" => (Scream(r, 0), -6.0),
+            "GhostPrint2" => (Scream(r, 1), -6.0),
+            "GhostPrint3" => (Scream(r, 2), -6.0),
+            "GhostPrint4" => (Scream(r, 3), -6.0),
+            "GhostPrint5" => (Scream(r, 4), -6.0),
+            "GhostPrint6" => (Whisper(r), -13.0),
+            "GhostPrint7" => (ChildLaugh(r), -12.0),
             _ => throw new KeyNotFoundException(name),
         };
-        return new PcmClip(name, Rate, 1, ToPcm(buf, peak));
+        RemoveDc(buf);
+        FadeOut(buf, 0.01f); // whatever rings at the cut ends on zero, not on a step
+        Level(buf, 1, lufs, 0.93f);
+        return new PcmClip(name, Rate, 1, ToPcm(buf));
     }
 
     static float[] Click(Rng r)
@@ -66,7 +76,8 @@ internal static partial class SoundBank
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Rate;
-            float env = MathF.Sin(MathF.PI * Math.Clamp(t / 0.38f, 0, 1));
+            // The sheet is already moving when it is touched: a quick onset, then the long swish.
+            float env = MathF.Sin(MathF.PI * Math.Clamp(0.12f + 0.88f * t / 0.38f, 0, 1));
             float crackle = r.Chance(0.004f) ? r.R(2, 5) : 1;
             bp.SetBandPass(1500 + 2500 * t / 0.4f, 0.8f);
             b[i] = hp.Run(bp.Run(n[i])) * env * env * crackle;
@@ -195,17 +206,22 @@ internal static partial class SoundBank
 
     static float[] Knocks(Rng r)
     {
+        // Knuckles on a pane: a dull thud of the glass moving, a short bright ring of the pane, a little room.
         var b = Buf(1.3f);
         float[] at = [0.0f, 0.22f, 0.62f];
         foreach (float t0 in at)
         {
             var g1 = Biquad.BandPass(r.R(2000, 2400), 18); var g2 = Biquad.BandPass(r.R(3300, 3700), 20); var body = Biquad.BandPass(180, 3);
+            float pane = r.R(240, 290), g = t0 == 0.22f ? 0.8f : 1;
             int s0 = (int)(t0 * Rate);
             for (int i = 0; s0 + i < b.Length && i < Rate * 0.35f; i++)
             {
                 float t = i / (float)Rate;
                 float x = (r.F() - 0.5f) * Exp(t, 0.0015f) * 8;
-                b[s0 + i] += g1.Run(x) * 2.5f + g2.Run(x) * 1.8f + body.Run(x) * 3;
+                float thud = MathF.Sin(Tau * pane * t) * Ad(t, 0.001f, 0.02f) * 0.8f + MathF.Sin(Tau * pane * 2.3f * t) * Ad(t, 0.001f, 0.01f) * 0.3f;
+                float ring = MathF.Sin(Tau * 2180 * t) * Ad(t, 0.0005f, 0.045f) * 0.22f + MathF.Sin(Tau * 3490 * t) * Ad(t, 0.0005f, 0.03f) * 0.16f
+                    + MathF.Sin(Tau * 5130 * t) * Ad(t, 0.0005f, 0.02f) * 0.1f;
+                b[s0 + i] += g * Soft(g1.Run(x) * 2.5f + g2.Run(x) * 1.8f + body.Run(x) * 3 + thud + ring);
             }
         }
         AddReverb(b, 0.2f, 1.1f, 0.75f);
@@ -214,27 +230,35 @@ internal static partial class SoundBank
 
     static float[] Tick(Rng r)
     {
+        // A sharp escapement click with a few milliseconds of metal ring and a wooden case under it: crisp, but
+        // with enough body to be heard over the music at the quiet volume the clock plays it.
         var b = Buf(0.12f);
         var res = Biquad.BandPass(3300, 12); var wood = Biquad.BandPass(850, 5);
+        float[] modes = [2650, 4150, 5900];
+        float[] gains = [0.6f, 0.4f, 0.25f], decays = [0.01f, 0.007f, 0.004f];
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Rate;
             float x = (r.F() - 0.5f) * Exp(t, 0.001f) * 6;
-            b[i] = res.Run(x) * 2 + wood.Run(x) * 1.5f;
+            float ring = 0;
+            for (int k = 0; k < modes.Length; k++) ring += gains[k] * MathF.Sin(Tau * modes[k] * t) * Exp(t, decays[k]);
+            b[i] = Soft(1.3f * (res.Run(x) * 2 + wood.Run(x) * 1.5f + ring * MathF.Min(1, t / 0.0003f)));
         }
         return b;
     }
 
     static float[] Rattle(Rng r)
     {
+        // Loose things jumping in a frame, shaken in a few strokes that die down; the first hit lands at once.
         var b = Buf(0.55f);
-        var bp = Biquad.BandPass(2600, 3); var lo = Biquad.BandPass(600, 2);
+        var bp = Biquad.BandPass(2600, 3); var lo = Biquad.BandPass(600, 2); var box = Biquad.BandPass(1150, 9);
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Rate;
-            float density = 0.004f * (1 - t / 0.55f);
-            float x = r.Chance(density) ? r.R(-1, 1) * 6 : 0;
-            b[i] = bp.Run(x) * 1.5f + lo.Run(x);
+            float stroke = 0.3f + 0.7f * MathF.Pow(MathF.Abs(MathF.Cos(Tau * 4.5f * t)), 3);
+            float density = 0.012f * (1 - t / 0.55f) * stroke;
+            float x = i == 0 ? 3 : r.Chance(density) ? r.R(-1, 1) * 6 : 0;
+            b[i] = Soft(bp.Run(x) * 1.5f + lo.Run(x) + box.Run(x) * 2.5f);
         }
         return b;
     }
@@ -249,7 +273,7 @@ internal static partial class SoundBank
             float f = 250 + 2200 * MathF.Sin(MathF.PI * u) * MathF.Sin(MathF.PI * u);
             bp.SetBandPass(f, 1.2f); bp2.SetBandPass(f * 1.6f, 2);
             float n = r.F() - 0.5f;
-            float env = MathF.Pow(MathF.Sin(MathF.PI * u), 2);
+            float env = MathF.Pow(MathF.Sin(MathF.PI * (0.06f + 0.94f * u)), 2); // already faintly moving air at the first sample
             b[i] = (bp.Run(n) + 0.5f * bp2.Run(n)) * env * 3;
             if (boom) b[i] += MathF.Sin(Tau * (55 - 20 * t) * t) * Ad(t - len * 0.45f, 0.02f, 0.35f) * 0.7f;
         }

@@ -11,8 +11,9 @@ internal static partial class SoundBank
 
     /// One voice: pitch and vowel follow the given contours; adds into b from t0.
     static void Voice(float[] b, Rng r, float t0, float len, Func<float, float> pitch, Func<float, float> vowelMix, int vowelA, int vowelB,
-        float amp, float breath, float drive, float vibRate, float vibDepth)
+        float amp, float breath, float drive, float vibRate, float vibDepth, Func<float, float>? shape = null)
     {
+        var dc = new DcBlock();
         var f1 = Biquad.BandPass(800, 5); var f2 = Biquad.BandPass(1200, 7); var f3 = Biquad.BandPass(2800, 9);
         float phase = 0, jitter = 0;
         int s0 = (int)(t0 * Rate), n = (int)(len * Rate);
@@ -30,8 +31,9 @@ internal static partial class SoundBank
             phase += f / Rate;
             float src = Saw(phase) + breath * (r.F() - 0.5f) * 2;
             float v = f1.Run(src) * 1.0f + f2.Run(src) * 0.8f + f3.Run(src) * 0.5f;
-            float env = MathF.Min(1, u / 0.04f) * MathF.Min(1, (1 - u) / 0.25f);
-            b[s0 + i] += Soft(v * drive) * env * amp;
+            float env = MathF.Min(1, u / 0.04f) * MathF.Min(1, (1 - u) / 0.25f) * (shape?.Invoke(u) ?? 1);
+            // The saturated formant wave is lopsided; without the blocker it carried a large offset.
+            b[s0 + i] += dc.Run(Soft(v * drive)) * env * amp;
         }
     }
 
@@ -54,28 +56,34 @@ internal static partial class SoundBank
         switch (variant)
         {
             case 0: // a woman's shriek that climbs and cracks
-                Voice(b, r, 0.02f, len, u => 650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f);
-                Voice(b, r, 0.05f, len * 0.95f, u => 980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1)), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f);
+            {
+                // The voice catches for a moment, then breaks upward
+                Func<float, float> crack = u => Math.Clamp(MathF.Abs(u - 0.52f) / 0.04f - 1, 0.04f, 1);
+                Voice(b, r, 0.02f, len, u => (650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u)) * (u > 0.52f ? 1.3f : 1), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f, crack);
+                Voice(b, r, 0.05f, len * 0.95f, u => (980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1))) * (u > 0.52f ? 1.25f : 1), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f, crack);
                 break;
+            }
             case 1: // a growl under a shriek
-                Voice(b, r, 0.0f, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 1.0f, 0.9f, 9, 23, 0.08f);
-                Voice(b, r, 0.15f, len - 0.2f, u => 900 + 450 * u, u => u, 0, 1, 0.8f, 0.5f, 6, 6, 0.05f);
+                Voice(b, r, 0.0f, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 0.7f, 0.9f, 9, 23, 0.08f);
+                Voice(b, r, 0.6f, len - 0.6f, u => 900 + 450 * u, u => u, 0, 1, 1.0f, 0.5f, 6, 6, 0.05f);
                 break;
             case 2: // a crowd of voices, each starting a little later
                 for (int k = 0; k < 5; k++)
                 {
-                    float basef = r.R(420, 1100), t0 = r.R(0, 0.25f);
-                    Voice(b, r, t0, len - t0, u => basef * (1 + 0.5f * MathF.Sin(MathF.PI * u)), u => u, r.I(0, 4), r.I(0, 4), 0.5f, 0.5f, 5, r.R(5, 9), 0.05f);
+                    float basef = r.R(420, 1100), t0 = k * 0.16f + r.R(0, 0.06f);
+                    Voice(b, r, t0, len - t0, u => basef * (1 + 0.5f * MathF.Sin(MathF.PI * u)), u => u, r.I(0, 4), r.I(0, 4), 0.45f, 0.5f, 5, r.R(5, 9), 0.05f,
+                        u => 0.35f + 0.65f * MathF.Sin(MathF.PI * MathF.Min(1, u * 1.25f)));
                 }
                 break;
             case 3: // metallic screech riding a scream
             {
-                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f);
+                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f, u => 0.6f + 0.4f * MathF.Sin(Tau * 11 * u * len + 3));
                 for (int i = 0; i < len * Rate; i++)
                 {
                     float t = i / (float)Rate, u = t / len;
                     float f = 3200 + 900 * MathF.Sin(Tau * 0.7f * t);
-                    b[i] += 0.35f * MathF.Sin(Tau * f * t + 3 * MathF.Sin(Tau * 517 * t)) * MathF.Min(1, u / 0.05f) * MathF.Min(1, (1 - u) / 0.2f);
+                    float judder = 0.55f + 0.45f * MathF.Sin(Tau * 11 * t);
+                    b[i] += 0.5f * MathF.Sin(Tau * f * t + 3 * MathF.Sin(Tau * 517 * t)) * judder * MathF.Min(1, u / 0.05f) * MathF.Min(1, (1 - u) / 0.2f);
                 }
                 break;
             }
@@ -85,7 +93,7 @@ internal static partial class SoundBank
                 break;
         }
         AddReverb(b, 0.3f, 1.4f, 0.8f);
-        for (int i = 0; i < b.Length; i++) b[i] = Soft(b[i] * 1.6f);
+        for (int i = 0; i < b.Length; i++) b[i] = Soft(b[i] * 1.2f);
         FadeOut(b, 0.3f);
         return b;
     }
@@ -108,7 +116,7 @@ internal static partial class SoundBank
                 f1.SetBandPass(a1 + (b1 - a1) * syl, 4); f2.SetBandPass(a2 + (b2 - a2) * syl, 6); f3.SetBandPass(a3 + (b3 - a3) * syl, 8);
             }
             float n = r.F() - 0.5f;
-            float env = MathF.Pow(MathF.Sin(MathF.PI * syl), 2) * (0.5f + 0.5f * MathF.Sin(t * 2.1f + 1)) * MathF.Min(1, t / 0.2f) * MathF.Min(1, (2.4f - t) / 0.4f);
+            float env = MathF.Pow(MathF.Sin(MathF.PI * syl), 2) * (0.5f + 0.5f * MathF.Sin(t * 2.1f + 1)) * MathF.Min(1, 0.2f + t / 0.25f) * MathF.Min(1, (2.4f - t) / 0.4f);
             float hiss = hp.Run(n) * (syl < 0.15f ? 1.5f : 0.2f);
             b[i] = (f1.Run(n) + f2.Run(n) * 0.8f + f3.Run(n) * 0.6f) * env * 4 + hiss * env;
         }
@@ -123,7 +131,7 @@ internal static partial class SoundBank
         int count = 6;
         for (int k = 0; k < count; k++)
         {
-            float t0 = 0.05f + k * 0.17f + r.R(-0.01f, 0.01f);
+            float jitter = r.R(-0.01f, 0.01f), t0 = k == 0 ? 0.002f : 0.012f + k * 0.17f + jitter;
             float p0 = 520 - k * 25 + r.R(-20, 20);
             Voice(b, r, t0, 0.13f, u => p0 * (1.08f - 0.15f * u), u => 0, 0, 3, 0.8f, 0.6f, 3, 0, 0);
         }

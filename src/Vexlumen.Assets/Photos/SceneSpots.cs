@@ -9,6 +9,7 @@ internal static class SceneSpots
     // The hint and skip buttons cover the bottom right of the photo, the top bar its top edge.
     const float ControlsLeft = 270, ControlsTop = -110, BarBottom = 300;
     const int Wanted = 7;
+    static readonly string[] Generic = ["dark corner of the room", "in the shadow by the wall"];
 
     /// Flat: lies along a wall, seen edge-on, so a narrower rect still counts.
     readonly record struct Candidate(Vector3 Min, Vector3 Max, string Kind, bool Flat = false);
@@ -21,10 +22,10 @@ internal static class SceneSpots
         foreach (var c in Candidates(s, place))
             if (Project(s, c) is { } sp) found.Add(sp);
         if (s.HasGround && s.Skyline > 0) found.AddRange(Treeline(s));
-        // Kinds take turns, each offering its spot nearest the middle first, so one kind of prop does not fill the list;
+        // Kinds take turns (the room's bare corners and walls after its features), each offering its spot nearest the middle first, so one kind of prop does not fill the list;
         // each new spot keeps its distance from the spots already taken.
         var turns = found.GroupBy(sp => sp.Kind)
-            .SelectMany(g => g.OrderBy(sp => MathF.Abs(sp.X) * 0.6f + MathF.Abs(sp.Y)).Select((sp, i) => (sp, i)))
+            .SelectMany(g => g.OrderBy(sp => MathF.Abs(sp.X) * 0.6f + MathF.Abs(sp.Y)).Select((sp, i) => (sp, i: i + (Generic.Contains(g.Key) ? 2 : 0))))
             .OrderBy(t => t.i).ThenBy(t => MathF.Abs(t.sp.X) * 0.6f + MathF.Abs(t.sp.Y)).Select(t => t.sp);
         foreach (var sp in turns)
         {
@@ -128,10 +129,11 @@ internal static class SceneSpots
         // Openings whose whole box does not fit in the frame still show their visible part.
         foreach (var o in s.Openings)
         {
-            if (o.Pattern == Pattern.Stained) continue;
-            string kind = o.Pattern switch { Pattern.Window => "window", Pattern.Cell => "cell", Pattern.Hole => "dark hole", _ => "dark doorway" };
+            // Stained glass only in the side walls of the hall, where a face can press against a pane.
+            if (o.Pattern == Pattern.Stained && (place != PhotoPlan.Chapel || o.Face > 1)) continue;
+            string kind = o.Pattern switch { Pattern.Window => "window", Pattern.Stained => "stained-glass window", Pattern.Cell => "cell", Pattern.Hole => "dark hole", _ => "dark doorway" };
             var (mn, mx) = PhotoPlan.FaceBox(s, o.Face, o.U0, o.U1, o.V0, o.V1);
-            yield return new(mn, mx, kind, true);
+            yield return new(mn, mx, kind, o.Pattern == Pattern.Stained);
         }
     }
 

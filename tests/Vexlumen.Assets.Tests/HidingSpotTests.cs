@@ -23,6 +23,15 @@ public class HidingSpotTests
         }
     }
 
+    [Fact]
+    public void Every_photo_has_three_spots_clear_of_the_controls()
+    {
+        // Hint and skip buttons cover the bottom right, the top bar the top edge.
+        static bool Clear(HidingSpot s) => !(s.X > 270 && s.Y < -110) && s.Y < 300;
+        var few = AssetLibrary.PhotoNumbers.Where(n => AssetLibrary.HidingSpots(n).Where(Clear).Select(s => (s.X, s.Y)).Distinct().Count() < 3);
+        Assert.Empty(few);
+    }
+
     // Sampled catalogue entries: stage, photo shown (via the stage table), ghost centre and size.
     public static TheoryData<int, int, float, float, float, float> Sampled => new()
     {

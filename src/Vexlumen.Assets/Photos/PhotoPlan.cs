@@ -80,7 +80,8 @@ internal static class PhotoPlan
         OpeningSpots(s);
         s.Spots.AddRange(propSpots);
         if (s.Spots.Count == 0) Fallback(s);
-        var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(6).ToList();
+        SceneSpots.Add(s, kind);
+        var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(9).ToList();
         s.Spots.Clear(); s.Spots.AddRange(keep);
         s.Prepare();
         return s;
@@ -160,7 +161,7 @@ internal static class PhotoPlan
         _ => (s.RoomMin.X, s.RoomMax.X, s.RoomMin.Y, s.RoomMax.Y),
     };
 
-    static (Vector3, Vector3) FaceBox(Scene s, int face, float u0, float u1, float v0, float v1) => face switch
+    internal static (Vector3, Vector3) FaceBox(Scene s, int face, float u0, float u1, float v0, float v1) => face switch
     {
         0 => (new(s.RoomMin.X, v0, u0), new(s.RoomMin.X, v1, u1)),
         1 => (new(s.RoomMax.X, v0, u0), new(s.RoomMax.X, v1, u1)),

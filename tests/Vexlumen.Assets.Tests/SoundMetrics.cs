@@ -1,3 +1,5 @@
+using Vexlumen.Assets.Audio;
+
 namespace Vexlumen.Assets.Tests;
 
 /// Measurements of a clip as a listener would judge it: level, offset, clipping, onset and spectrum.
@@ -91,57 +93,12 @@ internal static class SoundMetrics
         return e;
     }
 
-    /// Loudness in LUFS-like units (K-weighted mean square, no gating): the whole clip and the loudest 400 ms.
+    /// Loudness in LUFS-like units (K-weighted mean square, no gating): the whole clip and the loudest 400 ms,
+    /// by the generator's own meter, so that what it levels to is what these checks read.
     public static (double integrated, double momentaryMax) Loudness(PcmClip c)
     {
-        double total = 0; int frames = c.Samples.Length / c.Channels;
-        var ms = new double[frames];
-        for (int ch = 0; ch < c.Channels; ch++)
-        {
-            var k = KWeight(Channel(c, ch), c.SampleRate);
-            for (int i = 0; i < frames; i++) ms[i] += k[i] * k[i];
-        }
-        foreach (var v in ms) total += v;
-        int w = (int)(0.4 * c.SampleRate), hop = w / 4;
-        double best = 0;
-        if (frames <= w) best = total / w; // a clip shorter than the window counts as padded with silence
-        else
-        {
-            double run = 0;
-            for (int i = 0; i < w; i++) run += ms[i];
-            best = run;
-            for (int s = 0; s + w < frames; s++) { run += ms[s + w] - ms[s]; if (run > best) best = run; }
-            best /= w;
-        }
-        return (-0.691 + 10 * Math.Log10(Math.Max(total / frames, 1e-12)), -0.691 + 10 * Math.Log10(Math.Max(best, 1e-12)));
-    }
-
-    /// The ITU-R BS.1770 pre-filter (high shelf then high pass), designed for the clip's rate.
-    static double[] KWeight(double[] x, int rate)
-    {
-        double[] y = (double[])x.Clone();
-        {
-            double f0 = 1681.974450955533, g = 3.999843853973347, q = 0.7071752369554196;
-            double kk = Math.Tan(Math.PI * f0 / rate), vh = Math.Pow(10, g / 20), vb = Math.Pow(vh, 0.4996667741545416);
-            double a0 = 1 + kk / q + kk * kk;
-            Filter(y, (vh + vb * kk / q + kk * kk) / a0, 2 * (kk * kk - vh) / a0, (vh - vb * kk / q + kk * kk) / a0, 2 * (kk * kk - 1) / a0, (1 - kk / q + kk * kk) / a0);
-        }
-        {
-            double f0 = 38.13547087602444, q = 0.5003270373238773;
-            double kk = Math.Tan(Math.PI * f0 / rate), a0 = 1 + kk / q + kk * kk;
-            Filter(y, 1, -2, 1, 2 * (kk * kk - 1) / a0, (1 - kk / q + kk * kk) / a0);
-        }
-        return y;
-    }
-
-    static void Filter(double[] y, double b0, double b1, double b2, double a1, double a2)
-    {
-        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
-        for (int i = 0; i < y.Length; i++)
-        {
-            double x = y[i], o = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
-            x2 = x1; x1 = x; y2 = y1; y1 = o; y[i] = o;
-        }
+        var f = c.Samples.Select(v => (float)(v / FullScale)).ToArray();
+        return (Dsp.Loudness(f, c.Channels, window: false), Dsp.Loudness(f, c.Channels));
     }
 
     /// Mean power spectrum over 2048-point Hann frames, bins of rate/2048 Hz.

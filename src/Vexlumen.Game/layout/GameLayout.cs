@@ -209,7 +209,8 @@ public static class GameLayout
     {
         // Stage information: title, body and the start button.
         var info = k.Backdrop(game, "GameInfoPopUp");
-        var infoPanel = k.Panel(info, "InfoPanel", new(940, 580));
+        // The dark panel: the stage texts open with dark red lines that the stained panel swallows.
+        var infoPanel = k.Panel(info, "InfoPanel", new(940, 580), Art.PanelDark);
         sm.GameInfoTitleText = TextNode(infoPanel, "GameInfoTitleText", new(0.5f, 1), new(0, -62), new(820, 80), "", 56, BloodBright);
         sm.GameInfoText = TextNode(infoPanel, "GameInfoText", Centre, new(0, 10), new(840, 320), "", 34, Bone);
         var startBtn = k.Btn(infoPanel, "StartGameButton", new(0.5f, 0), new(0, 78), new(340, 104), nameof(StageManage.StartGameButton), sm.StartGameButton, Art.ButtonRed);

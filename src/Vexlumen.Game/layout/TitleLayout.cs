@@ -216,8 +216,9 @@ public static class TitleLayout
     static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, int slot, float x, float y, float w, float h)
     {
         var b = Btn(rt, parent, "PromoPage" + slot, nameof(MenuManage.PromoPage) + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
-        Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.13f, h * 0.5f, slot);
-        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.32f, w - 12, h * 0.3f, Math.Min(30, h * 0.22f), Ink);
+        // The name stays clear of the tile's bevel, which in the small tiles is a good part of the height.
+        Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.16f, h * 0.46f, slot);
+        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.27f, w - 16, h * 0.26f, Math.Min(30, h * 0.2f), Ink);
         name.Label!.Wrap = false;
         return b;
     }

@@ -155,8 +155,12 @@ public static class TextLayout
         var c = p[i].C;
         if (NoLineStart(c)) return false;
         if (prev == ' ' && c != ' ') return true;
-        return IsCjk(c) || IsCjk(prev) && c != ' ';
+        // Chinese and Japanese break between characters; Korean, like English, between words.
+        return IsCjk(c) && !IsHangul(c) || IsCjk(prev) && !IsHangul(prev) && c != ' ';
     }
+
+    static bool IsHangul(char c) =>
+        c is >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F' or >= '\uA960' and <= '\uA97F' or >= '\uAC00' and <= '\uD7FF';
 
     static TextLine MakeLine(List<(char C, Color4? Col)> chars, Func<string, float> measure)
     {

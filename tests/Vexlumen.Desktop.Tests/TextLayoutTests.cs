@@ -18,12 +18,15 @@ public class TextLayoutTests
     }
 
     [Fact]
-    public void Cjk_text_wraps_between_characters_but_closing_punctuation_stays_on_its_line()
+    public void Chinese_and_japanese_wrap_between_characters_korean_between_words_and_closing_punctuation_stays()
     {
         Assert.Equal(["鬼在你身", "后"], Lines("鬼在你身后", 4));
         // The full stop cannot begin a line, so the character before it moves down with it.
         Assert.Equal(["幽霊がい", "る。"], Lines("幽霊がいる。", 5));
-        Assert.Equal(["귀신이 나타", "났다"], Lines("귀신이 나타났다", 6));
+        Assert.Equal(["귀신이", "나타났다"], Lines("귀신이 나타났다", 6));
+        Assert.Equal(["무덤에", "묻혔다."], Lines("무덤에 묻혔다.", 5));
+        // A Korean word longer than the line is still cut rather than overflow.
+        Assert.Equal(["귀신귀", "신"], Lines("귀신귀신", 3));
     }
 
     [Fact]

@@ -200,7 +200,7 @@ public static class GameLayout
         var hintInfo = Node(game, "HintInfo", new(1, 0), new(-360, 300), new(560, 120), "힌트");
         k.Img(hintInfo, Art.Panel, color: new Color4(1, 1, 1, 0.92f));
         k.Icon(hintInfo, "HintInfoIcon", Art.Detector, new(0, 0.5f), new(60, 0), new(80, 80));
-        TextNode(hintInfo, "HintInfoText", Centre, new(40, 0), new(440, 100), "탐지기를 눌러 귀신을 더 선명하게!\nTap the detector to see the ghost better", 24, Bone, tag: "힌트");
+        TextNode(hintInfo, StageManage.HintTipName, Centre, new(40, 0), new(440, 100), "", 26, Bone, tag: "힌트");
         hintInfo.SetActive(false);
         sm.HintInfo = hintInfo;
     }

@@ -38,6 +38,8 @@ public sealed class TextTable
     public string NextNotInfo { get; init; } = "";
     /// <summary>Our reading of the whole story, shown in the answer pop-up after the ending.</summary>
     public string answer { get; init; } = "";
+    /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
+    public string hintTip { get; init; } = "";
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 
@@ -61,6 +63,8 @@ public partial class StageManage
 {
     /// <summary>Label of the answer pop-up that shows <see cref="TextTable.answer"/>, if the layout has one.</summary>
     public const string AnswerTextName = "AnswerText";
+    /// <summary>Label of the detector pointer that shows <see cref="TextTable.hintTip"/>.</summary>
+    public const string HintTipName = "HintInfoText";
 
     /// <summary>The language whose texts are on screen (set by <see cref="WordStringSet"/>).</summary>
     public GameLanguage CurrentLanguage { get; private set; }
@@ -136,6 +140,7 @@ public partial class StageManage
         if (GameStart != null) GameStart.FontSize = lang == GameLanguage.English ? 160 : 90;
         Set(NextNotInfo, t.NextNotInfo);
         Set(AnswerPopUp?.Find(AnswerTextName)?.Label, t.answer);
+        Set(HintInfo?.Find(HintTipName)?.Label, t.hintTip);
     }
 
     // Pop-ups owned by other builders may not be wired on every screen variant; an unwired label simply has no text.

@@ -91,16 +91,18 @@ public class LanguageTests
     }
 
     [Theory]
-    [InlineData("ko-KR", 0)]
-    [InlineData("en-US", 0)]
-    [InlineData("ko-KR", 2)]
-    [InlineData("ko-KR", 3)]
-    public void The_answer_pop_up_reads_our_interpretation_in_the_chosen_language(string system, int code)
+    [InlineData("ko-KR", 0, GameLanguage.Korean)]
+    [InlineData("en-US", 0, GameLanguage.English)]
+    [InlineData("ko-KR", 2, GameLanguage.Chinese)]
+    [InlineData("ko-KR", 3, GameLanguage.Japanese)]
+    public void Our_own_texts_the_answer_and_the_detector_tip_follow_the_chosen_language(string system, int code, GameLanguage want)
     {
         var f = Phone(system);
         if (code == 2) Menu.ChaButton();
         if (code == 3) Menu.JanButton();
-        var label = f.Stage.AnswerPopUp.Find(StageManage.AnswerTextName)!.Label!;
-        Assert.Equal(TextTable.For(f.Stage.CurrentLanguage).answer, label.Text);
+        var t = TextTable.For(want);
+        Assert.Equal(t.answer, f.Stage.AnswerPopUp.Find(StageManage.AnswerTextName)!.Label!.Text);
+        Assert.Equal(t.hintTip, f.Stage.HintInfo.Find(StageManage.HintTipName)!.Label!.Text);
+        Assert.NotEqual("", t.hintTip);
     }
 }

@@ -53,8 +53,8 @@ public sealed partial class Renderer : IDisposable
         _clip = new Rectangle(0, 0, width, height);
         DrawCalls = 0;
         Begin();
-        foreach (var root in rt.Roots.ToArray()) DrawTree(root);
-        foreach (var root in rt.OverlayRoots.ToArray()) DrawTree(root);
+        foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
         End();
     }
 
@@ -86,7 +86,7 @@ public sealed partial class Renderer : IDisposable
         if (e.Children.Count == 0) return;
         if (!e.ClipChildren)
         {
-            foreach (var c in e.Children.ToArray()) DrawTree(c);
+            foreach (var c in e.Children) DrawTree(c);
             return;
         }
         var previous = _clip;
@@ -94,7 +94,7 @@ public sealed partial class Renderer : IDisposable
         var clip = Rectangle.Intersect(previous, box);
         if (clip.Width <= 0 || clip.Height <= 0) return;
         SetClip(clip);
-        foreach (var c in e.Children.ToArray()) DrawTree(c);
+        foreach (var c in e.Children) DrawTree(c);
         SetClip(previous);
     }
 

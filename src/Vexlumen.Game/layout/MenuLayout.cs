@@ -65,7 +65,7 @@ public static class MenuLayout
     internal static void WireSprites(Runtime rt, MenuManage mm)
     {
         mm.ghostonoff = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
-        mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa) };
+        mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa), rt.Resources.LoadSprite(Art.LangKo) };
     }
 
     /// <summary>
@@ -153,22 +153,22 @@ public static class MenuLayout
     internal static Label BuildLanguagePopUp(Runtime rt, Element canvas, MenuManage mm)
     {
         var pop = PopUp(canvas, "LanguagePopUp", 0.55f);
-        var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 720, 440);
-        var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Ink).Label!;
-        // The first button gives the system language: Korean on a Korean system, English elsewhere.
-        var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어 / EN" : "English";
+        var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 800, 440);
+        var info = Text(panel, "LanguageInfo", "", 0, 120, 720, 120, 30, Ink).Label!;
+        // Each language is named in itself, so a reader finds their own whatever is on screen now.
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
         {
-            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, first),
+            ("KorButton", nameof(MenuManage.KorButton), mm.KorButton, Art.LangKo, "한국어"),
+            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, "English"),
             ("ChaButton", nameof(MenuManage.ChaButton), mm.ChaButton, Art.LangZh, "中文"),
             ("JanButton", nameof(MenuManage.JanButton), mm.JanButton, Art.LangJa, "日本語"),
         };
         for (var i = 0; i < choices.Length; i++)
         {
             var (name, handler, click, sprite, caption) = choices[i];
-            var b = Btn(rt, panel, name, handler, click, Art.Button, -220 + i * 220, -70, 190, 190);
+            var b = Btn(rt, panel, name, handler, click, Art.Button, -270 + i * 180, -70, 164, 190);
             Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
-            Text(b, name + "Text", caption, 0, -62, 180, 50, 32, Ink);
+            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Ink);
         }
         mm.LanguagePopUp = pop;
         return info;

@@ -40,6 +40,8 @@ public sealed class TextTable
     public string answer { get; init; } = "";
     /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
     public string hintTip { get; init; } = "";
+    /// <summary>The title screen's words by key.</summary>
+    public Dictionary<string, string> title { get; init; } = new();
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 
@@ -69,21 +71,6 @@ public partial class StageManage
     /// <summary>The language whose texts are on screen (set by <see cref="WordStringSet"/>).</summary>
     public GameLanguage CurrentLanguage { get; private set; }
 
-    /// <summary>
-    /// Code 3 is Japanese and 2 Chinese; every other code leaves the choice to the system language,
-    /// so the English button on a Korean phone still shows Korean.
-    /// </summary>
-    public static GameLanguage ChooseLanguage(int code, string systemLanguage)
-    {
-        if (code == 3) return GameLanguage.Japanese;
-        if (code == 2) return GameLanguage.Chinese;
-        return IsKorean(systemLanguage) ? GameLanguage.Korean : GameLanguage.English;
-    }
-
-    static bool IsKorean(string tag) =>
-        tag.Equals("ko", StringComparison.OrdinalIgnoreCase) || tag.StartsWith("ko-", StringComparison.OrdinalIgnoreCase)
-        || tag.StartsWith("ko_", StringComparison.OrdinalIgnoreCase) || tag.Equals("Korean", StringComparison.OrdinalIgnoreCase);
-
     /// <summary>Fills every text of the game screen for the current language and rebuilds the string tables.</summary>
     public void WordStringSet()
     {
@@ -96,11 +83,7 @@ public partial class StageManage
         Array.Fill(hint, "");
         Array.Fill(EndingText, "");
 
-        // The code is read twice, as the menu's buttons expect: 3 first, then 2.
-        GameLanguage lang;
-        if (Prefs.Get(Keys.Language) == 3) lang = GameLanguage.Japanese;
-        else if (Prefs.Get(Keys.Language) == 2) lang = GameLanguage.Chinese;
-        else lang = ChooseLanguage(1, Platform.SystemLanguage);
+        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
         CurrentLanguage = lang;
         var t = TextTable.For(lang);
 

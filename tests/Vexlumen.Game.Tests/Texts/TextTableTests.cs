@@ -4,19 +4,27 @@ namespace Vexlumen.Game.Tests.Texts;
 public class TextTableTests
 {
     [Theory]
-    [InlineData(1, "ko-KR", GameLanguage.Korean)]
-    [InlineData(1, "en-US", GameLanguage.English)]
-    [InlineData(1, "de-DE", GameLanguage.English)]
-    [InlineData(4, "ko-KR", GameLanguage.Korean)]
-    [InlineData(4, "fr", GameLanguage.English)]
-    [InlineData(0, "ko", GameLanguage.Korean)]
-    [InlineData(77, "en-GB", GameLanguage.English)]
-    [InlineData(2, "ko-KR", GameLanguage.Chinese)]
-    [InlineData(3, "ko-KR", GameLanguage.Japanese)]
-    [InlineData(2, "en-US", GameLanguage.Chinese)]
-    [InlineData(3, "en-US", GameLanguage.Japanese)]
-    public void Chinese_and_Japanese_are_chosen_by_code_everything_else_by_the_system_language(int code, string system, GameLanguage expected) =>
-        Assert.Equal(expected, StageManage.ChooseLanguage(code, system));
+    [InlineData(null, "ko-KR", GameLanguage.Korean)]
+    [InlineData(null, "en-US", GameLanguage.English)]
+    [InlineData(null, "zh-Hans-CN", GameLanguage.Chinese)]
+    [InlineData(null, "zh_TW.UTF-8", GameLanguage.Chinese)]
+    [InlineData(null, "ja-JP", GameLanguage.Japanese)]
+    [InlineData(null, "de-DE", GameLanguage.English)]
+    [InlineData(null, "", GameLanguage.English)]
+    [InlineData(0, "ja", GameLanguage.Japanese)]
+    [InlineData(77, "ko", GameLanguage.Korean)]
+    [InlineData(1, "en-US", GameLanguage.Korean)]
+    [InlineData(2, "ko-KR", GameLanguage.English)]
+    [InlineData(3, "ja-JP", GameLanguage.Chinese)]
+    [InlineData(4, "zh-CN", GameLanguage.Japanese)]
+    public void A_stored_choice_wins_and_without_one_the_system_picks_among_the_four(int? choice, string system, GameLanguage expected)
+    {
+        var store = new Vexlumen.Engine.MemoryIntStore();
+        // The old code never decides: the menu put it back to 4 at every load, so old saves followed the system.
+        store.Set(Keys.Language, 3);
+        if (choice is { } c) store.Set(Keys.SettingsLanguage, c);
+        Assert.Equal(expected, LanguageChoice.Resolve(store, system));
+    }
 
     public static TheoryData<GameLanguage> Languages => new() { GameLanguage.Korean, GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese };
 

@@ -43,9 +43,6 @@ public static class MenuLayout
         sm.GhostOnOffInfo = ghostInfo;
         sm.OnOff[0] = on;
         sm.OnOff[1] = off;
-        ghostInfo.Text = "※버튼을 끄면 귀신 찾기에 실패해도\n귀신이 나타나지 않습니다.\n단 게임의 흥미가 떨어 질 수 있으니,\n용기가 없는 분들만 이용해 주세요.";
-        on.Text = "켜다";
-        off.Text = "끄다";
 
         sm.LanguageInfo = BuildLanguagePopUp(rt, canvas, mm);
 
@@ -77,18 +74,18 @@ public static class MenuLayout
         var pop = PopUp(canvas, "Menupop");
         var panel = Panel(rt, pop, "MenupopPanel", 0, 0, 620, 600);
 
-        var menu = Text(panel, "Menu", "메뉴", 0, 240, 560, 80, 58, Blood).Label!;
+        var menu = Text(panel, "Menu", "", 0, 240, 560, 80, 58, Blood).Label!;
 
         Action close = gameScreen ? mm.InGameMenuPopOff : mm.MenuPopOff;
         var play = Btn(rt, panel, gameScreen ? "InGameMenuPopOff" : "MenuPopOff", gameScreen ? nameof(MenuManage.InGameMenuPopOff) : nameof(MenuManage.MenuPopOff),
             close, Art.Button, 0, 140, 400, 86);
-        var playLabel = Caption(play, "Play", "계속하기", 40);
+        var playLabel = Caption(play, "Play", "", 40);
 
         var app = Btn(rt, panel, "MenuApp", nameof(MenuManage.AppPage), mm.AppPage, Art.Button, 0, 40, 400, 86);
-        var bestApp = Caption(app, "BestApp", "추천앱", 40);
+        var bestApp = Caption(app, "BestApp", "", 40);
 
         var quit = Btn(rt, panel, "EndYes", nameof(MenuManage.EndYes), mm.EndYes, Art.ButtonRed, 0, -60, 400, 86);
-        var exit = Caption(quit, "Exit", "나가기", 40);
+        var exit = Caption(quit, "Exit", "", 40);
 
         var icons = new List<(string Name, string Handler, Action Click, string Sprite)>
         {

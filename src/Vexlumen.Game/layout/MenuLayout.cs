@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
-using static Vexlumen.Game.MenuKit;
+using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 
@@ -137,7 +138,7 @@ public static class MenuLayout
         var pop = PopUp(canvas, "GhostOnOffPopUp", 0.55f);
         var panel = Panel(rt, pop, "GhostOnOffPanel", 0, 0, 700, 460);
         Img(rt, panel, "GhostOnOffPicture", Art.GhostOn, 0, 150, 96, 96, new Color4(1, 1, 1, 0.85f));
-        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Ink).Label!;
+        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Bone).Label!;
         var onB = Btn(rt, panel, "GhostOnButton", nameof(MenuManage.GhostOnButton), mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
         var on = Caption(onB, "OnOff0", "", 38);
         var offB = Btn(rt, panel, "GhostOffButton", nameof(MenuManage.GhostOffButton), mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
@@ -151,7 +152,7 @@ public static class MenuLayout
     {
         var pop = PopUp(canvas, "LanguagePopUp", 0.55f);
         var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 800, 440);
-        var info = Text(panel, "LanguageInfo", "", 0, 120, 720, 120, 30, Ink).Label!;
+        var info = Text(panel, "LanguageInfo", "", 0, 120, 720, 120, 30, Bone).Label!;
         // Each language is named in itself, so a reader finds their own whatever is on screen now.
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
         {
@@ -165,7 +166,7 @@ public static class MenuLayout
             var (name, handler, click, sprite, caption) = choices[i];
             var b = Btn(rt, panel, name, handler, click, Art.Button, -270 + i * 180, -70, 164, 190);
             Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
-            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Ink);
+            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Bone);
         }
         mm.LanguagePopUp = pop;
         return info;

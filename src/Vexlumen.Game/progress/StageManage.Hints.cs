@@ -6,7 +6,6 @@ namespace Vexlumen.Game;
 public partial class StageManage
 {
     /// <summary>Text shown in the skip pop-up, in every language, when no skips are left.</summary>
-    public const string NoSkipsMessage = "※ 건너뛰기 갯수가 0 입니다. 무료 광고보기를 통해 획득하세요.";
 
     /// <summary>The extra opacity a hint adds on hard-to-see stages (0 elsewhere).</summary>
     public static float HintExtra(int stage) => StageCatalogue.Get(stage)?.HintExtra ?? 0f;
@@ -121,7 +120,7 @@ public partial class StageManage
         if (Prefs.Get(Keys.SkipCount) <= 0)
         {
             NextAdInfo.Enabled = true;
-            NextAdInfo.Text = NoSkipsMessage;
+            NextAdInfo.Text = Texts.noSkips;
             return;
         }
         var left = Prefs.Add(Keys.SkipCount, -1);

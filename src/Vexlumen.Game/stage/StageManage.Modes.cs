@@ -35,7 +35,7 @@ public partial class StageManage
     public void DarkLightStage(int type)
     {
         // A flicker stage with a story of its own tells it instead of the mode's explanation.
-        ShowInfo(Entry?.Story ?? gameInfo[type == 0 ? 2 : 7]);
+        ShowInfo(Entry is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
         DarkType = type;
         max = rgb.A;
         NoHint = true;

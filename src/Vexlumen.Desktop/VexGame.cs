@@ -23,6 +23,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly AssetLibrary _library;
     readonly ScriptRunner? _runner;
+    readonly ScriptDriver? _script;
     readonly DeviceInput _devices = new();
     readonly FrameStats _stats = new();
 
@@ -38,7 +39,6 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     double _noticeUntil;
     double _wallClock;
     bool _firstFrameLogged;
-    bool _scriptOver;
     bool _shootThisFrame;
     bool _resizing;
     string? _loadingShot = Environment.GetEnvironmentVariable("VEXLUMEN_LOADING_SHOT") is { Length: > 0 } ls ? ls : null;
@@ -50,7 +50,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _dataDir = dataDir;
         _log = log;
         _library = new AssetLibrary(Program.AssetCacheDir(dataDir));
-        if (script != null) _runner = new ScriptRunner(script);
+        if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = options.FixedStep && script != null;
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -171,32 +171,24 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
         var screen = BackBufferSize();
         var input = _devices.Sample(screen, real, IsActive);
-        var scripted = _runner != null && !_scriptOver;
+        var scripted = _script is { Over: false };
         if (scripted)
         {
-            switch (_runner!.BeforeFrame(_rt))
+            switch (_script!.BeforeFrame(_rt, input))
             {
                 case ScriptAction.Quit:
                     _log.Write("script: quit");
                     Exit();
                     return;
                 case ScriptAction.Fail:
-                    Fail(_runner.Error!);
+                    Fail(_script.Runner.Error!);
                     return;
                 case ScriptAction.Shoot:
                     _shootThisFrame = true;
                     return;
                 case ScriptAction.Done:
                     _log.Write("script: finished; the game goes on");
-                    _scriptOver = true;
                     scripted = false;
-                    break;
-                case ScriptAction.Step:
-                    var s = _runner.Input;
-                    input.Pointer = s.Pointer;
-                    input.PointerDown = s.PointerDown;
-                    input.KeysDown.UnionWith(s.Keys);
-                    input.Acceleration = s.Acceleration;
                     break;
             }
         }

@@ -89,7 +89,13 @@ internal static class AssetFile
         return file;
     }
 
-    static uint Checksum(ReadOnlySpan<byte> file) => Crc32.Compute(file[HeaderSize..], Crc32.Compute(file[4..24]));
+    static uint Checksum(ReadOnlySpan<byte> file)
+    {
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(file[4..24]);
+        crc.Append(file[HeaderSize..]);
+        return crc.GetCurrentHashAsUInt32();
+    }
 
     static byte[]? Unpack(byte[] file, byte kind, out int a, out int b)
     {

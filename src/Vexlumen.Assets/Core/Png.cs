@@ -43,7 +43,10 @@ public static class Png
         var t = System.Text.Encoding.ASCII.GetBytes(type);
         s.Write(t);
         s.Write(data);
-        BinaryPrimitives.WriteUInt32BigEndian(b, Crc32.Compute(data, Crc32.Compute(t)));
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(t);
+        crc.Append(data);
+        BinaryPrimitives.WriteUInt32BigEndian(b, crc.GetCurrentHashAsUInt32());
         s.Write(b);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Vexlumen.Engine;
 using static Vexlumen.Game.LayoutKit;
-using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 

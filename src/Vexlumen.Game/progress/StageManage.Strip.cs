@@ -75,7 +75,7 @@ public partial class StageManage
 
     public void NextTileRefresh()
     {
-        if (StageNum == 120) return;
+        if (StageNum == StageCatalogue.StageCount) return;
         var tile = StageParent.Find(Num(StageNum + 1));
         if (tile == null) return;
         tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));

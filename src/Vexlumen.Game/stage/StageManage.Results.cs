@@ -29,7 +29,7 @@ public partial class StageManage
 
     void ResultCaptions()
     {
-        if (StageNum == 120)
+        if (StageNum == StageCatalogue.StageCount)
         {
             ClearText[1].Text = EndingText[1] ?? "";
             Prefs.Set(Keys.StoryStart, 2);

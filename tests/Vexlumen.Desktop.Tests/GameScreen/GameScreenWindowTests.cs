@@ -1,6 +1,7 @@
 using System.Text.Json;
 using StbImageSharp;
 using Vexlumen.Desktop.Tests.Window;
+using static Vexlumen.Desktop.Tests.Window.Dumps;
 
 namespace Vexlumen.Desktop.Tests.GameScreen;
 
@@ -28,14 +29,9 @@ public class GameScreenWindowTests
         wait 0.5
         """;
 
-    static JsonElement El(JsonDocument dump, string name) =>
-        dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
-
     static JsonElement ByPath(JsonDocument dump, string pathEnd) =>
         dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal));
 
-    static bool Shown(JsonDocument dump, string name) => El(dump, name).GetProperty("shown").GetBoolean();
-    static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
     static bool ImageOn(JsonDocument dump, string name) => El(dump, name).GetProperty("image").GetProperty("enabled").GetBoolean();
 
     static Dictionary<string, int> Prefs(WindowResult r) =>

@@ -2,6 +2,7 @@ using Xunit.Abstractions;
 using System.Text.Json;
 using StbImageSharp;
 using Vexlumen.Desktop.Tests.Window;
+using static Vexlumen.Desktop.Tests.Window.Dumps;
 using Vexlumen.Game;
 
 namespace Vexlumen.Desktop.Tests.Languages;
@@ -26,24 +27,7 @@ public class LanguageWindowTests
         return WindowRun.Run(script, ["--offline"], dataDir: dir, lang: lang);
     }
 
-    static JsonElement El(JsonDocument dump, string name) =>
-        dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
-
-    static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
-    static bool Shown(JsonDocument dump, string name) => El(dump, name).GetProperty("shown").GetBoolean();
-    static double Alpha(JsonDocument dump, string name) => El(dump, name).GetProperty("image").GetProperty("color")[3].GetDouble();
-
-    static string Switch(string button) => $"""
-        click MenuPopUp
-        wait 0.3
-        click LanguagePopUpOpen
-        wait 0.3
-        shot {"{out}"}/language-pop-up.png
-        click {button}
-        wait 0.3
-        click InGameMenuPopOff
-        wait 0.3
-        """;
+    static string Switch(string button) => Snippets.SwitchLanguage(button, "{out}/language-pop-up.png");
 
     static void AssertDrawn(WindowResult r, string shot)
     {
@@ -98,10 +82,7 @@ public class LanguageWindowTests
             dump {out}/info2.json
             click StartGameButton
             wait 1
-            clickxy -600 -300
-            clickxy -600 -300
-            clickxy -600 -300
-            wait 5
+            {{Snippets.ThreeMisses}}
             shot {out}/over.png
             dump {out}/over.json
             quit
@@ -144,11 +125,7 @@ public class LanguageWindowTests
         var dumps = string.Join("\n", Enumerable.Range(0, 30).Select(i => $"dump {{out}}/wander{i}.json\nshot {{out}}/wander{i}.png\nwait 0.3"));
         // With the strip at stage 13, tiles 12 and 14 are in view on either side.
         var r = RunWith(new() { [Keys.StoryStart] = 1, [Keys.CurrentStage] = 13, [Keys.Stage(12)] = 1, [Keys.Stage(14)] = 1 }, $$"""
-            frames 10
-            click StartButton
-            wait 1
-            click WarningCover/StageMoveButton
-            wait 1
+            {{Snippets.TitleToStrip}}
             click 12
             wait 1
             click StartGameButton
@@ -158,15 +135,8 @@ public class LanguageWindowTests
             shot {out}/flicker-dark.png
             dump {out}/flicker-dark.json
             wait 2
-            clickxy -600 -300
-            clickxy -600 -300
-            clickxy -600 -300
-            wait 5
-            click OverButton/StageMoveButton
-            wait 1
-            click 14
-            wait 1
-            click StartGameButton
+            {{Snippets.ThreeMisses}}
+            {{Snippets.AgainWith(14)}}
             {{dumps}}
             quit
             """);
@@ -204,12 +174,8 @@ public class LanguageWindowTests
     {
         WindowRun.SkipUnlessAvailable();
         // With the strip at stage 7, tiles 6 and 8 are in view on either side.
-        var r = RunWith(new() { [Keys.StoryStart] = 1, [Keys.CurrentStage] = 7, [Keys.Stage(6)] = 1, [Keys.Stage(8)] = 1 }, """
-            frames 10
-            click StartButton
-            wait 1
-            click WarningCover/StageMoveButton
-            wait 1
+        var r = RunWith(new() { [Keys.StoryStart] = 1, [Keys.CurrentStage] = 7, [Keys.Stage(6)] = 1, [Keys.Stage(8)] = 1 }, $$"""
+            {{Snippets.TitleToStrip}}
             click 6
             wait 1
             shot {out}/flash-info.png
@@ -227,15 +193,8 @@ public class LanguageWindowTests
             dump {out}/flash-drag2.json
             release -100 -250
             wait 0.5
-            clickxy -600 -300
-            clickxy -600 -300
-            clickxy -600 -300
-            wait 5
-            click OverButton/StageMoveButton
-            wait 1
-            click 8
-            wait 1
-            click StartGameButton
+            {{Snippets.ThreeMisses}}
+            {{Snippets.AgainWith(8)}}
             wait 1
             shake 90
             wait 0.2

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using StbImageSharp;
 using Vexlumen.Desktop.Tests.Window;
+using static Vexlumen.Desktop.Tests.Window.Dumps;
 
 namespace Vexlumen.Desktop.Tests.Menus;
 
@@ -8,15 +9,6 @@ namespace Vexlumen.Desktop.Tests.Menus;
 [Collection(WindowRun.Collection)]
 public class MenuWindowTests
 {
-    static JsonElement El(JsonDocument dump, string name) =>
-        dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
-
-    static bool Shown(JsonDocument dump, string name) => El(dump, name).GetProperty("shown").GetBoolean();
-    static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
-    static string Sprite(JsonDocument dump, string name) => El(dump, name).GetProperty("image").GetProperty("sprite").GetString()!;
-    static string Screen(JsonDocument dump) => dump.RootElement.GetProperty("screen").GetString()!;
-    static double TimeScale(JsonDocument dump) => dump.RootElement.GetProperty("timeScale").GetDouble();
-
     /// <summary>Share of sampled pixels whose red clearly outweighs green and blue: the title's blood accents.</summary>
     static double RedShare(WindowResult r, string shot)
     {
@@ -92,7 +84,7 @@ public class MenuWindowTests
     public void Chinese_and_Japanese_relabel_the_strip_and_the_info_pop_up_and_home_returns_to_the_title()
     {
         WindowRun.SkipUnlessAvailable();
-        var r = WindowRun.Run("""
+        var r = WindowRun.Run($$"""
             frames 10
             wait 0.3
             click AdPopUp
@@ -103,15 +95,7 @@ public class MenuWindowTests
             wait 0.5
             click StoryPopUp0/StoryCloseButton
             wait 0.5
-            click MenuPopUp
-            wait 0.3
-            click LanguagePopUpOpen
-            wait 0.3
-            shot {out}/language.png
-            click ChaButton
-            wait 0.2
-            click InGameMenuPopOff
-            wait 0.5
+            {{Snippets.SwitchLanguage("ChaButton", "{out}/language.png", 0.2, 0.5)}}
             shot {out}/strip-zh.png
             dump {out}/strip-zh.json
             click 1
@@ -129,14 +113,7 @@ public class MenuWindowTests
             click WarningCover/StageMoveButton
             wait 0.5
             dump {out}/back.json
-            click MenuPopUp
-            wait 0.3
-            click LanguagePopUpOpen
-            wait 0.3
-            click JanButton
-            wait 0.2
-            click InGameMenuPopOff
-            wait 0.5
+            {{Snippets.SwitchLanguage("JanButton", afterPick: 0.2, afterClose: 0.5)}}
             shot {out}/strip-ja.png
             dump {out}/strip-ja.json
             click 1

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Vexlumen.Assets.Core;
+
+namespace Vexlumen.Assets.Photos;
+
+// The film side of a photo: developing the traced light into a print (lens softness, tone curve, grade,
+// vignette, scratches) and the grain laid on when it is loaded.
+internal static partial class Renderer
+{
+    static RgbaImage Develop(Scene s, Vector3[] hdr)
+    {
+        // Lens softness: a light 3x3 blur, half mixed in.
+        var soft = new Vector3[hdr.Length];
+        Parallel.For(0, H, y =>
+        {
+            int y0 = Math.Max(y - 1, 0), y1 = Math.Min(y + 1, H - 1);
+            for (int x = 0; x < W; x++)
+            {
+                int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
+                var sum = hdr[y * W + x] * 4 + (hdr[y * W + x0] + hdr[y * W + x1] + hdr[y0 * W + x] + hdr[y1 * W + x]) * 2
+                        + hdr[y0 * W + x0] + hdr[y0 * W + x1] + hdr[y1 * W + x0] + hdr[y1 * W + x1];
+                soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.25f);
+            }
+        });
+        var px = new byte[W * H * 4];
+        var rng = new Rng((ulong)s.Seed * 7919 + 13);
+        // A few scratches and dust specks, as on an old print.
+        var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, W), a: rng.R(0.02f, 0.08f))).ToArray();
+        Parallel.For(0, H, y =>
+        {
+            for (int x = 0; x < W; x++)
+            {
+                var c = soft[y * W + x] * s.Exposure;
+                c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
+                float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+                c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
+                float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                float r2 = u * u * 0.8f + v * v;
+                float vig = MathF.Max(0, 1 - 0.42f * r2);
+                c *= vig * vig;
+                c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
+                // Grain is added on load (Grain below): without it the cached print packs to half the size.
+                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
+                if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
+                int o = (y * W + x) * 4;
+                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+            }
+        });
+        return new RgbaImage(W, H, px);
+    }
+
+    /// Film grain, heavier in the light parts; deterministic per pixel and seed.
+    public static void Grain(RgbaImage img, int seed)
+    {
+        var px = img.Pixels;
+        int w = img.Width;
+        Parallel.For(0, img.Height, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int o = (y * w + x) * 4;
+                float r = px[o] / 255f, g = px[o + 1] / 255f, b = px[o + 2] / 255f;
+                float lum = 0.3f * r + 0.59f * g + 0.11f * b;
+                float n = Gauss(x, y, seed) * (0.02f + 0.035f * MathF.Sqrt(lum));
+                px[o] = Byte(r + n + Gauss(x, y, seed + 1) * 0.006f);
+                px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * 0.006f);
+                px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * 0.006f);
+            }
+        });
+    }
+
+    /// Renders and grains in one go, for pictures that are cached whole.
+    public static RgbaImage RenderGrained(Scene s)
+    {
+        var img = Render(s);
+        Grain(img, s.Seed);
+        return img;
+    }
+
+    // Tone curve (ACES fit, then display gamma) tabulated: three powers per pixel add up over 66 photos.
+    const int ToneSteps = 4096;
+    const float ToneMax = 8f;
+    static readonly float[] ToneLut = Enumerable.Range(0, ToneSteps + 1).Select(i =>
+    {
+        float x = i * ToneMax / ToneSteps;
+        float t = x * (2.51f * x + 0.03f) / (x * (2.43f * x + 0.59f) + 0.14f);
+        return MathF.Pow(Math.Clamp(t, 0, 1), 1 / 2.2f);
+    }).ToArray();
+
+    static float Tone(float x)
+    {
+        float f = Math.Clamp(x, 0, ToneMax) * (ToneSteps / ToneMax);
+        int i = Math.Min((int)f, ToneSteps - 1);
+        return ToneLut[i] + (ToneLut[i + 1] - ToneLut[i]) * (f - i);
+    }
+
+    /// Roughly normal noise, unit spread: four bytes of one hash summed.
+    static float Gauss(int x, int y, int seed)
+    {
+        uint h = Hash.U(x, y, 1, seed);
+        float a = (h & 0xFF) + ((h >> 8) & 0xFF) + ((h >> 16) & 0xFF) + (h >> 24) - 510f;
+        return a * (1f / 147.8f);
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+}

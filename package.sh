@@ -33,7 +33,7 @@ max_linux_mb=150
 work=$out/.work
 rm -rf "$work/stage" "$work/publish"
 mkdir -p "$work/stage" "$work/publish"
-build=(-c Release -nologo -v q -clp:ErrorsOnly --artifacts-path "$work/artifacts")
+build=(-c Release -nologo -v q "-clp:ErrorsOnly;NoSummary" --artifacts-path "$work/artifacts")
 
 echo "Vexlumen $version: baking assets and icons…"
 dotnet build tools/Vexlumen.Pack/Vexlumen.Pack.csproj "${build[@]}" >&2

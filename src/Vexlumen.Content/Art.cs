@@ -17,7 +17,8 @@ public static class Art
     public const string GhostOn = "ui/ghost_on", GhostOff = "ui/ghost_off";
     public const string LangEn = "ui/lang_en", LangZh = "ui/lang_zh", LangJa = "ui/lang_ja", LangKo = "ui/lang_ko";
     /// <summary>Title art in the order of the title-name table: English, Chinese, Japanese, Korean.</summary>
-    public static readonly string[] TitleNames = { "title/en", "title/zh", "title/ja", "title/ko" };
+    public static readonly string[] TitleNames = { TitleEn, TitleZh, TitleJa, TitleKo };
+    public const string TitleEn = "title/en", TitleZh = "title/zh", TitleJa = "title/ja", TitleKo = "title/ko";
     public const string Button = "ui/button", ButtonRed = "ui/button_red", Panel = "ui/panel", PanelDark = "ui/panel_dark";
     public const string Timebar = "ui/timebar", TimebarBack = "ui/timebar_back", TileFrame = "ui/tile_frame", BadgeNew = "ui/badge_new";
     public const string IconMenu = "ui/icon_menu", IconSkip = "ui/icon_skip", IconVideo = "ui/icon_video", IconInfo = "ui/icon_info";
@@ -25,7 +26,8 @@ public static class Art
     public const string White = "ui/white", TitleBg = "ui/title_bg", StripBg = "ui/strip_bg", Vignette = "ui/vignette";
     public const string AdBanner = "ui/ad_banner", AdInterstitial = "ui/ad_interstitial", AdVideo = "ui/ad_video";
     /// <summary>The rewarded video's frames, played in turn.</summary>
-    public static readonly string[] AdVideoFrames = { AdVideo, "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4" };
+    public static readonly string[] AdVideoFrames = { AdVideo, AdVideo1, AdVideo2, AdVideo3, AdVideo4 };
+    public const string AdVideo1 = "ui/ad_video1", AdVideo2 = "ui/ad_video2", AdVideo3 = "ui/ad_video3", AdVideo4 = "ui/ad_video4";
     public const string TitlePrefix = "title/";
 
     /// <summary>Sprites other than photos and ghosts.</summary>

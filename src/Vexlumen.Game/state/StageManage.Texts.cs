@@ -40,6 +40,8 @@ public sealed class TextTable
     public string answer { get; init; } = "";
     /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
     public string hintTip { get; init; } = "";
+    /// <summary>Said over the game when the save cannot be written (full or read-only disk).</summary>
+    public string NotSaving { get; init; } = "";
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 

@@ -42,6 +42,8 @@ public sealed class TextTable
     public string hintTip { get; init; } = "";
     /// <summary>Said over the game when the save cannot be written (full or read-only disk).</summary>
     public string NotSaving { get; init; } = "";
+    /// <summary>Said in the review prompt when the store page did not open.</summary>
+    public string StorePageFailed { get; init; } = "";
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 

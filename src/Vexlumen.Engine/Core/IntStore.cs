@@ -81,7 +81,7 @@ public sealed class FileIntStore : MemoryIntStore
     /// <summary>Raised when saving stops working (false) and when it works again (true).</summary>
     public event Action<bool>? PersistingChanged;
     /// <summary>How long a failed save waits before it is tried again.</summary>
-    internal TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(2);
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(2);
 
     enum Outcome { Missing, Read, Damaged }
 

@@ -78,6 +78,8 @@ public static class Fonts
         if (!string.IsNullOrWhiteSpace(setting))
             foreach (var p in setting.Split(OperatingSystem.IsWindows() ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 yield return (p, 0);
+        // VEXLUMEN_SYSTEM_FONTS=0: only the fonts named above, never the system's.
+        if (env("VEXLUMEN_SYSTEM_FONTS") == "0") yield break;
         foreach (var pattern in new[] { ":lang=ko", ":lang=ja", ":lang=zh-cn", "sans-serif:lang=en", "serif:lang=en" })
             if (FontConfig(pattern) is { } hit) yield return hit;
         foreach (var p in WellKnown)

@@ -335,6 +335,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _audio?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();
+        foreach (var t in _lettered.Values) t.Dispose();
         base.UnloadContent();
     }
 

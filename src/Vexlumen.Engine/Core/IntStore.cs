@@ -248,40 +248,29 @@ public sealed class FileIntStore : MemoryIntStore
     }
 
     /// <summary>Moves a bad file out of the way, under a name no other kept file has, and says where it went.</summary>
-    static string SetAside(string path)
-    {
-        for (var n = 1; n < 1000; n++)
-        {
-            var aside = AsideName(path, n);
-            if (Taken(aside)) continue;
-            try
-            {
-                if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
-                else File.Move(path, aside, false);
-                return $" (kept as {System.IO.Path.GetFileName(aside)})";
-            }
-            catch (IOException) when (Taken(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $" (could not move it aside: {e.Message})"; }
-        }
-        return " (could not move it aside: too many kept files)";
-    }
+    static string SetAside(string path) => PutAside(path, copy: false);
 
     /// <summary>Keeps a copy of a file whose values could not all be read, before a save replaces it.</summary>
-    static string KeepCopy(string path)
+    static string KeepCopy(string path) => PutAside(path, copy: true);
+
+    static string PutAside(string path, bool copy)
     {
+        var failed = copy ? " (could not keep a copy: " : " (could not move it aside: ";
         for (var n = 1; n < 1000; n++)
         {
             var aside = AsideName(path, n);
             if (Taken(aside)) continue;
             try
             {
-                File.Copy(path, aside, false);
-                return $" (a copy is kept as {System.IO.Path.GetFileName(aside)})";
+                if (copy) File.Copy(path, aside, false);
+                else if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
+                else File.Move(path, aside, false);
+                return (copy ? " (a copy is kept as " : " (kept as ") + System.IO.Path.GetFileName(aside) + ")";
             }
             catch (IOException) when (Taken(aside)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $" (could not keep a copy: {e.Message})"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return failed + e.Message + ")"; }
         }
-        return " (could not keep a copy: too many kept files)";
+        return failed + "too many kept files)";
     }
 
     /// <summary>prefs.json.bad-STAMP for the file, prefs.json.bad-STAMP-bak for its backup, with -2, -3 … once a name is taken.</summary>

@@ -107,4 +107,21 @@ public class OddMachineTests
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.DoesNotContain("Unhandled exception", r.Stderr);
     }
+
+    [SkippableFact]
+    public void With_no_font_at_all_the_reason_still_shows_in_the_games_own_lettering()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 10\nshot {out}/nofont.png\nquit\n",
+            env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("No usable font was found at all", r.Stderr);
+        // The reason is drawn in red over a dark box near the bottom edge.
+        var img = Shots.Load(r.Out("nofont.png"));
+        var red = 0;
+        for (var y = img.Height - 130; y < img.Height - 40; y++)
+            for (var x = 0; x < img.Width; x++)
+                if (Shots.Pixel(img, x, y) is { R: > 150 } p && p.G < 100 && p.B < 90) red++;
+        Assert.True(red > 500, $"only {red} red pixels where the reason should be");
+    }
 }

@@ -21,6 +21,8 @@ public sealed class TextTable
     public string HintAddtext { get; init; } = "";
     public string[] ClearText { get; init; } = [];
     public string OverText { get; init; } = "";
+    /// <summary>Our caption beside the game-over pop-up's icon: how to go on.</summary>
+    public string overBack { get; init; } = "";
     public string GhostOnOffInfo { get; init; } = "";
     public string[] OnOff { get; init; } = [];
     public string HintUseIng { get; init; } = "";
@@ -142,6 +144,7 @@ public partial class StageManage
         Set(ClearText[0], t.ClearText[0]);
         Set(ClearText[1], t.ClearText[1]);
         Set(OverText, t.OverText);
+        Set(OverBackText, t.overBack);
         Set(GhostOnOffInfo, t.GhostOnOffInfo);
         Set(OnOff[0], t.OnOff[0]);
         Set(OnOff[1], t.OnOff[1]);

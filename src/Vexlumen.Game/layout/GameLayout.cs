@@ -235,22 +235,23 @@ public static class GameLayout
         sm.GameInfoPopUp = info;
 
         // Clear and game over: a tap anywhere on the pop-up returns to the strip.
-        var clear = k.Backdrop(game, "ClearButton", 0.45f);
-        var clearBtn = Fill(clear, "StageMoveButton", 0, "UI");
-        k.Img(clearBtn, Art.White, raycast: true, color: Color4.Clear);
-        clearBtn.Button = new Button { Handler = nameof(StageManage.StageMoveButton), OnClick = sm.StageMoveButton };
-        var clearPanel = k.Panel(clearBtn, "ClearPanel", new(900, 440), raycast: false);
+        (Element Root, Element Panel) BackToStrip(string name, float alpha, string panel, Vector2 size, string sprite)
+        {
+            var root = k.Backdrop(game, name, alpha);
+            var btn = Fill(root, "StageMoveButton", 0, "UI");
+            k.Img(btn, Art.White, raycast: true, color: Color4.Clear);
+            btn.Button = new Button { Handler = nameof(StageManage.StageMoveButton), OnClick = sm.StageMoveButton };
+            return (root, k.Panel(btn, panel, size, sprite, raycast: false));
+        }
+
+        var (clear, clearPanel) = BackToStrip("ClearButton", 0.45f, "ClearPanel", new(900, 440), Art.Panel);
         sm.ClearText[0] = TextNode(clearPanel, "ClearText0", new(0.5f, 1), new(0, -130), new(860, 180), "", 150, BloodBright);
         sm.ClearText[1] = TextNode(clearPanel, "ClearText1", new(0.5f, 0), new(0, 110), new(760, 110), "", 100, Bone);
         k.Icon(clearPanel, "NextIcon", Art.IconSkip, new(1, 0), new(-70, 60), new(64, 64));
         clear.SetActive(false);
         sm.ClearButton = clear;
 
-        var over = k.Backdrop(game, "OverButton", 0.55f);
-        var overBtn = Fill(over, "StageMoveButton", 0, "UI");
-        k.Img(overBtn, Art.White, raycast: true, color: Color4.Clear);
-        overBtn.Button = new Button { Handler = nameof(StageManage.StageMoveButton), OnClick = sm.StageMoveButton };
-        var overPanel = k.Panel(overBtn, "OverPanel", new(900, 400), Art.PanelDark, raycast: false);
+        var (over, overPanel) = BackToStrip("OverButton", 0.55f, "OverPanel", new(900, 400), Art.PanelDark);
         sm.OverText = TextNode(overPanel, "OverText", Centre, new(0, 30), new(860, 260), "", 230, BloodBright);
         // The way on, said plainly: the icon and "Back to the photos" in the player's language beside it.
         k.Icon(overPanel, "BackIcon", Art.IconHome, new(0.5f, 0), new(-170, 56), new(64, 64));

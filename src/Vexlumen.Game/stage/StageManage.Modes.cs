@@ -242,29 +242,25 @@ public partial class StageManage
         {
             if (start)
             {
-                // Each change of sign on an axis counts once; only the swings to the negative side sound.
-                if (Input.Acceleration.X > 0 && right)
-                {
-                    if (rgb.A < ShakeCap) ShakeStep(false);
-                    right = false;
-                }
-                if (Input.Acceleration.X < 0 && !right)
-                {
-                    if (rgb.A < ShakeCap) ShakeStep(true);
-                    right = true;
-                }
-                if (Input.Acceleration.Y > 0 && up)
-                {
-                    if (rgb.A < ShakeCap) ShakeStep(false);
-                    up = false;
-                }
-                if (Input.Acceleration.Y < 0 && !up)
-                {
-                    if (rgb.A < ShakeCap) ShakeStep(true);
-                    up = true;
-                }
+                Swing(Input.Acceleration.X, ref right);
+                Swing(Input.Acceleration.Y, ref up);
             }
             yield return Wait.ForSeconds(0.05);
+        }
+    }
+
+    /// <summary>Each change of sign on an axis counts once; only the swings to the negative side sound.</summary>
+    void Swing(float acceleration, ref bool positive)
+    {
+        if (acceleration > 0 && positive)
+        {
+            if (rgb.A < ShakeCap) ShakeStep(false);
+            positive = false;
+        }
+        if (acceleration < 0 && !positive)
+        {
+            if (rgb.A < ShakeCap) ShakeStep(true);
+            positive = true;
         }
     }
 

@@ -33,7 +33,7 @@ internal static class Catalog
         "title/en", "title/zh", "title/ja", "title/ko",
         "ui/button", "ui/button_red", "ui/panel", "ui/panel_dark",
         "ui/timebar", "ui/timebar_back", "ui/tile_frame", "ui/badge_new",
-        "ui/icon_menu", "ui/icon_skip", "ui/icon_video", "ui/icon_info", "ui/icon_share", "ui/icon_home", "ui/icon_close",
+        "ui/icon_menu", "ui/icon_skip", "ui/icon_video", "ui/icon_info", "ui/icon_share", "ui/icon_home", "ui/icon_close", "ui/icon_options",
         "ui/white", "ui/title_bg", "ui/strip_bg", "ui/vignette",
         "ui/ad_banner", "ui/ad_interstitial", "ui/ad_video",
         "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4",

@@ -33,6 +33,7 @@ public sealed class Runtime
     string? _pendingScreen;
     Element? _pressedButton;
     ScrollView? _pressedScroll;
+    Element? _pressedSlider;
 
     public Runtime(RuntimeServices services)
     {
@@ -44,6 +45,7 @@ public sealed class Runtime
         Random = new RandomSource(services.Seed);
         ScreenSize = services.ScreenSize;
         Raycaster = new Raycaster(() => RaycastRoots);
+        Focus = new FocusNavigator(this);
     }
 
     public IIntStore Store { get; }
@@ -55,6 +57,8 @@ public sealed class Runtime
     public Clock Clock { get; } = new();
     public Input Input { get; } = new();
     public Raycaster Raycaster { get; }
+    /// <summary>Keyboard focus and the gamepad's soft cursor.</summary>
+    public FocusNavigator Focus { get; }
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
     public string ActiveScreen { get; private set; } = "";
@@ -278,8 +282,10 @@ public sealed class Runtime
         var frozen = Frozen;
         Clock.Advance(realDelta, frozen);
         Ads?.Step(realDelta);
-        Input.Sample(input);
+        var synthetic = Focus.Tapping;
+        Input.Sample(Focus.Prepare(input, realDelta));
         RunPendingStarts();
+        Focus.Navigate(synthetic);
         HandlePointer(frozen);
         foreach (var click in _clicks.ToArray()) Guard(click, null, "click");
         _clicks.Clear();
@@ -322,7 +328,9 @@ public sealed class Runtime
             if (_pressedButton?.Button is { } pb) pb.Pressed = true;
             _pressedScroll = Ancestor(hit, e => e.Scroll != null)?.Scroll;
             _pressedScroll?.Press(p);
+            _pressedSlider = Ancestor(hit, e => e.Slider != null);
         }
+        if (Input.PointerHeld && _pressedSlider is { Slider: { } slider, ActiveInHierarchy: true }) slider.SetFromPoint(_pressedSlider, p);
         if (Input.PointerHeld && _pressedScroll != null)
             _pressedScroll.Hold(p, CanvasScale, Clock.UnscaledDeltaTime);
         if (Input.PointerReleased)
@@ -337,6 +345,7 @@ public sealed class Runtime
             _pressedScroll?.Release();
             _pressedButton = null;
             _pressedScroll = null;
+            _pressedSlider = null;
         }
         if (Input.Wheel != 0)
             Ancestor(Raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(Input.Wheel);

@@ -88,13 +88,15 @@ public sealed partial class MenuManage : GameBehaviour
                 foreach (var n in NewText) n.SetActive(false);
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        BindSliders();
+        ShowOptionValues();
     }
 
     protected override void Update()
     {
         // A resized window gets the blend its new shape calls for.
         if (Runtime.ScreenSize != _fittedFor) FitCanvas();
-        if (Input.KeyPressed(Key.Escape)) MenuPopUp();
+        ReadMenuKeys();
         // A phone has no F12: the store eraser is a development aid only.
         if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
     }
@@ -112,6 +114,7 @@ public sealed partial class MenuManage : GameBehaviour
     public void MenuPopUp()
     {
         Sfx(s => s.Button);
+        RelabelOptions();
         Menupop.SetActive(true);
         MenuApp?.SetActive(!IsHoldDay(day));
         Time.TimeScale = 0;
@@ -193,6 +196,7 @@ public sealed partial class MenuManage : GameBehaviour
         if (Language != null) Language.Sprite = language[sprite];
         Prefs.Set(Keys.Language, code);
         LiveStage()?.WordStringSet();
+        RelabelOptions();
         LanguagePopUp?.SetActive(false);
     }
 

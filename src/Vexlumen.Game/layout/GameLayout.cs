@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
 using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 

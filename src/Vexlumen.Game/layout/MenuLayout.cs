@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
-using static Vexlumen.Game.MenuKit;
+using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 
@@ -199,7 +200,7 @@ public static class MenuLayout
         var pop = PopUp(canvas, "GhostOnOffPopUp", 0.55f);
         var panel = Panel(rt, pop, "GhostOnOffPanel", 0, 0, 700, 460);
         Img(rt, panel, "GhostOnOffPicture", Art.GhostOn, 0, 150, 96, 96, new Color4(1, 1, 1, 0.85f));
-        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Ink).Label!;
+        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Bone).Label!;
         var onB = Btn(rt, panel, "GhostOnButton", nameof(MenuManage.GhostOnButton), mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
         var on = Caption(onB, "OnOff0", "", 38);
         var offB = Btn(rt, panel, "GhostOffButton", nameof(MenuManage.GhostOffButton), mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
@@ -213,7 +214,7 @@ public static class MenuLayout
     {
         var pop = PopUp(canvas, "LanguagePopUp", 0.55f);
         var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 720, 440);
-        var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Ink).Label!;
+        var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Bone).Label!;
         // The first button gives the system language: Korean on a Korean system, English elsewhere.
         var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어 / EN" : "English";
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
@@ -227,7 +228,7 @@ public static class MenuLayout
             var (name, handler, click, sprite, caption) = choices[i];
             var b = Btn(rt, panel, name, handler, click, Art.Button, -220 + i * 220, -70, 190, 190);
             Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
-            Text(b, name + "Text", caption, 0, -62, 180, 50, 32, Ink);
+            Text(b, name + "Text", caption, 0, -62, 180, 50, 32, Bone);
         }
         mm.LanguagePopUp = pop;
         return info;

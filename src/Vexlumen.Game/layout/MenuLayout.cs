@@ -116,7 +116,7 @@ public static class MenuLayout
             var b = Btn(rt, panel, name, handler, click, Art.Button, x0 + i * step, -180, 84, 84);
             var icon = Img(rt, b, IconName(name), sprite, 0, 0, 60, 60);
             // Icons alone do not say what they do: each carries its word underneath.
-            var caption = Text(panel, name + "Caption", "", x0 + i * step, -245, 98, 34, 20, InkDim);
+            var caption = Text(panel, name + "Caption", "", x0 + i * step, -245, 98, 34, 20, Ash);
             mm.OptionLabels.Add((caption.Label!, OptionTexts.ButtonNames[name]));
             if (name == "GhostOnOffOpenButton") ghostImage = icon.Image;
             if (name == "LanguagePopUpOpen") languageImage = icon.Image;
@@ -148,14 +148,14 @@ public static class MenuLayout
 
         Slider SliderRow(string name, string row, float y, int min, int max)
         {
-            Bind(Text(panel, name + "Label", "", -300, y, 260, 60, 32, Ink, TextAlign.MiddleLeft), row);
+            Bind(Text(panel, name + "Label", "", -300, y, 260, 60, 32, Bone, TextAlign.MiddleLeft), row);
             var track = Img(rt, panel, name, Art.White, 110, y, 440, 30, new Color4(0.16f, 0.14f, 0.14f, 1), raycast: true);
             var slider = new Slider { Min = min, Max = max, Step = 5 };
             track.Slider = slider;
-            var fill = Img(rt, track, name + "Fill", Art.White, 0, 0, 440, 30, BloodDark);
+            var fill = Img(rt, track, name + "Fill", Art.White, 0, 0, 440, 30, Blood);
             fill.Image!.Type = ImageType.Filled;
-            var knob = Img(rt, track, name + "Knob", Art.White, 0, 0, 16, 46, Ink);
-            var number = Text(panel, name + "Value", "", 385, y, 90, 60, 30, Ink);
+            var knob = Img(rt, track, name + "Knob", Art.White, 0, 0, 16, 46, Bone);
+            var number = Text(panel, name + "Value", "", 385, y, 90, 60, 30, Bone);
             track.AddBehaviour(new SliderView { Fill = fill.Image, Knob = knob.Rect, Number = number.Label });
             return slider;
         }
@@ -166,12 +166,12 @@ public static class MenuLayout
         // The calibration picture: a face a shade above black on black, to be made barely visible.
         var box = Img(rt, panel, "CalibrationBox", Art.White, -300, -55, 150, 90, Color4.Black);
         Img(rt, box, "CalibrationFace", Art.GhostOn, 0, 0, 70, 70, new Color4(0.025f, 0.025f, 0.025f, 1)).Image!.PreserveAspect = true;
-        Bind(Text(panel, "CalibrationText", "", 110, -55, 520, 80, 26, InkDim, TextAlign.MiddleLeft), "Calibrate");
+        Bind(Text(panel, "CalibrationText", "", 110, -55, 520, 80, 26, Ash, TextAlign.MiddleLeft), "Calibrate");
 
         Element Toggle(string name, string handler, Action click, string row, float x)
         {
             var b = Btn(rt, panel, name, handler, click, Art.Button, x, -160, 200, 84);
-            Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Ink), row);
+            Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Bone), row);
             return b;
         }
         var full = Toggle("FullscreenToggle", nameof(MenuManage.FullscreenToggle), mm.FullscreenToggle, "Fullscreen", -330);

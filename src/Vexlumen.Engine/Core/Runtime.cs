@@ -306,8 +306,17 @@ public sealed class Runtime
             _pendingScreen = null;
             LoadScreenNow(next);
         }
+        FitOverlays();
         SyncAudio();
         if (Store.IsDirty) Store.Flush();
+    }
+
+    /// <summary>Overlays (the banner) scale as the screen's canvas does, so a control placed clear of them stays clear in any window shape.</summary>
+    void FitOverlays()
+    {
+        if (Canvas?.Canvas is not { } screen) return;
+        foreach (var r in _overlayRoots)
+            if (r.Canvas != null) r.Canvas.MatchWidthOrHeight = screen.MatchWidthOrHeight;
     }
 
     public void SetScreenSize(Vector2 size)

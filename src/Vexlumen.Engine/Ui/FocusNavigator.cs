@@ -44,7 +44,7 @@ public sealed class FocusNavigator
 
         var stick = host.Stick;
         var live = stick.Length() > DeadZone;
-        if (!live && _tapPhase == 0 && !CursorShown) return host;
+        if (!live && _tapPhase == 0 && !CursorShown && Focused is not { PointerArea: true }) return host;
 
         var s = host.Copy();
         if (live)
@@ -75,7 +75,7 @@ public sealed class FocusNavigator
         // A click of the real mouse puts keys and pad aside.
         if (input.PointerPressed && !synthetic && !CursorShown) Focused = null;
 
-        if (Focused != null && !IsLive(Focused)) Focused = Preferred();
+        if (Focused != null && !IsLive(Focused)) FocusOn(Preferred());
 
         if (input.KeyPressed(Key.Tab)) { FocusOn(NextInReadingOrder()); return; }
 
@@ -91,7 +91,8 @@ public sealed class FocusNavigator
             else if (Focused.Slider is { } slider && dir.Y == 0) slider.Value += (int)dir.X * slider.Step;
             // On the photo the arrows move the cursor; only the d-pad steps off it.
             else if (Focused.PointerArea && !dpad) { }
-            else FocusOn(Toward(Focused, dir) ?? ScrollToward(Focused, dir) ?? Focused);
+            // Along a scrolling strip the next item comes first, brought into view; off its ends, the nearest control.
+            else FocusOn(ScrollToward(Focused, dir) ?? Toward(Focused, dir) ?? Focused);
             return;
         }
 
@@ -219,7 +220,7 @@ public sealed class FocusNavigator
         return best;
     }
 
-    /// <summary>At the edge of a scroll view, brings the next item along into view and focuses it.</summary>
+    /// <summary>In a scroll view, the next item along, scrolled to the middle of the view.</summary>
     Element? ScrollToward(Element from, Vector2 dir)
     {
         if (dir.X == 0 || from.Parent is not { } parent) return null;

@@ -69,6 +69,7 @@ public static class TitleLayout
         controllers.AddBehaviour(new NextTime());
         controllers.AddBehaviour(texts);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+        Tooltips.AddTo(rt, canvas);
     }
 
     static void BuildBackdrop(Runtime rt, Element canvas, TitleTexts texts)

@@ -113,14 +113,14 @@ public partial class StageManage
     public void ReviewGo()
     {
         MenuManage.instance?.OwnStorePage();
-        StartSequence("Delay2");
+        StartSequence(nameof(Delay2));
         Prefs.Set(Keys.ReviewDone, 1);
     }
 
     public void ReviewCloes()
     {
         Sfx(s => s.Button);
-        StartSequence("Delay2");
+        StartSequence(nameof(Delay2));
     }
 
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>

@@ -12,7 +12,7 @@ public partial class StageManage
     const string PhotoCaption = "사진 ";
 
     /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
-    static readonly string[] PlaySequences = { "FadeGhost", "DarkLight", "Timeing", "ShakePlay", "SpecialMove2", "SpecialMove1", "FlashGhost" };
+    static readonly string[] PlaySequences = { nameof(FadeGhost), nameof(DarkLight), nameof(Timeing), nameof(ShakePlay), nameof(SpecialMove2), nameof(SpecialMove1), nameof(FlashGhost) };
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -134,7 +134,7 @@ public partial class StageManage
         var story = Prefs.Get(Keys.StoryStart);
         Log("스토리시작" + Num(story));
         foreach (var name in PlaySequences) StopSequence(name);
-        StopSequence("SuondDelay");
+        StopSequence(nameof(SuondDelay));
         if (story == 0) StoryPopUp[0].SetActive(true);
         else if (story == 2) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
@@ -161,7 +161,7 @@ public partial class StageManage
         }
         HintCounterDisplay();
         HintButton2.SetActive(true);
-        StopSequence("SpecialMove2");
+        StopSequence(nameof(SpecialMove2));
         ReviewCounterRule();
     }
 

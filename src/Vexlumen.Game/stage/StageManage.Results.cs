@@ -59,8 +59,8 @@ public partial class StageManage
         ClearButton.SetActive(true);
         Sfx(s => s.NextStage);
         if (Runtime.FindWithTag("맞춤").Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
-        if (SpecialMove1Stages.Contains(StageNum)) StartSequence("SpecialMove1");
-        if (SpecialMove2Stages.Contains(StageNum)) StartSequence("SpecialMove2");
+        if (SpecialMove1Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove1));
+        if (SpecialMove2Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove2));
         ResultCaptions();
     }
 

@@ -46,9 +46,9 @@ public class WindowShapeTests
     static GameFixture Fixture(int w, int h, string screen, Action<IIntStore>? prepare = null, bool keepCover = false)
     {
         var res = new FakeResources();
-        var kit = new LocalAdKit(res, 0.1, 1);
-        var f = new GameFixture(prepare, screen, ads: kit, resources: res, keepCover: keepCover);
-        kit.Attach(f.Runtime);
+        var platform = new FakePlatform();
+        var kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, 0.1, 1);
+        var f = new GameFixture(prepare, screen, ads: kit, platform: platform, resources: res, keepCover: keepCover);
         f.Runtime.SetScreenSize(new Vector2(w, h));
         f.Seconds(0.6); // pop-ups and buttons grow in
         return f;

@@ -269,12 +269,12 @@ public sealed class Runtime
         if (Store.IsDirty) Store.Flush();
     }
 
-    /// <summary>Overlays (the banner) scale as the screen's canvas does, so a control placed clear of them stays clear in any window shape.</summary>
+    /// <summary>Overlays that ask to (the ad kit's banner) scale as the screen's canvas does, so a control placed clear of them stays clear in any window shape.</summary>
     void FitOverlays()
     {
         if (Canvas?.Canvas is not { } screen) return;
         foreach (var r in OverlayRoots)
-            if (r.Canvas != null) r.Canvas.MatchWidthOrHeight = screen.MatchWidthOrHeight;
+            if (r.Canvas is { FollowsScreen: true }) r.Canvas.MatchWidthOrHeight = screen.MatchWidthOrHeight;
     }
 
     public void SetScreenSize(Vector2 size)

@@ -12,7 +12,7 @@ public sealed partial class MenuManage
     public List<(Label Label, string Row)> OptionLabels = new();
 
     /// <summary>The column of the language the store now selects.</summary>
-    public int TextColumn => TitleTexts.LanguageIndex(Prefs.Get(Keys.Language), Platform.SystemLanguage);
+    public int TextColumn => (int)LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
 
     public void OptionsButton()
     {

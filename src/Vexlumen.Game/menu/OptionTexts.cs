@@ -2,7 +2,7 @@ namespace Vexlumen.Game;
 
 /// <summary>
 /// Words of the options pop-up, the pause menu's icon captions and the buttons' hover names, in the
-/// column order of <see cref="TitleTexts"/>: English, Chinese, Japanese, Korean.
+/// column order of <see cref="GameLanguage"/>: English, Chinese, Japanese, Korean.
 /// </summary>
 public static class OptionTexts
 {

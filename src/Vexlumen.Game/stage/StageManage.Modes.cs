@@ -32,7 +32,7 @@ public partial class StageManage
     /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
     public void DarkLightStage(int type)
     {
-        ShowInfo(StageNum == 87 ? StageCatalogue.Get(87)?.Story ?? gameInfo[2] : gameInfo[type == 0 ? 2 : 7]);
+        ShowInfo(StageNum == 87 && StageCatalogue.Get(87) is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
         DarkType = type;
         max = rgb.A;
         NoHint = true;

@@ -7,10 +7,6 @@ namespace Vexlumen.Game;
 // Screen start, frame step, countdown, end of attempt, return to the strip, the hint and review counters.
 public partial class StageManage
 {
-    /// <summary>The strip label once every stage is done.</summary>
-    public const string AllDone = "모두 완료";
-    const string PhotoCaption = "사진 ";
-
     /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
     static readonly string[] PlaySequences = { nameof(FadeGhost), nameof(DarkLight), nameof(Timeing), nameof(ShakePlay), nameof(SpecialMove2), nameof(SpecialMove1), nameof(FlashGhost) };
 
@@ -41,7 +37,7 @@ public partial class StageManage
             X += 470;
             tile.Rect.AnchoredPosition = new Vector2(X, Y);
             tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
-            tile.LabelsInChildren()[0].Text = PhotoCaption + Num(n);
+            tile.LabelsInChildren()[0].Text = PhotoLabel(n);
         }
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();

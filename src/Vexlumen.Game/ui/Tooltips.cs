@@ -39,7 +39,7 @@ public sealed class Tooltips : GameBehaviour
 
     void Show(Element target)
     {
-        var col = TitleTexts.LanguageIndex(Prefs.Get(Keys.Language), Platform.SystemLanguage);
+        var col = (int)LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
         var text = OptionTexts.Get(OptionTexts.ButtonNames[target.Name], col);
         Text.Text = text;
         var w = 36f + text.Sum(c => c > 0x2E80 ? 26f : 14f);

@@ -55,6 +55,7 @@ internal static partial class SpriteArt
             Art.IconShare => Icon(sd, false, ShareGlyph),
             Art.IconHome => Icon(sd, false, HomeGlyph),
             Art.IconClose => Icon(sd, false, CloseGlyph),
+            Art.IconOptions => Icon(sd, false, GearGlyph),
             Art.White => White(),
             Art.TitleBg => Backdrops.TitleBackground(seed),
             Art.StripBg => Backdrops.StripBackground(seed),

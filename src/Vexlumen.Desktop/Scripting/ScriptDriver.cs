@@ -29,6 +29,7 @@ public sealed class ScriptDriver
                 input.PointerDown = s.PointerDown;
                 input.KeysDown.UnionWith(s.Keys);
                 input.Acceleration = s.Acceleration;
+                if (s.Stick != System.Numerics.Vector2.Zero) input.Stick = s.Stick;
                 break;
         }
         return action;

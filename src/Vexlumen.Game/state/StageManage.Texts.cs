@@ -43,6 +43,10 @@ public sealed class TextTable
     public string answer { get; init; } = "";
     /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
     public string hintTip { get; init; } = "";
+    /// <summary>Said over the game when the save cannot be written (full or read-only disk).</summary>
+    public string NotSaving { get; init; } = "";
+    /// <summary>Said in the review prompt when the store page did not open.</summary>
+    public string StorePageFailed { get; init; } = "";
     /// <summary>The title screen's words by key.</summary>
     public Dictionary<string, string> title { get; init; } = new();
     /// <summary>Tile caption and strip label; {0} is the stage number.</summary>

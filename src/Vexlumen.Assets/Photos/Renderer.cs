@@ -219,6 +219,7 @@ internal static partial class Renderer
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist)
     {
+        if (dist <= 0) return false; // the light sits on the surface itself
         var prims = s.PrimArr;
         for (int i = 0; i < prims.Length; i++)
         {

@@ -93,9 +93,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (chain.Count > 0)
         {
             _log.Write($"fonts: {string.Join("; ", chain)}");
-            // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
-            _fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
-            foreach (var f in chain) _fontSystem.AddFont(f.Data);
+            _fontSystem = Fonts.CreateSystem(chain);
         }
 
         var missing = _library.MissingFromCache();

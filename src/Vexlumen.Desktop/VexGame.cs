@@ -31,6 +31,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     string? _fontProblem;
     Task? _loading;
     LoadProgress? _progress;
+    FileIntStore? _store;
+    /// <summary>The language of the window's own screens, as the game will choose it.</summary>
+    Vexlumen.Game.GameLanguage _language;
+
+    // Opened once: the loading screen reads the language choice from it before the game starts on it.
+    FileIntStore Store => _store ??= new FileIntStore(_dataDir, _log.Write);
     Runtime? _rt;
     DesktopPlatform? _platform;
     DesktopAudio? _audio;
@@ -83,6 +89,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
         var (chain, problem) = Fonts.Resolve(_log.Write);
         _fontProblem = problem;
         if (problem != null)
@@ -116,7 +123,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
-        var store = new FileIntStore(_dataDir, _log.Write);
+        var store = Store;
         var res = new DesktopResources(_library, _log.Write);
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };

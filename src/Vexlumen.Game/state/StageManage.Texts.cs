@@ -51,6 +51,8 @@ public sealed class TextTable
     public string noSkips { get; init; } = "";
     /// <summary>The title screen's three scrolling captions.</summary>
     public string[] captions { get; init; } = [];
+    /// <summary>The window's loading screen: "line", and what is being made ("photo", "ghost", "title", "picture", "sound").</summary>
+    public Dictionary<string, string> loading { get; init; } = new();
     /// <summary>Story texts by stage number; Korean keeps its own in the stage catalogue.</summary>
     public Dictionary<string, string> stories { get; init; } = new();
 

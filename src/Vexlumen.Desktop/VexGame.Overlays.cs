@@ -50,9 +50,9 @@ public sealed partial class VexGame
     string Describe(string key) => key switch
     {
         "" => "",
-        _ when key.StartsWith("스테이지사진/", StringComparison.Ordinal) => Loading("photo", key[(key.IndexOf('/') + 1)..]),
-        _ when key.StartsWith("귀신사진/", StringComparison.Ordinal) => Loading("ghost", key[(key.IndexOf('/') + 1)..]),
-        _ when key.StartsWith("title/", StringComparison.Ordinal) => Loading("title", ""),
+        _ when key.StartsWith(Art.PhotoPrefix, StringComparison.Ordinal) => Loading("photo", key[(key.IndexOf('/') + 1)..]),
+        _ when key.StartsWith(Art.GhostPrefix, StringComparison.Ordinal) => Loading("ghost", key[(key.IndexOf('/') + 1)..]),
+        _ when key.StartsWith(Art.TitlePrefix, StringComparison.Ordinal) => Loading("title", ""),
         _ when key.Contains('/') => Loading("picture", key),
         _ => Loading("sound", key),
     };

@@ -136,7 +136,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             Resources = res,
             Platform = _platform,
             Audio = _audio,
-            Ads = GameRun.LocalAds(res, _platform, overlays, settings),
+            Ads = GameRun.LocalAds(res, _platform, overlays, settings, store),
             Overlays = overlays,
             Seed = _options.Seed,
             ScreenSize = BackBufferSize(),

@@ -173,4 +173,53 @@ public class LanguageShotsWindowTests
         Assert.Equal("zh", El(title, "TitleName").GetProperty("image").GetProperty("sprite").GetString());
         Assert.Equal(TextTable.For(GameLanguage.Chinese).title["Start"], Text(title, "StartText"));
     }
+
+    [SkippableTheory]
+    [InlineData(LanguageChoice.Chinese)]
+    [InlineData(LanguageChoice.Japanese)]
+    public void The_house_adverts_speak_the_chosen_language(int choice)
+    {
+        WindowRun.SkipUnlessAvailable();
+        var t = TextTable.For(choice == LanguageChoice.Chinese ? GameLanguage.Chinese : GameLanguage.Japanese);
+        var dir = Dir(new() { [Keys.SettingsLanguage] = choice, [Keys.StoryStart] = 1, [Keys.ClearCount] = 4 });
+        var r = WindowRun.Run("""
+            frames 10
+            wait 2.5
+            shot {out}/banner.png
+            dump {out}/banner.json
+            click StartButton
+            frames 5
+            click StageMoveButton
+            wait 0.5
+            shot {out}/interstitial.png
+            dump {out}/interstitial.json
+            click AdInterstitial/Close
+            wait 0.5
+            click 1
+            wait 0.5
+            click StartGameButton
+            wait 2.5
+            click HintButton
+            frames 2
+            click HintButton
+            frames 2
+            click HintButton
+            frames 2
+            click HintButton
+            wait 1.5
+            shot {out}/video.png
+            dump {out}/video.json
+            quit
+            """, dataDir: dir, lang: "en_US.UTF-8");
+        Assert.True(r.ExitCode == 0, r.ToString());
+        _out.WriteLine("shots: " + r.Out(""));
+        using (var banner = r.Dump("banner.json")) Assert.Equal(t.ads["tagline"], Text(banner, "Tagline"));
+        using (var inter = r.Dump("interstitial.json"))
+        {
+            Assert.Equal(t.ads["playFree"], Text(inter, "PlayFree"));
+            Assert.Equal(t.ads["subtitle"], Text(inter, "Subtitle"));
+        }
+        using var video = r.Dump("video.json");
+        Assert.Contains(Text(video, "VideoLine"), t.adVideo);
+    }
 }

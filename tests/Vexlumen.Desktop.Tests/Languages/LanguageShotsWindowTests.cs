@@ -18,18 +18,9 @@ public class LanguageShotsWindowTests
 
     static bool HasHangul(string s) => s.Any(c => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F');
 
-    static string Dir(Dictionary<string, int> prefs)
-    {
-        var dir = Directory.CreateTempSubdirectory("vexlumen-lang-shots-").FullName;
-        prefs.TryAdd(Keys.PromoShown, 10);
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
-        return dir;
-    }
-
-    static JsonElement El(JsonDocument dump, string name) =>
-        dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
-
-    static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
+    static string Dir(Dictionary<string, int> prefs) => LanguageWindowTests.DataDir(prefs);
+    static JsonElement El(JsonDocument dump, string name) => LanguageWindowTests.El(dump, name);
+    static string Text(JsonDocument dump, string name) => LanguageWindowTests.Text(dump, name);
 
     /// <summary>Shown labels of a dump that carry Hangul (the Korean choice of the language pop-up names itself).</summary>
     static IEnumerable<string> KoreanShown(JsonDocument dump) =>

@@ -27,6 +27,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly FrameStats _stats = new();
 
     Renderer? _renderer;
+    readonly FileIntStore _store;
     Brightness? _brightness;
     FontSystem? _fontSystem;
     string? _fontProblem;
@@ -53,6 +54,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir()) { Log = log.Write };
         if (script != null) _runner = new ScriptRunner(script);
         var fastScript = options.FixedStep && script != null;
+        // The store is read this early so the window opens at the size and state the last run left.
+        _store = new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+        options = LastWindow(options, _store);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -84,6 +88,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
         var (chain, problem) = Fonts.Resolve(_log.Write);
         _fontProblem = problem;
         if (problem != null)
@@ -119,7 +124,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
-        var store = new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+        var store = _store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
         store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
         var res = new DesktopResources(_library, _log.Write);

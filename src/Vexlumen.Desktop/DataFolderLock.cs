@@ -9,11 +9,14 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "vexlumen.lock";
 
-    readonly FileStream _file;
+    readonly FileStream? _file;
 
-    DataFolderLock(FileStream file) { _file = file; }
+    DataFolderLock(FileStream? file) { _file = file; }
 
-    /// <summary>The lock of <paramref name="dataDir"/>, or null when another instance holds it.</summary>
+    /// <summary>
+    /// The lock of <paramref name="dataDir"/>, or null when another instance holds it. A folder where no lock
+    /// can be made at all (read-only, full) gets none: the game then plays on without saving, as it would anyway.
+    /// </summary>
     public static DataFolderLock? TryTake(string dataDir)
     {
         try
@@ -25,9 +28,12 @@ public sealed class DataFolderLock : IDisposable
             fs.Flush();
             return new DataFolderLock(fs);
         }
-        catch (IOException) { return null; }
-        catch (UnauthorizedAccessException) { return null; }
+        catch (IOException e) when (HeldElsewhere(e)) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return new DataFolderLock(null); }
     }
 
-    public void Dispose() => _file.Dispose();
+    /// <summary>The lock is taken: EWOULDBLOCK on Linux (11) and macOS (35), a sharing violation on Windows.</summary>
+    static bool HeldElsewhere(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020);
+
+    public void Dispose() => _file?.Dispose();
 }

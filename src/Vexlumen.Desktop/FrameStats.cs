@@ -6,7 +6,29 @@ sealed class FrameStats
     const int Cap = 200_000;
     readonly List<double> _step = new(), _draw = new();
 
+    long _lastFrame;
+    double _longest;
+    string _longestWhere = "";
+
     public void Step(double ms) { if (_step.Count < Cap) _step.Add(ms); }
+
+    /// <summary>
+    /// Called at the start of every frame: the wall time since the previous one, once the player has
+    /// left the first screen, is how long the main thread held the picture still (a stall).
+    /// </summary>
+    public void Frame(string screen, bool counts)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (counts && _lastFrame != 0)
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
+            if (ms > _longest) { _longest = ms; _longestWhere = screen; }
+        }
+        _lastFrame = now;
+    }
+
+    /// <summary>The longest frame after the first screen, for the log.</summary>
+    public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")})";
     public void Draw(double ms) { if (_draw.Count < Cap) _draw.Add(ms); }
 
     public string Summary() =>

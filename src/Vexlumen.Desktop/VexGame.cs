@@ -38,6 +38,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     double _noticeUntil;
     double _wallClock;
     bool _firstFrameLogged;
+    bool _leftTitle;
     bool _scriptOver;
     bool _shootThisFrame;
     bool _resizing;
@@ -170,6 +171,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             StartGame();
         }
         if (_rt == null) return;
+        _stats.Frame(_rt.ActiveScreen, _leftTitle |= _rt.ActiveScreen != Screens.First);
 
         var screen = BackBufferSize();
         var input = _devices.Sample(screen, real, IsActive);
@@ -317,6 +319,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _log.Write(_stats.Summary());
+        _log.Write(_stats.Stall());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         _audio?.Dispose();
         _renderer?.Dispose();

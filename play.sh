@@ -7,7 +7,9 @@ out=out/game
 stamp=$out/.built
 if [ ! -f "$stamp" ] || [ -n "$(find src -newer "$stamp" -type f -print -quit 2>/dev/null)" ]; then
   echo "Building Vexlumen…"
-  dotnet build src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -o "$out" -nologo -v q -clp:ErrorsOnly
+  rm -rf "$out"
+  # Compiled ahead of time (ReadyToRun, set in the Desktop project) so the game starts quickly.
+  dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -p:VexlumenReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly
   touch "$stamp"
 fi
 exec dotnet "$out/Vexlumen.dll" "$@"

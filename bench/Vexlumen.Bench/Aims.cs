@@ -147,6 +147,8 @@ public static class Aims
         {
             // After a clear the strip has moved on to the next photo.
             if (n > 1) sb.Append($"click {n}\nwait 0.3\n");
+            // Every eleventh photo chosen asks for a review first.
+            if (n % 11 == 0) sb.Append($"click ReviewCloes\nwait 0.3\nclick {n}\nwait 0.3\n");
             sb.Append("click StartGameButton\nwait 1\n");
             if (n is 1 or 2 or 3)
             {

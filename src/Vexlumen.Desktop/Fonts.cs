@@ -68,6 +68,62 @@ public static class Fonts
         return (chain, problem);
     }
 
+    /// <summary>Where the chain found at the last start is remembered, in the data folder.</summary>
+    public const string RememberedFile = "fonts.txt";
+
+    /// <summary>
+    /// The chain as <see cref="Resolve"/> finds it, remembered in <paramref name="dataDir"/>: while the
+    /// setting and the chosen font files are unchanged (path, size, time), the next start reads just
+    /// those files and asks fontconfig nothing.
+    /// </summary>
+    public static (List<FontFace> Chain, string? Problem) ResolveRemembered(string dataDir, Action<string>? log = null, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var file = Path.Combine(dataDir, RememberedFile);
+        var setting = "setting " + (env("VEXLUMEN_FONTS") ?? "");
+        if (Remembered(file, setting) is { } faces)
+        {
+            var found = Resolve(log, env, faces);
+            if (found.Chain.Count == faces.Count && found.Problem == null) return found;
+        }
+        var fresh = Resolve(log, env);
+        try
+        {
+            var lines = new List<string> { setting };
+            lines.AddRange(fresh.Chain.Select(f => $"{f.Index}\t{Stamp(f.File)}\t{f.File}"));
+            var tmp = file + ".tmp";
+            File.WriteAllLines(tmp, lines);
+            File.Move(tmp, file, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Invoke($"fonts: cannot remember the chain ({e.Message})"); }
+        return fresh;
+    }
+
+    static string Stamp(string file)
+    {
+        var i = new FileInfo(file);
+        return $"{i.Length}\t{i.LastWriteTimeUtc.Ticks}";
+    }
+
+    static List<(string File, int Index)>? Remembered(string file, string setting)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            var lines = File.ReadAllLines(file);
+            if (lines.Length < 2 || lines[0] != setting) return null;
+            var faces = new List<(string, int)>();
+            foreach (var l in lines.Skip(1))
+            {
+                var f = l.Split('\t', 4);
+                if (f.Length != 4 || !int.TryParse(f[0], out var index) || !File.Exists(f[3]) || Stamp(f[3]) != f[1] + "\t" + f[2]) return null;
+                faces.Add((f[3], index));
+            }
+            return faces;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     static (bool Latin, bool Hangul, bool Kana, bool Hanzi) Covered(List<FontFace> chain) =>
         (chain.Any(f => f.Latin), chain.Any(f => f.Hangul), chain.Any(f => f.Kana), chain.Any(f => f.Hanzi));
 

@@ -153,7 +153,6 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     void StartGame()
     {
-        GameStatics.ResetRun();
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
         var store = new FileIntStore(_dataDir, _log.Write);
@@ -161,20 +160,19 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
         _platform.Notice += text => { _notice = text; _noticeUntil = _wallClock + 2.0; };
-        _rt = new Runtime(new RuntimeServices
+        var overlays = new OverlayLayer();
+        _rt = GameRun.Create(new RuntimeServices
         {
             Store = store,
             Resources = res,
             Platform = _platform,
             Audio = new LateAudio(this),
+            Ads = GameRun.LocalAds(res, _platform, overlays, settings),
+            Overlays = overlays,
             Seed = _options.Seed,
             ScreenSize = BackBufferSize(),
-        });
+        }, settings);
         _rt.Logged += line => { if (_options.Editor) Console.Error.WriteLine(line); };
-        Screens.Register(_rt, settings);
-        var kit = new LocalAdKit(res, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds);
-        _rt.Ads = kit;
-        kit.Attach(_rt);
         _renderer?.Dispose();
         // A script's shots must not depend on the frame the fonts arrived in (that orders the glyph
         // atlas): scripted runs wait for them here. A player's start does not.

@@ -51,7 +51,7 @@ public static class Aims
             if (warm.Exit != 0) { Console.WriteLine($"the game did not start (exit {warm.Exit}):\n{warm.Log}"); return 1; }
             Bare(x);
 
-            var first = new List<double>(); var ready = new List<double>(); var bareFirst = new List<double>(); var bareWall = new List<double>();
+            var first = new List<double>(); var ready = new List<double>(); var bareFirst = new List<double>(); var whole = new List<double>(); var bareWall = new List<double>();
             var titlePeak = new List<double>(); var barePeak = new List<double>();
             for (var i = 0; i < runs; i++)
             {
@@ -60,18 +60,22 @@ public static class Aims
                 bareWall.Add(b.WallMs);
                 barePeak.Add(b.PeakMiB);
                 Fresh(data);
-                var g = Game(x, game, data, cache, quitAtFirstFrame, fixedStep: true);
+                // As a player starts it: no script; stopped once the title is wholly drawn (or a while after the first frame).
+                var g = Game(x, game, data, cache, null, fixedStep: false, stopAt: ["title ready:", "first frame:"]);
                 first.Add(g.Seen.GetValueOrDefault("first frame:", double.NaN));
-                if (g.Exit != 0 || double.IsNaN(first[^1])) Console.WriteLine($"  the game's first-frame run went wrong (exit {g.Exit}):\n{g.Log}");
+                whole.Add(g.Seen.GetValueOrDefault("title ready:", double.NaN));
+                if (double.IsNaN(first[^1])) Console.WriteLine($"  the game's start went wrong (exit {g.Exit}):\n{g.Log}");
                 Fresh(data);
                 var r = Game(x, game, data, cache, clickTitle, fixedStep: true);
                 ready.Add(r.Exit == 0 ? r.WallMs : double.NaN);
-                Console.WriteLine($"  run {i + 1}: bare first frame {bareFirst[^1]:0} ms, exit {bareWall[^1]:0} ms; game first frame {first[^1]:0} ms, title answered a click and quit {ready[^1]:0} ms");
+                Console.WriteLine($"  run {i + 1}: bare first frame {bareFirst[^1]:0} ms, exit {bareWall[^1]:0} ms; game first frame {first[^1]:0} ms, title ready {whole[^1]:0} ms; scripted click and quit {ready[^1]:0} ms");
             }
             var f1 = Median(first) / Median(bareFirst);
             Add("first drawn frame, cached, game ÷ bare window", $"{f1:0.00}× ({Median(first):0} ms ÷ {Median(bareFirst):0} ms)", "≤ 1.5×", f1 <= 1.5);
-            var f2 = Median(ready) / Median(bareWall);
-            Add("title drawn and answering a click, game ÷ bare window", $"{f2:0.00}× ({Median(ready):0} ms ÷ {Median(bareWall):0} ms, start to exit)", "≤ 2.0×", f2 <= 2.0);
+            var f2 = Median(whole) / Median(bareFirst);
+            Add("title fully drawn, every word and picture, game ÷ bare window", double.IsNaN(f2) ? "not logged" : $"{f2:0.00}× ({Median(whole):0} ms ÷ {Median(bareFirst):0} ms)", "≤ 2.0×", double.IsNaN(f2) ? null : f2 <= 2.0);
+            var f2b = Median(ready) / Median(bareWall);
+            Add("title answering a scripted click, start to exit, game ÷ bare window", $"{f2b:0.00}× ({Median(ready):0} ms ÷ {Median(bareWall):0} ms)", "≤ 2.0×", f2b <= 2.0);
 
             // A long run: the title, the strip end to end and back, stage 1, then stage after stage.
             Fresh(data);
@@ -187,20 +191,22 @@ public static class Aims
             if (Path.GetFileName(f).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(f) == "vexlumen.log") File.Delete(f);
     }
 
-    static Result Game(Xvfb x, string dll, string data, string cache, string script, bool fixedStep, string? marks = null, string? taskset = null, TimeSpan? timeout = null)
+    static Result Game(Xvfb x, string dll, string data, string cache, string? script, bool fixedStep, string? marks = null, string? taskset = null,
+        TimeSpan? timeout = null, string[]? stopAt = null)
     {
         var argv = new List<string>();
         if (taskset != null) argv.AddRange(["taskset", "-c", taskset]);
-        argv.AddRange(["dotnet", dll, "--data-dir", data, "--script", script, "--offline"]);
+        argv.AddRange(["dotnet", dll, "--data-dir", data, "--offline"]);
+        if (script != null) argv.AddRange(["--script", script]);
         if (fixedStep) argv.Add("--fixed-step");
-        return Launch(x, argv, new() { ["VEXLUMEN_ASSET_CACHE"] = cache }, Path.Combine(data, "vexlumen.log"), marks, timeout ?? TimeSpan.FromMinutes(3));
+        return Launch(x, argv, new() { ["VEXLUMEN_ASSET_CACHE"] = cache }, Path.Combine(data, "vexlumen.log"), marks, timeout ?? TimeSpan.FromMinutes(3), stopAt);
     }
 
     static Result Bare(Xvfb x) =>
         Launch(x, ["dotnet", typeof(Aims).Assembly.Location, "--bare-window"], new(), null, null, TimeSpan.FromMinutes(1));
 
     /// <summary>Starts a process on our display and watches it: memory and CPU when each mark (a dump file) appears, then its log and stdout.</summary>
-    static Result Launch(Xvfb x, List<string> argv, Dictionary<string, string> env, string? log, string? marks, TimeSpan timeout)
+    static Result Launch(Xvfb x, List<string> argv, Dictionary<string, string> env, string? log, string? marks, TimeSpan timeout, string[]? stopAt = null)
     {
         var psi = new ProcessStartInfo(argv[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in argv.Skip(1)) psi.ArgumentList.Add(a);
@@ -219,9 +225,19 @@ public static class Aims
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         var pid = p.Id; // taskset execs the game, so this is the game's pid either way
+        double? firstSeenAt = null;
         while (!p.WaitForExit(2))
         {
             if (sw.Elapsed > timeout) { p.Kill(true); break; }
+            if (stopAt != null && log != null && File.Exists(log))
+            {
+                // Stop at the first line asked for; the later ones only if they are a long time coming.
+                string text;
+                try { text = ReadShared(log); } catch (IOException) { continue; }
+                if (text.Contains(stopAt[0])) { Thread.Sleep(50); p.Kill(true); break; }
+                if (stopAt.Skip(1).Any(text.Contains)) firstSeenAt ??= sw.Elapsed.TotalMilliseconds;
+                if (sw.Elapsed.TotalMilliseconds - firstSeenAt > 3000) { p.Kill(true); break; }
+            }
             if (marks != null)
                 foreach (var f in Directory.GetFiles(marks, "*.json"))
                 {
@@ -237,9 +253,10 @@ public static class Aims
         string all;
         lock (stdout) all = logText + "\n" + stdout;
         foreach (var line in all.Split('\n'))
-            if (line.Contains("first frame:") && !seen.ContainsKey("first frame:") && line.Length > 23
-                && DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var at))
-                seen["first frame:"] = (at - spawned).TotalMilliseconds;
+            foreach (var what in new[] { "first frame:", "title ready:" })
+                if (line.Contains(what) && !seen.ContainsKey(what) && line.Length > 23
+                    && DateTime.TryParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out var at))
+                    seen[what] = (at - spawned).TotalMilliseconds;
         return new Result(p.ExitCode, wall, logText, all, seen, got);
     }
 

@@ -33,6 +33,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     Task<(List<FontFace> Chain, string? Problem)>? _fontsTask;
     Task<DesktopAudio>? _audioTask;
     bool _fontsApplied;
+    bool _loadingShown;
     bool _readyLogged;
     double _lastLoadingDraw = double.NegativeInfinity;
     LoadProgress? _progress;
@@ -206,7 +207,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         FontsIn(wait: false);
         if (_loading != null)
         {
-            if (!_loading.IsCompleted)
+            // The loading screen is shown at least once, however quick the work.
+            if (!_loading.IsCompleted || !_loadingShown)
             {
                 // The generator needs the cores: the loading screen is redrawn ten times a second at most.
                 if (_wallClock - _lastLoadingDraw < 0.1) { SuppressDraw(); Thread.Sleep(15); }
@@ -379,7 +381,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     void DrawFrame(int w, int h)
     {
         GraphicsDevice.Clear(Color.Black);
-        if (_loading != null) { DrawLoading(w, h); return; }
+        if (_loading != null) { DrawLoading(w, h); _loadingShown = true; return; }
         if (_rt == null) return;
         _renderer!.Draw(_rt, w, h);
         DrawNotices(w, h);
@@ -390,6 +392,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _log.Write(_stats.Summary());
         _log.Write(_stats.Stall());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+        var gc = GC.GetGCMemoryInfo();
+        _log.Write($"memory: managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, big textures {_renderer?.BigTextureBytes >> 20} MB");
         (_audio ?? _audioTask?.GetAwaiter().GetResult())?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();

@@ -46,6 +46,9 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Fonts read after the renderer was made.</summary>
     public void UseFonts(FontSystem? fonts) => _text.UseFonts(fonts);
 
+    /// <summary>Bytes held by photo-sized textures (the rest are small and kept).</summary>
+    public long BigTextureBytes => _textures.BigBytes;
+
     /// <summary>Some picture of the last frame was still being prepared.</summary>
     public bool Pending { get; private set; }
 

@@ -58,11 +58,7 @@ public sealed class AssetLibrary
         {
             var (key, clip) = all[i];
             var file = FileFor(key, clip);
-<<<<<<< HEAD
-            bool ok = Header(file, clip) != null;
-=======
-            bool ok = Verify(BakedFor(file), clip) || Verify(file, clip);
->>>>>>> main
+            bool ok = Header(BakedFor(file), clip) != null || Header(file, clip) != null;
             if (!ok) missing.Add((i, key));
         });
         return missing.OrderBy(m => m.Item1).Select(m => m.Item2).ToArray();
@@ -126,19 +122,24 @@ public sealed class AssetLibrary
         if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
         byte[]? raw = null;
         int w = 0, h = 0;
-        try
+        var file = FileFor(path, false);
+        foreach (var f in new[] { BakedFor(file), file })
         {
-            using var fs = new FileStream(FileFor(path, false), FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            var len = (int)fs.Length;
-            var buf = pool.Rent(len);
+            if (f == null || raw != null) continue;
             try
             {
-                fs.ReadExactly(buf, 0, len);
-                raw = AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
+                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+                var len = (int)fs.Length;
+                var buf = pool.Rent(len);
+                try
+                {
+                    fs.ReadExactly(buf, 0, len);
+                    raw = AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
+                }
+                finally { pool.Return(buf); }
             }
-            finally { pool.Return(buf); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         if (raw == null)
         {
             // Missing or damaged: made again (and cached) the ordinary way.
@@ -197,9 +198,9 @@ public sealed class AssetLibrary
         return Path.Combine(_dir, (clip ? "clip-" : "img-") + Hash.Str(key).ToString("x16") + "-" + ascii + ".vxa");
     }
 
-<<<<<<< HEAD
-    static (int A, int B, int RawLength)? Header(string file, bool clip)
+    static (int A, int B, int RawLength)? Header(string? file, bool clip)
     {
+        if (file == null) return null;
         try
         {
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
@@ -212,25 +213,16 @@ public sealed class AssetLibrary
 
     /// A sprite's size from its cache file's header, without decoding it; null when it is not cached (or the header is bad).
     public (int Width, int Height)? CachedSize(string path) =>
-        Catalog.SpriteSet.Contains(path) && Header(FileFor(path, false), false) is { } h ? (h.A, h.B) : null;
+        Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B) : null;
 
     /// A clip's length in seconds from its cache file's header; null when it is not cached.
     public float? CachedLength(string name) =>
-        Catalog.ClipSet.Contains(name) && Header(FileFor(name, true), true) is { } h ? h.RawLength / 2f / h.B / h.A : null;
+        Catalog.ClipSet.Contains(name) && (Header(BakedFor(FileFor(name, true)), true) ?? Header(FileFor(name, true), true)) is { } h ? h.RawLength / 2f / h.B / h.A : null;
 
-    static RgbaImage? ReadImage(string file)
-=======
     /// The same file in the baked folder; a damaged one there is remade into the cache, leaving the install alone.
     string? BakedFor(string cacheFile) => _baked == null ? null : Path.Combine(_baked, Path.GetFileName(cacheFile));
 
-    static bool Verify(string? file, bool clip)
-    {
-        try { return file != null && File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
-        catch (IOException) { return false; }
-    }
-
     static RgbaImage? ReadImage(string? file)
->>>>>>> main
     {
         try { return file != null && File.Exists(file) ? AssetFile.DecodeImage(File.ReadAllBytes(file)) : null; }
         catch (IOException) { return null; }

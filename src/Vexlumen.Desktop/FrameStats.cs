@@ -10,7 +10,10 @@ sealed class FrameStats
     double _longest;
     string _longestWhere = "";
 
-    public void Step(double ms) { if (_step.Count < Cap) _step.Add(ms); }
+    double _lastStep, _lastDraw;
+    string _longestParts = "";
+
+    public void Step(double ms) { _lastStep = ms; if (_step.Count < Cap) _step.Add(ms); }
 
     /// <summary>
     /// Called at the start of every frame: the wall time since the previous one, once the player has
@@ -22,14 +25,15 @@ sealed class FrameStats
         if (counts && _lastFrame != 0)
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
-            if (ms > _longest) { _longest = ms; _longestWhere = screen; }
+            if (ms > _longest) { _longest = ms; _longestWhere = screen; _longestParts = $"step {_lastStep:0} ms, draw {_lastDraw:0} ms"; }
         }
         _lastFrame = now;
+        _lastStep = _lastDraw = 0;
     }
 
     /// <summary>The longest frame after the first screen, for the log.</summary>
-    public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")})";
-    public void Draw(double ms) { if (_draw.Count < Cap) _draw.Add(ms); }
+    public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")}{(_longestParts.Length > 0 ? "; " + _longestParts : "")})";
+    public void Draw(double ms) { _lastDraw = ms; if (_draw.Count < Cap) _draw.Add(ms); }
 
     public string Summary() =>
         $"frame cost: {_step.Count} steps, step median {Pct(_step, 0.5):0.000} ms p99 {Pct(_step, 0.99):0.000} ms; " +

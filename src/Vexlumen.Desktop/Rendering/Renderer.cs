@@ -118,6 +118,13 @@ public sealed partial class Renderer : IDisposable
         if (_finding)
         {
             if (hasImage && Covers(e, e.Image!)) _coverAt = order;
+            // Pictures about to be drawn for the first time are read on all cores at once, not one by one.
+            if (hasImage && e.Image!.Sprite is { } sp && !_textures.Ready(sp) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+            {
+                var pl = new Placement(e.Rect.WorldMatrix);
+                var (lo, hi) = e.Rect.LocalRect;
+                _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+            }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
         else if ((hasImage || hasLabel) && order >= _coverAt && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })

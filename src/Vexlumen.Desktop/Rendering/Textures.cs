@@ -73,10 +73,13 @@ sealed class Textures : IDisposable
         return level;
     }
 
-    /// <summary>Starts reading a big picture that is about to be drawn, so it is ready when it is.</summary>
+    /// <summary>Some texture of the sprite exists already.</summary>
+    public bool Ready(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null || d.Levels[1] != null || d.Levels[2] != null;
+
+    /// <summary>Starts reading a picture that is about to be drawn, so that it is ready (or nearly) when it is.</summary>
     public void Prefetch(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d || s.Width < BigWidth) return;
+        if (s.Handle is not SpriteData d) return;
         var level = LevelFor(s, drawnW, drawnH);
         if (d.Levels[level] == null) d.Jobs[level] ??= StartJob(d, level);
     }
@@ -102,7 +105,8 @@ sealed class Textures : IDisposable
         var job = d.Jobs[level] ??= StartJob(d, level);
         if (!job.IsCompleted)
         {
-            if (!Blocking) return (Fallback(d), true);
+            // Small ones are waited for (they were started together, ahead of the drawing); big ones come when ready.
+            if (!Blocking && s.Width >= BigWidth) return (Fallback(d), true);
             job.Wait();
         }
         d.Jobs[level] = null;

@@ -77,11 +77,17 @@ public static class Aims
             var f2b = Median(ready) / Median(bareWall);
             Add("title answering a scripted click, start to exit, game ÷ bare window", $"{f2b:0.00}× ({Median(ready):0} ms ÷ {Median(bareWall):0} ms)", "≤ 2.0×", f2b <= 2.0);
 
-            // A long run: the title, the strip end to end and back, stage 1, then stage after stage.
+            // A long run: the title, the strip end to end and back, stage 1, then stage after stage. Fixed
+            // steps, so a wandering ghost is where the click lands however loaded the machine is.
             Fresh(data);
-            var (script, marks) = Journey(work, stages);
-            var j = Game(x, game, data, cache, script, fixedStep: false, marks: Path.Combine(work, "marks"), timeout: TimeSpan.FromMinutes(15));
+            var (script, marks) = Journey(work, "long", stages, cpu: false);
+            var j = Game(x, game, data, cache, script, fixedStep: true, marks: marks, timeout: TimeSpan.FromMinutes(15));
             if (j.Exit != 0) Console.WriteLine($"  the long run stopped early (exit {j.Exit}): {j.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
+            // In real time: the first three stages, for the frame cost and the stalls.
+            Fresh(data);
+            var (shortScript, shortMarks) = Journey(work, "short", 3, cpu: true);
+            var k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
+            if (k.Exit != 0) Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             string Mem(string mark) => j.Marks.TryGetValue(mark, out var s) ? $"{s.HwmKb / 1024} MiB peak, {s.RssKb / 1024} MiB now" : "not reached";
             bool Under(string mark) => j.Marks.TryGetValue(mark, out var s) && s.HwmKb / 1024 <= 250;
             Add("peak RSS on the title", Mem("title"), "≤ 250 MiB", Under("title"));
@@ -92,13 +98,13 @@ public static class Aims
             Add("bare window peak RSS (for reference)", $"{Median(barePeak):0} MiB", "", null);
 
             var perFrame = new List<double>();
-            foreach (var k in new[] { 0, 1, 2 })
-                if (j.Marks.TryGetValue($"cpu{k}a", out var a) && j.Marks.TryGetValue($"cpu{k}b", out var b)
-                    && Frame(Path.Combine(work, "marks", $"cpu{k}a.json")) is { } fa && Frame(Path.Combine(work, "marks", $"cpu{k}b.json")) is { } fb && fb > fa)
+            foreach (var n in new[] { 0, 1, 2 })
+                if (k.Marks.TryGetValue($"cpu{n}a", out var a) && k.Marks.TryGetValue($"cpu{n}b", out var b)
+                    && Frame(Path.Combine(shortMarks, $"cpu{n}a.json")) is { } fa && Frame(Path.Combine(shortMarks, $"cpu{n}b.json")) is { } fb && fb > fa)
                     perFrame.Add((b.CpuMs - a.CpuMs) / (fb - fa));
             Add("whole-process CPU per frame in a stage (Xvfb, software GL)", perFrame.Count > 0 ? $"{Median(perFrame):0.0} ms (median of {perFrame.Count} stages, {string.Join(", ", perFrame.Select(p => p.ToString("0.0")))})" : "not measured",
                 "≤ 30 ms", perFrame.Count > 0 ? Median(perFrame) <= 30 : null);
-            var stall = Number(j.Log, "longest frame after the title: ");
+            var stall = Number(k.Log, "longest frame after the title: ");
             Add("longest main-thread stall, strip opening or a stage starting", stall is { } st ? $"{st:0} ms" : "not logged", "≤ 30 ms", stall is { } v ? v <= 30 : null);
 
             // First start from an empty cache on 8 cores.
@@ -134,9 +140,9 @@ public static class Aims
     static void Add(string figure, string value, string aim, bool? met) => Table.Add((figure, value, aim, met));
 
     /// <summary>The steps of the long run; dumps mark the moments whose memory and CPU are read.</summary>
-    static (string File, string Marks) Journey(string work, int stages)
+    static (string File, string Marks) Journey(string work, string name, int stages, bool cpu)
     {
-        var marks = Path.Combine(work, "marks");
+        var marks = Path.Combine(work, "marks-" + name);
         Directory.CreateDirectory(marks);
         var sb = new StringBuilder();
         void Mark(string name) => sb.Append($"dump {Path.Combine(marks, name + ".json")}\n");
@@ -154,7 +160,7 @@ public static class Aims
             // Every eleventh photo chosen asks for a review first.
             if (n % 11 == 0) sb.Append($"click ReviewCloes\nwait 0.3\nclick {n}\nwait 0.3\n");
             sb.Append("click StartGameButton\nwait 1\n");
-            if (n is 1 or 2 or 3)
+            if (cpu && n is 1 or 2 or 3)
             {
                 Mark($"cpu{n - 1}a");
                 sb.Append("wait 4\n");
@@ -164,7 +170,7 @@ public static class Aims
             if (n is 1 or 20 || n == stages) Mark($"stage{n}");
         }
         sb.Append("quit\n");
-        return (Script(work, "journey", sb.ToString()), marks);
+        return (Script(work, name, sb.ToString()), marks);
     }
 
     static long? Frame(string dump)

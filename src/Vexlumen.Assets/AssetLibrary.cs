@@ -85,7 +85,7 @@ public sealed class AssetLibrary
         progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
         Parallel.ForEach(order, new ParallelOptions { CancellationToken = ct, MaxDegreeOfParallelism = Environment.ProcessorCount }, key =>
         {
-            if (clips.Contains(key)) LoadClip(key); else LoadSprite(key);
+            if (clips.Contains(key)) LoadClip(key); else CacheSprite(key);
             int n = Interlocked.Increment(ref done);
             progress?.Report(new AssetProgress(n, order.Length, key));
         });
@@ -101,6 +101,17 @@ public sealed class AssetLibrary
             var name = Path.GetFileName(d);
             if (name == Path.GetFileName(_dir) || !int.TryParse(name.AsSpan("assets-v".Length), out _)) continue;
             try { Directory.Delete(d, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// Makes and caches a sprite unless a good header is there by now; nothing is decoded or grained, as nothing is shown.
+    void CacheSprite(string path)
+    {
+        var file = FileFor(path, false);
+        lock (_locks.GetOrAdd(path, _ => new object()))
+        {
+            if (Header(BakedFor(file), false) != null || Header(file, false) != null) return;
+            WriteAtomic(file, AssetFile.EncodeImage(MakeRaw(path)));
         }
     }
 

@@ -171,8 +171,7 @@ public static class Fonts
     {
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            var data = IsCollection(bytes) ? ExtractFace(bytes, index) : bytes;
+            var data = ReadFace(file, index);
             // The rasteriser trusts every offset in the file: a cut or damaged font would read past its end.
             if (Damage(data) is { } damage) { log?.Invoke($"fonts: cannot use {file} ({damage})"); return null; }
             var info = StbTrueType.CreateFont(data, 0);
@@ -251,33 +250,61 @@ public static class Fonts
 
     public static bool IsCollection(byte[] b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
 
+    /// <summary>A font file's bytes; of a collection, only the one face's tables are read (the file may be tens of megabytes).</summary>
+    static byte[] ReadFace(string file, int index)
+    {
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        var magic = new byte[13];
+        var n = fs.ReadAtLeast(magic, magic.Length, false);
+        fs.Position = 0;
+        if (n == magic.Length && IsCollection(magic)) return ExtractFace(fs, index);
+        var all = new byte[fs.Length];
+        fs.ReadExactly(all);
+        return all;
+    }
+
     /// <summary>Copies one face of a .ttc into a stand-alone font file image.</summary>
     public static byte[] ExtractFace(byte[] ttc, int index)
     {
-        var span = ttc.AsSpan();
-        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(span[8..]);
+        using var ms = new MemoryStream(ttc, false);
+        return ExtractFace(ms, index);
+    }
+
+    static byte[] ExtractFace(Stream s, int index)
+    {
+        byte[] Read(long at, int n)
+        {
+            if (at < 0 || n < 0 || at + n > s.Length) throw new InvalidDataException("font collection read out of range");
+            var b = new byte[n];
+            s.Position = at;
+            s.ReadExactly(b);
+            return b;
+        }
+        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(Read(8, 4));
         if (index < 0 || index >= count) index = 0;
-        var dir = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(12 + 4 * index)..]);
-        var numTables = BinaryPrimitives.ReadUInt16BigEndian(span[(dir + 4)..]);
+        var dir = BinaryPrimitives.ReadUInt32BigEndian(Read(12 + 4L * index, 4));
+        var numTables = BinaryPrimitives.ReadUInt16BigEndian(Read(dir + 4, 2));
         var headerLen = 12 + 16 * numTables;
-        var tables = new List<(int Record, int Offset, int Length)>();
+        var header = Read(dir, headerLen);
+        var tables = new List<(int Offset, int Length)>();
         var total = headerLen;
         for (var t = 0; t < numTables; t++)
         {
-            var rec = dir + 12 + 16 * t;
-            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
-            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 12)..]);
-            if (off < 0 || len < 0 || off + len > ttc.Length) throw new InvalidDataException("font collection table out of range");
-            tables.Add((rec, off, len));
+            var rec = 12 + 16 * t;
+            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(rec + 8));
+            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(rec + 12));
+            if (off < 0 || len < 0 || (long)off + len > s.Length) throw new InvalidDataException("font collection table out of range");
+            tables.Add((off, len));
             total += (len + 3) & ~3;
         }
         var outBytes = new byte[total];
-        span.Slice(dir, headerLen).CopyTo(outBytes);
+        header.CopyTo(outBytes, 0);
         var pos = headerLen;
         for (var t = 0; t < tables.Count; t++)
         {
-            var (_, off, len) = tables[t];
-            span.Slice(off, len).CopyTo(outBytes.AsSpan(pos));
+            var (off, len) = tables[t];
+            s.Position = off;
+            s.ReadExactly(outBytes.AsSpan(pos, len));
             BinaryPrimitives.WriteUInt32BigEndian(outBytes.AsSpan(12 + 16 * t + 8), (uint)pos);
             pos += (len + 3) & ~3;
         }

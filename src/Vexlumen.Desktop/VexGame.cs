@@ -109,6 +109,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             {
                 _library.GenerateMissing(_progress);
                 _log.Write($"assets: made {missing.Count} in {sw.Elapsed.TotalSeconds:0.0} s");
+                // The generators' working buffers are garbage now: give the memory back before the game starts.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);
             });
             _renderer = new Renderer(GraphicsDevice, null, null);
             // The loading screen has words on it: it waits for the fonts (the generator takes far longer).

@@ -79,12 +79,12 @@ public static class Aims
 
             // A long run: the title, the strip end to end and back, stage 1, then stage after stage. Fixed
             // steps, so a wandering ghost is where the click lands however loaded the machine is.
-            Fresh(data);
+            Fresh(data, reviewed: true);
             var (script, marks) = Journey(work, "long", stages, cpu: false);
             var j = Game(x, game, data, cache, script, fixedStep: true, marks: marks, timeout: TimeSpan.FromMinutes(15));
             if (j.Exit != 0) Console.WriteLine($"  the long run stopped early (exit {j.Exit}): {j.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             // In real time: the first three stages, for the frame cost and the stalls.
-            Fresh(data);
+            Fresh(data, reviewed: true);
             var (shortScript, shortMarks) = Journey(work, "short", 3, cpu: true);
             var k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
             if (k.Exit != 0) Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
@@ -157,16 +157,18 @@ public static class Aims
         {
             // After a clear the strip has moved on to the next photo.
             if (n > 1) sb.Append($"click {n}\nwait 0.3\n");
-            // Every eleventh photo chosen asks for a review first.
-            if (n % 11 == 0) sb.Append($"click ReviewCloes\nwait 0.3\nclick {n}\nwait 0.3\n");
-            sb.Append("click StartGameButton\nwait 1\n");
+            var kind = Vexlumen.Content.StageCatalogue.Get(n)?.Kind;
+            // A plain photo starts its clock at once; the others explain their rules first.
+            sb.Append(kind == Vexlumen.Content.StageKind.Plain ? "wait 1\n" : "click StartGameButton\nwait 1\n");
             if (cpu && n is 1 or 2 or 3)
             {
                 Mark($"cpu{n - 1}a");
                 sb.Append("wait 4\n");
                 Mark($"cpu{n - 1}b");
             }
-            sb.Append("click GhostObject\nwait 3.2\nclick ClearButton/StageMoveButton\nwait 0.5\n");
+            // A wandering ghost is off screen as often as on: those photos are skipped (three skips last to photo 54).
+            if (kind is Vexlumen.Content.StageKind.Wandering or Vexlumen.Content.StageKind.WanderingFlashlight or Vexlumen.Content.StageKind.WanderingOneLife) sb.Append("click NextOpenButton\nwait 0.5\nclick NextStageButton\nwait 1.5\n");
+            else sb.Append("click GhostObject\nwait 3.2\nclick ClearButton/StageMoveButton\nwait 0.5\n");
             if (n is 1 or 20 || n == stages) Mark($"stage{n}");
         }
         sb.Append("quit\n");
@@ -191,10 +193,12 @@ public static class Aims
     }
 
     /// <summary>A returning player's folder without the save: the title starts the same way every run.</summary>
-    static void Fresh(string data)
+    static void Fresh(string data, bool reviewed = false)
     {
         foreach (var f in Directory.GetFiles(data))
             if (Path.GetFileName(f).StartsWith("prefs.json", StringComparison.Ordinal) || Path.GetFileName(f) == "vexlumen.log") File.Delete(f);
+        // A player who has left the review already: its pop-up does not come between the photos of a long run.
+        if (reviewed) File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"리뷰확인\": 1}");
     }
 
     static Result Game(Xvfb x, string dll, string data, string cache, string? script, bool fixedStep, string? marks = null, string? taskset = null,

@@ -13,10 +13,11 @@ namespace Vexlumen.Desktop.Rendering;
 /// </summary>
 sealed class Textures : IDisposable
 {
-    /// <summary>Big textures kept beyond the ones drawn this frame, in bytes (about a dozen photos).</summary>
-    public const long BigBudget = 48L << 20;
-    /// <summary>Sprites at least this wide are big: read off the main thread and evicted when unused.</summary>
-    const int BigWidth = 512;
+    /// <summary>Big textures kept beyond the ones drawn this frame, in bytes (a few photos, a strip's worth of tiles, ghosts).</summary>
+    public const long BigBudget = 24L << 20;
+    /// <summary>Sprites of this many pixels or more are big (photos, ghosts): read off the main thread and evicted when unused.</summary>
+    const int BigPixels = 384 * 480;
+    static bool IsBig(Sprite s) => s.Width * s.Height >= BigPixels;
 
     readonly GraphicsDevice _gd;
     readonly DesktopResources? _res;
@@ -68,7 +69,7 @@ sealed class Textures : IDisposable
     {
         // The smallest copy that still has a texel for every pixel drawn (with a little slack).
         var level = 0;
-        if (s.Width >= BigWidth)
+        if (s.Width >= 512)
             while (level < 2 && drawnW <= s.Width * 1.15f / (2 << level) && drawnH <= s.Height * 1.15f / (2 << level)) level++;
         return level;
     }
@@ -95,7 +96,7 @@ sealed class Textures : IDisposable
             return (t, false);
         }
 
-        if (s.Width < BigWidth && d.Jobs[0] == null)
+        if (!IsBig(s) && d.Jobs[0] == null)
         {
             // Small sprites are quick to read: now, so they never pop in a frame late.
             var now = Prepare(d, 0) is { } p ? Upload(d, p) : null;
@@ -106,14 +107,14 @@ sealed class Textures : IDisposable
         if (!job.IsCompleted)
         {
             // Small ones are waited for (they were started together, ahead of the drawing); big ones come when ready.
-            if (!Blocking && s.Width >= BigWidth) return (Fallback(d), true);
+            if (!Blocking && IsBig(s)) return (Fallback(d), true);
             job.Wait();
         }
         d.Jobs[level] = null;
         if (job.Result is not { } ready) return (Fallback(d), false);
         var tex = Upload(d, ready);
         d.Levels[level] = tex;
-        if (s.Width < BigWidth) _small.Add(tex);
+        if (!IsBig(s)) _small.Add(tex);
         else
         {
             var node = _big.AddLast(new Big(d, level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });

@@ -12,6 +12,6 @@ if [ ! -f "$stamp" ] || [ -n "$(changed)" ]; then
   rm -rf "$out"
   # Compiled ahead of time (ReadyToRun, set in the Desktop project) so the game starts quickly.
   dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -p:VexlumenReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly
-  touch "$stamp"
+  mkdir -p "$out" && touch "$stamp"
 fi
 exec dotnet "$out/Vexlumen.dll" "$@"

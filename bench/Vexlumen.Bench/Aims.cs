@@ -82,11 +82,13 @@ public static class Aims
             Fresh(data, reviewed: true);
             var (script, marks) = Journey(work, "long", stages, cpu: false);
             var j = Game(x, game, data, cache, script, fixedStep: true, marks: marks, timeout: TimeSpan.FromMinutes(15));
+            Console.WriteLine($"  long run: {Line(j.Log, "memory: managed")}; {Line(j.Log, "peak memory")}");
             if (j.Exit != 0) Console.WriteLine($"  the long run stopped early (exit {j.Exit}): {j.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             // In real time: the first three stages, for the frame cost and the stalls.
             Fresh(data, reviewed: true);
             var (shortScript, shortMarks) = Journey(work, "short", 3, cpu: true);
             var k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
+            Console.WriteLine($"  real-time run: {Line(k.Log, "longest frame")}");
             if (k.Exit != 0) Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             string Mem(string mark) => j.Marks.TryGetValue(mark, out var s) ? $"{s.HwmKb / 1024} MiB peak, {s.RssKb / 1024} MiB now" : "not reached";
             bool Under(string mark) => j.Marks.TryGetValue(mark, out var s) && s.HwmKb / 1024 <= 250;

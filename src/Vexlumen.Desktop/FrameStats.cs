@@ -22,14 +22,19 @@ sealed class FrameStats
     public void Frame(string screen, bool counts)
     {
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (counts && _lastFrame != 0)
+        if (counts && _lastFrame != 0 && !_skip)
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
             if (ms > _longest) { _longest = ms; _longestWhere = screen; _longestParts = $"step {_lastStep:0} ms, draw {_lastDraw:0} ms"; }
         }
         _lastFrame = now;
         _lastStep = _lastDraw = 0;
+        _skip = false;
     }
+
+    /// <summary>The coming interval is the script's own doing (a dump or a shot), not the game's: it does not count.</summary>
+    public void Skip() => _skip = true;
+    bool _skip;
 
     /// <summary>The longest frame after the first screen, for the log.</summary>
     public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")}{(_longestParts.Length > 0 ? "; " + _longestParts : "")})";

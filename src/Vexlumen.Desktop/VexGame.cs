@@ -259,7 +259,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var scripted = _runner != null && !_scriptOver;
         if (scripted)
         {
-            switch (_runner!.BeforeFrame(_rt))
+            var dumps = _runner!.Dumps;
+            var act = _runner.BeforeFrame(_rt);
+            if (act == ScriptAction.Shoot || _runner.Dumps != dumps) _stats.Skip();
+            switch (act)
             {
                 case ScriptAction.Quit:
                     _log.Write("script: quit");

@@ -75,6 +75,7 @@ public sealed partial class Renderer : IDisposable
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
+        DrawFocus(rt);
         End();
         _textures.EndFrame();
     }
@@ -352,5 +353,6 @@ public sealed partial class Renderer : IDisposable
         _white.Dispose();
         _effect.Dispose();
         _scissor.Dispose();
+        _ring?.Dispose();
     }
 }

@@ -38,6 +38,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     bool _readyLogged;
     double _lastLoadingDraw = double.NegativeInfinity;
     LoadProgress? _progress;
+    FileIntStore? _store;
+    /// <summary>The language of the window's own screens, as the game will choose it.</summary>
+    Vexlumen.Game.GameLanguage _language;
+
+    // Opened once: the loading screen reads the language choice from it before the game starts on it.
+    FileIntStore Store => _store ??= new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
     Runtime? _rt;
     DesktopPlatform? _platform;
     DesktopAudio? _audio;
@@ -60,6 +66,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir()) { Log = log.Write };
         if (script != null) _runner = new ScriptRunner(script);
         var fastScript = options.FixedStep && script != null;
+        // The store is read this early so the window opens at the size and state the last run left.
+        options = LastWindow(options, Store);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -91,6 +99,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
+        _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
         // Only what the title's first frame needs is done before it: the fonts are read and the sound
         // device opened on worker threads, and come in when ready (text a frame or two later).
         _fontsTask = Task.Run(() =>
@@ -123,14 +133,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     FontSystem? NewFontSystem(List<FontFace> chain)
     {
         if (chain.Count == 0) return null;
-        // Pages of 2048² take 230-point CJK glyphs at any sensible window size. The first page is
-        // cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
+        // The first page is cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
         const int page = 2048;
         var atlas = new Texture2D(GraphicsDevice, page, page, false, SurfaceFormat.Color);
         var zeros = new Color[page * 128];
         for (var y = 0; y < page; y += 128) atlas.SetData(0, new Rectangle(0, y, page, 128), zeros, 0, zeros.Length);
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = page, TextureHeight = page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = atlas });
-        foreach (var f in chain) fs.AddFont(f.Data);
+        var fs = Fonts.CreateSystem(chain, atlas);
         _atlases.Add(atlas);
         return fs;
     }
@@ -159,7 +167,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
-        var store = new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+        var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
         store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
         var res = new DesktopResources(_library, _log.Write);
@@ -173,7 +181,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             Resources = res,
             Platform = _platform,
             Audio = new LateAudio(this),
-            Ads = GameRun.LocalAds(res, _platform, overlays, settings),
+            Ads = GameRun.LocalAds(res, _platform, overlays, settings, store),
             Overlays = overlays,
             Seed = _options.Seed,
             ScreenSize = BackBufferSize(),

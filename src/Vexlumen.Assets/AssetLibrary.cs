@@ -165,6 +165,24 @@ public sealed class AssetLibrary
         return Path.Combine(_dir, (clip ? "clip-" : "img-") + Hash.Str(key).ToString("x16") + "-" + ascii + ".vxa");
     }
 
+    /// <summary>
+    /// Copies the complete cache into folder/assets-vN for a release to ship, each file deflated at the smallest
+    /// size (slow to write, as quick to read) and checked on the way. Returns that folder.
+    /// </summary>
+    public string Bake(string folder)
+    {
+        var dest = Path.Combine(folder, Path.GetFileName(_dir));
+        Directory.CreateDirectory(dest);
+        var files = Catalog.Sprites.Select(p => FileFor(p, false)).Concat(Catalog.Clips.Select(c => FileFor(c, true))).ToArray();
+        Parallel.ForEach(files, file =>
+        {
+            var packed = AssetFile.Repack(File.ReadAllBytes(file), System.IO.Compression.CompressionLevel.SmallestSize)
+                ?? throw new InvalidDataException($"{Path.GetFileName(file)} fails its check");
+            File.WriteAllBytes(Path.Combine(dest, Path.GetFileName(file)), packed);
+        });
+        return dest;
+    }
+
     /// The same file in the baked folder; a damaged one there is remade into the cache, leaving the install alone.
     string? BakedFor(string cacheFile) => _baked == null ? null : Path.Combine(_baked, Path.GetFileName(cacheFile));
 

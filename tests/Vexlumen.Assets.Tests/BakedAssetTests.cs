@@ -39,6 +39,28 @@ public class BakedAssetTests
     }
 
     [Fact]
+    public void Repacking_for_a_release_keeps_the_pixels_and_samples_shrinks_them_and_refuses_damage()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var photo = lib.LoadSprite("스테이지사진/40");
+        var clip = lib.LoadClip("Hint");
+        foreach (var file in Directory.GetFiles(lib.CacheFolder))
+        {
+            var bytes = File.ReadAllBytes(file);
+            var small = Core.AssetFile.Repack(bytes, System.IO.Compression.CompressionLevel.SmallestSize)!;
+            Assert.True(small.Length < bytes.Length, $"{Path.GetFileName(file)}: {small.Length} is not below {bytes.Length}");
+            File.WriteAllBytes(file, small);
+            bytes[bytes.Length / 2] ^= 0x40;
+            Assert.Null(Core.AssetFile.Repack(bytes, System.IO.Compression.CompressionLevel.SmallestSize));
+        }
+        var again = new AssetLibrary(dir.Path);
+        Assert.Empty(new[] { "스테이지사진/40", "Hint" }.Intersect(again.MissingFromCache()));
+        Assert.Equal(photo.Pixels, again.LoadSprite("스테이지사진/40").Pixels);
+        Assert.Equal(clip.Samples, again.LoadClip("Hint").Samples);
+    }
+
+    [Fact]
     public void A_baked_folder_of_another_generator_version_is_ignored()
     {
         using var install = new TempDir();

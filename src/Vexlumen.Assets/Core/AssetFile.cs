@@ -72,11 +72,20 @@ internal static class AssetFile
         && BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(20)) == file.Length - HeaderSize
         && BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(24)) == Checksum(file);
 
-    static byte[] Pack(byte kind, int a, int b, byte[] raw)
+    /// The same file deflated again at another level (a release ships its assets at the smallest); null if it fails its checks.
+    public static byte[]? Repack(byte[] file, CompressionLevel level)
+    {
+        if (file.Length < HeaderSize) return null;
+        var raw = Unpack(file, file[4], out int a, out int b);
+        return raw == null ? null : Pack(file[4], a, b, raw, level);
+    }
+
+    // Fastest by default: the game writes its cache while the player waits.
+    static byte[] Pack(byte kind, int a, int b, byte[] raw, CompressionLevel level = CompressionLevel.Fastest)
     {
         using var ms = new MemoryStream(raw.Length / 2 + HeaderSize);
         ms.Write(new byte[HeaderSize]);
-        using (var z = new DeflateStream(ms, CompressionLevel.Fastest, true)) z.Write(raw);
+        using (var z = new DeflateStream(ms, level, true)) z.Write(raw);
         var file = ms.ToArray();
         var h = file.AsSpan();
         BinaryPrimitives.WriteUInt32LittleEndian(h, Magic);

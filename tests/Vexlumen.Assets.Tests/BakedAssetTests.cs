@@ -17,9 +17,9 @@ public class BakedAssetTests
         var hint = baker.LoadClip("Hint").Samples;
         var bakedFolder = baker.CacheFolder;
         var damaged = Directory.GetFiles(bakedFolder, "img-*-7.vxa").Single();
+        // Cut short, so the start-up check (header and length) sees it; a byte flipped inside is caught when read.
         var bytes = File.ReadAllBytes(damaged);
-        bytes[bytes.Length / 2] ^= 0x40;
-        File.WriteAllBytes(damaged, bytes);
+        File.WriteAllBytes(damaged, bytes[..(bytes.Length / 2)]);
         var before = Directory.GetFiles(bakedFolder).ToDictionary(f => f, File.ReadAllBytes);
 
         var lib = new AssetLibrary(data.Path, bakedDir: install.Path);

@@ -1,3 +1,4 @@
+using Vexlumen.Engine.Headless;
 using System.Text.Json;
 using Vexlumen.Desktop.Tests.Window;
 using Vexlumen.Game;
@@ -16,8 +17,6 @@ public class LanguageShotsWindowTests
     readonly ITestOutputHelper _out;
     public LanguageShotsWindowTests(ITestOutputHelper output) => _out = output;
 
-    static bool HasHangul(string s) => s.Any(c => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F');
-
     static string Dir(Dictionary<string, int> prefs) => LanguageWindowTests.DataDir(prefs);
     static JsonElement El(JsonDocument dump, string name) => Dumps.El(dump, name);
     static string Text(JsonDocument dump, string name) => Dumps.Text(dump, name);
@@ -28,7 +27,7 @@ public class LanguageShotsWindowTests
             .Where(e => e.GetProperty("shown").GetBoolean() && e.GetProperty("label").ValueKind == JsonValueKind.Object)
             .Where(e => e.GetProperty("name").GetString() != "KorButtonText")
             .Select(e => (Name: e.GetProperty("name").GetString(), Text: e.GetProperty("label").GetProperty("text").GetString() ?? ""))
-            .Where(e => HasHangul(e.Text)).Select(e => $"{e.Name}: {e.Text}");
+            .Where(e => Hangul.In(e.Text)).Select(e => $"{e.Name}: {e.Text}");
 
     WindowResult Run(Dictionary<string, int> prefs, string script)
     {

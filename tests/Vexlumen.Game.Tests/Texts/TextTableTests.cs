@@ -1,3 +1,4 @@
+using Vexlumen.Engine.Headless;
 using Vexlumen.Engine;
 namespace Vexlumen.Game.Tests.Texts;
 
@@ -67,8 +68,6 @@ public class TextTableTests
 /// <summary>No Hangul reaches a player who reads English, Chinese or Japanese.</summary>
 public class NoKoreanOutsideKoreanTests
 {
-    static bool HasHangul(string s) => s.Any(c => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F');
-
     /// <summary>Every text of a table under its key: "Story", "gameInfo[8]", "title.Start", "stories.87".</summary>
     static IEnumerable<(string Key, string Text)> Entries(TextTable t)
     {
@@ -95,8 +94,8 @@ public class NoKoreanOutsideKoreanTests
         var stories = StageCatalogue.Entries.Where(e => e.Story != null).Select(e => $"stories.{e.Stage}");
         var missing = korean.Concat(stories).Except(mine.Where(e => !string.IsNullOrWhiteSpace(e.Text)).Select(e => e.Key)).ToList();
         Assert.True(missing.Count == 0, $"{lang} lacks: {string.Join(", ", missing)}");
-        var korean_ = mine.Where(e => HasHangul(e.Text)).Select(e => $"{e.Key}: {e.Text}").ToList();
-        Assert.True(korean_.Count == 0, string.Join("\n", korean_));
+        var withHangul = mine.Where(e => Hangul.In(e.Text)).Select(e => $"{e.Key}: {e.Text}").ToList();
+        Assert.True(withHangul.Count == 0, string.Join("\n", withHangul));
         Assert.Contains("{0}", TextTable.For(lang).photo);
         Assert.Equal(3, TextTable.For(lang).captions.Length);
     }
@@ -115,7 +114,7 @@ public class NoKoreanOutsideKoreanTests
         f.Frames(5);
         var korean = f.Canvas.Descendants()
             // The Korean choice names itself, so that a Korean reader finds it on any screen.
-            .Where(e => e.Label is { } l && HasHangul(l.Text) && e.Name != "KorButtonText")
+            .Where(e => e.Label is { } l && Hangul.In(l.Text) && e.Name != "KorButtonText")
             .Select(e => $"{e.Name}: {e.Label!.Text}").ToList();
         Assert.True(korean.Count == 0, string.Join("\n", korean));
     }

@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 3;
+    public const int GeneratorVersion = 4;
 
     readonly string _dir;
     readonly int _seed;
@@ -126,7 +126,7 @@ public sealed class AssetLibrary
         return Finish(path, MakeRaw(path));
     }
 
-    /// What the cache holds: photos before their grain (grain does not compress), everything else final.
+    /// What the cache holds: photos and ghosts before their grain (grain does not compress), everything else final.
     RgbaImage MakeRaw(string path)
     {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
@@ -137,6 +137,7 @@ public sealed class AssetLibrary
     RgbaImage Finish(string path, RgbaImage raw)
     {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) Renderer.Grain(raw, PhotoPlan.SeedOf(photo, _seed));
+        else if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) GhostArt.Grain(raw, ghost, _seed);
         return raw;
     }
 

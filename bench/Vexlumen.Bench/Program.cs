@@ -48,7 +48,6 @@ public static class Program
 
     static void HeadlessFrames()
     {
-        GameStatics.ResetRun();
         var platform = new FakePlatform { IsEditor = true };
         var settings = new GameSettings();
         var store = new MemoryIntStore();
@@ -56,9 +55,7 @@ public static class Program
         for (var k = 1; k <= 98; k++) store.SetInt(Keys.Stage(k), 1);
         store.SetInt(Keys.CurrentStage, 98);
         var host = new HeadlessHost(store, platform, new FakeResources(), 1,
-            new LocalAdKit(new FakeResources(), settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds));
-        ((LocalAdKit)host.Runtime.Ads!).Attach(host.Runtime);
-        Screens.Register(host.Runtime, settings);
+            GameRun.LocalAds(new FakeResources(), platform, new OverlayLayer(), settings), s => GameRun.Create(s, settings));
         host.Runtime.LoadScreenNow(Screens.Game);
         if (host.Runtime.Canvas?.Find("WarningCover") is { } cover) host.Runtime.Destroy(cover);
         host.Frames(10);

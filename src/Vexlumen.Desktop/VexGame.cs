@@ -116,7 +116,6 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     void StartGame()
     {
-        GameStatics.ResetRun();
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
         var store = new FileIntStore(_dataDir, _log.Write);
@@ -125,20 +124,19 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
         _platform.Notice += text => { _notice = text; _noticeUntil = _wallClock + 2.0; };
         _audio = new DesktopAudio(_log.Write);
-        _rt = new Runtime(new RuntimeServices
+        var overlays = new OverlayLayer();
+        _rt = GameRun.Create(new RuntimeServices
         {
             Store = store,
             Resources = res,
             Platform = _platform,
             Audio = _audio,
+            Ads = GameRun.LocalAds(res, _platform, overlays, settings),
+            Overlays = overlays,
             Seed = _options.Seed,
             ScreenSize = BackBufferSize(),
-        });
+        }, settings);
         _rt.Logged += line => { if (_options.Editor) Console.Error.WriteLine(line); };
-        Screens.Register(_rt, settings);
-        var kit = new LocalAdKit(res, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds);
-        _rt.Ads = kit;
-        kit.Attach(_rt);
         _renderer?.Dispose();
         _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
         _ = res.Warm();

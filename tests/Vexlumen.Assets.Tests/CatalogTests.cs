@@ -35,7 +35,7 @@ public class CatalogTests
         [
             "잠금판", "ui/hint_on", "ui/hint_off", "ui/heart", "ui/heart_empty", "ui/mark_hit", "ui/mark_miss", "ui/flashlight", "ui/darkness",
             "ui/detector", "ui/icon_music_on", "ui/icon_music_off", "ui/icon_sfx_on", "ui/icon_sfx_off", "ui/ghost_on", "ui/ghost_off",
-            "ui/lang_en", "ui/lang_zh", "ui/lang_ja", "title/en", "title/zh", "title/ja", "title/ko", "ui/button", "ui/button_red",
+            "ui/lang_en", "ui/lang_zh", "ui/lang_ja", "ui/lang_ko", "title/en", "title/zh", "title/ja", "title/ko", "ui/button", "ui/button_red",
             "ui/panel", "ui/panel_dark", "ui/timebar", "ui/timebar_back", "ui/tile_frame", "ui/badge_new", "ui/icon_menu", "ui/icon_skip",
             "ui/icon_video", "ui/icon_info", "ui/icon_share", "ui/icon_home", "ui/icon_close", "ui/white", "ui/title_bg", "ui/strip_bg",
             "ui/vignette", "ui/ad_banner", "ui/ad_interstitial", "ui/ad_video",

@@ -121,6 +121,23 @@ public class FrameTests
     }
 
     [Fact]
+    public void A_misspelt_sequence_name_throws_in_tests_and_is_only_logged_in_play()
+    {
+        var (host, a, _, _) = Screen();
+        foreach (var call in new Action[] { () => a.StartSequence("Tik"), () => a.StopSequence("Tik"), () => a.IsRunning("Tik") })
+            Assert.Throws<ArgumentException>(call);
+        // A sequence started under a name of its own is known by that name while it runs.
+        a.StartSequence("ticking", a.EveryFrame());
+        Assert.True(a.IsRunning("ticking"));
+        a.StopSequence("ticking");
+
+        host.Runtime.RethrowErrors = false;
+        Assert.Null(a.StartSequence("Tik"));
+        a.StopSequence("Tik");
+        Assert.Equal(2, host.Platform.LogLines.Count(l => l == "no sequence named Tik on Probe"));
+    }
+
+    [Fact]
     public void At_time_scale_zero_waits_stand_still_but_frame_waits_continue()
     {
         var (host, a, b, _) = Screen();

@@ -23,11 +23,9 @@ public sealed class GameFixture
         FakePlatform? platform = null, FakeResources? resources = null, GameSettings? settings = null, int seed = 1,
         IIntStore? store = null, bool keepCover = false)
     {
-        GameStatics.ResetRun();
-        Host = new HeadlessHost(store ?? new MemoryIntStore(), platform, resources, seed, ads);
         Settings = settings ?? new GameSettings();
+        Host = new HeadlessHost(store ?? new MemoryIntStore(), platform, resources, seed, ads, s => GameRun.Create(s, Settings));
         prepare?.Invoke(Host.Store);
-        Screens.Register(Host.Runtime, Settings);
         Host.Runtime.LoadScreenNow(screen);
         if (!keepCover && screen == Screens.Game && Canvas.Find("WarningCover") is { } cover) Runtime.Destroy(cover);
         Collect();

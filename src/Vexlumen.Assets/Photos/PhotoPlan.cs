@@ -24,6 +24,7 @@ internal static class PhotoPlan
     };
 
     /// Ghost rectangles of the sampled catalogue entries, by photo: centre, size and rotation in canvas units.
+    /// Photos 40 and 63 keep the openings cut for their first placements, under the top bar; stages 105 and 112 hide lower down in them.
     static readonly Dictionary<int, (float x, float y, float w, float h, float rot)> Anchors = new()
     {
         [23] = (453, -25, 97, 117, 18), [3] = (-19, -150, 150, 185, 0), [8] = (56, -58, 127, 225, 0),

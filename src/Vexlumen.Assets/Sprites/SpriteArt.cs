@@ -44,6 +44,7 @@ internal static partial class SpriteArt
             "ui/lang_en" => LangBadge("EN", sd),
             "ui/lang_zh" => LangBadge("中", sd),
             "ui/lang_ja" => LangBadge("日", sd),
+            "ui/lang_ko" => LangBadge("KO", sd),
             "title/en" => Title("DON'T LOOK BEHIND YOU", sd),
             "title/zh" => Title("别回头", sd),
             "title/ja" => Title("ウシロヲミルナ", sd),

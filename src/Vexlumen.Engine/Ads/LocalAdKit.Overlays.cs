@@ -19,11 +19,9 @@ public sealed partial class LocalAdKit
     public Element? InterstitialOverlay => _interstitialRoot;
     public Element? VideoOverlay => _videoRoot;
 
-    /// <summary>Adds the overlays "AdBanner", "AdInterstitial" and "AdRewarded" (hidden until shown) to the runtime.</summary>
-    public void Attach(Runtime rt)
+    /// <summary>Adds the overlays "AdBanner", "AdInterstitial" and "AdRewarded" (hidden until shown) to the layer.</summary>
+    void BuildOverlays(OverlayLayer overlays)
     {
-        if (_bannerRoot != null) return;
-        IsOnline ??= () => rt.Platform.IsNetworkReachable;
         var close = _resources.LoadSprite("ui/icon_close");
 
         _bannerRoot = OverlayRoot("AdBanner", null);
@@ -80,7 +78,7 @@ public sealed partial class LocalAdKit
         _testBadges[2] = Badge(_videoRoot);
         _videoRoot.Add(CloseButton(close, CloseVideo));
 
-        foreach (var root in new[] { _bannerRoot, _interstitialRoot, _videoRoot }) rt.AddOverlayRoot(root);
+        foreach (var root in new[] { _bannerRoot, _interstitialRoot, _videoRoot }) overlays.Add(root);
         RefreshOverlays();
     }
 

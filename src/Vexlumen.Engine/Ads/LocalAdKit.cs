@@ -14,12 +14,17 @@ public sealed partial class LocalAdKit : IAdKit
     readonly LocalRewardedVideo _video;
     LocalInterstitial? _shownInterstitial;
 
-    public LocalAdKit(IResources resources, double loadDelaySeconds, double videoSeconds)
+    /// <param name="overlays">Where the kit's overlays go: the layer the runtime draws above every screen.</param>
+    /// <param name="isOnline">Asked when a load finishes; loads fail while it says false (no network, no advert).</param>
+    public LocalAdKit(IResources resources, OverlayLayer overlays, Func<bool> isOnline, double loadDelaySeconds, double videoSeconds)
     {
         _resources = resources;
+        Overlays = overlays;
+        IsOnline = isOnline;
         LoadDelaySeconds = Math.Max(0, loadDelaySeconds);
         VideoSeconds = videoSeconds > 0 ? videoSeconds : 5;
         _video = new LocalRewardedVideo(this);
+        BuildOverlays(overlays);
     }
 
     /// <summary>Real seconds an advert takes to load.</summary>
@@ -29,8 +34,9 @@ public sealed partial class LocalAdKit : IAdKit
     /// <summary>The application id of the last <see cref="Initialize"/>.</summary>
     public string? AppId { get; private set; }
     public int InitializeCount { get; private set; }
-    /// <summary>Asked when a load finishes; loads fail while it says false (no network, no advert).</summary>
-    public Func<bool>? IsOnline { get; set; }
+    Func<bool> IsOnline { get; }
+    /// <summary>The layer the kit's overlays live in.</summary>
+    public OverlayLayer Overlays { get; }
 
     public IRewardBasedVideoAd RewardedVideo => _video;
     /// <summary>The concrete shared video, for tests and tools.</summary>
@@ -86,7 +92,7 @@ public sealed partial class LocalAdKit : IAdKit
     internal string? LoadProblem(string adUnitId)
     {
         if (string.IsNullOrWhiteSpace(adUnitId)) return "Invalid ad unit id";
-        if (IsOnline != null && !IsOnline()) return "Network Error";
+        if (!IsOnline()) return "Network Error";
         return null;
     }
 

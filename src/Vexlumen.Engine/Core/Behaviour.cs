@@ -46,8 +46,42 @@ public abstract class Behaviour
     protected RandomSource Random => Runtime.Random;
     protected void Log(string line) => Runtime.Log(line);
 
-    /// <summary>Starts the sequence method of this name (no arguments, returns IEnumerable&lt;Wait&gt;); its first step runs now.</summary>
+    /// <summary>
+    /// Starts the sequence method of this name (no arguments, returns IEnumerable&lt;Wait&gt;); its first step runs now.
+    /// Name it with <c>nameof</c>: an unknown name throws where errors are rethrown (tests), else it is logged.
+    /// </summary>
     public Sequence? StartSequence(string name)
+    {
+        var m = SequenceMethod(name);
+        if (m == null)
+        {
+            Unknown(Runtime, name);
+            return null;
+        }
+        return StartSequence(name, (IEnumerable<Wait>)m.Invoke(this, null)!);
+    }
+
+    /// <summary>Starts <paramref name="steps"/> under <paramref name="name"/>; a running copy keeps running beside it.</summary>
+    public Sequence? StartSequence(string name, IEnumerable<Wait> steps) => Runtime.Scheduler.Start(this, name, steps);
+
+    /// <summary>Stops every copy of the named sequence on this controller.</summary>
+    public void StopSequence(string name)
+    {
+        if (Element.Runtime is not { } rt) return;
+        Check(rt, name);
+        rt.Scheduler.Stop(this, name);
+    }
+
+    public void StopAllSequences() => Element.Runtime?.Scheduler.Stop(this, null);
+
+    public bool IsRunning(string name)
+    {
+        if (Element.Runtime is not { } rt) return false;
+        Check(rt, name);
+        return rt.Scheduler.IsRunning(this, name);
+    }
+
+    MethodInfo? SequenceMethod(string name)
     {
         var key = (GetType(), name);
         if (!SequenceMethods.TryGetValue(key, out var m))
@@ -56,21 +90,19 @@ public abstract class Behaviour
             if (m != null && !typeof(IEnumerable<Wait>).IsAssignableFrom(m.ReturnType)) m = null;
             SequenceMethods[key] = m;
         }
-        if (m == null)
-        {
-            Runtime.Log($"no sequence named {name} on {GetType().Name}");
-            return null;
-        }
-        return StartSequence(name, (IEnumerable<Wait>)m.Invoke(this, null)!);
+        return m;
     }
 
-    /// <summary>Starts <paramref name="steps"/> under <paramref name="name"/>; a running copy keeps running beside it.</summary>
-    public Sequence? StartSequence(string name, IEnumerable<Wait> steps) => Runtime.StartSequence(this, name, steps);
+    /// <summary>A name is known if a sequence method has it, or a sequence started under it is running.</summary>
+    void Check(Runtime rt, string name)
+    {
+        if (SequenceMethod(name) == null && !rt.Scheduler.IsRunning(this, name)) Unknown(rt, name);
+    }
 
-    /// <summary>Stops every copy of the named sequence on this controller.</summary>
-    public void StopSequence(string name) => Element.Runtime?.StopSequences(this, name);
-
-    public void StopAllSequences() => Element.Runtime?.StopSequences(this, null);
-
-    public bool IsRunning(string name) => Element.Runtime?.IsRunning(this, name) ?? false;
+    void Unknown(Runtime rt, string name)
+    {
+        var line = $"no sequence named {name} on {GetType().Name}";
+        if (rt.RethrowErrors) throw new ArgumentException(line, nameof(name));
+        rt.Log(line);
+    }
 }

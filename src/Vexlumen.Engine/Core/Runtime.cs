@@ -11,6 +11,8 @@ public sealed class RuntimeServices
     public required IPlatform Platform { get; init; }
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
     public IAdKit? Ads { get; init; }
+    /// <summary>Roots above every screen; the ad kit draws into the same layer.</summary>
+    public OverlayLayer Overlays { get; init; } = new();
     public int? Seed { get; init; }
     public Vector2 ScreenSize { get; init; } = new(1280, 720);
 }
@@ -24,15 +26,10 @@ public sealed class Runtime
 {
     readonly Dictionary<string, Action<Runtime>> _screens = new();
     readonly List<Element> _roots = new();
-    readonly List<Element> _overlayRoots = new();
     readonly List<Behaviour> _behaviours = new();
     readonly List<Behaviour> _pendingStart = new();
-    readonly List<Sequence> _sequences = new();
     readonly List<(Element Element, double Due)> _removals = new();
-    readonly List<Action> _clicks = new();
     string? _pendingScreen;
-    Element? _pressedButton;
-    ScrollView? _pressedScroll;
 
     public Runtime(RuntimeServices services)
     {
@@ -44,17 +41,26 @@ public sealed class Runtime
         Random = new RandomSource(services.Seed);
         ScreenSize = services.ScreenSize;
         Raycaster = new Raycaster(() => RaycastRoots);
+        Scheduler = new SequenceScheduler(this);
+        Overlays = services.Overlays;
+        Overlays.Bind(this);
+        Pointer = new PointerRouter(this);
     }
 
     public IIntStore Store { get; }
     public IResources Resources { get; }
     public IPlatform Platform { get; }
     public IAudioOutput AudioOutput { get; }
-    public IAdKit? Ads { get; set; }
+    public IAdKit? Ads { get; }
+    public OverlayLayer Overlays { get; }
     public RandomSource Random { get; }
     public Clock Clock { get; } = new();
     public Input Input { get; } = new();
     public Raycaster Raycaster { get; }
+    /// <summary>The timed sequences of every controller.</summary>
+    public SequenceScheduler Scheduler { get; }
+    /// <summary>Where presses, releases and the wheel go.</summary>
+    public PointerRouter Pointer { get; }
     /// <summary>Window size in pixels.</summary>
     public Vector2 ScreenSize { get; private set; }
     public string ActiveScreen { get; private set; } = "";
@@ -66,15 +72,15 @@ public sealed class Runtime
     public event Action<string>? Logged;
 
     public IReadOnlyList<Element> Roots => _roots;
-    public IReadOnlyList<Element> OverlayRoots => _overlayRoots;
+    public IReadOnlyList<Element> OverlayRoots => Overlays.Roots;
     public IReadOnlyList<Behaviour> Behaviours => _behaviours;
-    public IReadOnlyList<Sequence> Sequences => _sequences;
+    public IReadOnlyList<Sequence> Sequences => Scheduler.Live;
     /// <summary>The active screen's canvas root.</summary>
     public Element? Canvas => _roots.FirstOrDefault(r => r.Canvas != null);
     /// <summary>True while a full-window advert covers the game.</summary>
     public bool Frozen => Ads?.CoversGame ?? false;
 
-    IEnumerable<Element> RaycastRoots => Frozen ? _overlayRoots : _roots.Concat(_overlayRoots);
+    IEnumerable<Element> RaycastRoots => Frozen ? Overlays.Roots : _roots.Concat(Overlays.Roots);
 
     public void Log(string line)
     {
@@ -132,12 +138,12 @@ public sealed class Runtime
     }
 
     /// <summary>Adds a root drawn above every screen (the ad kit's overlays); it outlives screen loads.</summary>
-    public Element AddOverlayRoot(Element e)
+    public Element AddOverlayRoot(Element e) => Overlays.Add(e);
+
+    internal void AdoptOverlay(Element e)
     {
         e.OwnerRuntime = this;
-        _overlayRoots.Add(e);
         if (e.Canvas != null) e.Canvas.ScreenSize = ScreenSize;
-        return e;
     }
 
     internal void Adopt(Behaviour b, bool startLater = true)
@@ -217,58 +223,12 @@ public sealed class Runtime
                 if (b.WasActive) Guard(b.CallOnDisable, b, "OnDisable");
                 b.IsDestroyed = true;
                 Guard(b.CallOnDestroy, b, "OnDestroy");
-                StopSequences(b, null);
+                Scheduler.Stop(b, null);
                 _behaviours.Remove(b);
             }
         }
-        if (e.Parent == null) { _roots.Remove(e); _overlayRoots.Remove(e); }
+        if (e.Parent == null) { _roots.Remove(e); Overlays.Remove(e); }
         e.DetachForDestroy();
-    }
-
-    internal Sequence? StartSequence(Behaviour owner, string name, IEnumerable<Wait> steps)
-    {
-        if (owner.IsDestroyed) return null;
-        var s = new Sequence(owner, name, steps.GetEnumerator());
-        _sequences.Add(s);
-        Advance(s);
-        return s.Done ? null : s;
-    }
-
-    internal void StopSequences(Behaviour owner, string? name)
-    {
-        foreach (var s in _sequences)
-            if (s.Owner == owner && (name == null || s.Name == name)) s.Done = true;
-    }
-
-    internal bool IsRunning(Behaviour owner, string name) => _sequences.Any(s => !s.Done && s.Owner == owner && s.Name == name);
-
-    void Advance(Sequence s)
-    {
-        bool more;
-        try { more = s.Steps.MoveNext(); }
-        catch (Exception ex) when (!RethrowErrors)
-        {
-            Log($"error in {s}: {ex.GetType().Name}: {ex.Message}");
-            more = false;
-        }
-        if (!more || s.Done) { s.Done = true; return; }
-        s.Current = s.Steps.Current;
-        s.WaitBegan = Clock.Time;
-        s.WaitFrame = Clock.FrameCount;
-    }
-
-    void ResumeSequences()
-    {
-        foreach (var s in _sequences.ToArray())
-        {
-            if (s.Done) continue;
-            if (s.Owner.IsDestroyed) { s.Done = true; continue; }
-            var due = s.Current.IsFrame
-                ? Clock.FrameCount > s.WaitFrame
-                : Clock.Time - s.WaitBegan >= s.Current.Seconds - 1e-5;
-            if (due) Advance(s);
-        }
-        _sequences.RemoveAll(s => s.Done);
     }
 
     /// <summary>One frame: <paramref name="realDelta"/> seconds of real time and what the input devices report.</summary>
@@ -280,14 +240,13 @@ public sealed class Runtime
         Ads?.Step(realDelta);
         Input.Sample(input);
         RunPendingStarts();
-        HandlePointer(frozen);
-        foreach (var click in _clicks.ToArray()) Guard(click, null, "click");
-        _clicks.Clear();
+        Pointer.Route(frozen);
+        foreach (var click in Pointer.TakeClicks()) Guard(click, null, "click");
         if (!frozen)
         {
             foreach (var b in _behaviours.ToArray())
                 if (b.Started && !b.IsDestroyed && b.Element.ActiveInHierarchy) Guard(b.CallUpdate, b, "Update");
-            ResumeSequences();
+            Scheduler.Resume();
         }
         for (var i = _removals.Count - 1; i >= 0; i--)
         {
@@ -308,51 +267,8 @@ public sealed class Runtime
     {
         if (size.X < 1 || size.Y < 1) return;
         ScreenSize = size;
-        foreach (var r in _roots.Concat(_overlayRoots))
+        foreach (var r in _roots.Concat(Overlays.Roots))
             if (r.Canvas != null) r.Canvas.ScreenSize = size;
-    }
-
-    void HandlePointer(bool frozen)
-    {
-        var p = Input.PointerPosition;
-        if (Input.PointerPressed)
-        {
-            var hit = Raycaster.Raycast(p).FirstOrDefault();
-            _pressedButton = Ancestor(hit, e => e.Button is { Interactable: true });
-            if (_pressedButton?.Button is { } pb) pb.Pressed = true;
-            _pressedScroll = Ancestor(hit, e => e.Scroll != null)?.Scroll;
-            _pressedScroll?.Press(p);
-        }
-        if (Input.PointerHeld && _pressedScroll != null)
-            _pressedScroll.Hold(p, CanvasScale, Clock.UnscaledDeltaTime);
-        if (Input.PointerReleased)
-        {
-            var hit = Raycaster.Raycast(p).FirstOrDefault();
-            var released = Ancestor(hit, e => e.Button is { Interactable: true });
-            if (_pressedButton?.Button is { } pb)
-            {
-                pb.Pressed = false;
-                if (released == _pressedButton && _pressedButton.ActiveInHierarchy && pb.OnClick is { } click) _clicks.Add(click);
-            }
-            _pressedScroll?.Release();
-            _pressedButton = null;
-            _pressedScroll = null;
-        }
-        if (Input.Wheel != 0)
-            Ancestor(Raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(Input.Wheel);
-        // Under a full-window advert the game stands still, a gliding strip too.
-        if (frozen) return;
-        foreach (var root in _roots)
-            foreach (var e in root.Descendants())
-                if (e.Scroll != null && e.ActiveInHierarchy) e.Scroll.Step(Clock.UnscaledDeltaTime);
-    }
-
-    float CanvasScale => Canvas?.Canvas?.ScaleFactor ?? 1f;
-
-    static Element? Ancestor(Element? e, Func<Element, bool> pred)
-    {
-        for (; e != null; e = e.Parent) if (pred(e)) return e;
-        return null;
     }
 
     /// <summary>Every live player in the scene, refreshed for the real clock.</summary>

@@ -12,7 +12,7 @@ public static class Art
     public const string Flashlight = "ui/flashlight", Darkness = "ui/darkness", Detector = "ui/detector";
     public const string MusicOn = "ui/icon_music_on", MusicOff = "ui/icon_music_off", SfxOn = "ui/icon_sfx_on", SfxOff = "ui/icon_sfx_off";
     public const string GhostOn = "ui/ghost_on", GhostOff = "ui/ghost_off";
-    public const string LangEn = "ui/lang_en", LangZh = "ui/lang_zh", LangJa = "ui/lang_ja";
+    public const string LangEn = "ui/lang_en", LangZh = "ui/lang_zh", LangJa = "ui/lang_ja", LangKo = "ui/lang_ko";
     /// <summary>Title art in the order of the title-name table: English, Chinese, Japanese, Korean.</summary>
     public static readonly string[] TitleNames = { "title/en", "title/zh", "title/ja", "title/ko" };
     public const string Button = "ui/button", ButtonRed = "ui/button_red", Panel = "ui/panel", PanelDark = "ui/panel_dark";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
 using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 
@@ -62,7 +63,7 @@ public static class GameLayout
 
         var numPlate = Node(chice, "StageNumPlate", new(0.5f, 1), new(0, -176), new(380, 64));
         k.Img(numPlate, Art.PanelDark, color: new Color4(1, 1, 1, 0.85f));
-        sm.StageNumText = TextNode(numPlate, "StageNumText", Centre, Vector2.Zero, new(360, 58), "사진 1", 44, Bone);
+        sm.StageNumText = TextNode(numPlate, "StageNumText", Centre, Vector2.Zero, new(360, 58), "", 44, Bone);
 
         // The scroll viewport spans the window's width; the content is StagePosition.
         var view = Node(chice, "StageScroll", Centre, new(0, -40), new(0, 330));
@@ -80,7 +81,7 @@ public static class GameLayout
         k.Img(tile, Art.TileFrame, raycast: true);
         var pic = Node(tile, "Picture", new(0.5f, 1), new(0, -128), new(400, 225));
         k.Img(pic, null);
-        TextNode(tile, "Caption", new(0.5f, 0), new(0, 28), new(380, 44), "사진", 30, Bone);
+        TextNode(tile, "Caption", new(0.5f, 0), new(0, 28), new(380, 44), "", 30, Bone);
         tile.SetActive(false);
         sm.StageBG = tile;
 
@@ -90,7 +91,7 @@ public static class GameLayout
 
         // Both corner buttons sit above the banner strip (56 units) that shows on the strip.
         var first = k.Btn(chice, "FastStageMoveButton", new(0, 0), new(125, 112), new(200, 96), nameof(StageManage.FastStageMoveButton), sm.FastStageMoveButton);
-        sm.Stage1 = TextNode(first, "Stage1", Centre, Vector2.Zero, new(180, 90), "처음\n위치로", 30, Bone);
+        sm.Stage1 = TextNode(first, "Stage1", Centre, Vector2.Zero, new(180, 90), "", 30, Bone);
 
         // The strip's hint element: shows the stock and asks for a free-hint video.
         var hint2 = k.Btn(chice, "HintButton2", new(1, 0), new(-150, 112), new(260, 96), nameof(StageManage.VideoButton), sm.VideoButton);
@@ -214,7 +215,7 @@ public static class GameLayout
         sm.GameInfoTitleText = TextNode(infoPanel, "GameInfoTitleText", new(0.5f, 1), new(0, -62), new(820, 80), "", 56, BloodBright);
         sm.GameInfoText = TextNode(infoPanel, "GameInfoText", Centre, new(0, 10), new(840, 320), "", 34, Bone);
         var startBtn = k.Btn(infoPanel, "StartGameButton", new(0.5f, 0), new(0, 78), new(340, 104), nameof(StageManage.StartGameButton), sm.StartGameButton, Art.ButtonRed);
-        sm.GameStart = TextNode(startBtn, "GameStart", Centre, Vector2.Zero, new(320, 96), "시작하기", 90, Bone);
+        sm.GameStart = TextNode(startBtn, "GameStart", Centre, Vector2.Zero, new(320, 96), "", 90, Bone);
         info.SetActive(false);
         sm.GameInfoPopUp = info;
 
@@ -288,7 +289,7 @@ public static class GameLayout
 
         var ans = k.Backdrop(canvas, "AnswerPopUp", 0.92f);
         var ap = k.Panel(ans, "AnswerPanel", new(1080, 600), Art.PanelDark);
-        TextNode(ap, "AnswerText", Centre, new(0, -10), new(960, 500), AnswerText, 28, Bone);
+        TextNode(ap, "AnswerText", Centre, new(0, -10), new(960, 500), "", 28, Bone);
         StoryClose(k, ap, sm);
         ans.SetActive(false);
         sm.AnswerPopUp = ans;
@@ -299,15 +300,6 @@ public static class GameLayout
         var b = k.Btn(panel, "StoryCloseButton", new(1, 1), new(-50, -50), new(76, 76), nameof(StageManage.StoryCloseButton), sm.StoryCloseButton, Art.IconClose);
         b.Image!.PreserveAspect = true;
     }
-
-    /// <summary>Our reading of the story, shown from the ending.</summary>
-    const string AnswerText =
-        "<color=#B40404>해석</color>\n" +
-        "사진관의 주인은 찍은 사람의 영혼을 사진 속에 가두어 왔습니다. 120장의 사진 속 귀신은 모두 그렇게 갇힌 손님들이었고, " +
-        "당신이 그들을 하나씩 찾아낼 때마다 봉인이 풀렸습니다. 마지막 사진의 귀신은 바로 당신 자신 — 정신을 잃은 그날 밤 찍힌 당신이었습니다.\n\n" +
-        "<color=#B40404>Reading</color>\n" +
-        "The studio's owner sealed each sitter's soul inside a photograph. Every ghost you found was a trapped guest set free; " +
-        "the last one was you, photographed the night you lost consciousness. Waking in your own bed, you are the last soul the studio let go.";
 
     static void BuildCover(LayoutKit k, Element canvas, StageManage sm)
     {

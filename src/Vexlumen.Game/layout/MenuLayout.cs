@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
-using static Vexlumen.Game.MenuKit;
+using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 
@@ -43,9 +44,6 @@ public static class MenuLayout
         sm.GhostOnOffInfo = ghostInfo;
         sm.OnOff[0] = on;
         sm.OnOff[1] = off;
-        ghostInfo.Text = "※버튼을 끄면 귀신 찾기에 실패해도\n귀신이 나타나지 않습니다.\n단 게임의 흥미가 떨어 질 수 있으니,\n용기가 없는 분들만 이용해 주세요.";
-        on.Text = "켜다";
-        off.Text = "끄다";
 
         sm.LanguageInfo = BuildLanguagePopUp(rt, canvas, mm);
 
@@ -65,7 +63,7 @@ public static class MenuLayout
     internal static void WireSprites(Runtime rt, MenuManage mm)
     {
         mm.ghostonoff = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
-        mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa) };
+        mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa), rt.Resources.LoadSprite(Art.LangKo) };
     }
 
     /// <summary>
@@ -77,18 +75,18 @@ public static class MenuLayout
         var pop = PopUp(canvas, "Menupop");
         var panel = Panel(rt, pop, "MenupopPanel", 0, 0, 620, 600);
 
-        var menu = Text(panel, "Menu", "메뉴", 0, 240, 560, 80, 58, Blood).Label!;
+        var menu = Text(panel, "Menu", "", 0, 240, 560, 80, 58, Blood).Label!;
 
         Action close = gameScreen ? mm.InGameMenuPopOff : mm.MenuPopOff;
         var play = Btn(rt, panel, gameScreen ? "InGameMenuPopOff" : "MenuPopOff", gameScreen ? nameof(MenuManage.InGameMenuPopOff) : nameof(MenuManage.MenuPopOff),
             close, Art.Button, 0, 140, 400, 86);
-        var playLabel = Caption(play, "Play", "계속하기", 40);
+        var playLabel = Caption(play, "Play", "", 40);
 
         var app = Btn(rt, panel, "MenuApp", nameof(MenuManage.AppPage), mm.AppPage, Art.Button, 0, 40, 400, 86);
-        var bestApp = Caption(app, "BestApp", "추천앱", 40);
+        var bestApp = Caption(app, "BestApp", "", 40);
 
         var quit = Btn(rt, panel, "EndYes", nameof(MenuManage.EndYes), mm.EndYes, Art.ButtonRed, 0, -60, 400, 86);
-        var exit = Caption(quit, "Exit", "나가기", 40);
+        var exit = Caption(quit, "Exit", "", 40);
 
         var icons = new List<(string Name, string Handler, Action Click, string Sprite)>
         {
@@ -140,7 +138,7 @@ public static class MenuLayout
         var pop = PopUp(canvas, "GhostOnOffPopUp", 0.55f);
         var panel = Panel(rt, pop, "GhostOnOffPanel", 0, 0, 700, 460);
         Img(rt, panel, "GhostOnOffPicture", Art.GhostOn, 0, 150, 96, 96, new Color4(1, 1, 1, 0.85f));
-        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Ink).Label!;
+        var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Bone).Label!;
         var onB = Btn(rt, panel, "GhostOnButton", nameof(MenuManage.GhostOnButton), mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
         var on = Caption(onB, "OnOff0", "", 38);
         var offB = Btn(rt, panel, "GhostOffButton", nameof(MenuManage.GhostOffButton), mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
@@ -153,22 +151,22 @@ public static class MenuLayout
     internal static Label BuildLanguagePopUp(Runtime rt, Element canvas, MenuManage mm)
     {
         var pop = PopUp(canvas, "LanguagePopUp", 0.55f);
-        var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 720, 440);
-        var info = Text(panel, "LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", 0, 120, 640, 120, 30, Ink).Label!;
-        // The first button gives the system language: Korean on a Korean system, English elsewhere.
-        var first = rt.Platform.SystemLanguage.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "한국어 / EN" : "English";
+        var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 800, 440);
+        var info = Text(panel, "LanguageInfo", "", 0, 120, 720, 120, 30, Bone).Label!;
+        // Each language is named in itself, so a reader finds their own whatever is on screen now.
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
         {
-            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, first),
+            ("KorButton", nameof(MenuManage.KorButton), mm.KorButton, Art.LangKo, "한국어"),
+            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, "English"),
             ("ChaButton", nameof(MenuManage.ChaButton), mm.ChaButton, Art.LangZh, "中文"),
             ("JanButton", nameof(MenuManage.JanButton), mm.JanButton, Art.LangJa, "日本語"),
         };
         for (var i = 0; i < choices.Length; i++)
         {
             var (name, handler, click, sprite, caption) = choices[i];
-            var b = Btn(rt, panel, name, handler, click, Art.Button, -220 + i * 220, -70, 190, 190);
+            var b = Btn(rt, panel, name, handler, click, Art.Button, -270 + i * 180, -70, 164, 190);
             Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
-            Text(b, name + "Text", caption, 0, -62, 180, 50, 32, Ink);
+            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Bone);
         }
         mm.LanguagePopUp = pop;
         return info;

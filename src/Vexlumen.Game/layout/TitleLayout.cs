@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vexlumen.Engine;
-using static Vexlumen.Game.MenuKit;
+using static Vexlumen.Game.LayoutKit;
+using static Vexlumen.Game.Palette;
 
 namespace Vexlumen.Game;
 
@@ -35,7 +36,7 @@ public static class TitleLayout
         BuildCaption(rt, canvas);
 
         var start = Btn(rt, canvas, "StartButton", nameof(MenuManage.StartButton), mm.StartButton, Art.ButtonRed, 0, -118, 440, 112);
-        texts.Bind(Caption(start, "StartText", "시작하기", 56), "Start");
+        texts.Bind(Caption(start, "StartText", "", 56), "Start");
         start.AddBehaviour(new OnOffItem1());
 
         BuildTopButtons(rt, canvas, mm);
@@ -71,9 +72,9 @@ public static class TitleLayout
 
     static void BuildBackdrop(Runtime rt, Element canvas, TitleTexts texts)
     {
-        var bg = Fill(canvas, "TitleBg");
+        var bg = Fill(canvas, "TitleBg", tag: UiTag);
         bg.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.TitleBg), RaycastTarget = false };
-        var vignette = Fill(canvas, "Vignette");
+        var vignette = Fill(canvas, "Vignette", tag: UiTag);
         vignette.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Vignette), RaycastTarget = false };
 
         var title = Img(rt, canvas, "TitleName", null, 0, 150, 820, 300);
@@ -95,7 +96,7 @@ public static class TitleLayout
         var recText = Text(rec, "RecText", "REC", 34, -30, 80, 44, 30, Blood, TextAlign.MiddleLeft);
         recText.Rect.SetAnchor(0, 1);
         recText.Rect.Pivot = new Vector2(0, 0.5f);
-        var clock = Text(rec, "timeT", "00:00", 112, -30, 120, 44, 30, Ink, TextAlign.MiddleLeft);
+        var clock = Text(rec, "timeT", "00:00", 112, -30, 120, 44, 30, Bone, TextAlign.MiddleLeft);
         clock.Rect.SetAnchor(0, 1);
         clock.Rect.Pivot = new Vector2(0, 0.5f);
         clock.AddBehaviour(new ResultManage { timeT = clock.Label!, addTime = 0 });
@@ -106,7 +107,7 @@ public static class TitleLayout
     {
         var strip = Img(rt, canvas, "CaptionStrip", Art.White, 0, -262, 4000, 52, new Color4(0, 0, 0, 0.55f));
         strip.ClipChildren = true;
-        var text = Text(strip, "Text1", TextMove.Captions[0], 0, 0, 900, 48, 28, InkDim, TextAlign.MiddleLeft);
+        var text = Text(strip, "Text1", "", 0, 0, 900, 48, 28, Ash, TextAlign.MiddleLeft);
         text.Label!.BestFit = false;
         text.Label.Wrap = false;
         text.Rect.Pivot = new Vector2(0, 0.5f);
@@ -158,7 +159,7 @@ public static class TitleLayout
         var apps = Btn(rt, group, "MyAppsPopUpButton", nameof(MainManage.MyAppsPopUpButton), main.MyAppsPopUpButton, Art.Button, 60, 0, 96, 96);
         // Four small tiles: the usual picture of "apps".
         var grid = Node(apps, "MyAppsIcon", 0, 0, 52, 52);
-        for (var i = 0; i < 4; i++) Img(rt, grid, "Tile" + i, Art.White, i % 2 == 0 ? -13 : 13, i < 2 ? 13 : -13, 20, 20, Ink);
+        for (var i = 0; i < 4; i++) Img(rt, grid, "Tile" + i, Art.White, i % 2 == 0 ? -13 : 13, i < 2 ? 13 : -13, 20, 20, Bone);
         apps.AddBehaviour(new OnOffItem8());
         newText.Add(Badge(rt, apps, "NewText" + newText.Count, 38, 40));
     }
@@ -176,15 +177,15 @@ public static class TitleLayout
         var pop = PopUp(canvas, "RadarInfoPopUp");
         var panel = Panel(rt, pop, "RadarInfoPanel", 0, 0, 860, 560);
         panel.AddBehaviour(new OnOffItem2());
-        texts.Bind(Text(panel, "RadarInfoTitle", "귀신탐지기", 0, 226, 700, 70, 48, Blood).Label!, "InfoTitle");
+        texts.Bind(Text(panel, "RadarInfoTitle", "", 0, 226, 700, 70, 48, Blood).Label!, "InfoTitle");
         var detector = Img(rt, panel, "RadarInfoDetector", Art.Detector, -300, 40, 170, 170);
         detector.AddBehaviour(new OnOffItem6 { FadeImage = detector.Image });
-        var body = Text(panel, "RadarInfoText", "", 90, 40, 580, 300, 28, Ink, TextAlign.MiddleLeft);
+        var body = Text(panel, "RadarInfoText", "", 90, 40, 580, 300, 28, Bone, TextAlign.MiddleLeft);
         texts.Bind(body.Label!, "InfoBody");
         var rate = Btn(rt, panel, "OwnStorePage", nameof(MenuManage.OwnStorePage), mm.OwnStorePage, Art.Button, -140, -208, 300, 80);
-        texts.Bind(Caption(rate, "RateText", "평가하기", 34), "Rate");
+        texts.Bind(Caption(rate, "RateText", "", 34), "Rate");
         var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.ButtonRed, 170, -208, 240, 80);
-        texts.Bind(Caption(close, "CloseText", "닫기", 34), "Close");
+        texts.Bind(Caption(close, "CloseText", "", 34), "Close");
         return pop;
     }
 
@@ -193,11 +194,11 @@ public static class TitleLayout
         var pop = PopUp(canvas, "MyAppsPopUp");
         var panel = Panel(rt, pop, "MyAppsPanel", 0, 20, 1060, 610);
         panel.AddBehaviour(new OnOffItem2());
-        texts.Bind(Text(panel, "MyAppsTitle", "내 앱", -200, 238, 520, 70, 46, Blood).Label!, "MyApps");
+        texts.Bind(Text(panel, "MyAppsTitle", "", -200, 238, 520, 70, 46, Blood).Label!, "MyApps");
 
         var featured = Btn(rt, panel, "AppPage", nameof(MenuManage.AppPage), mm.AppPage, Art.ButtonRed, 290, 238, 360, 70);
-        texts.Bind(Text(featured, "AppPageText", "추천", -100, 0, 120, 56, 28, Ink).Label!, "Featured");
-        Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Ink);
+        texts.Bind(Text(featured, "AppPageText", "", -100, 0, 120, 56, 28, Bone).Label!, "Featured");
+        Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Bone);
 
         const int cols = 7;
         for (var slot = 1; slot <= 26; slot++)
@@ -208,7 +209,7 @@ public static class TitleLayout
             PromoSlot(rt, panel, mm, slot, x, y, 128, 90);
         }
         var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
-        texts.Bind(Caption(close, "CloseText", "닫기", 32), "Close");
+        texts.Bind(Caption(close, "CloseText", "", 32), "Close");
         return pop;
     }
 
@@ -218,7 +219,7 @@ public static class TitleLayout
         var b = Btn(rt, parent, "PromoPage" + slot, nameof(MenuManage.PromoPage) + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
         // The name stays clear of the tile's bevel, which in the small tiles is a good part of the height.
         Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.16f, h * 0.46f, slot);
-        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.27f, w - 16, h * 0.26f, Math.Min(30, h * 0.2f), Ink);
+        var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.27f, w - 16, h * 0.26f, Math.Min(30, h * 0.2f), Bone);
         name.Label!.Wrap = false;
         return b;
     }
@@ -229,14 +230,14 @@ public static class TitleLayout
         var pop = PopUp(canvas, "Menupop2");
         var panel = Panel(rt, pop, "Menupop2Panel", 0, 0, 760, 520);
         panel.AddBehaviour(new OnOffItem2());
-        texts.Bind(Text(panel, "Menupop2Title", "새로운 앱", 0, 200, 600, 70, 46, Blood).Label!, "PromoTitle");
+        texts.Bind(Text(panel, "Menupop2Title", "", 0, 200, 600, 70, 46, Blood).Label!, "PromoTitle");
         newText.Add(Badge(rt, panel, "NewText" + newText.Count, 250, 212));
         PromoSlot(rt, panel, mm, 12, -160, 30, 280, 210);
         PromoSlot(rt, panel, mm, 13, 160, 30, 280, 210);
         var never = Btn(rt, panel, "AginNotPopUpOff", nameof(MenuManage.AginNotPopUpOff), mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
-        texts.Bind(Caption(never, "NeverText", "다시 보지 않기", 30), "Never");
+        texts.Bind(Caption(never, "NeverText", "", 30), "Never");
         var close = Btn(rt, panel, "AdPopUp", nameof(MenuManage.AdPopUp), mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
-        texts.Bind(Caption(close, "CloseText", "닫기", 32), "Close");
+        texts.Bind(Caption(close, "CloseText", "", 32), "Close");
         return pop;
     }
 }

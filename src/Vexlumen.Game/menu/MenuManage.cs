@@ -34,8 +34,8 @@ public sealed partial class MenuManage : GameBehaviour
     public Sprite?[] ghostonoff = new Sprite?[2];
     public Element? LanguagePopUp;
     public Image? Language;
-    /// <summary>[0] for UsaButton, [1] ChaButton, [2] JanButton.</summary>
-    public Sprite?[] language = new Sprite?[3];
+    /// <summary>[0] for UsaButton, [1] ChaButton, [2] JanButton, [3] KorButton.</summary>
+    public Sprite?[] language = new Sprite?[4];
     /// <summary>Where the store pages' package ids come from.</summary>
     public GameSettings Settings = new();
 
@@ -66,7 +66,9 @@ public sealed partial class MenuManage : GameBehaviour
         FitCanvas();
         currentDate = Platform.Now;
         day = DayKey(currentDate);
-        Prefs.Set(Keys.Language, 4);
+        // The old code follows the language shown (4, as it always was, when that is Korean or English),
+        // so a choice survives the load instead of being put back to the system language.
+        Prefs.Set(Keys.Language, LanguageChoice.OldCode(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage), 4));
     }
 
     protected override void Start()
@@ -88,6 +90,7 @@ public sealed partial class MenuManage : GameBehaviour
                 foreach (var n in NewText) n.SetActive(false);
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        ShowLanguageBadge();
     }
 
     protected override void Update()
@@ -183,17 +186,34 @@ public sealed partial class MenuManage : GameBehaviour
         LanguagePopUp?.SetActive(true);
     }
 
-    public void UsaButton() => ChooseLanguage(0, 1);
-    public void ChaButton() => ChooseLanguage(1, 2);
-    public void JanButton() => ChooseLanguage(2, 3);
+    public void UsaButton() => ChooseLanguage(GameLanguage.English);
+    public void ChaButton() => ChooseLanguage(GameLanguage.Chinese);
+    public void JanButton() => ChooseLanguage(GameLanguage.Japanese);
+    public void KorButton() => ChooseLanguage(GameLanguage.Korean);
 
-    void ChooseLanguage(int sprite, int code)
+    /// <summary>Badge sprite of each language in <see cref="language"/>.</summary>
+    public static int BadgeIndex(GameLanguage lang) => lang switch
+    {
+        GameLanguage.Chinese => 1,
+        GameLanguage.Japanese => 2,
+        GameLanguage.Korean => 3,
+        _ => 0,
+    };
+
+    void ChooseLanguage(GameLanguage lang)
     {
         Sfx(s => s.Button);
-        if (Language != null) Language.Sprite = language[sprite];
-        Prefs.Set(Keys.Language, code);
+        LanguageChoice.Choose(Prefs, lang);
+        ShowLanguageBadge();
         LiveStage()?.WordStringSet();
+        if (TitleTexts.instance is { } tt && tt.Element is { Destroyed: false } && tt.Element.Runtime == Runtime) tt.Apply();
         LanguagePopUp?.SetActive(false);
+    }
+
+    void ShowLanguageBadge()
+    {
+        var i = BadgeIndex(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage));
+        if (Language != null && i < language.Length) Language.Sprite = language[i];
     }
 
     public void AdPopUp()

@@ -6,12 +6,8 @@ namespace Vexlumen.Game;
 /// <summary>Scrolls a caption from right to left across the screen and cycles it through three texts.</summary>
 public sealed class TextMove : GameBehaviour
 {
-    public static readonly string[] Captions =
-    {
-        "오싹 오싹 내 주변에 귀신들이 존재 한다고?!",
-        "귀신 도감에는 마주친 귀신들이 등록 됩니다. ",
-        "귀신탐지기로 귀신을 확인하고 퇴치하세요.",
-    };
+    /// <summary>The captions in the language on screen, from the text tables.</summary>
+    public string[] Captions => TextTable.For(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage)).captions;
 
     /// <summary>The caption element; it carries the label.</summary>
     public Element Text1 = null!;

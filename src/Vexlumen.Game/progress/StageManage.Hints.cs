@@ -6,7 +6,6 @@ namespace Vexlumen.Game;
 public partial class StageManage
 {
     /// <summary>Text shown in the skip pop-up, in every language, when no skips are left.</summary>
-    public const string NoSkipsMessage = "※ 건너뛰기 갯수가 0 입니다. 무료 광고보기를 통해 획득하세요.";
 
     static readonly int[] HintExtra01 = { 5, 6, 9, 11, 19, 20, 27, 29, 34, 36, 41, 46, 49, 55, 58, 69, 76, 105, 114, 115 };
     static readonly int[] HintExtra02 = { 16, 21, 26, 30, 61, 90, 101, 103, 107, 109 };
@@ -113,14 +112,14 @@ public partial class StageManage
     public void ReviewGo()
     {
         MenuManage.instance?.OwnStorePage();
-        StartSequence("Delay2");
+        StartSequence(nameof(Delay2));
         Prefs.Set(Keys.ReviewDone, 1);
     }
 
     public void ReviewCloes()
     {
         Sfx(s => s.Button);
-        StartSequence("Delay2");
+        StartSequence(nameof(Delay2));
     }
 
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>
@@ -129,7 +128,7 @@ public partial class StageManage
         if (Prefs.Get(Keys.SkipCount) <= 0)
         {
             NextAdInfo.Enabled = true;
-            NextAdInfo.Text = NoSkipsMessage;
+            NextAdInfo.Text = Texts.noSkips;
             return;
         }
         var left = Prefs.Add(Keys.SkipCount, -1);

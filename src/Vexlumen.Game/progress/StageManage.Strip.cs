@@ -63,13 +63,14 @@ public partial class StageManage
     public void StripLabelRule()
     {
         var cur = Prefs.Get(Keys.CurrentStage);
-        StageNumText.Text = cur <= 120 ? PhotoCaption + Num(cur) : AllDone;
+        stripLabel = cur;
+        StageNumText.Text = StripLabel(cur);
     }
 
     public void PositionStrip()
     {
         StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
-        if (StageNumText.Text == AllDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
+        if (StageNumText.Text == Texts.allDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
     }
 
     public void NextTileRefresh()
@@ -78,7 +79,7 @@ public partial class StageManage
         var tile = StageParent.Find(Num(StageNum + 1));
         if (tile == null) return;
         tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));
-        tile.LabelsInChildren()[0].Text = PhotoCaption + Num(StageNum + 1);
+        tile.LabelsInChildren()[0].Text = PhotoLabel(StageNum + 1);
     }
 
     public void FastStageMoveButton()

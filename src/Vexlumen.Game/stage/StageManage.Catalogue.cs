@@ -43,10 +43,10 @@ public partial class StageManage
                 ShowInfo(gameInfo[0]);
                 break;
             case StageKind.Story:
-                ShowInfo(e.Story ?? "");
+                ShowInfo(StoryText(e));
                 break;
             case StageKind.StorySound:
-                ShowInfo(e.Story ?? "");
+                ShowInfo(StoryText(e));
                 StartSequence(nameof(SuondDelay));
                 break;
             case StageKind.HintGift:

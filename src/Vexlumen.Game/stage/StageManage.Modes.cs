@@ -32,7 +32,7 @@ public partial class StageManage
     /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
     public void DarkLightStage(int type)
     {
-        ShowInfo(StageNum == 87 ? StageCatalogue.Get(87)?.Story ?? gameInfo[2] : gameInfo[type == 0 ? 2 : 7]);
+        ShowInfo(StageNum == 87 && StageCatalogue.Get(87) is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
         DarkType = type;
         max = rgb.A;
         NoHint = true;
@@ -130,6 +130,35 @@ public partial class StageManage
         }
     }
 
+    /// <summary>Controls a wandering ghost must keep clear of, shown or not: the free-hint offer can come up while it is out.</summary>
+    static readonly string[] WanderAvoids = ["TopBar", "TimeBar", "MenuPopUp", "HintButton", "VideoButton", "NextOpenButton"];
+
+    /// <summary>
+    /// Where the wandering ghost shows next: drawn at random over the photo until its whole box is clear of the controls,
+    /// which would otherwise take the touch meant for it. The frame's middle is clear for any ghost size.
+    /// </summary>
+    public Vector2 WanderSpot()
+    {
+        var root = GhostObject.Root;
+        var avoid = WanderAvoids.Select(n => root.Find(n)).Where(e => e != null).Select(e => Bounds(e!.Rect.WorldCorners())).ToList();
+        var keep = GhostRect.AnchoredPosition;
+        try
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var p = new Vector2(Random.Range(-576, 576), Random.Range(-276, 210));
+                GhostRect.AnchoredPosition = p;
+                var g = Bounds(GhostRect.WorldCorners());
+                if (!avoid.Any(a => a.Min.X < g.Max.X && a.Max.X > g.Min.X && a.Min.Y < g.Max.Y && a.Max.Y > g.Min.Y)) return p;
+            }
+            return Vector2.Zero;
+        }
+        finally { GhostRect.AnchoredPosition = keep; }
+    }
+
+    static (Vector2 Min, Vector2 Max) Bounds(Vector2[] corners) =>
+        (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+
     IEnumerable<Wait> FadeGhost()
     {
         max = rgb.A;
@@ -143,7 +172,7 @@ public partial class StageManage
             GhostObject.Tag = "빈태그";
             yield return Wait.ForSeconds(shortHide ? Random.Range(2, 4) : Random.Range(3, 6));
 
-            if (!GameEnd) GhostRect.AnchoredPosition = new Vector2(Random.Range(-576, 576), Random.Range(-276, 210));
+            if (!GameEnd) GhostRect.AnchoredPosition = WanderSpot();
             GhostObject.Tag = "귀신";
             SetGhostAlpha(0);
 

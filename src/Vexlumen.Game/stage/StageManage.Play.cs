@@ -7,12 +7,8 @@ namespace Vexlumen.Game;
 // Screen start, frame step, countdown, end of attempt, return to the strip, the hint and review counters.
 public partial class StageManage
 {
-    /// <summary>The strip label once every stage is done.</summary>
-    public const string AllDone = "모두 완료";
-    const string PhotoCaption = "사진 ";
-
     /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
-    static readonly string[] PlaySequences = { "FadeGhost", "DarkLight", "Timeing", "ShakePlay", "SpecialMove2", "SpecialMove1", "FlashGhost" };
+    static readonly string[] PlaySequences = { nameof(FadeGhost), nameof(DarkLight), nameof(Timeing), nameof(ShakePlay), nameof(SpecialMove2), nameof(SpecialMove1), nameof(FlashGhost) };
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -41,7 +37,7 @@ public partial class StageManage
             X += 470;
             tile.Rect.AnchoredPosition = new Vector2(X, Y);
             tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
-            tile.LabelsInChildren()[0].Text = PhotoCaption + Num(n);
+            tile.LabelsInChildren()[0].Text = PhotoLabel(n);
         }
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();
@@ -134,7 +130,7 @@ public partial class StageManage
         var story = Prefs.Get(Keys.StoryStart);
         Log("스토리시작" + Num(story));
         foreach (var name in PlaySequences) StopSequence(name);
-        StopSequence("SuondDelay");
+        StopSequence(nameof(SuondDelay));
         if (story == 0) StoryPopUp[0].SetActive(true);
         else if (story == 2) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
@@ -161,7 +157,7 @@ public partial class StageManage
         }
         HintCounterDisplay();
         HintButton2.SetActive(true);
-        StopSequence("SpecialMove2");
+        StopSequence(nameof(SpecialMove2));
         ReviewCounterRule();
     }
 

@@ -38,9 +38,10 @@ public partial class StageManage
             Prefs.Set(Keys.StoryStart, 2);
         }
         else ClearText[1].Text = EndingText[0] ?? "";
-        var codeOne = Prefs.Get(Keys.Language) == 1;
-        ClearText[0].FontSize = codeOne ? 150 : 90;
-        ClearText[1].FontSize = codeOne ? 100 : 70;
+        // The short English captions are set large; the longer Korean, Chinese and Japanese ones smaller.
+        var large = CurrentLanguage == GameLanguage.English;
+        ClearText[0].FontSize = large ? 150 : 90;
+        ClearText[1].FontSize = large ? 100 : 70;
     }
 
     IEnumerable<Wait> GameCler()
@@ -59,8 +60,8 @@ public partial class StageManage
         ClearButton.SetActive(true);
         Sfx(s => s.NextStage);
         if (Runtime.FindWithTag("맞춤").Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
-        if (SpecialMove1Stages.Contains(StageNum)) StartSequence("SpecialMove1");
-        if (SpecialMove2Stages.Contains(StageNum)) StartSequence("SpecialMove2");
+        if (SpecialMove1Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove1));
+        if (SpecialMove2Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove2));
         ResultCaptions();
     }
 
@@ -99,7 +100,7 @@ public partial class StageManage
             }
         }
         OverButton.SetActive(true);
-        OverText.FontSize = Prefs.Get(Keys.Language) == 1 ? 230 : 120;
+        OverText.FontSize = CurrentLanguage == GameLanguage.English ? 230 : 120;
         Prefs.Set(Keys.DoneStage, StageNum);
     }
 

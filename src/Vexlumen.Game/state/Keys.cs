@@ -24,6 +24,8 @@ public static class Keys
     public const string PromoShown = "신규광고안보기6";
     public const string NewBadgeRuns = "New텍스트7";
     public const string PromoNever = "신규광고안보기2";
+    /// <summary>The language the player chose: 0 follow the system, 1 Korean, 2 English, 3 Chinese, 4 Japanese.</summary>
+    public const string SettingsLanguage = "settings.language";
 
     /// <summary>Stage n is unlocked (n = 1..121): n followed by "스테이지".</summary>
     public static string Stage(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture) + "스테이지";
@@ -38,6 +40,7 @@ public static class Keys
         [HintCount] = 3, [SkipCount] = 3, [RewardHint] = 0, [RewardSkip] = 0, [RewardFail] = 0,
         [VideoPending] = 0, [ClearCount] = 0, [ReviewCounter] = 0, [ReviewDone] = 0,
         [GhostAppear] = 0, [Language] = 1, [PromoShown] = 0, [NewBadgeRuns] = 0, [PromoNever] = 0,
+        [SettingsLanguage] = 0,
     };
 
     public static int Default(string key) => Defaults.TryGetValue(key, out var d) ? d : 0;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Vexlumen.Engine;
 
@@ -40,6 +41,18 @@ public sealed class TextTable
     public string answer { get; init; } = "";
     /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
     public string hintTip { get; init; } = "";
+    /// <summary>The title screen's words by key.</summary>
+    public Dictionary<string, string> title { get; init; } = new();
+    /// <summary>Tile caption and strip label; {0} is the stage number.</summary>
+    public string photo { get; init; } = "";
+    /// <summary>The strip label once every stage is done.</summary>
+    public string allDone { get; init; } = "";
+    /// <summary>The notice when no skips are left.</summary>
+    public string noSkips { get; init; } = "";
+    /// <summary>The title screen's three scrolling captions.</summary>
+    public string[] captions { get; init; } = [];
+    /// <summary>Story texts by stage number; Korean keeps its own in the stage catalogue.</summary>
+    public Dictionary<string, string> stories { get; init; } = new();
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 
@@ -69,20 +82,32 @@ public partial class StageManage
     /// <summary>The language whose texts are on screen (set by <see cref="WordStringSet"/>).</summary>
     public GameLanguage CurrentLanguage { get; private set; }
 
-    /// <summary>
-    /// Code 3 is Japanese and 2 Chinese; every other code leaves the choice to the system language,
-    /// so the English button on a Korean phone still shows Korean.
-    /// </summary>
-    public static GameLanguage ChooseLanguage(int code, string systemLanguage)
-    {
-        if (code == 3) return GameLanguage.Japanese;
-        if (code == 2) return GameLanguage.Chinese;
-        return IsKorean(systemLanguage) ? GameLanguage.Korean : GameLanguage.English;
-    }
+    /// <summary>The table of the language on screen.</summary>
+    public TextTable Texts => TextTable.For(CurrentLanguage);
 
-    static bool IsKorean(string tag) =>
-        tag.Equals("ko", StringComparison.OrdinalIgnoreCase) || tag.StartsWith("ko-", StringComparison.OrdinalIgnoreCase)
-        || tag.StartsWith("ko_", StringComparison.OrdinalIgnoreCase) || tag.Equals("Korean", StringComparison.OrdinalIgnoreCase);
+    /// <summary>The stage the strip label counts (121 and over: all done), so a new language can relabel it.</summary>
+    int stripLabel = -1;
+
+    /// <summary>"사진 n" and its translations.</summary>
+    public string PhotoLabel(int n) => Texts.photo.Replace("{0}", Num(n), StringComparison.Ordinal);
+
+    string StripLabel(int cur) => cur <= 120 ? PhotoLabel(cur) : Texts.allDone;
+
+    /// <summary>The story text of a stage in the language on screen.</summary>
+    public string StoryText(StageEntry e) =>
+        CurrentLanguage == GameLanguage.Korean || e.Story == null ? e.Story ?? ""
+            : Texts.stories.TryGetValue(Num(e.Stage), out var s) ? s
+            : throw new KeyNotFoundException($"the {CurrentLanguage} text table has no story for stage {e.Stage}");
+
+    /// <summary>Tile captions and the strip label in the language now on screen.</summary>
+    void RelabelStrip()
+    {
+        if (StageParent != null)
+            foreach (var tile in StageParent.Children)
+                if (int.TryParse(tile.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && tile.LabelsInChildren() is [var caption, ..])
+                    caption.Text = PhotoLabel(n);
+        if (stripLabel >= 0 && StageNumText != null) StageNumText.Text = StripLabel(stripLabel);
+    }
 
     /// <summary>Fills every text of the game screen for the current language and rebuilds the string tables.</summary>
     public void WordStringSet()
@@ -96,11 +121,7 @@ public partial class StageManage
         Array.Fill(hint, "");
         Array.Fill(EndingText, "");
 
-        // The code is read twice, as the menu's buttons expect: 3 first, then 2.
-        GameLanguage lang;
-        if (Prefs.Get(Keys.Language) == 3) lang = GameLanguage.Japanese;
-        else if (Prefs.Get(Keys.Language) == 2) lang = GameLanguage.Chinese;
-        else lang = ChooseLanguage(1, Platform.SystemLanguage);
+        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
         CurrentLanguage = lang;
         var t = TextTable.For(lang);
 
@@ -141,6 +162,7 @@ public partial class StageManage
         Set(NextNotInfo, t.NextNotInfo);
         Set(AnswerPopUp?.Find(AnswerTextName)?.Label, t.answer);
         Set(HintInfo?.Find(HintTipName)?.Label, t.hintTip);
+        RelabelStrip();
     }
 
     // Pop-ups owned by other builders may not be wired on every screen variant; an unwired label simply has no text.

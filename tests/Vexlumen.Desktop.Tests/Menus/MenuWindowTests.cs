@@ -33,9 +33,9 @@ public class MenuWindowTests
     }
 
     [SkippableTheory]
-    [InlineData("ko_KR.UTF-8", "ko", "시작하기")]
-    [InlineData("en_US.UTF-8", "en", "Start")]
-    public void The_title_screen_speaks_the_system_language(string lang, string titleArt, string start)
+    [InlineData("ko_KR.UTF-8", "ko", "시작하기", "오싹")]
+    [InlineData("en_US.UTF-8", "en", "Start", "A chill")]
+    public void The_title_screen_speaks_the_system_language(string lang, string titleArt, string start, string caption)
     {
         WindowRun.SkipUnlessAvailable();
         var r = WindowRun.Run("""
@@ -55,7 +55,7 @@ public class MenuWindowTests
         Assert.Equal(start, Text(d, "StartText"));
         Assert.False(Shown(d, "Menupop2"));
         Assert.Matches("^00:0[23]$", Text(d, "timeT"));
-        Assert.StartsWith("오싹", Text(d, "Text1"));
+        Assert.StartsWith(caption, Text(d, "Text1"));
         Assert.True(RedShare(r, "title.png") > 0.02, "no blood-red accents on the title: " + RedShare(r, "title.png"));
     }
 
@@ -149,7 +149,7 @@ public class MenuWindowTests
 
         using var zh = r.Dump("strip-zh.json");
         Assert.Equal("菜单", Text(zh, "Menu"));
-        Assert.Equal("第一盘", Text(zh, "Stage1"));
+        Assert.Equal("回到第一张", Text(zh, "Stage1"));
         Assert.Equal("zh", Sprite(zh, "TitleName"));
         Assert.Equal("lang_zh", Sprite(zh, "Language"));
         using var infoZh = r.Dump("info-zh.json");
@@ -159,13 +159,15 @@ public class MenuWindowTests
         using var home = r.Dump("home.json");
         Assert.Equal("메인화면", Screen(home));
         Assert.Equal(1, TimeScale(home));
+        // The choice holds on the title and after Start.
+        Assert.Equal("开始", Text(home, "StartText"));
         using var back = r.Dump("back.json");
         Assert.Equal("게임설명", Screen(back));
-        Assert.Equal("메뉴", Text(back, "Menu"));
+        Assert.Equal("菜单", Text(back, "Menu"));
 
         using var ja = r.Dump("strip-ja.json");
         Assert.Equal("メニュー", Text(ja, "Menu"));
-        Assert.Equal("初位置", Text(ja, "Stage1"));
+        Assert.Equal("最初へ", Text(ja, "Stage1"));
         using var infoJa = r.Dump("info-ja.json");
         Assert.Equal("案内文", Text(infoJa, "GameInfoTitleText"));
     }

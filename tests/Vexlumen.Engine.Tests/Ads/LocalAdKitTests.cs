@@ -24,7 +24,8 @@ public class LocalAdKitTests
         public Rig(double load = 1.0, double video = 5.0, FakeResources? res = null, FakePlatform? platform = null)
         {
             var resources = res ?? new FakeResources();
-            Kit = new LocalAdKit(resources, load, video);
+            platform ??= new FakePlatform();
+            Kit = new LocalAdKit(resources, new OverlayLayer(), () => platform.IsNetworkReachable, load, video);
             Host = new HeadlessHost(resources: resources, platform: platform, ads: Kit) { FrameTime = 0.05 };
             Host.Runtime.RegisterScreen("s", rt =>
             {
@@ -33,7 +34,6 @@ public class LocalAdKitTests
                 rt.AddRoot(canvas);
             });
             Host.Runtime.LoadScreenNow("s");
-            Kit.Attach(Host.Runtime);
             var v = Kit.RewardedVideo;
             v.OnAdLoaded += (_, _) => Events.Add("loaded");
             v.OnAdFailedToLoad += (_, e) => Events.Add("failed:" + e.Message);

@@ -14,12 +14,11 @@ sealed class AdRig
 
     public AdRig(double load = 1.0, double video = 5.0, GameSettings? settings = null, FakePlatform? platform = null)
     {
-        GameStatics.ResetRun();
         var res = new FakeResources();
-        Kit = new LocalAdKit(res, load, video);
-        Host = new HeadlessHost(resources: res, platform: platform, ads: Kit) { FrameTime = 0.1 };
+        platform ??= new FakePlatform();
+        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video);
         Settings = settings ?? new GameSettings();
-        Kit.Attach(Host.Runtime);
+        Host = new HeadlessHost(resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings)) { FrameTime = 0.1 };
         Host.Runtime.RegisterScreen(Screen, rt =>
         {
             var canvas = new Element("Canvas") { Canvas = new Canvas() };

@@ -77,13 +77,25 @@ public class StageEntryTests
         Assert.Equal(Art.Ghost(entry.Picture), sm.GhostImage.Sprite!.Path);
     }
 
-    [Fact]
-    public void Story_texts_stay_korean_whatever_language_is_chosen()
+    [Theory]
+    [InlineData("ko-KR", GameLanguage.Korean)]
+    [InlineData("en-US", GameLanguage.English)]
+    [InlineData("zh-CN", GameLanguage.Chinese)]
+    [InlineData("ja-JP", GameLanguage.Japanese)]
+    public void Every_story_stage_and_stage_87_tell_their_text_in_the_language_shown(string system, GameLanguage lang)
     {
-        var f = new GameFixture(prepare: s => s.Set(Keys.Stage(3), 1), platform: new FakePlatform { SystemLanguage = "en-US" });
-        f.EnterStage(3);
-        Assert.Equal("Letter of Guidance", f.Stage.GameInfoTitleText.Text);
-        Assert.StartsWith("<color=#B40404>사진속 누군가가", f.Stage.GameInfoText.Text);
+        var t = TextTable.For(lang);
+        var wrong = new List<string>();
+        foreach (var e in StageCatalogue.Entries.Where(e => e.Story != null))
+        {
+            var f = new GameFixture(prepare: s => s.Set(Keys.Stage(e.Stage), 1), platform: new FakePlatform { SystemLanguage = system });
+            f.EnterStage(e.Stage);
+            // Korean keeps the catalogue's own words; the other languages read their table.
+            var want = lang == GameLanguage.Korean ? e.Story : t.stories[e.Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            if (f.Stage.GameInfoText.Text != want) wrong.Add($"stage {e.Stage}: {f.Stage.GameInfoText.Text}");
+            if (f.Stage.GameInfoTitleText.Text != t.gameInfoTitle) wrong.Add($"stage {e.Stage} title: {f.Stage.GameInfoTitleText.Text}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
     [Fact]

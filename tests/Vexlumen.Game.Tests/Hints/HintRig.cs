@@ -11,9 +11,9 @@ static class HintRig
         FakePlatform? platform = null, GameSettings? settings = null)
     {
         var res = new FakeResources();
-        var kit = new LocalAdKit(res, load, video);
+        platform ??= new FakePlatform();
+        var kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video);
         var f = new GameFixture(prepare, ads: kit, resources: res, platform: platform, settings: settings);
-        kit.Attach(f.Runtime);
         return (f, kit);
     }
 

@@ -113,7 +113,7 @@ public class HintTests
 
         f.Play(2);
         Assert.False(f.Stage.RederPint.ActiveInHierarchy);
-        Assert.False(f.Stage.IsRunning("RederPint"));
+        Assert.False(f.Stage.RederPint.GetBehaviour<OnOffItem7>()!.IsRunning("RederPint"));
     }
 
     [Theory]

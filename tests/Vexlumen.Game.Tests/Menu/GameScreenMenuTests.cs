@@ -6,14 +6,14 @@ namespace Vexlumen.Game.Tests.Menu;
 public class GameScreenMenuTests
 {
     [Fact]
-    public void Chinese_lasts_until_again_reloads_the_screen_in_the_default_language()
+    public void Chinese_chosen_in_the_pause_menu_lasts_through_again()
     {
         var f = new GameFixture();
         Assert.Equal("메뉴", f.Stage.Menu.Text);
         f.KeyPress(Key.Escape);
         f.Click("LanguagePopUpOpen");
         f.Click("ChaButton");
-        Assert.Equal(2, f.Store.Get(Keys.Language));
+        Assert.Equal((2, LanguageChoice.Chinese), (f.Store.Get(Keys.Language), f.Store.Get(Keys.SettingsLanguage)));
         Assert.Equal("lang_zh", f.El("Language").Image!.Sprite!.Name);
         Assert.False(f.El("LanguagePopUp").ActiveSelf);
         Assert.Equal("菜单", f.Stage.Menu.Text);
@@ -23,8 +23,9 @@ public class GameScreenMenuTests
         f.Click("AgainButton");
         Assert.NotSame(before, f.Stage);
         Assert.Equal(Screens.Game, f.Runtime.ActiveScreen);
-        Assert.Equal(4, f.Store.Get(Keys.Language));
-        Assert.Equal("메뉴", f.Stage.Menu.Text);
+        Assert.Equal(2, f.Store.Get(Keys.Language));
+        Assert.Equal("菜单", f.Stage.Menu.Text);
+        Assert.Equal("lang_zh", f.El("Language").Image!.Sprite!.Name);
         // Loaded from the paused menu, the new screen runs: a load puts the time scale back to 1.
         Assert.Equal(1f, f.Runtime.Clock.TimeScale);
     }

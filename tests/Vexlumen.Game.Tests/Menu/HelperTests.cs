@@ -7,6 +7,9 @@ namespace Vexlumen.Game.Tests.Menu;
 /// <summary>The title screen's helpers: information pop-ups, the interstitial time gate, the clock label, the caption.</summary>
 public class HelperTests
 {
+    // The fixture's system is Korean.
+    static string[] KoreanCaptions => TextTable.For(GameLanguage.Korean).captions;
+
     static GameFixture Title(bool editor = false) =>
         new(screen: Screens.Title, platform: new FakePlatform { IsEditor = editor });
 
@@ -97,7 +100,7 @@ public class HelperTests
     {
         var f = Title();
         var text1 = f.El("Text1");
-        Assert.Equal(TextMove.Captions[0], text1.Label!.Text);
+        Assert.Equal(KoreanCaptions[0], text1.Label!.Text);
         var seen = new List<string> { text1.Label.Text };
         var startX = text1.Rect.Position.X;
         f.Frame();
@@ -111,7 +114,7 @@ public class HelperTests
                 Assert.Equal(1720f, text1.Rect.Position.X, 2);
             }
         }
-        Assert.Equal(new[] { TextMove.Captions[0], TextMove.Captions[1], TextMove.Captions[2], TextMove.Captions[0] }, seen);
+        Assert.Equal(new[] { KoreanCaptions[0], KoreanCaptions[1], KoreanCaptions[2], KoreanCaptions[0] }, seen);
     }
 
     [Fact]
@@ -121,7 +124,7 @@ public class HelperTests
         var text1 = f.El("Text1");
         text1.Rect.Position = new Vector2(-900, text1.Rect.Position.Y);
         f.Frame();
-        Assert.Equal(TextMove.Captions[1], text1.Label!.Text);
+        Assert.Equal(KoreanCaptions[1], text1.Label!.Text);
         Assert.Equal(1720f, text1.Rect.Position.X, 2);
         Assert.Equal(1, Controller<TextMove>(f).count);
     }
@@ -138,9 +141,9 @@ public class HelperTests
         text1.Rect.Position = new Vector2(-1300, text1.Rect.Position.Y);
         f.Frame();
         Assert.Equal(-1300 - 300f / 60, text1.Rect.Position.X, 2);
-        Assert.Equal(TextMove.Captions[0], text1.Label!.Text);
-        for (var i = 0; i < 10 && text1.Label.Text == TextMove.Captions[0]; i++) f.Frame();
-        Assert.Equal(TextMove.Captions[1], text1.Label.Text);
+        Assert.Equal(KoreanCaptions[0], text1.Label!.Text);
+        for (var i = 0; i < 10 && text1.Label.Text == KoreanCaptions[0]; i++) f.Frame();
+        Assert.Equal(KoreanCaptions[1], text1.Label.Text);
         // Beyond the right edge of the 1920-pixel window, as 1720 is beyond a 1280-pixel one.
         Assert.Equal(2580f, text1.Rect.Position.X, 2);
     }

@@ -122,10 +122,13 @@ public class MenuManageTests
     }
 
     [Fact]
-    public void Every_creation_puts_the_language_code_back_to_4()
+    public void Every_creation_writes_the_old_code_of_the_language_shown()
     {
-        var f = Title(prepare: s => s.Set(Keys.Language, 2));
-        Assert.Equal(4, f.Store.Get(Keys.Language));
+        // Chinese 2 and Japanese 3 as the buttons always wrote them; 4 lets the system pick Korean or English.
+        Assert.Equal(4, Title(prepare: s => s.Set(Keys.Language, 2)).Store.Get(Keys.Language));
+        Assert.Equal(2, Title(prepare: s => s.Set(Keys.SettingsLanguage, LanguageChoice.Chinese)).Store.Get(Keys.Language));
+        Assert.Equal(3, Title(prepare: s => s.Set(Keys.SettingsLanguage, LanguageChoice.Japanese)).Store.Get(Keys.Language));
+        Assert.Equal(4, Title(prepare: s => s.Set(Keys.SettingsLanguage, LanguageChoice.English)).Store.Get(Keys.Language));
     }
 
     [Fact]

@@ -6,24 +6,15 @@ namespace Vexlumen.Game.Tests.Menu;
 public class TitleScreenTests
 {
     [Theory]
-    [InlineData(3, "ko-KR", TitleTexts.Japanese)]
-    [InlineData(2, "en-US", TitleTexts.Chinese)]
-    [InlineData(1, "ko-KR", TitleTexts.Korean)]
-    [InlineData(1, "en-US", TitleTexts.English)]
-    [InlineData(4, "ko", TitleTexts.Korean)]
-    [InlineData(0, "ja-JP", TitleTexts.English)]
-    public void The_language_code_resolves_by_the_one_rule(int code, string system, int column)
+    [InlineData("ko-KR", 0, 3, "ko", "시작하기", "메뉴")]
+    [InlineData("en-US", 0, 3, "en", "Start", "Menu")]
+    [InlineData("en-US", LanguageChoice.Japanese, 3, "ja", "始める", "メニュー")]
+    [InlineData("ja-JP", LanguageChoice.Korean, 1, "ko", "시작하기", "메뉴")]
+    public void The_title_shows_its_art_and_words_in_the_chosen_language_else_the_system_one(string system, int choice, int oldCode, string art, string start, string menu)
     {
-        Assert.Equal(column, TitleTexts.LanguageIndex(code, system));
-    }
-
-    [Theory]
-    [InlineData("ko-KR", "ko", "시작하기", "메뉴")]
-    [InlineData("en-US", "en", "Start", "Menu")]
-    public void The_title_shows_its_art_and_words_in_the_system_language(string system, string art, string start, string menu)
-    {
-        // A choice left in the store does not survive the load: the menu controller resets it first.
-        var f = new GameFixture(s => s.Set(Keys.Language, 3), Screens.Title, platform: new FakePlatform { SystemLanguage = system });
+        // An old code without a choice (an older save) leaves the language to the system, as it always did.
+        var f = new GameFixture(s => { s.Set(Keys.Language, oldCode); if (choice != 0) s.Set(Keys.SettingsLanguage, choice); },
+            Screens.Title, platform: new FakePlatform { SystemLanguage = system });
         Assert.Equal(art, f.El("TitleName").Image!.Sprite!.Name);
         Assert.Equal(start, f.El("StartText").Label!.Text);
         Assert.Equal(menu, f.El("Menu").Label!.Text);

@@ -31,14 +31,16 @@ public class ResultTests
     }
 
     [Theory]
-    [InlineData(1, 150, 100, 230)]
-    [InlineData(4, 90, 70, 120)]
-    [InlineData(2, 90, 70, 120)]
-    public void Result_captions_size_by_the_language_code(int code, float clear0, float clear1, float over)
+    [InlineData(LanguageChoice.English, 150, 100, 230)]
+    [InlineData(LanguageChoice.Korean, 90, 70, 120)]
+    [InlineData(LanguageChoice.Chinese, 90, 70, 120)]
+    [InlineData(LanguageChoice.Japanese, 90, 70, 120)]
+    public void Result_captions_size_by_the_language_shown(int choice, float clear0, float clear1, float over)
     {
         var f = StageRig.At(StageRig.Plain);
-        f.Store.Set(Keys.Language, code);
+        f.Store.Set(Keys.SettingsLanguage, choice);
         var sm = f.Stage;
+        sm.WordStringSet();
         sm.StageNum = StageRig.Plain;
         sm.NextGameCler();
         Assert.Equal(clear0, sm.ClearText[0].FontSize);

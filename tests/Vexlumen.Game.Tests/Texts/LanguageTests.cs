@@ -30,7 +30,7 @@ public class LanguageTests
     }
 
     [Fact]
-    public void The_chinese_and_japanese_buttons_switch_at_once_and_a_screen_load_brings_the_system_language_back()
+    public void A_choice_switches_at_once_and_holds_through_a_screen_load_and_a_restart()
     {
         var f = Phone("en-US", s => s.Set(Keys.HintCount, 5));
         Menu.ChaButton();
@@ -45,22 +45,47 @@ public class LanguageTests
         Assert.Equal(GameLanguage.Japanese, sm.CurrentLanguage);
         Assert.All(sm.HintCount, l => Assert.Equal("ヒント x5", l.Text));
         Assert.Equal("終了", sm.Exit.Text);
+        Assert.Equal((3, LanguageChoice.Japanese), (f.Store.Get(Keys.Language), f.Store.Get(Keys.SettingsLanguage)));
 
+        // Home, Start, and the next run: Japanese on every screen.
+        f.Runtime.LoadScreenNow(Screens.Title);
+        Assert.Equal("始める", f.El("StartText").Label!.Text);
         f.Runtime.LoadScreenNow(Screens.Game);
-        Assert.Equal(4, f.Store.Get(Keys.Language));
-        Assert.Equal(GameLanguage.English, f.Stage.CurrentLanguage);
-        Assert.Equal("Start", f.Stage.GameStart.Text);
+        Assert.Equal((GameLanguage.Japanese, "始める"), (f.Stage.CurrentLanguage, f.Stage.GameStart.Text));
+        var next = new GameFixture(store: f.Store, platform: new FakePlatform { SystemLanguage = "en-US" });
+        Assert.Equal((GameLanguage.Japanese, "ヒント x5"), (next.Stage.CurrentLanguage, next.Stage.HintCount[0].Text));
+        Assert.Equal(3, next.Store.Get(Keys.Language));
     }
 
     [Fact]
-    public void On_a_korean_phone_the_english_button_leaves_the_texts_korean()
+    public void An_old_save_without_a_choice_loads_as_before_in_the_system_language()
+    {
+        // An older store: progress, and the code the menu left behind at every load.
+        Action<IIntStore> old = s => { s.Set(Keys.Language, 4); s.Set(Keys.Stage(2), 1); s.Set(Keys.CurrentStage, 2); s.Set(Keys.HintCount, 7); };
+        var ko = Phone("ko-KR", old);
+        Assert.Equal((GameLanguage.Korean, "탐지기 x 7"), (ko.Stage.CurrentLanguage, ko.Stage.HintCount[0].Text));
+        Assert.False(ko.Store.HasKey(Keys.SettingsLanguage));
+        Assert.Equal(4, ko.Store.Get(Keys.Language));
+        var en = Phone("en-US", old);
+        Assert.Equal((GameLanguage.English, "Hint x 7"), (en.Stage.CurrentLanguage, en.Stage.HintCount[0].Text));
+    }
+
+    [Fact]
+    public void Korean_and_english_are_chosen_directly_whatever_the_system_says()
     {
         var f = Phone("ko-KR");
         Menu.ChaButton();
         Menu.UsaButton();
-        Assert.Equal(1, f.Store.Get(Keys.Language));
-        Assert.Equal(GameLanguage.Korean, f.Stage.CurrentLanguage);
-        Assert.Equal("시작하기", f.Stage.GameStart.Text);
+        Assert.Equal((1, LanguageChoice.English), (f.Store.Get(Keys.Language), f.Store.Get(Keys.SettingsLanguage)));
+        Assert.Equal((GameLanguage.English, "Start", 160f), (f.Stage.CurrentLanguage, f.Stage.GameStart.Text, f.Stage.GameStart.FontSize));
+        Assert.Equal("lang_en", f.El("Language").Image!.Sprite!.Name);
+
+        var g = Phone("en-US");
+        Menu.KorButton();
+        Assert.Equal((1, LanguageChoice.Korean), (g.Store.Get(Keys.Language), g.Store.Get(Keys.SettingsLanguage)));
+        Assert.Equal((GameLanguage.Korean, "시작하기"), (g.Stage.CurrentLanguage, g.Stage.GameStart.Text));
+        Assert.Equal("lang_ko", g.El("Language").Image!.Sprite!.Name);
+        Assert.False(g.El("LanguagePopUp").ActiveSelf);
     }
 
     [Fact]

@@ -9,11 +9,12 @@ namespace Vexlumen.Game.Tests.Texts;
 /// </summary>
 public class QuotedTextTests
 {
-    // target (a field, with [i] for an entry), Korean, English, Chinese, Japanese
+    // target (a field, with [i] for an entry), Korean, English, Chinese, Japanese. Texts that were plainly broken in
+    // their own language are mended (Later, the second clear line, the ghost-setting notes, the first-position captions …).
     static readonly string[][] Rows =
     [
         ["ReviewInfo", "괜찮으시다면 플레이 리뷰 한번 부탁드려도 될까요? 저희에겐 큰 힘이 된답니다.\n항상 열심히 하겠습니다. 좋은 하루 되세요 감사합니다.", "How is it? It will be very helpful if you leave a review. Thank you.", "怎么样?留下评论会有很大帮助。 谢谢。", "いかがですか？レビューを残すと大変助かります。 ありがとうございます。"],
-        ["LaterOn", "좀더 해보고", "LaterOn", "下次", "次に"],
+        ["LaterOn", "좀더 해보고", "Later", "下次", "また今度"],
         ["Review", "리뷰쓰기", "Review", "评论", "レビュー"],
         ["hint[0]", "탐지기 x ", "Hint x ", "提示 x", "ヒント x"],
         ["hint[1]", "탐지기 획득", "Get Hint", "获得提示", "ヒントの取得"],
@@ -24,23 +25,22 @@ public class QuotedTextTests
         ["EndingText[1]", "모두 완료!", "All Clear", "全部完成", "すべて完了!"],
         ["HintAddtext", "탐지기(힌트) 무료획득", "Get a free hint", "免费获得提示", "ヒント無料獲得"],
         ["ClearText[0]", "귀신을 찾았습니다.", "Found a Ghost", "我找到了鬼。", "幽霊を見つけました。"],
-        // The Chinese second line lacks its first character until the clear replaces it.
-        ["ClearText[1]", "다음 사진으로...", "Next Stage", "面的照片...", "次の写真で..."],
+        ["ClearText[1]", "다음 사진으로...", "Next Stage", "下面的照片...", "次の写真で..."],
         ["OverText", "귀신 찾기 실패", "Game Over", "找鬼失败", "幽霊探し失敗"],
-        ["GhostOnOffInfo", "※버튼을 끄면 귀신 찾기에 실패해도\n귀신이 나타나지 않습니다.\n단 게임의 흥미가 떨어 질 수 있으니,\n용기가 없는 분들만 이용해 주세요.", "※ If you turn off the button,\nthe ghost does not appear even if it fails.\nIf that happens, the game might lose interest,\nso only use it if you don't have the courage.", "※关掉按钮后,即使找不到鬼,也不会出现鬼。 但是游戏可能会失去兴趣,请选择没有勇气的人。", "※ ボタンを押すと、幽霊探しに失敗しても幽霊が現れません。\nただし、ゲームの興味が落ちることがあります。\n勇気がない方のみご利用ください。"],
+        ["GhostOnOffInfo", "※버튼을 끄면 귀신 찾기에 실패해도\n귀신이 나타나지 않습니다.\n단 게임의 흥미가 떨어 질 수 있으니,\n용기가 없는 분들만 이용해 주세요.", "※ With this button off, the ghost will not appear\neven when you fail to find it.\nThe game may lose some of its thrill,\nso use it only if your courage fails you.", "※关闭此按钮后，即使找鬼失败，\n鬼也不会出现。\n但游戏的乐趣可能会因此减少，\n请只在实在没有勇气时使用。", "※ ボタンをオフにすると、幽霊探しに失敗しても\n幽霊が現れません。\nただし、ゲームの面白さが薄れるかもしれないので、\n勇気のない方だけご利用ください。"],
         ["OnOff[0]", "켜다", "On", "使用", "使用"],
         ["OnOff[1]", "끄다", "Off", "未使用", "不使用"],
-        ["HintUseIng", "귀신이 좀 더 선명해 졌습니다.", "The ghost became a little clearer.", "鬼神更加清晰了。", "幽霊が少し鮮明になりました。"],
+        ["HintUseIng", "귀신이 좀 더 선명해 졌습니다.", "The ghost became a little clearer.", "鬼变得更清晰了。", "幽霊が少し鮮明になりました。"],
         ["viewPhotoText", "이해 했습니다.", "View Photo", "我理解了。", "理解しました"],
-        ["EndingButton", "해석보기", "Congratulations", "全部完成!祝贺。", "すべて完了！おめでとうございます。"],
-        ["LanguageInfo", "※ 3개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", "※ Three languages are supported. Select the language of your country below.", "※支持三种语言。 请选择下列国家的语言", "※3ヶ国語をサポートしています。 以下、該当国家の言語を選択してください。"],
+        ["EndingButton", "해석보기", "Congratulations", "全部完成！恭喜你！", "すべて完了！おめでとうございます。"],
+        ["LanguageInfo", "※ 4개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", "※ Four languages are supported. Choose your language below.", "※支持四种语言。请在下方选择您的语言。", "※4か国語に対応しています。下から言語を選んでください。"],
         ["Menu", "메뉴", "Menu", "菜单", "メニュー"],
         ["Exit", "나가기", "Exit", "终止", "終了"],
         ["Play", "계속하기", "Play", "继续", "継続"],
         ["BestApp", "추천앱", "Best App", "推荐应用", "おすすめアプリ"],
-        ["Stage1", "처음\n위치로", "From\nStage1", "第一盘", "初位置"],
+        ["Stage1", "처음\n위치로", "From\nStage1", "回到第一张", "最初へ"],
         ["GameStart", "시작하기", "Start", "开始", "始める"],
-        ["NextNotInfo", "이전 스테이지를 완료해주세요.", "Please complete the previous step.", "请完成以前的舞台。", "前のステージを完了してください。"],
+        ["NextNotInfo", "이전 스테이지를 완료해주세요.", "Please complete the previous stage.", "请先完成上一关。", "前のステージを完了してください。"],
     ];
 
     // Column, how the language is reached, title sprite index, start-caption size.

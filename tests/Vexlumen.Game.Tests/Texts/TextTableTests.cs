@@ -1,22 +1,31 @@
+using Vexlumen.Engine;
 namespace Vexlumen.Game.Tests.Texts;
 
 /// <summary>The language rule and the shape of the four text tables, without a screen.</summary>
 public class TextTableTests
 {
     [Theory]
-    [InlineData(1, "ko-KR", GameLanguage.Korean)]
-    [InlineData(1, "en-US", GameLanguage.English)]
-    [InlineData(1, "de-DE", GameLanguage.English)]
-    [InlineData(4, "ko-KR", GameLanguage.Korean)]
-    [InlineData(4, "fr", GameLanguage.English)]
-    [InlineData(0, "ko", GameLanguage.Korean)]
-    [InlineData(77, "en-GB", GameLanguage.English)]
-    [InlineData(2, "ko-KR", GameLanguage.Chinese)]
-    [InlineData(3, "ko-KR", GameLanguage.Japanese)]
-    [InlineData(2, "en-US", GameLanguage.Chinese)]
-    [InlineData(3, "en-US", GameLanguage.Japanese)]
-    public void Chinese_and_Japanese_are_chosen_by_code_everything_else_by_the_system_language(int code, string system, GameLanguage expected) =>
-        Assert.Equal(expected, StageManage.ChooseLanguage(code, system));
+    [InlineData(null, "ko-KR", GameLanguage.Korean)]
+    [InlineData(null, "en-US", GameLanguage.English)]
+    [InlineData(null, "zh-Hans-CN", GameLanguage.Chinese)]
+    [InlineData(null, "zh_TW.UTF-8", GameLanguage.Chinese)]
+    [InlineData(null, "ja-JP", GameLanguage.Japanese)]
+    [InlineData(null, "de-DE", GameLanguage.English)]
+    [InlineData(null, "", GameLanguage.English)]
+    [InlineData(0, "ja", GameLanguage.Japanese)]
+    [InlineData(77, "ko", GameLanguage.Korean)]
+    [InlineData(1, "en-US", GameLanguage.Korean)]
+    [InlineData(2, "ko-KR", GameLanguage.English)]
+    [InlineData(3, "ja-JP", GameLanguage.Chinese)]
+    [InlineData(4, "zh-CN", GameLanguage.Japanese)]
+    public void A_stored_choice_wins_and_without_one_the_system_picks_among_the_four(int? choice, string system, GameLanguage expected)
+    {
+        var store = new Vexlumen.Engine.MemoryIntStore();
+        // The old code never decides: the menu put it back to 4 at every load, so old saves followed the system.
+        store.Set(Keys.Language, 3);
+        if (choice is { } c) store.Set(Keys.SettingsLanguage, c);
+        Assert.Equal(expected, LanguageChoice.Resolve(store, system));
+    }
 
     public static TheoryData<GameLanguage> Languages => new() { GameLanguage.Korean, GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese };
 
@@ -53,4 +62,61 @@ public class TextTableTests
     }
 
     static int Count(string s, string part) => (s.Length - s.Replace(part, "").Length) / part.Length;
+}
+
+/// <summary>No Hangul reaches a player who reads English, Chinese or Japanese.</summary>
+public class NoKoreanOutsideKoreanTests
+{
+    static bool HasHangul(string s) => s.Any(c => c is >= '\uAC00' and <= '\uD7A3' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F');
+
+    /// <summary>Every text of a table under its key: "Story", "gameInfo[8]", "title.Start", "stories.87".</summary>
+    static IEnumerable<(string Key, string Text)> Entries(TextTable t)
+    {
+        foreach (var p in typeof(TextTable).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            switch (p.GetValue(t))
+            {
+                case string s: yield return (p.Name, s); break;
+                case string[] a: for (var i = 0; i < a.Length; i++) yield return ($"{p.Name}[{i}]", a[i]); break;
+                case Dictionary<string, string> d: foreach (var (k, v) in d) yield return ($"{p.Name}.{k}", v); break;
+            }
+        }
+    }
+
+    public static TheoryData<GameLanguage> Others => new() { GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese };
+
+    [Theory]
+    [MemberData(nameof(Others))]
+    public void Every_text_key_has_a_text_free_of_hangul(GameLanguage lang)
+    {
+        var korean = Entries(TextTable.For(GameLanguage.Korean)).Select(e => e.Key).ToHashSet();
+        var mine = Entries(TextTable.For(lang)).ToList();
+        // Korean keeps its story texts in the stage catalogue; every other table carries them under the stage number.
+        var stories = StageCatalogue.Entries.Where(e => e.Story != null).Select(e => $"stories.{e.Stage}");
+        var missing = korean.Concat(stories).Except(mine.Where(e => !string.IsNullOrWhiteSpace(e.Text)).Select(e => e.Key)).ToList();
+        Assert.True(missing.Count == 0, $"{lang} lacks: {string.Join(", ", missing)}");
+        var korean_ = mine.Where(e => HasHangul(e.Text)).Select(e => $"{e.Key}: {e.Text}").ToList();
+        Assert.True(korean_.Count == 0, string.Join("\n", korean_));
+        Assert.Contains("{0}", TextTable.For(lang).photo);
+        Assert.Equal(3, TextTable.For(lang).captions.Length);
+    }
+
+    [Theory]
+    [InlineData("en-US", Screens.Title)]
+    [InlineData("zh-CN", Screens.Title)]
+    [InlineData("ja-JP", Screens.Title)]
+    [InlineData("en-US", Screens.Game)]
+    [InlineData("zh-CN", Screens.Game)]
+    [InlineData("ja-JP", Screens.Game)]
+    public void No_label_of_a_screen_shows_hangul(string system, string screen)
+    {
+        var f = new GameFixture(prepare: s => { s.Set(Keys.CurrentStage, 121); for (var n = 1; n <= 120; n++) s.Set(Keys.Stage(n), 1); },
+            screen: screen, platform: new FakePlatform { SystemLanguage = system }, keepCover: true);
+        f.Frames(5);
+        var korean = f.Canvas.Descendants()
+            // The Korean choice names itself, so that a Korean reader finds it on any screen.
+            .Where(e => e.Label is { } l && HasHangul(l.Text) && e.Name != "KorButtonText")
+            .Select(e => $"{e.Name}: {e.Label!.Text}").ToList();
+        Assert.True(korean.Count == 0, string.Join("\n", korean));
+    }
 }

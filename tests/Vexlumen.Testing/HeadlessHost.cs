@@ -36,15 +36,21 @@ public sealed class HeadlessHost
 {
     readonly InputState _input = new();
 
-    public HeadlessHost(IIntStore? store = null, FakePlatform? platform = null, FakeResources? resources = null, int seed = 1, Ads.IAdKit? ads = null)
+    /// <param name="create">Makes the runtime from the services (the game's own start); a bare runtime by default.</param>
+    public HeadlessHost(IIntStore? store = null, FakePlatform? platform = null, FakeResources? resources = null, int seed = 1, Ads.IAdKit? ads = null,
+        Func<RuntimeServices, Runtime>? create = null)
     {
         Store = store ?? new MemoryIntStore();
         Platform = platform ?? new FakePlatform();
         Resources = resources ?? new FakeResources();
-        Runtime = new Runtime(new RuntimeServices { Store = Store, Resources = Resources, Platform = Platform, Seed = seed, Ads = ads })
+        var services = new RuntimeServices
         {
-            RethrowErrors = true,
+            Store = Store, Resources = Resources, Platform = Platform, Seed = seed, Ads = ads,
+            // The local kit's overlays go where the runtime draws them.
+            Overlays = (ads as Ads.LocalAdKit)?.Overlays ?? new OverlayLayer(),
         };
+        Runtime = (create ?? (s => new Runtime(s)))(services);
+        Runtime.RethrowErrors = true;
     }
 
     public Runtime Runtime { get; }

@@ -1,0 +1,21 @@
+using Vexlumen.Engine;
+using Vexlumen.Engine.Ads;
+
+namespace Vexlumen.Game;
+
+/// <summary>Begins an application run of the game: the window, the test fixtures and the bench all start here.</summary>
+public static class GameRun
+{
+    /// <summary>A fresh run: class-level state from any earlier run reset, both screens registered, none loaded yet.</summary>
+    public static Runtime Create(RuntimeServices services, GameSettings settings)
+    {
+        GameStatics.ResetRun();
+        var rt = new Runtime(services);
+        Screens.Register(rt, settings);
+        return rt;
+    }
+
+    /// <summary>The local ad kit as the settings file sets it up, drawing into <paramref name="overlays"/>.</summary>
+    public static LocalAdKit LocalAds(IResources resources, IPlatform platform, OverlayLayer overlays, GameSettings settings) =>
+        new(resources, overlays, () => platform.IsNetworkReachable, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds);
+}

@@ -275,7 +275,9 @@ internal static partial class Designs
             foreach (float side in new[] { -1f, 1f })
                 Limb(p, new(side * 0.1f, -0.4f), new(side * 0.11f, -0.72f), new(side * 0.1f, -0.93f), 0.07f, 0.05f, Mat.Skin(0.62f));
             Body(p, (-0.35f, -1, 0.35f, -0.85f), (x, y) => MathF.Min(Ellipse(x, y, -0.14f, -0.95f, 0.09f, 0.04f), Ellipse(x, y, 0.14f, -0.95f, 0.09f, 0.04f)), Mat.Skin(0.6f), 0.03f);
-            Body(p, (-p.HalfW, -0.6f, p.HalfW, 1), (x, y) => MathF.Max(y - 1.2f, -0.5f - 0.03f * MathF.Sin(x * 30) - y), cloth, 0.4f);
+            // the curtain dissolves towards its top and sides so only the part with someone behind it shows
+            Body(p, (-p.HalfW, -0.6f, p.HalfW, 1), (x, y) => MathF.Max(y - 1.2f, -0.5f - 0.03f * MathF.Sin(x * 30) - y), cloth with { Opacity = 0.85f }, 0.4f,
+                (x, y) => Sm(p.HalfW * 0.95f, p.HalfW * 0.45f, MathF.Abs(x)) * Sm(0.95f, 0.35f, y));
             Face(p, new FaceSpec { X = 0, Y = -0.02f, S = 0.3f, Bald = 1, Skin = new Mat(cloth.Albedo * 1.1f, Stuff.Skin), Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.15f, Socket = 0.5f, Gaunt = 0.3f,
                 Fade = (x, y) => 0.85f });
         }),
@@ -428,7 +430,7 @@ internal static partial class Designs
             var black = Mat.Black(0.03f);
             Figure(p, new Fig
             {
-                HeadY = 0.38f, S = 0.16f, Eyes = Eyes.Glint, Mouth = Mouth.Hidden, Bald = 1, Skin = black, Cloth = black, ShoulderW = 0.36f, HemW = 0.42f,
+                HeadY = 0.3f, S = 0.16f, Eyes = Eyes.Glint, Mouth = Mouth.Hidden, Bald = 1, Skin = black, Cloth = black, ShoulderW = 0.36f, HemW = 0.42f,
                 ArmR = 0.07f, HandSize = 0.12f, FadeY = -1.15f,
             });
         }),

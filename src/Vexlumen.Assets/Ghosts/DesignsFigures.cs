@@ -12,14 +12,14 @@ internal static partial class Designs
         // The woman of stage 5's story: white dress, tangled hair, one eye through it
         [5] = new("woman in white, tangled hair", 2.4f, p => Figure(p, new Fig
         {
-            HeadY = 0.42f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.26f, HemW = 0.45f, Cloth = Mat.Gown(0.7f), Eyes = Eyes.Stare,
-            Hair = new HairSpec { X = 0, Y = 0.45f, R = 0.13f, Length = 0.75f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
+            HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.26f, HemW = 0.45f, Cloth = Mat.Gown(0.7f), Eyes = Eyes.Stare,
+            Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.75f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
         })),
 
         // A patient in a gown, head bowed so the sockets are pits, bare shins fading out
         [2] = new("bowed patient in a gown", 2.2f, p => Figure(p, new Fig
         {
-            HeadY = 0.4f, S = 0.15f, Tilt = -0.1f, Bald = 1, Gaunt = 0.9f, Socket = 1, Eyes = Eyes.Hollow, Mouth = Mouth.Slack, MouthOpen = 0.1f,
+            HeadY = 0.3f, S = 0.15f, Tilt = -0.1f, Bald = 1, Gaunt = 0.9f, Socket = 1, Eyes = Eyes.Hollow, Mouth = Mouth.Slack, MouthOpen = 0.1f,
             ShoulderW = 0.24f, HemW = 0.3f, HemY = -0.45f, Cloth = Mat.Gown(0.6f), Legs = true, LegTop = -0.35f, LegGap = 0.08f, FootY = -1.0f,
             ArmR = 0.035f, FadeY = -1.05f,
         })),
@@ -110,13 +110,13 @@ internal static partial class Designs
         // A nurse with her cap on, face in shadow, one hand holding a syringe up
         [27] = new("nurse in the doorway", 2.3f, p => Figure(p, new Fig
         {
-            HeadY = 0.38f, S = 0.15f, Tilt = -0.25f, Eyes = Eyes.Black, Mouth = Mouth.Grin, Gaunt = 0.6f, Cloth = Mat.Gown(0.68f), ShoulderW = 0.24f, HemW = 0.36f, HemY = -0.55f,
+            HeadY = 0.3f, S = 0.15f, Tilt = -0.25f, Eyes = Eyes.Black, Mouth = Mouth.Grin, Gaunt = 0.6f, Cloth = Mat.Gown(0.68f), ShoulderW = 0.24f, HemW = 0.36f, HemY = -0.55f,
             Legs = true, LegTop = -0.45f, FootY = -1.0f, LegGap = 0.07f,
-            Hair = new HairSpec { X = 0, Y = 0.42f, R = 0.13f, Length = 0.2f, Spread = 0.1f, Tilt = -0.25f },
+            Hair = new HairSpec { X = 0, Y = 0.34f, R = 0.13f, Length = 0.2f, Spread = 0.1f, Tilt = -0.25f },
             RHand = new(0.3f, 0.1f), RElbow = new(0.33f, -0.2f), Pose = HandPose.Grip,
             AfterHead = q =>
             {
-                Body(q, (-0.3f, 0.45f, 0.3f, 0.7f), (x, y) => { var (a, b) = Rot(x - 0.03f, y - 0.55f, 0.25f); return Box(a, b, 0, 0, 0.13f, 0.045f, 0.02f); }, Mat.Gown(0.75f), 0.03f);
+                Body(q, (-0.3f, 0.37f, 0.3f, 0.62f), (x, y) => { var (a, b) = Rot(x - 0.03f, y - 0.47f, 0.25f); return Box(a, b, 0, 0, 0.13f, 0.045f, 0.02f); }, Mat.Gown(0.75f), 0.03f);
                 Body(q, (0.25f, 0.1f, 0.45f, 0.45f), (x, y) => Cone(x, y, 0.31f, 0.14f, 0.36f, 0.38f, 0.018f, 0.006f), Mat.Gown(0.7f), 0.01f);
             },
         })),
@@ -194,12 +194,12 @@ internal static partial class Designs
         {
             Figure(p, new Fig
             {
-                HeadY = 0.4f, S = 0.14f, Eyes = Eyes.Glint, Mouth = Mouth.Shut, Skin = Mat.Skin(0.35f), Cloth = Mat.Coat(0.09f), ShoulderW = 0.3f, HemW = 0.38f, HemY = -0.85f,
+                HeadY = 0.32f, S = 0.14f, Eyes = Eyes.Glint, Mouth = Mouth.Shut, Skin = Mat.Skin(0.35f), Cloth = Mat.Coat(0.09f), ShoulderW = 0.3f, HemW = 0.38f, HemY = -0.85f,
                 Legs = true, LegTop = -0.7f, LegGap = 0.08f, FootY = -1f, ArmR = 0.06f,
                 AfterHead = q =>
                 {
-                    Body(q, (-0.4f, 0.4f, 0.4f, 0.75f), (x, y) => SMin(Ellipse(x, y, 0, 0.5f, 0.27f, 0.035f), Box(x, y, 0, 0.6f, 0.13f, 0.1f, 0.04f), 0.03f), new Mat(new Vector3(0.07f), Stuff.Cloth, 1, 0), 0.03f);
-                    Body(q, (-0.3f, 0.3f, 0.3f, 0.5f), (x, y) => Ellipse(x, y, 0, 0.44f, 0.13f, 0.05f), new Mat(new Vector3(0.02f), Stuff.Dark, 0.6f, 0), 0.05f, soft: 6);
+                    Body(q, (-0.4f, 0.32f, 0.4f, 0.67f), (x, y) => SMin(Ellipse(x, y, 0, 0.42f, 0.27f, 0.035f), Box(x, y, 0, 0.52f, 0.13f, 0.1f, 0.04f), 0.03f), new Mat(new Vector3(0.07f), Stuff.Cloth, 1, 0), 0.03f);
+                    Body(q, (-0.3f, 0.22f, 0.3f, 0.42f), (x, y) => Ellipse(x, y, 0, 0.36f, 0.13f, 0.05f), new Mat(new Vector3(0.02f), Stuff.Dark, 0.6f, 0), 0.05f, soft: 6);
                 },
             });
         }),
@@ -225,12 +225,12 @@ internal static partial class Designs
         {
             Figure(p, new Fig
             {
-                HeadY = 0.38f, S = 0.15f, Eyes = Eyes.Black, Mouth = Mouth.Open, MouthOpen = 0.1f, Cloth = Mat.Gown(0.74f), ShoulderW = 0.24f, HemW = 0.75f, Sway = -0.2f,
-                Hair = new HairSpec { X = 0, Y = 0.42f, R = 0.13f, Length = 0.3f, Spread = 0.2f },
+                HeadY = 0.3f, S = 0.15f, Eyes = Eyes.Black, Mouth = Mouth.Open, MouthOpen = 0.1f, Cloth = Mat.Gown(0.74f), ShoulderW = 0.24f, HemW = 0.75f, Sway = -0.2f,
+                Hair = new HairSpec { X = 0, Y = 0.34f, R = 0.13f, Length = 0.3f, Spread = 0.2f },
                 LHand = new(0.0f, -0.25f), RHand = new(0.04f, -0.28f), LElbow = new(-0.26f, -0.1f), RElbow = new(0.27f, -0.12f),
                 AfterHead = q =>
                 {
-                    Body(q, (-0.5f, -0.5f, 0.5f, 0.7f), (x, y) => SMin(Ellipse(x, y, 0, 0.42f, 0.19f, 0.22f), Cone(x, y, 0, 0.4f, 0, -0.3f, 0.17f, 0.38f), 0.1f),
+                    Body(q, (-0.5f, -0.5f, 0.5f, 0.62f), (x, y) => SMin(Ellipse(x, y, 0, 0.34f, 0.19f, 0.22f), Cone(x, y, 0, 0.32f, 0, -0.3f, 0.17f, 0.38f), 0.1f),
                         new Mat(new Vector3(0.78f, 0.8f, 0.8f), Stuff.Cloth, 0.45f, 0.03f), 0.2f);
                     Mist(q, 0.02f, -0.3f, 0.1f, 0.07f, new Vector3(0.06f, 0.05f, 0.04f), 0.9f, 9);
                 },
@@ -271,7 +271,7 @@ internal static partial class Designs
             var bone = new Mat(new Vector3(0.66f, 0.64f, 0.56f), Stuff.Skin);
             Figure(p, new Fig
             {
-                HeadY = 0.4f, S = 0.16f, Bald = 1, Eyes = Eyes.Black, Mouth = Mouth.Grin, Gaunt = 1, Socket = 1, Skin = bone, Cloth = new Mat(new Vector3(0.45f, 0.44f, 0.4f), Stuff.Skin),
+                HeadY = 0.3f, S = 0.16f, Bald = 1, Eyes = Eyes.Black, Mouth = Mouth.Grin, Gaunt = 1, Socket = 1, Skin = bone, Cloth = new Mat(new Vector3(0.45f, 0.44f, 0.4f), Stuff.Skin),
                 ShoulderW = 0.22f, HemW = 0.2f, HemY = -0.45f, ArmR = 0.025f, HandSize = 0.1f, Pose = HandPose.Claw, RHand = new(0.36f, 0.0f), RElbow = new(0.4f, -0.25f),
                 BeforeHead = q => q.Paint(-0.3f, -0.5f, 0.3f, 0.15f, (x, y) =>
                 {

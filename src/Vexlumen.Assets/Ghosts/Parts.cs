@@ -31,11 +31,11 @@ internal static partial class Parts
             if (m.Stuff == Stuff.Cloth)
             {
                 // Folds hang along the figure: stretched noise bends the normal across them
-                float fold = Fbm(x * 11, y * 1.6f, seed + 3) - 0.5f;
+                float fold = Fbm(x * 11, y * 1.6f, seed + 3, 2) - 0.5f;
                 n.X += fold * 1.4f;
-                detail = 0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4);
+                detail = 0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2);
             }
-            else if (m.Stuff == Stuff.Skin) detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5);
+            else if (m.Stuff == Stuff.Skin) detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5, 2);
             else if (m.Stuff == Stuff.Char) detail = 0.5f + 0.9f * MathF.Pow(Fbm(x * 20, y * 20, seed + 6), 2);
             n = Vector3.Normalize(n);
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.25f) / 1.25f);
@@ -130,12 +130,15 @@ internal static partial class Parts
         float dx = x - h.X, dy = y - h.Y;
         along = (dx * f.X + dy * f.Y) / h.R;
         float across = (dx * -f.Y + dy * f.X) / h.R;
-        float warp = (Fbm(across * 1.5f, along * 0.8f, seed) - 0.5f) * (1 + h.Messy * 3);
+        strand = 0;
+        // Outside the reach of any strand: skip the noise
+        if (along < -1.3f || along > h.Length / h.R * 1.3f + 0.3f || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
+        float warp = (Fbm(across * 1.5f, along * 0.8f, seed, 2) - 0.5f) * (1 + h.Messy * 3);
         float sx = across + warp * 0.5f;
         strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1);
         float clump = h.Wet > 0 ? Sm(0.25f, 0.6f, Noise(sx * 2.2f, along * 0.15f, seed + 2)) : 1;
         float cap = 1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f));
-        float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Fbm(along * 0.6f, 3.1f, seed + 3) - 0.5f);
+        float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Noise(along * 0.6f, 3.1f, seed + 3) - 0.5f);
         float end = h.Length / h.R * (0.8f + 0.45f * Noise(sx * 3, 0.5f, seed + 4));
         float curtain = (1 - Sm(w - 0.25f, w, MathF.Abs(across))) * Sm(end, end - 0.6f, along) * Sm(-0.6f, 0.1f, along);
         float m = MathF.Max(cap, curtain) * (0.7f + 0.3f * strand) * MathF.Max(clump, 0.35f);

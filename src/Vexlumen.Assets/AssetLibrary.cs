@@ -39,7 +39,7 @@ public sealed class AssetLibrary
     public static string PlaceKind(int photoNumber) => PhotoPlan.Kind(photoNumber);
 
     /// 9-slice border (left, bottom, right, top) in pixels for panels and buttons; null for other sprites.
-    public static (int l, int b, int r, int t)? SliceBorder(string path) => SpriteArt.SliceBorder(path);
+    public static (int l, int b, int r, int t)? SliceBorder(string path) => Art.SliceBorder(path);
 
     /// Sprite paths and clip names whose cache file is missing or fails its check.
     public IReadOnlyList<string> MissingFromCache()

@@ -50,9 +50,9 @@ public sealed partial class VexGame
     static string Describe(string key) => key switch
     {
         "" => "",
-        _ when key.StartsWith("스테이지사진/", StringComparison.Ordinal) => "photo " + key[(key.IndexOf('/') + 1)..],
-        _ when key.StartsWith("귀신사진/", StringComparison.Ordinal) => "ghost " + key[(key.IndexOf('/') + 1)..],
-        _ when key.StartsWith("title/", StringComparison.Ordinal) => "title art",
+        _ when key.StartsWith(Art.PhotoPrefix, StringComparison.Ordinal) => "photo " + key[(key.IndexOf('/') + 1)..],
+        _ when key.StartsWith(Art.GhostPrefix, StringComparison.Ordinal) => "ghost " + key[(key.IndexOf('/') + 1)..],
+        _ when key.StartsWith(Art.TitlePrefix, StringComparison.Ordinal) => "title art",
         _ when key.Contains('/') => "picture " + key,
         _ => "sound " + key,
     };

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Vexlumen.Engine.Headless;
 
-/// <summary>Resources without pixels or samples: sprites know their path, clips their length.</summary>
+/// <summary>
+/// Resources without pixels or samples: sprites know their path and their nine-slice border, clips their
+/// length. Any name loads, so tests of names read <see cref="SpritesAskedFor"/> and <see cref="ClipsAskedFor"/>.
+/// </summary>
 public sealed class FakeResources : IResources
 {
     readonly Dictionary<string, Sprite> _sprites = new();
@@ -11,16 +14,21 @@ public sealed class FakeResources : IResources
     public Dictionary<string, float> ClipLengths { get; } = new();
     /// <summary>Paths that load as missing.</summary>
     public HashSet<string> Missing { get; } = new();
+    public HashSet<string> SpritesAskedFor { get; } = new();
+    public HashSet<string> ClipsAskedFor { get; } = new();
 
     public Sprite? LoadSprite(string path)
     {
+        SpritesAskedFor.Add(path);
         if (Missing.Contains(path)) return null;
-        if (!_sprites.TryGetValue(path, out var s)) _sprites[path] = s = new Sprite(path, 256, 256);
+        if (!_sprites.TryGetValue(path, out var s))
+            _sprites[path] = s = new Sprite(path, 256, 256) { Border = Art.SliceBorder(path) is { } b ? (b.l, b.b, b.r, b.t) : null };
         return s;
     }
 
     public AudioClip? LoadClip(string name)
     {
+        ClipsAskedFor.Add(name);
         if (Missing.Contains(name)) return null;
         if (!_clips.TryGetValue(name, out var c))
             _clips[name] = c = new AudioClip(name, ClipLengths.TryGetValue(name, out var l) ? l : 1f);

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Vexlumen.Assets.Ghosts;
 
 /// Where a ghost picture is shown: one stage's rect on its photo, in canvas units (origin at the photo centre, y up).
@@ -9,10 +7,11 @@ internal readonly record struct Placement(int Stage, int Photo, int Picture, flo
     public bool Parked => X >= 999 && Y >= 999;
 }
 
-/// The game's stage catalogue read for the pictures' sake (the same file the game embeds).
+/// The stage catalogue seen from the pictures' side: which stages show a picture, where and how.
 internal static class Placements
 {
-    static readonly Lazy<Placement[]> All = new(Load);
+    static readonly Lazy<Placement[]> All = new(() => StageCatalogue.Entries.Select(e =>
+        new Placement(e.Stage, e.Photo, e.Picture, e.X, e.Y, e.W, e.H, e.Rotation ?? 0, e.Opacity ?? 0.15f)).ToArray());
 
     public static IReadOnlyList<Placement> Entries => All.Value;
 
@@ -25,20 +24,5 @@ internal static class Placements
         var uses = Of(picture);
         if (uses.Count == 0) throw new ArgumentOutOfRangeException(nameof(picture), picture, "no stage shows this picture");
         return uses.FirstOrDefault(p => p.Stage == picture, uses[0]);
-    }
-
-    static Placement[] Load()
-    {
-        using var s = typeof(Placements).Assembly.GetManifestResourceStream("stage/catalogue.json")
-            ?? throw new InvalidOperationException("the stage catalogue is missing from the asset assembly");
-        using var doc = JsonDocument.Parse(s);
-        var photos = Catalog.StageToPhoto;
-        return doc.RootElement.GetProperty("stages").EnumerateArray().Select(e =>
-        {
-            float F(string k, float d) => e.TryGetProperty(k, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetSingle() : d;
-            int stage = e.GetProperty("stage").GetInt32();
-            return new Placement(stage, photos[stage - 1], e.GetProperty("picture").GetInt32(),
-                F("x", 0), F("y", 0), F("w", 100), F("h", 100), F("rotation", 0), F("opacity", 0.15f));
-        }).OrderBy(p => p.Stage).ToArray();
     }
 }

@@ -11,15 +11,6 @@ internal static partial class SpriteArt
 
     static Vector4 A(Vector4 c, float a) => c with { W = c.W * a };
 
-    public static (int l, int b, int r, int t)? SliceBorder(string path) => path switch
-    {
-        "ui/button" or "ui/button_red" => (28, 28, 28, 28),
-        "ui/panel" or "ui/panel_dark" => (48, 48, 48, 48),
-        "ui/tile_frame" => (18, 18, 18, 18),
-        "ui/timebar" or "ui/timebar_back" => (14, 14, 14, 14),
-        _ => null,
-    };
-
     public static RgbaImage Make(string path, int seed)
     {
         int sd = (int)(Hash.Str(path) & 0xFFFF) + seed * 7;

@@ -47,14 +47,14 @@ public static class Showcase
         Text(canvas, "Huge", "鬼", -420, -210, 300, 260, 230, TextAlign.MiddleCenter);
 
         var photo = Box(canvas, "Photo", 300, 180, 320, 180);
-        photo.Image = new Image { Sprite = rt.Resources.LoadSprite("스테이지사진/1"), RaycastTarget = false };
+        photo.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Photo(1)), RaycastTarget = false };
         var ghost = Box(canvas, "Ghost", 330, 170, 90, 110);
         ghost.Rect.Rotation = 18;
         ghost.Rect.LocalScale = new Vector3(1.3f, 1.3f, 1);
-        ghost.Image = new Image { Sprite = rt.Resources.LoadSprite("귀신사진/23"), Color = new Color4(1, 1, 1, 0.8f), RaycastTarget = false };
+        ghost.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Ghost(23)), Color = new Color4(1, 1, 1, 0.8f), RaycastTarget = false };
 
         var panel = Box(canvas, "Sliced", 0, -60, 300, 120);
-        panel.Image = new Image { Sprite = rt.Resources.LoadSprite("ui/panel"), Type = ImageType.Sliced, RaycastTarget = false };
+        panel.Image = new Image { Sprite = rt.Resources.LoadSprite(Art.Panel), Type = ImageType.Sliced, RaycastTarget = false };
 
         var red = new Color4(0.8f, 0.05f, 0.05f);
         Box(canvas, "FillBack", 300, -40, 240, 30, new Color4(0.2f, 0.2f, 0.2f));

@@ -22,7 +22,7 @@ public sealed partial class LocalAdKit
     /// <summary>Adds the overlays "AdBanner", "AdInterstitial" and "AdRewarded" (hidden until shown) to the layer.</summary>
     void BuildOverlays(OverlayLayer overlays)
     {
-        var close = _resources.LoadSprite("ui/icon_close");
+        var close = _resources.LoadSprite(Art.IconClose);
 
         _bannerRoot = OverlayRoot("AdBanner", null);
         var strip = Fill(new Element("Strip"), new Color4(0.04f, 0.04f, 0.05f, 0.97f));
@@ -31,20 +31,20 @@ public sealed partial class LocalAdKit
         strip.Rect.Pivot = new Vector2(0.5f, 0);
         strip.Rect.SizeDelta = new Vector2(0, BannerHeight);
         _bannerRoot.Add(strip);
-        var bannerAd = Picture("Ad", _resources.LoadSprite("ui/ad_banner"));
+        var bannerAd = Picture("Ad", _resources.LoadSprite(Art.AdBanner));
         bannerAd.Rect.Stretch(2);
         strip.Add(bannerAd);
         _testBadges[0] = Badge(strip);
 
         _interstitialRoot = OverlayRoot("AdInterstitial", new Image { Color = Color4.Black });
-        var interAd = Picture("Ad", _resources.LoadSprite("ui/ad_interstitial"));
+        var interAd = Picture("Ad", _resources.LoadSprite(Art.AdInterstitial));
         interAd.Rect.Stretch(0);
         _interstitialRoot.Add(interAd);
         _testBadges[1] = Badge(_interstitialRoot);
         _interstitialRoot.Add(CloseButton(close, CloseInterstitial));
 
         _videoRoot = OverlayRoot("AdRewarded", new Image { Color = Color4.Black });
-        foreach (var path in new[] { "ui/ad_video", "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4" })
+        foreach (var path in Art.AdVideoFrames)
             if (_resources.LoadSprite(path) is { } s) _videoFrames.Add(s);
         var video = Picture("Video", _videoFrames.FirstOrDefault());
         video.Rect.Stretch(0);

@@ -7,16 +7,8 @@ public partial class StageManage
 {
     /// <summary>Text shown in the skip pop-up, in every language, when no skips are left.</summary>
 
-    static readonly int[] HintExtra01 = { 5, 6, 9, 11, 19, 20, 27, 29, 34, 36, 41, 46, 49, 55, 58, 69, 76, 105, 114, 115 };
-    static readonly int[] HintExtra02 = { 16, 21, 26, 30, 61, 90, 101, 103, 107, 109 };
-    static readonly int[] HintExtra04 = { 2, 102 };
-
     /// <summary>The extra opacity a hint adds on hard-to-see stages (0 elsewhere).</summary>
-    public static float HintExtra(int stage) =>
-        Array.IndexOf(HintExtra04, stage) >= 0 ? 0.4f
-        : Array.IndexOf(HintExtra02, stage) >= 0 ? 0.2f
-        : Array.IndexOf(HintExtra01, stage) >= 0 ? 0.1f
-        : 0f;
+    public static float HintExtra(int stage) => StageCatalogue.Get(stage)?.HintExtra ?? 0f;
 
     /// <summary>Spends a hint; with none left it asks for a video instead (paid in hints, the skip pop-up being closed).</summary>
     public void HitUseButton()

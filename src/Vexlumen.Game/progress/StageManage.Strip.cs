@@ -11,7 +11,7 @@ public partial class StageManage
 
     public void StageSetting()
     {
-        Stage = Vexlumen.Shared.StagePhotos.Table();
+        Stage = StageCatalogue.Photos();
     }
 
     public void IconTouch()

@@ -54,9 +54,9 @@ public partial class StageManage
                 {
                     StartSequence(nameof(Timeing));
                     // Stage 2 hides its ghost completely only while the detector trial is on offer.
-                    if (StageNum == 2)
+                    if (e.GiftTakenOpacity is { } taken)
                     {
-                        rgb.A = 0.25f;
+                        rgb.A = taken;
                         ApplyGhostColor();
                     }
                 }

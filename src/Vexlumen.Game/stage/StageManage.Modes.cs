@@ -6,13 +6,16 @@ namespace Vexlumen.Game;
 // The special stage modes and their sequences.
 public partial class StageManage
 {
+    /// <summary>The catalogue entry of the stage being played.</summary>
+    StageEntry? Entry => StageCatalogue.Get(StageNum);
+
     /// <summary>Highest opacity the shake mode climbs to (the check is made before each step).</summary>
     public const float ShakeCap = 0.8f;
 
     /// <summary>Hands out one free detector and says so in the pop-up.</summary>
     public void GetHintStage()
     {
-        ShowInfo(gameInfo[StageNum == 2 ? 9 : 8]);
+        ShowInfo(gameInfo[Entry?.InfoText ?? 8]);
         var n = Prefs.Add(Keys.HintCount, 1);
         foreach (var l in HintCount) l.Text = hint[0] + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         HintImage.Sprite = HintSprite[0];
@@ -24,15 +27,15 @@ public partial class StageManage
     /// <summary>A ghost that keeps showing up and fading at random places.</summary>
     public void MoveStage()
     {
-        ShowInfo(gameInfo[StageNum is 35 or 54 or 100 ? 10 : 1]);
-        if (StageNum == 120) GameInfoText.Text = gameInfo[11];
+        ShowInfo(gameInfo[Entry?.InfoText ?? 1]);
         StartSequence(nameof(FadeGhost));
     }
 
     /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
     public void DarkLightStage(int type)
     {
-        ShowInfo(StageNum == 87 && StageCatalogue.Get(87) is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
+        // A flicker stage with a story of its own tells it instead of the mode's explanation.
+        ShowInfo(Entry is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
         DarkType = type;
         max = rgb.A;
         NoHint = true;
@@ -164,8 +167,8 @@ public partial class StageManage
         max = rgb.A;
         numF = 0;
         Log("GameEnd?" + GameEnd);
-        var shortHide = StageNum is 35 or 54 or 120;
-        var longHold = StageNum is 35 or 54 or 100;
+        var shortHide = Entry?.ShortHide ?? false;
+        var longHold = Entry?.LongHold ?? false;
         while (true)
         {
             if (GameEnd) yield break;
@@ -229,7 +232,7 @@ public partial class StageManage
             yield return Wait.ForSeconds(0.1);
             SetGhostAlpha(rgb.A + 0.003f);
             // max is read live: a detector used meanwhile raises the cap of the later stages too.
-            if (rgb.A > (StageNum == 28 ? 0.4f : StageNum < 46 ? 0.2f : max)) yield break;
+            if (rgb.A > (Entry?.FlashCap ?? max)) yield break;
         }
     }
 
@@ -286,7 +289,7 @@ public partial class StageManage
         s = 0;
         Sfx(sm => sm.Move);
         yield return Wait.ForSeconds(0.1);
-        var (tiltA, tiltB) = StageNum switch { 45 => (22f, 24f), 74 => (16f, 18f), _ => (-1f, 1f) };
+        var (tiltA, tiltB) = Entry?.FallTilt is [var a, var b] ? (a, b) : (-1f, 1f);
         while (true)
         {
             s += 8;

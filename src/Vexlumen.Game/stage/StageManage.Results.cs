@@ -6,9 +6,6 @@ namespace Vexlumen.Game;
 // Clear, skip completion, the scare and the game over.
 public partial class StageManage
 {
-    /// <summary>Stages whose clear starts the falling-ghost or the second post-clear animation.</summary>
-    static readonly HashSet<int> SpecialMove1Stages = new() { 2, 9, 29, 45, 48, 50, 74, 89, 98 }, SpecialMove2Stages = new() { 7, 92 };
-
     /// <summary>The jump-out of the scare: ghost scale and the wait after it, step by step.</summary>
     static readonly (float Scale, double Wait)[] JumpOut =
     {
@@ -60,8 +57,11 @@ public partial class StageManage
         ClearButton.SetActive(true);
         Sfx(s => s.NextStage);
         if (Runtime.FindWithTag("맞춤").Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
-        if (SpecialMove1Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove1));
-        if (SpecialMove2Stages.Contains(StageNum)) StartSequence(nameof(SpecialMove2));
+        switch (StageCatalogue.Get(StageNum)?.AfterClear)
+        {
+            case AfterClear.Fall: StartSequence(nameof(SpecialMove1)); break;
+            case AfterClear.Sway: StartSequence(nameof(SpecialMove2)); break;
+        }
         ResultCaptions();
     }
 

@@ -11,17 +11,7 @@ public partial class StageManage
     static readonly HashSet<string> NeutralTags = new() { "힌트", "손전등", "어둠", "UI" };
 
     /// <summary>The second voice some stages play after a found ghost.</summary>
-    public static string? SecondVoice(int stage) => stage switch
-    {
-        5 or 21 or 37 or 87 or 104 => nameof(SoundManager.GhostPrint6),
-        8 or 43 or 76 or 117 => nameof(SoundManager.GhostPrint3),
-        11 or 59 => nameof(SoundManager.Window),
-        18 or 65 or 97 => nameof(SoundManager.GhostPrint2),
-        27 or 61 or 73 or 106 => nameof(SoundManager.GhostPrint7),
-        34 => nameof(SoundManager.GhostPrint),
-        46 => nameof(SoundManager.GhostPrint5),
-        _ => null,
-    };
+    public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
 
     readonly List<RaycastResult> _hits = new();
 

@@ -422,7 +422,7 @@ internal static partial class Designs
                     LHand = side > 0 ? new(0.02f, -0.32f) : null, RHand = side < 0 ? new(-0.02f, -0.34f) : null,
                     Hair = new HairSpec { X = side * 0.32f, Y = 0.34f, R = 0.145f, Length = 0.28f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 });
-        }),
+        }, Drop: 0.15f),
 
         // A silhouette filling a doorway: no colour, only a rim of light and two points where eyes should be
         [1] = new("silhouette in the doorway", 2.6f, p =>
@@ -433,7 +433,7 @@ internal static partial class Designs
                 HeadY = 0.3f, S = 0.16f, Eyes = Eyes.Glint, Mouth = Mouth.Hidden, Bald = 1, Skin = black, Cloth = black, ShoulderW = 0.36f, HemW = 0.42f,
                 ArmR = 0.07f, HandSize = 0.12f, FadeY = -1.15f,
             });
-        }),
+        }, Drop: 0.18f),
 
         // Running at us: arms out, hands huge and near, hair streaming back, the whole thing smeared
         [14] = new("lunging figure", 2.2f, p =>

@@ -14,7 +14,7 @@ internal static partial class Designs
         {
             HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.26f, HemW = 0.45f, Cloth = Mat.Gown(0.7f), Eyes = Eyes.Stare,
             Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.75f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
-        })),
+        }), Drop: 0.15f),
 
         // A patient in a gown, head bowed so the sockets are pits, bare shins fading out
         [2] = new("bowed patient in a gown", 2.2f, p => Figure(p, new Fig
@@ -22,7 +22,7 @@ internal static partial class Designs
             HeadY = 0.3f, S = 0.15f, Tilt = -0.1f, Bald = 1, Gaunt = 0.9f, Socket = 1, Eyes = Eyes.Hollow, Mouth = Mouth.Slack, MouthOpen = 0.1f,
             ShoulderW = 0.24f, HemW = 0.3f, HemY = -0.45f, Cloth = Mat.Gown(0.6f), Legs = true, LegTop = -0.35f, LegGap = 0.08f, FootY = -1.0f,
             ArmR = 0.035f, FadeY = -1.05f,
-        })),
+        }), Drop: 0.15f),
 
         // Far too tall and thin, in a doorway: the arms hang past the knees
         [8] = new("tall thin figure with long arms", 2.8f, p => Figure(p, new Fig
@@ -30,7 +30,7 @@ internal static partial class Designs
             HeadY = 0.62f, S = 0.1f, Tilt = 0.2f, Bald = 1, Eyes = Eyes.Black, Mouth = Mouth.Open, MouthOpen = 0.2f, Gaunt = 1,
             ShoulderW = 0.17f, HemW = 0.2f, Cloth = Mat.Coat(0.1f), ArmR = 0.03f, HandSize = 0.14f,
             LHand = new(-0.27f, -0.55f), RHand = new(0.27f, -0.6f), LElbow = new(-0.25f, 0.05f), RElbow = new(0.25f, 0.05f), FadeY = -1.1f,
-        })),
+        }), Drop: 0.22f),
 
         // The stage 10 surgeon: cap and mask, gloved hands raised ready
         [10] = new("surgeon with raised hands", 2.2f, p =>
@@ -48,7 +48,7 @@ internal static partial class Designs
                 Body(q, (-0.3f, 0.0f, 0.3f, 0.3f), (x, y) => Box(x, y, 0, 0.2f, 0.11f, 0.065f, 0.04f), Mat.Gown(0.62f), 0.05f);
             };
             Figure(p, f);
-        }),
+        }, Drop: 0.18f),
 
         // A straitjacket: arms crossed and strapped, the head fallen to one side
         [11] = new("patient in a straitjacket", 2.2f, p =>
@@ -61,7 +61,7 @@ internal static partial class Designs
                 Skin = Mat.Gown(0.58f), ArmR = 0.07f,
                 BeforeHead = q => Body(q, (-0.4f, -0.4f, 0.4f, -0.05f), (x, y) => MathF.Min(Box(x, y, 0, -0.33f, 0.32f, 0.022f), Box(x, y, 0, -0.12f, 0.33f, 0.02f)), Mat.Black(0.12f), 0.02f),
             });
-        }),
+        }, Drop: 0.2f),
 
         // The hanged figure: rope, a head lolled on the knot, limp arms, pointed feet
         [16] = new("hanged figure", 2.4f, p =>
@@ -100,12 +100,12 @@ internal static partial class Designs
             Body(p, (-0.55f, -0.4f, 0.55f, 0.75f), (x, y) => Box(x, y, 0, 0.15f, 0.36f, 0.55f, 0.2f), Mat.Coat(0.1f), 0.1f);
             Figure(p, new Fig
             {
-                HeadY = 0.35f, S = 0.14f, Tilt = -0.05f, Eyes = Eyes.Milky, Mouth = Mouth.Shut, Gaunt = 0.5f, Cloth = Mat.Coat(0.14f), ShoulderW = 0.25f, HemW = 0.6f,
-                Hair = new HairSpec { X = 0, Y = 0.43f, R = 0.125f, Length = 0.1f, Spread = 0, Messy = 0.1f },
+                HeadY = 0.27f, S = 0.14f, Tilt = -0.05f, Eyes = Eyes.Milky, Mouth = Mouth.Shut, Gaunt = 0.5f, Cloth = Mat.Coat(0.14f), ShoulderW = 0.25f, HemW = 0.6f,
+                Hair = new HairSpec { X = 0, Y = 0.35f, R = 0.125f, Length = 0.1f, Spread = 0, Messy = 0.1f },
                 LHand = new(-0.02f, -0.28f), RHand = new(0.04f, -0.3f), LElbow = new(-0.28f, -0.15f), RElbow = new(0.28f, -0.17f), Pose = HandPose.Limp,
-                AfterHead = q => Body(q, (-0.1f, 0.5f, 0.1f, 0.66f), (x, y) => Ellipse(x, y, 0, 0.56f, 0.07f, 0.055f), Mat.Black(0.05f), 0.04f),
+                AfterHead = q => Body(q, (-0.1f, 0.42f, 0.1f, 0.58f), (x, y) => Ellipse(x, y, 0, 0.48f, 0.07f, 0.055f), Mat.Black(0.05f), 0.04f),
             });
-        }),
+        }, Drop: 0.15f),
 
         // A nurse with her cap on, face in shadow, one hand holding a syringe up
         [27] = new("nurse in the doorway", 2.3f, p => Figure(p, new Fig
@@ -119,23 +119,23 @@ internal static partial class Designs
                 Body(q, (-0.3f, 0.37f, 0.3f, 0.62f), (x, y) => { var (a, b) = Rot(x - 0.03f, y - 0.47f, 0.25f); return Box(a, b, 0, 0, 0.13f, 0.045f, 0.02f); }, Mat.Gown(0.75f), 0.03f);
                 Body(q, (0.25f, 0.1f, 0.45f, 0.45f), (x, y) => Cone(x, y, 0.31f, 0.14f, 0.36f, 0.38f, 0.018f, 0.006f), Mat.Gown(0.7f), 0.01f);
             },
-        })),
+        }), Drop: 0.15f),
 
         // A little girl in a dress holding a doll by its arm
         [29] = new("little girl holding a doll", 2.2f, p =>
         {
             var f = new Fig
             {
-                HeadY = 0.35f, S = 0.2f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
+                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
                 Legs = true, LegTop = -0.3f, LegGap = 0.07f, FootY = -0.95f, ArmR = 0.035f, HandSize = 0.08f, RHand = new(0.3f, -0.32f),
-                Hair = new HairSpec { X = 0, Y = 0.4f, R = 0.17f, Length = 0.22f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
+                Hair = new HairSpec { X = 0, Y = 0.32f, R = 0.17f, Length = 0.22f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 Skin = Mat.Skin(0.7f),
             };
             Figure(p, f);
             // the doll hangs from her hand, head down
             Body(p, (0.2f, -0.85f, 0.45f, -0.3f), (x, y) => SMin(Ellipse(x, y, 0.33f, -0.52f, 0.06f, 0.12f), Cone(x, y, 0.32f, -0.4f, 0.31f, -0.34f, 0.015f, 0.012f), 0.02f), Mat.Gown(0.5f), 0.05f);
             Face(p, new FaceSpec { X = 0.33f, Y = -0.7f, S = 0.065f, Upside = 1, Eyes = Eyes.Black, Mouth = Mouth.Shut, Bald = 1, Skin = Mat.Skin(0.72f), Socket = 0.4f });
-        }),
+        }, Drop: 0.12f),
 
         // A hunched old woman in a shawl with her white hair in a bun
         [30] = new("hunched old woman", 2.3f, p =>
@@ -153,7 +153,7 @@ internal static partial class Designs
                     Body(q, (0.35f, -1, 0.5f, -0.2f), (x, y) => Cone(x, y, 0.42f, -0.28f, 0.45f, -1.0f, 0.016f, 0.014f), new Mat(new Vector3(0.22f, 0.18f, 0.14f), Stuff.Cloth), 0.01f);
                 },
             });
-        }),
+        }, Drop: 0.1f),
 
         // A hooded robe, nothing inside the hood but two points of light
         [32] = new("hooded figure with no face", 2.6f, p =>
@@ -187,7 +187,7 @@ internal static partial class Designs
                 Fade = (x, y) => Sm(0.0f, -0.03f, Ellipse(x, y, 0, 0.28f, 0.135f, 0.19f)) });
             Hand(p, 0.02f, -0.2f, MathF.PI / 2 + 0.15f, 0.13f, HandPose.Flat, Mat.Skin(0.6f));
             Hand(p, -0.02f, -0.2f, MathF.PI / 2 - 0.15f, 0.13f, HandPose.Flat, Mat.Skin(0.62f), mirror: true);
-        }),
+        }, Drop: 0.14f),
 
         // A man in a hat and long coat, his face in the brim's shadow but for the eyes
         [42] = new("man in a hat and long coat", 2.4f, p =>
@@ -202,7 +202,7 @@ internal static partial class Designs
                     Body(q, (-0.3f, 0.22f, 0.3f, 0.42f), (x, y) => Ellipse(x, y, 0, 0.36f, 0.13f, 0.05f), new Mat(new Vector3(0.02f), Stuff.Dark, 0.6f, 0), 0.05f, soft: 6);
                 },
             });
-        }),
+        }, Drop: 0.17f),
 
         // Standing, the head fallen sideways onto the shoulder as no neck allows
         [43] = new("woman with a broken neck", 2.3f, p => Figure(p, new Fig
@@ -210,7 +210,7 @@ internal static partial class Designs
             X = -0.03f, HeadY = 0.32f, S = 0.15f, Tilt = 1.35f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.16f,
             Hair = new HairSpec { X = -0.05f, Y = 0.32f, R = 0.13f, Length = 0.55f, Spread = 0.5f, Fall = new(-1, -0.35f), Messy = 0.6f },
             ShoulderW = 0.25f, HemW = 0.4f, Cloth = Mat.Gown(0.68f),
-        })),
+        }), Drop: 0.18f),
 
         // Arms spread flat against the wall, head hanging
         [45] = new("figure with its arms spread on the wall", 2.3f, p => Figure(p, new Fig
@@ -218,7 +218,7 @@ internal static partial class Designs
             HeadY = 0.25f, S = 0.15f, Tilt = 0.25f, Eyes = Eyes.Rolled, Mouth = Mouth.Open, MouthOpen = 0.18f, Bald = 1, Gaunt = 0.9f,
             ShoulderW = 0.24f, HemW = 0.3f, HemY = -0.7f, Cloth = Mat.Gown(0.55f), Legs = true, LegTop = -0.6f, LegGap = 0.035f, FootY = -1,
             LHand = new(-0.74f, 0.28f), RHand = new(0.74f, 0.3f), LElbow = new(-0.45f, 0.15f), RElbow = new(0.45f, 0.16f), Pose = HandPose.Open, ArmR = 0.045f,
-        })),
+        }), Drop: 0.13f),
 
         // A bride: the veil lies over face and shoulders, dead flowers at her waist
         [46] = new("bride under her veil", 2.5f, p =>
@@ -235,7 +235,7 @@ internal static partial class Designs
                     Mist(q, 0.02f, -0.3f, 0.1f, 0.07f, new Vector3(0.06f, 0.05f, 0.04f), 0.9f, 9);
                 },
             });
-        }),
+        }, Drop: 0.16f),
 
         // Kneeling at prayer, hands clasped before the face, lit from a candle below
         [48] = new("kneeling figure at prayer", 2.2f, p =>
@@ -263,7 +263,7 @@ internal static partial class Designs
                 Skin = charred, Cloth = charred, ShoulderW = 0.28f, HemW = 0.32f, FadeY = -1.0f,
                 LHand = new(-0.4f, -0.1f), LElbow = new(-0.42f, -0.3f), Pose = HandPose.Claw, HandSize = 0.13f,
             });
-        }),
+        }, Drop: 0.2f),
 
         // A corpse gone to bone: skull face, ribs under the skin, arms like sticks
         [51] = new("skeletal corpse", 2.3f, p =>
@@ -279,6 +279,6 @@ internal static partial class Designs
                     return new Vector4(0.03f, 0.03f, 0.03f, rib * 0.8f * (MathF.Abs(x) > 0.02f ? 1 : 0.2f));
                 }),
             });
-        }),
+        }, Drop: 0.18f),
     };
 }

@@ -175,13 +175,14 @@ internal static partial class Parts
     static Vector3 Stare(float ex, float ey, float side, int seed)
     {
         float d = MathF.Sqrt(ex * ex + ey * ey);
-        var sclera = new Vector3(0.72f, 0.71f, 0.66f) * (0.75f + 0.25f * Sat(1.2f - d));
+        var sclera = new Vector3(0.86f, 0.85f, 0.8f) * (0.7f + 0.3f * Sat(1.2f - d));
         float vein = Core.Noise.V2(MathF.Atan2(ey, ex) * 5, d * 2, seed + 30);
         if (MathF.Abs(vein - 0.5f) < 0.04f) sclera = Vector3.Lerp(sclera, new Vector3(0.45f, 0.2f, 0.18f), 0.5f * Sat(d));
         float px = ex - side * 0.05f;
-        float iris = Gauss(px, ey, 0, 0, 0.32f, 0.55f);
-        float pupil = Gauss(px, ey, 0, 0, 0.13f, 0.2f);
-        var c = Vector3.Lerp(sclera, new Vector3(0.28f, 0.29f, 0.27f), Sat(iris * 1.4f));
+        // A small iris all round in white: the stare of someone who has seen us
+        float iris = Gauss(px, ey, 0, 0, 0.3f, 0.5f);
+        float pupil = Gauss(px, ey, 0, 0, 0.14f, 0.24f);
+        var c = Vector3.Lerp(sclera, new Vector3(0.16f, 0.17f, 0.16f), Sat(iris * 1.5f));
         return Vector3.Lerp(c, new Vector3(0.01f), Sat(pupil * 1.6f));
     }
 

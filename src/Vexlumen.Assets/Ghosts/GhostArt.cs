@@ -5,7 +5,8 @@ namespace Vexlumen.Assets.Ghosts;
 
 /// One apparition: how it is composed, how far out of focus it sits, and which way up it was drawn
 /// (pictures a stage turns on screen are drawn the way the player sees them).
-internal sealed record Design(string Name, float Blur, Action<Pic> Draw, float Orient = 0);
+/// Drop lowers the whole composition in the frame, so a standing figure's face comes near the middle where the scare zooms.
+internal sealed record Design(string Name, float Blur, Action<Pic> Draw, float Orient = 0, float Drop = 0);
 
 /// Paints the ghost pictures, each its own apparition, shaped to the rect its stages show it in and
 /// developed like the photo it haunts. The eyes sit near the middle: the game-over zoom grows the picture about its centre.
@@ -17,7 +18,7 @@ internal static partial class GhostArt
     {
         var design = Designs.For(number);
         var (w, h) = SizeOf(number);
-        var pic = new Pic(w, h, seed * 31 + number * 7, design.Orient);
+        var pic = new Pic(w, h, seed * 31 + number * 7, design.Orient, design.Drop);
         design.Draw(pic);
         // Blur is given for a 500-pixel-high picture
         pic.Blur(design.Blur * h / 500f);

@@ -40,7 +40,7 @@ internal static partial class Parts
             n = Vector3.Normalize(n);
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.25f) / 1.25f);
             // Rim: the edge catches light from behind, a ghost's glow in the dark
-            float rim = MathF.Pow(s, 3) * 0.18f;
+            float rim = MathF.Pow(s, 3) * 0.08f * Fbm(x * 6, y * 6, seed + 7, 2);
             var col = m.Albedo * (p.Ambient + p.Key * lam) * detail + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
             float a = Sm(edge, -edge, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a);

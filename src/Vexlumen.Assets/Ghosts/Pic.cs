@@ -10,21 +10,22 @@ internal sealed class Pic
     public readonly int W, H;
     public readonly int Seed;
     readonly Vector4[] _px;
-    readonly float _cos = 1, _sin;
+    readonly float _cos = 1, _sin, _drop;
 
     /// Half width and half height of the design's frame, in units.
     public readonly float HalfW, HalfH;
 
     /// Light falling on the apparition: direction towards the light (x right, y up, z to the viewer).
-    public Vector3 Light = Vector3.Normalize(new Vector3(-0.45f, 0.55f, 0.7f));
+    public Vector3 Light = Vector3.Normalize(new Vector3(-0.6f, 0.45f, 0.62f));
     public float Key = 0.75f, Ambient = 0.16f;
 
     /// One pixel, in units.
     public float Px => 2f / H;
 
-    public Pic(int w, int h, int seed, float orientDeg = 0)
+    /// drop moves the whole design down in the frame (units): a figure's face nearer the middle, its feet out of shot.
+    public Pic(int w, int h, int seed, float orientDeg = 0, float drop = 0)
     {
-        W = w; H = h; Seed = seed;
+        W = w; H = h; Seed = seed; _drop = drop;
         _px = new Vector4[w * h];
         float a = orientDeg * MathF.PI / 180;
         _cos = MathF.Round(MathF.Cos(a), 6); _sin = MathF.Round(MathF.Sin(a), 6);
@@ -38,7 +39,7 @@ internal sealed class Pic
     (float x, float y) ToDesign(int px, int py)
     {
         float x = (px + 0.5f - W / 2f) * Px, y = (H / 2f - py - 0.5f) * Px;
-        return (x * _cos - y * _sin, x * _sin + y * _cos);
+        return (x * _cos - y * _sin, x * _sin + y * _cos + _drop);
     }
 
     (int x0, int y0, int x1, int y1) PixelBox(float x0, float y0, float x1, float y1)
@@ -47,7 +48,8 @@ internal sealed class Pic
         foreach (var (dx, dy) in new[] { (x0, y0), (x1, y0), (x0, y1), (x1, y1) })
         {
             // design -> picture: the inverse turn
-            float x = dx * _cos + dy * _sin, y = -dx * _sin + dy * _cos;
+            float ey = dy - _drop;
+            float x = dx * _cos + ey * _sin, y = -dx * _sin + ey * _cos;
             float px = x / Px + W / 2f, py = H / 2f - y / Px;
             minX = MathF.Min(minX, px); maxX = MathF.Max(maxX, px); minY = MathF.Min(minY, py); maxY = MathF.Max(maxY, py);
         }
@@ -73,7 +75,7 @@ internal sealed class Pic
         });
     }
 
-    public void Paint(Func<float, float, Vector4> f) => Paint(-HalfW, -HalfH, HalfW, HalfH, f);
+    public void Paint(Func<float, float, Vector4> f) => Paint(-HalfW, -HalfH + _drop, HalfW, HalfH + _drop, f);
 
     /// Multiplies what is there by f (1 keeps, 0 removes): occluding edges, dissolving limbs.
     public void Mask(Func<float, float, float> f)

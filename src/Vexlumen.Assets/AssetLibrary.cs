@@ -14,12 +14,15 @@ public sealed class AssetLibrary
     public const int GeneratorVersion = 4;
 
     readonly string _dir;
+    readonly string? _baked;
     readonly int _seed;
     readonly ConcurrentDictionary<string, object> _locks = new();
 
-    public AssetLibrary(string cacheDir, int seed = 0)
+    /// <param name="bakedDir">A read-only folder shipped with the game whose assets-v* files are read first; never written.</param>
+    public AssetLibrary(string cacheDir, int seed = 0, string? bakedDir = null)
     {
         _dir = Path.Combine(cacheDir, $"assets-v{GeneratorVersion}");
+        _baked = bakedDir == null ? null : Path.Combine(bakedDir, $"assets-v{GeneratorVersion}");
         _seed = seed;
     }
 
@@ -38,6 +41,9 @@ public sealed class AssetLibrary
     /// What kind of place the photo shows, e.g. "hospital corridor".
     public static string PlaceKind(int photoNumber) => PhotoPlan.Kind(photoNumber);
 
+    /// The application icon, square, size pixels wide (8 to 2048), for desktop entries and executables.
+    public static RgbaImage AppIcon(int size) => SpriteArt.AppIcon(size);
+
     /// 9-slice border (left, bottom, right, top) in pixels for panels and buttons; null for other sprites.
     public static (int l, int b, int r, int t)? SliceBorder(string path) => Art.SliceBorder(path);
 
@@ -50,7 +56,7 @@ public sealed class AssetLibrary
         {
             var (key, clip) = all[i];
             var file = FileFor(key, clip);
-            bool ok = Verify(file, clip);
+            bool ok = Verify(BakedFor(file), clip) || Verify(file, clip);
             if (!ok) missing.Add((i, key));
         });
         return missing.OrderBy(m => m.Item1).Select(m => m.Item2).ToArray();
@@ -94,7 +100,7 @@ public sealed class AssetLibrary
         var file = FileFor(path, false);
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
-            var img = ReadImage(file);
+            var img = ReadImage(BakedFor(file)) ?? ReadImage(file);
             if (img == null)
             {
                 img = MakeRaw(path);
@@ -111,7 +117,7 @@ public sealed class AssetLibrary
         var file = FileFor(name, true);
         lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
         {
-            var clip = ReadClip(name, file);
+            var clip = ReadClip(name, BakedFor(file)) ?? ReadClip(name, file);
             if (clip != null) return clip;
             clip = SoundBank.Make(name, _seed);
             WriteAtomic(file, AssetFile.EncodeClip(clip));
@@ -151,21 +157,24 @@ public sealed class AssetLibrary
         return Path.Combine(_dir, (clip ? "clip-" : "img-") + Hash.Str(key).ToString("x16") + "-" + ascii + ".vxa");
     }
 
-    static bool Verify(string file, bool clip)
+    /// The same file in the baked folder; a damaged one there is remade into the cache, leaving the install alone.
+    string? BakedFor(string cacheFile) => _baked == null ? null : Path.Combine(_baked, Path.GetFileName(cacheFile));
+
+    static bool Verify(string? file, bool clip)
     {
-        try { return File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
+        try { return file != null && File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
         catch (IOException) { return false; }
     }
 
-    static RgbaImage? ReadImage(string file)
+    static RgbaImage? ReadImage(string? file)
     {
-        try { return File.Exists(file) ? AssetFile.DecodeImage(File.ReadAllBytes(file)) : null; }
+        try { return file != null && File.Exists(file) ? AssetFile.DecodeImage(File.ReadAllBytes(file)) : null; }
         catch (IOException) { return null; }
     }
 
-    static PcmClip? ReadClip(string name, string file)
+    static PcmClip? ReadClip(string name, string? file)
     {
-        try { return File.Exists(file) ? AssetFile.DecodeClip(name, File.ReadAllBytes(file)) : null; }
+        try { return file != null && File.Exists(file) ? AssetFile.DecodeClip(name, File.ReadAllBytes(file)) : null; }
         catch (IOException) { return null; }
     }
 

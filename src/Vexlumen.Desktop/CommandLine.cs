@@ -24,7 +24,7 @@ public static class CommandLine
     public const string Usage =
         """
         usage: Vexlumen [options]
-          --data-dir DIR         store, log and asset cache folder (default ~/.local/share/vexlumen)
+          --data-dir DIR         store, log and asset cache folder (default: the platform's data folder)
           --editor               development mode: F1, F2 and F12 aids
           --offline              the network reports unreachable
           --window WxH           window size (default 1280x720)

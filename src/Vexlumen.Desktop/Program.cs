@@ -31,7 +31,7 @@ public static class Program
         if (options.ContactSheetsDir is { } sheets)
         {
             Directory.CreateDirectory(sheets);
-            new AssetLibrary(AssetCacheDir(dataDir)).WriteContactSheets(sheets);
+            new AssetLibrary(AssetCacheDir(dataDir), bakedDir: BakedAssetsDir()).WriteContactSheets(sheets);
             Console.WriteLine($"Contact sheets written to {Path.GetFullPath(sheets)}");
             return 0;
         }
@@ -68,9 +68,29 @@ public static class Program
         return game.ExitCode;
     }
 
-    /// <summary>The per-user data folder, e.g. ~/.local/share/vexlumen.</summary>
+    /// <summary>
+    /// The per-user data folder where each platform keeps it: $XDG_DATA_HOME/vexlumen (else ~/.local/share/vexlumen),
+    /// %APPDATA%\Vexlumen, ~/Library/Application Support/Vexlumen. Never the game's own folder, which may be read-only.
+    /// </summary>
     public static string DefaultDataDir() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "vexlumen");
+        Path.Combine(Environment.GetFolderPath(DataFolder, Environment.SpecialFolderOption.Create), DataFolderName);
+
+    // .NET maps LocalApplicationData to XDG_DATA_HOME on Linux and to Application Support on macOS.
+    static Environment.SpecialFolder DataFolder =>
+        OperatingSystem.IsWindows() ? Environment.SpecialFolder.ApplicationData : Environment.SpecialFolder.LocalApplicationData;
+
+    static string DataFolderName => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? "Vexlumen" : "vexlumen";
+
+    /// <summary>
+    /// The folder whose assets-v* holds the assets a release ships with: beside the executable, or in the
+    /// bundle's Resources on macOS. Only read; a development build has none and makes them into the cache.
+    /// </summary>
+    public static string BakedAssetsDir()
+    {
+        var here = AppContext.BaseDirectory;
+        var resources = Path.GetFullPath(Path.Combine(here, "..", "Resources"));
+        return OperatingSystem.IsMacOS() && Directory.Exists(Path.Combine(resources, $"assets-v{AssetLibrary.GeneratorVersion}")) ? resources : here;
+    }
 
     /// <summary>Where generated assets are cached: VEXLUMEN_ASSET_CACHE if set (shared by test runs), else the data folder.</summary>
     public static string AssetCacheDir(string dataDir) =>

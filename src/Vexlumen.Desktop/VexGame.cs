@@ -49,7 +49,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _options = options;
         _dataDir = dataDir;
         _log = log;
-        _library = new AssetLibrary(Program.AssetCacheDir(dataDir));
+        _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir());
         if (script != null) _runner = new ScriptRunner(script);
         var fastScript = options.FixedStep && script != null;
         _graphics = new GraphicsDeviceManager(this)

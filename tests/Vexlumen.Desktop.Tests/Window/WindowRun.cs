@@ -44,6 +44,9 @@ public static class WindowRun
 
     public static void SkipUnlessAvailable() => Skip.If(Missing.Value != null, Missing.Value);
 
+    /// <summary>Makes the shared asset cache complete (once per run) and returns its versioned folder.</summary>
+    public static string EnsureAssets() => Assets.Value;
+
     /// <summary>
     /// Starts the game with <c>--data-dir</c> (a fresh temp folder unless given), <c>--fixed-step</c>,
     /// <c>--script</c> and <paramref name="extraArgs"/>, waits for it to end and returns what it left.
@@ -86,7 +89,7 @@ public static class WindowRun
         }
     }
 
-    static WindowResult Start(ProcessStartInfo psi, string dataDir, TimeSpan timeout)
+    internal static WindowResult Start(ProcessStartInfo psi, string dataDir, TimeSpan timeout)
     {
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start xvfb-run");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -1,0 +1,55 @@
+using Vexlumen.Assets;
+
+namespace Vexlumen.Assets.Tests;
+
+/// A release ships its assets in a read-only folder beside the game; the cache in the data folder only fills gaps.
+public class BakedAssetTests
+{
+    [Fact]
+    public void Baked_files_are_read_first_and_a_damaged_one_is_remade_into_the_cache_not_the_install()
+    {
+        using var install = new TempDir();
+        using var data = new TempDir();
+        // Bake two sprites and a clip the way ./package.sh does: a cache folder shipped as it is.
+        var baker = new AssetLibrary(install.Path);
+        var heart = baker.LoadSprite("ui/heart").Pixels;
+        var ghost = baker.LoadSprite("귀신사진/7").Pixels;
+        var hint = baker.LoadClip("Hint").Samples;
+        var bakedFolder = baker.CacheFolder;
+        var damaged = Directory.GetFiles(bakedFolder, "img-*-7.vxa").Single();
+        var bytes = File.ReadAllBytes(damaged);
+        bytes[bytes.Length / 2] ^= 0x40;
+        File.WriteAllBytes(damaged, bytes);
+        var before = Directory.GetFiles(bakedFolder).ToDictionary(f => f, File.ReadAllBytes);
+
+        var lib = new AssetLibrary(data.Path, bakedDir: install.Path);
+        var missing = lib.MissingFromCache();
+        Assert.DoesNotContain("ui/heart", missing);
+        Assert.DoesNotContain("Hint", missing);
+        Assert.Contains("귀신사진/7", missing);
+
+        Assert.Equal(heart, lib.LoadSprite("ui/heart").Pixels);
+        Assert.Equal(hint, lib.LoadClip("Hint").Samples);
+        Assert.Equal(ghost, lib.LoadSprite("귀신사진/7").Pixels);
+        // Only the damaged one went to the cache; the install is byte for byte as shipped.
+        Assert.Single(Directory.GetFiles(lib.CacheFolder));
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(bakedFolder).Order());
+        Assert.All(before, kv => Assert.Equal(kv.Value, File.ReadAllBytes(kv.Key)));
+        Assert.DoesNotContain("귀신사진/7", lib.MissingFromCache());
+    }
+
+    [Fact]
+    public void A_baked_folder_of_another_generator_version_is_ignored()
+    {
+        using var install = new TempDir();
+        using var data = new TempDir();
+        var baker = new AssetLibrary(install.Path);
+        baker.LoadSprite("ui/heart");
+        Directory.Move(baker.CacheFolder, Path.Combine(install.Path, $"assets-v{AssetLibrary.GeneratorVersion - 1}"));
+
+        var lib = new AssetLibrary(data.Path, bakedDir: install.Path);
+        Assert.Contains("ui/heart", lib.MissingFromCache());
+        lib.LoadSprite("ui/heart");
+        Assert.Single(Directory.GetFiles(lib.CacheFolder));
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Xunit.Abstractions;
+
+namespace Vexlumen.Desktop.Tests.Window;
+
+/// <summary>Packaging runs on its own, beside the window tests (it opens its window on its own display).</summary>
+[CollectionDefinition(Name)]
+public sealed class ReleaseCollection { public const string Name = "Release package"; }
+
+/// <summary>
+/// The Linux release as a player gets it: packaged by ./package.sh, unpacked into a folder nobody may write to,
+/// started with no .NET anywhere on PATH or DOTNET_ROOT. Slow (a full self-contained publish).
+/// </summary>
+[Collection(ReleaseCollection.Name)]
+public class ReleaseTests(ITestOutputHelper output)
+{
+    [SkippableFact]
+    [Trait("Category", "Slow")]
+    public void The_unpacked_linux_release_starts_without_an_sdk_saves_to_the_data_folder_and_generates_nothing()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var root = Directory.CreateTempSubdirectory("vexlumen-release-").FullName;
+        var install = Path.Combine(root, "install");
+        try
+        {
+            var dist = Path.Combine(root, "dist");
+            // The shared test cache is complete by now, so packaging bakes it and makes nothing.
+            WindowRun.EnsureAssets();
+            var (code, log) = Sh(TimeSpan.FromMinutes(20), Path.Combine(WindowRun.RepoRoot(), "package.sh"), "--out", dist, "linux-x64");
+            Assert.True(code == 0, "package.sh failed:\n" + log);
+            output.WriteLine(log.Trim());
+
+            var archive = Directory.GetFiles(dist, "vexlumen-*-linux-x64.tar.gz").Single();
+            var sums = File.ReadAllLines(Path.Combine(dist, "SHA256SUMS"));
+            var sha = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(archive)));
+            Assert.Contains($"{sha}  {Path.GetFileName(archive)}", sums);
+
+            Directory.CreateDirectory(install);
+            Assert.Equal(0, Sh(TimeSpan.FromMinutes(2), "tar", "-xzf", archive, "-C", install).Code);
+            var top = Directory.GetDirectories(install).Single();
+            Assert.Equal(0, Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "a-w", install).Code);
+            var shipped = Snapshot(install);
+            Assert.Contains(shipped.Keys, k => k.Contains("/game/assets-v"));
+
+            var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
+            var xdg = Path.Combine(home, "xdg");
+            var shots = Directory.CreateDirectory(Path.Combine(root, "shots")).FullName;
+            var script = Path.Combine(root, "script.txt");
+            File.WriteAllText(script, WindowRun.OpenGameScreen + $"shot {shots}/game.png\nquit\n");
+
+            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // xvfb-run needs PATH itself; the game is started with PATH and DOTNET_ROOT pointing at nothing.
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "env", "PATH=/nonexistent", "DOTNET_ROOT=/nonexistent",
+                         Path.Combine(top, "vexlumen"), "--fixed-step", "--script", script })
+                psi.ArgumentList.Add(a);
+            foreach (var k in psi.Environment.Keys.Where(k => k.StartsWith("DOTNET_") || k.StartsWith("VEXLUMEN_") || k.StartsWith("XDG_")).ToList())
+                psi.Environment.Remove(k);
+            psi.Environment["HOME"] = home;
+            psi.Environment["XDG_DATA_HOME"] = xdg;
+            psi.Environment["LANG"] = "en_US.UTF-8";
+            psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+            psi.Environment["ALSOFT_DRIVERS"] = "null";
+            var data = Path.Combine(xdg, "vexlumen");
+            WindowResult run;
+            for (var attempt = 0; ; attempt++)
+            {
+                run = WindowRun.Start(psi, data, TimeSpan.FromMinutes(2));
+                if (attempt < 2 && run.ExitCode != 0 && run.Stderr.Contains("Xvfb failed to start")) continue;
+                break;
+            }
+            Assert.True(run.ExitCode == 0, run.ToString());
+            output.WriteLine(run.Log.Split('\n').FirstOrDefault(l => l.Contains("first frame")) ?? "(no first frame line)");
+
+            // Save and log in $XDG_DATA_HOME/vexlumen; no asset made anywhere; the install untouched.
+            Assert.True(File.Exists(Path.Combine(data, "prefs.json")), run.ToString());
+            Assert.Contains("first frame:", run.Log);
+            Assert.Contains("script: quit", run.Log);
+            Assert.DoesNotContain("assets: making", run.Log);
+            Assert.Empty(Directory.GetFiles(home, "*.vxa", SearchOption.AllDirectories));
+            Assert.Equal(new[] { data }, Directory.GetFiles(home, "prefs.json", SearchOption.AllDirectories).Select(Path.GetDirectoryName));
+            Assert.Equal(shipped, Snapshot(install));
+            var img = Shots.Load(Path.Combine(shots, "game.png"));
+            Assert.True(Shots.DistinctColours(img) > 40, $"the shot looks blank: {Shots.DistinctColours(img)} colours");
+        }
+        finally
+        {
+            if (Directory.Exists(install)) Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "u+w", install);
+            try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Every file and folder by path, with its size and modification time.</summary>
+    static Dictionary<string, (long, DateTime)> Snapshot(string dir) =>
+        new DirectoryInfo(dir).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
+            .ToDictionary(i => i.FullName[dir.Length..], i => (i is FileInfo f ? f.Length : -1, i.LastWriteTimeUtc));
+
+    static (int Code, string Output) Sh(TimeSpan timeout, string file, params string[] args)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["VEXLUMEN_ASSET_CACHE"] = WindowRun.AssetCache;
+        using var p = Process.Start(psi)!;
+        var o = p.StandardOutput.ReadToEndAsync();
+        var e = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, o.Result + e.Result + $"\n(killed after {timeout.TotalMinutes:0} min)");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, o.Result + e.Result);
+    }
+}

@@ -5,7 +5,9 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 out=out/game
 stamp=$out/.built
-if [ ! -f "$stamp" ] || [ -n "$(find src -newer "$stamp" -type f -print -quit 2>/dev/null)" ]; then
+# Stale when a source or project file is newer than the last build; build output under src/ does not count.
+changed() { find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit 2>/dev/null; }
+if [ ! -f "$stamp" ] || [ -n "$(changed)" ]; then
   echo "Building Vexlumen…"
   dotnet build src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -o "$out" -nologo -v q -clp:ErrorsOnly
   touch "$stamp"

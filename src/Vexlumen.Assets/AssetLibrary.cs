@@ -17,6 +17,15 @@ public sealed class AssetLibrary
     readonly string? _baked;
     readonly int _seed;
     readonly ConcurrentDictionary<string, object> _locks = new();
+    // Files the cache could not take (full or read-only disk): kept encoded in memory for this run.
+    readonly ConcurrentDictionary<string, byte[]> _unwritten = new();
+    int _reportedUnwritable;
+
+    /// Free space the cache leaves on its disk, so the save can always be written.
+    public const long ReservedBytes = 64L << 20;
+
+    /// Where the library says, once, that its cache cannot be written.
+    public Action<string>? Log { get; set; }
 
     /// <param name="bakedDir">A read-only folder shipped with the game whose assets-v* files are read first; never written.</param>
     public AssetLibrary(string cacheDir, int seed = 0, string? bakedDir = null)
@@ -160,30 +169,36 @@ public sealed class AssetLibrary
     /// The same file in the baked folder; a damaged one there is remade into the cache, leaving the install alone.
     string? BakedFor(string cacheFile) => _baked == null ? null : Path.Combine(_baked, Path.GetFileName(cacheFile));
 
-    static bool Verify(string? file, bool clip)
+    bool Verify(string? file, bool clip)
     {
+        if (file != null && _unwritten.ContainsKey(file)) return true;
         try { return file != null && File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
-        catch (IOException) { return false; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
-    static RgbaImage? ReadImage(string? file)
+    RgbaImage? ReadImage(string? file)
     {
+        if (file != null && _unwritten.TryGetValue(file, out var kept)) return AssetFile.DecodeImage(kept);
         try { return file != null && File.Exists(file) ? AssetFile.DecodeImage(File.ReadAllBytes(file)) : null; }
-        catch (IOException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    static PcmClip? ReadClip(string name, string? file)
+    PcmClip? ReadClip(string name, string? file)
     {
+        if (file != null && _unwritten.TryGetValue(file, out var kept)) return AssetFile.DecodeClip(name, kept);
         try { return file != null && File.Exists(file) ? AssetFile.DecodeClip(name, File.ReadAllBytes(file)) : null; }
-        catch (IOException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     void WriteAtomic(string file, byte[] bytes)
     {
-        Directory.CreateDirectory(_dir);
         var tmp = file + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
+            Directory.CreateDirectory(_dir);
+            // The save comes first: never take the last of the disk.
+            if (FreeSpace(_dir) is { } free && free - bytes.Length < ReservedBytes)
+                throw new IOException($"less than {ReservedBytes >> 20} MB would be left on the disk");
             using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write))
             {
                 fs.Write(bytes);
@@ -191,10 +206,20 @@ public sealed class AssetLibrary
             }
             File.Move(tmp, file, true);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A full or read-only disk only costs regeneration next time; the caller still gets the asset.
-            try { File.Delete(tmp); } catch (IOException) { }
+            // Play goes on from memory; this run does not make the asset twice.
+            _unwritten[file] = bytes;
+            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (Interlocked.Exchange(ref _reportedUnwritable, 1) == 0)
+                Log?.Invoke($"assets: cannot write the cache in {_dir} ({e.Message}); keeping what is made in memory for this run");
         }
+    }
+
+    /// Bytes free to us on the disk that holds the folder, or null when the system cannot say.
+    static long? FreeSpace(string dir)
+    {
+        try { return new DriveInfo(dir).AvailableFreeSpace; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return null; }
     }
 }

@@ -50,24 +50,34 @@ public sealed class DesktopPlatform : IPlatform
     public void Quit() => QuitRequested?.Invoke();
     public void Log(string line) => _log.Write(line);
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log($"open url: refused '{url}' (not an http or https address)");
-            return;
+            return false;
         }
         var psi = BrowserCommand(url);
         try
         {
             using var p = Process.Start(psi);
+            // A launcher that finds no browser says so at once by its exit code; one still running has handed over.
+            if (p != null && !OperatingSystem.IsWindows() && p.WaitForExit(LauncherWaitMs) && p.ExitCode != 0)
+            {
+                Log($"open url: {psi.FileName} could not open {url} (exit {p.ExitCode})");
+                return false;
+            }
             Log($"open url: {url}");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             Log($"open url: could not start {psi.FileName} for {url} ({e.Message})");
+            return false;
         }
     }
+
+    const int LauncherWaitMs = 1500;
 
     /// <summary>The system browser launcher with the address as a single argument, never through a shell.</summary>
     public static ProcessStartInfo BrowserCommand(string url)

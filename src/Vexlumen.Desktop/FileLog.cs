@@ -25,21 +25,30 @@ public sealed class FileLog : IDisposable
     /// <summary>Also copy every line to stderr.</summary>
     public bool Echo { get; set; }
 
+    /// <summary>Longer lines are cut: a value from a hostile file must not fill the disk.</summary>
+    public const int MaxLine = 2000;
+
     public void Write(string line)
     {
         // One call is one line, whatever the text holds.
+        if (line.Length > MaxLine) line = line[..MaxLine] + $"… ({line.Length - MaxLine} more characters)";
         var text = line.Replace("\r", " ").Replace("\n", " | ");
         var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + text;
         lock (_gate)
         {
+            // A full disk loses log lines, never the game.
             try { _writer?.WriteLine(stamped); }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
             if (Echo || _writer == null) Console.Error.WriteLine(text);
         }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer?.Dispose();
+        lock (_gate)
+        {
+            try { _writer?.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

@@ -78,6 +78,8 @@ public static class Fonts
         if (!string.IsNullOrWhiteSpace(setting))
             foreach (var p in setting.Split(OperatingSystem.IsWindows() ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
                 yield return (p, 0);
+        // VEXLUMEN_SYSTEM_FONTS=0: only the fonts named above, never the system's.
+        if (env("VEXLUMEN_SYSTEM_FONTS") == "0") yield break;
         foreach (var pattern in new[] { ":lang=ko", ":lang=ja", ":lang=zh-cn", "sans-serif:lang=en", "serif:lang=en" })
             if (FontConfig(pattern) is { } hit) yield return hit;
         foreach (var p in WellKnown)
@@ -115,6 +117,8 @@ public static class Fonts
         {
             var bytes = File.ReadAllBytes(file);
             var data = IsCollection(bytes) ? ExtractFace(bytes, index) : bytes;
+            // The rasteriser trusts every offset in the file: a cut or damaged font would read past its end.
+            if (Damage(data) is { } damage) { log?.Invoke($"fonts: cannot use {file} ({damage})"); return null; }
             var info = StbTrueType.CreateFont(data, 0);
             if (info == null) { log?.Invoke($"fonts: {file} is not a font the rasteriser can read"); return null; }
             bool Has(int cp) => StbTrueType.stbtt_FindGlyphIndex(info, cp) != 0;
@@ -129,6 +133,65 @@ public static class Fonts
         }
     }
 
+
+    /// <summary>What is wrong with a font's tables, as far as the rasteriser reads them, or null when they hold together.</summary>
+    public static string? Damage(byte[] font)
+    {
+        var f = font.AsSpan();
+        if (f.Length < 12) return "too short to be a font";
+        var version = BinaryPrimitives.ReadUInt32BigEndian(f);
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return "not a TrueType or OpenType font";
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(f[4..]);
+        if (12 + 16L * numTables > f.Length) return "the table directory is cut short";
+        var tables = new Dictionary<string, (int Offset, int Length)>();
+        for (var t = 0; t < numTables; t++)
+        {
+            var rec = f.Slice(12 + 16 * t, 16);
+            var tag = System.Text.Encoding.ASCII.GetString(rec[..4]);
+            long off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (off + len > f.Length) return $"table '{tag.Trim()}' runs past the end of the file (cut short?)";
+            tables[tag] = ((int)off, (int)len);
+        }
+        ReadOnlySpan<byte> Table(string tag) => tables.TryGetValue(tag, out var r) ? font.AsSpan(r.Offset, r.Length) : default;
+        foreach (var (tag, min) in new[] { ("cmap", 4), ("head", 54), ("hhea", 36), ("hmtx", 0), ("maxp", 6) })
+            if (!tables.ContainsKey(tag) || Table(tag).Length < min) return $"table '{tag}' is missing or too short";
+
+        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(Table("maxp")[4..]);
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(Table("hhea")[34..]);
+        if (metrics == 0 || Table("hmtx").Length < 4L * metrics) return "table 'hmtx' is too short";
+        if (tables.ContainsKey("glyf"))
+        {
+            var loca = Table("loca");
+            var longOffsets = BinaryPrimitives.ReadInt16BigEndian(Table("head")[50..]) != 0;
+            var entry = longOffsets ? 4 : 2;
+            if (loca.Length < (glyphs + 1L) * entry) return "table 'loca' is missing or too short";
+            long glyf = Table("glyf").Length;
+            for (var g = 0; g <= glyphs; g++)
+            {
+                long at = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(loca[(g * 4)..]) : 2L * BinaryPrimitives.ReadUInt16BigEndian(loca[(g * 2)..]);
+                if (at > glyf) return $"glyph {g} lies past the end of table 'glyf'";
+            }
+        }
+        else if (!tables.ContainsKey("CFF ")) return "no glyph outlines (neither 'glyf' nor 'CFF ')";
+
+        var cmap = Table("cmap");
+        int subtables = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
+        if (4 + 8L * subtables > cmap.Length) return "table 'cmap' is cut short";
+        for (var i = 0; i < subtables; i++)
+        {
+            long at = BinaryPrimitives.ReadUInt32BigEndian(cmap[(4 + 8 * i + 4)..]);
+            if (at + 4 > cmap.Length) return "a character map lies past the end of table 'cmap'";
+            int format = BinaryPrimitives.ReadUInt16BigEndian(cmap[(int)at..]);
+            long length = format switch
+            {
+                0 or 2 or 4 or 6 => BinaryPrimitives.ReadUInt16BigEndian(cmap[((int)at + 2)..]),
+                8 or 10 or 12 or 13 when at + 8 <= cmap.Length => BinaryPrimitives.ReadUInt32BigEndian(cmap[((int)at + 4)..]),
+                _ => 0,
+            };
+            if (at + length > cmap.Length) return "a character map runs past the end of table 'cmap'";
+        }
+        return null;
+    }
 
     public static bool IsCollection(byte[] b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
 

@@ -20,18 +20,32 @@ public static class Program
             return 0;
         }
 
-        var dataDir = options.DataDir ?? DefaultDataDir();
-        try { Directory.CreateDirectory(dataDir); }
+        var dataDir = options.DataDir ?? "";
+        try
+        {
+            // Finding the per-user folder can fail too (HOME unset, read-only or not a folder).
+            if (options.DataDir == null) dataDir = DefaultDataDir();
+            if (!Path.IsPathRooted(dataDir) && options.DataDir == null) throw new IOException("no per-user data folder is known; pass --data-dir DIR");
+            Directory.CreateDirectory(dataDir);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Vexlumen: cannot create the data folder {dataDir} ({e.Message})");
+            Console.Error.WriteLine($"Vexlumen: cannot create the data folder {(dataDir.Length > 0 ? dataDir : "in the home folder")} ({e.Message})");
             return 2;
         }
 
         if (options.ContactSheetsDir is { } sheets)
         {
-            Directory.CreateDirectory(sheets);
-            new AssetLibrary(AssetCacheDir(dataDir), bakedDir: BakedAssetsDir()).WriteContactSheets(sheets);
+            try
+            {
+                Directory.CreateDirectory(sheets);
+                new AssetLibrary(AssetCacheDir(dataDir), bakedDir: BakedAssetsDir()).WriteContactSheets(sheets);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Vexlumen: cannot write contact sheets to {sheets} ({e.Message})");
+                return 2;
+            }
             Console.WriteLine($"Contact sheets written to {Path.GetFullPath(sheets)}");
             return 0;
         }
@@ -52,10 +66,20 @@ public static class Program
             }
         }
 
+        if (Display.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Vexlumen: {noDisplay}");
+            return 2;
+        }
+
         using var log = new FileLog(dataDir);
         log.Write($"start: Vexlumen {string.Join(' ', args)}");
-        using var game = new VexGame(options, dataDir, log, script);
+        VexGame game;
+        try { game = new VexGame(options, dataDir, log, script); }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }
+        using var _ = game;
         try { game.Run(); }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }
         catch (Exception e)
         {
             // Say what happened in the log too: players send the log, not the console.
@@ -66,6 +90,13 @@ public static class Program
         log.Write($"exit: {game.ExitCode}");
         if (game.ExitCode != 0 && game.ExitMessage is { } why) Console.Error.WriteLine($"Vexlumen: {why}");
         return game.ExitCode;
+    }
+
+    static int NoWindow(FileLog log, Exception e)
+    {
+        log.Write($"stopped: {Display.Missing} ({e.Message})");
+        Console.Error.WriteLine($"Vexlumen: {Display.Missing} ({e.Message})");
+        return 2;
     }
 
     /// <summary>

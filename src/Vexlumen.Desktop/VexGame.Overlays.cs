@@ -42,7 +42,7 @@ public sealed partial class VexGame
         var ds = (int)(22 * k);
         r.Text.DrawPlain(r, detail, ds, new Vector2((w - r.Text.Measure(ds, detail)) / 2, y + barH + 18 * k), Ash * 0.8f);
         if (_fontProblem != null)
-            r.Text.DrawPlain(r, _fontProblem, ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
+            DrawLine(_fontProblem, ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
         r.End();
     }
 
@@ -71,13 +71,36 @@ public sealed partial class VexGame
         var y = h - 90 * k;
         foreach (var (text, colour) in lines)
         {
-            var tw = r.Text.Measure(size, text);
+            var tw = r.Text.HasFonts ? r.Text.Measure(size, text) : Lettered(text, size).Width;
             var box = new Rectangle((int)((w - tw) / 2 - 18 * k), (int)(y - 10 * k), (int)(tw + 36 * k), (int)(size * 1.5f + 20 * k));
             r.Fill(box, new Color(0, 0, 0) * 0.78f);
             r.Fill(new Rectangle(box.X, box.Bottom - 2, box.Width, 2), Blood * 0.9f);
-            r.Text.DrawPlain(r, text, size, new Vector2((w - tw) / 2, y), colour);
+            DrawLine(text, size, new Vector2((w - tw) / 2, y), colour);
             y -= size * 2.2f;
         }
         r.End();
+    }
+
+    /// <summary>One line of text; with no font at all, in our own stroke lettering, so the reason still shows.</summary>
+    void DrawLine(string text, int size, Vector2 at, Color colour)
+    {
+        var r = _renderer!;
+        if (r.Text.HasFonts) r.Text.DrawPlain(r, text, size, at, colour);
+        else r.Batch.Draw(Lettered(text, size), at, colour);
+    }
+
+    readonly Dictionary<(string, int), Microsoft.Xna.Framework.Graphics.Texture2D> _lettered = new();
+
+    Microsoft.Xna.Framework.Graphics.Texture2D Lettered(string text, int size)
+    {
+        if (_lettered.TryGetValue((text, size), out var tex)) return tex;
+        var img = Vexlumen.Assets.Lettering.Draw(text, Math.Max(8, size * 3 / 4));
+        var px = img.Pixels.ToArray();
+        // Premultiplied, as the batch blends.
+        for (var i = 0; i < px.Length; i += 4)
+            for (var c = 0; c < 3; c++) px[i + c] = (byte)(px[i + c] * px[i + 3] / 255);
+        tex = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, img.Width, img.Height);
+        tex.SetData(px);
+        return _lettered[(text, size)] = tex;
     }
 }

@@ -49,7 +49,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _options = options;
         _dataDir = dataDir;
         _log = log;
-        _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir());
+        _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir()) { Log = log.Write };
         if (script != null) _runner = new ScriptRunner(script);
         var fastScript = options.FixedStep && script != null;
         _graphics = new GraphicsDeviceManager(this)
@@ -118,11 +118,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
-        var store = new FileIntStore(_dataDir, _log.Write);
+        var store = new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+        // Said once each time saving stops; play goes on from memory and the store keeps trying.
+        store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
         var res = new DesktopResources(_library, _log.Write);
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
-        _platform.Notice += text => { _notice = text; _noticeUntil = _wallClock + 2.0; };
+        _platform.Notice += text => ShowNotice(text, 2.0);
         _audio = new DesktopAudio(_log.Write);
         var overlays = new OverlayLayer();
         _rt = GameRun.Create(new RuntimeServices
@@ -143,6 +145,20 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
         Showcase.Register(_rt);
         _rt.LoadScreenNow(Environment.GetEnvironmentVariable("VEXLUMEN_SHOWCASE") == "1" ? Showcase.Name : Screens.First);
+    }
+
+    void ShowNotice(string text, double seconds)
+    {
+        _notice = text;
+        _noticeUntil = _wallClock + seconds;
+        _log.Write($"notice: {text}");
+    }
+
+    /// <summary>The not-saving notice in the language the game shows.</summary>
+    string NotSavingText(IIntStore store)
+    {
+        var lang = StageManage.instance?.CurrentLanguage ?? LanguageChoice.Resolve(store, _platform?.SystemLanguage ?? "en");
+        return TextTable.For(lang).NotSaving;
     }
 
     System.Numerics.Vector2 BackBufferSize()
@@ -319,6 +335,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _audio?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();
+        foreach (var t in _lettered.Values) t.Dispose();
         base.UnloadContent();
     }
 

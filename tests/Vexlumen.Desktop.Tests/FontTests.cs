@@ -31,4 +31,27 @@ public class FontTests
         Assert.Empty(none);
         Assert.NotNull(nothing);
     }
+
+    [SkippableTheory]
+    [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0)]
+    [InlineData(NotoCjk, 1)]
+    public void A_cut_font_is_refused_before_the_rasteriser_reads_it_and_the_next_font_is_used(string file, int index)
+    {
+        Skip.IfNot(File.Exists(file), $"{file} is not installed");
+        var whole = Fonts.IsCollection(File.ReadAllBytes(file)) ? Fonts.ExtractFace(File.ReadAllBytes(file), index) : File.ReadAllBytes(file);
+        Assert.Null(Fonts.Damage(whole));
+        var dir = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
+        foreach (var cut in new[] { 100, 1_000, 100_000, whole.Length / 2 })
+        {
+            var part = Path.Combine(dir, $"cut-{cut}.ttf");
+            File.WriteAllBytes(part, whole[..cut]);
+            var log = new List<string>();
+            Assert.Null(Fonts.Load(part, 0, log.Add));
+            Assert.Contains(part, Assert.Single(log));
+
+            var (chain, _) = Fonts.Resolve(candidates: [(part, 0), (file, index)]);
+            Assert.Equal(file, Assert.Single(chain).File);
+        }
+        Directory.Delete(dir, true);
+    }
 }

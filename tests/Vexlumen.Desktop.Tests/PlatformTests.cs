@@ -49,10 +49,14 @@ public class PlatformTests
         {
             log.Write("배너광고");
             log.Write("two\nlines");
+            // A hostile settings file can name a 10 MB package id; the log keeps only its start.
+            log.Write("store page: package id '" + new string('x', 10_000_000) + "' is not a plain package id");
         }
         var lines = File.ReadAllLines(Path.Combine(dir, "vexlumen.log"));
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(3, lines.Length);
         Assert.EndsWith(" 배너광고", lines[0]);
         Assert.EndsWith(" two | lines", lines[1]);
+        Assert.InRange(lines[2].Length, FileLog.MaxLine, FileLog.MaxLine + 100);
+        Assert.EndsWith("more characters)", lines[2]);
     }
 }

@@ -79,7 +79,8 @@ public sealed class StoreTests : IDisposable
         Assert.Equal("file", s.LoadedFrom);
         Assert.Equal(12, s.GetInt("현재스테이지", 1));
         Assert.Equal(3, s.GetInt("힌트갯수", 3));
-        Assert.Equal("prefs: ignored 3 value(s) that are not 32-bit whole numbers: 힌트갯수, 언어, 건너뛰기갯수", Assert.Single(_log));
+        Assert.Equal(2, s.GetInt("언어", 1));
+        Assert.StartsWith("prefs: could not read 2 value(s) that are not 32-bit whole numbers: 힌트갯수, 건너뛰기갯수 (a copy is kept as prefs.json.bad-", Assert.Single(_log));
     }
 
     [Fact]

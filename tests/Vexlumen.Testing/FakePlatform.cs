@@ -15,6 +15,8 @@ public sealed class FakePlatform : IPlatform
 
     public void Quit() => QuitRequested = true;
     public void Log(string line) => LogLines.Add(line);
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Whether the browser opens; false plays a machine without one.</summary>
+    public bool OpensUrls { get; set; } = true;
+    public bool OpenUrl(string url) { OpenedUrls.Add(url); return OpensUrls; }
     public void Share(string title, string text) => Shares.Add((title, text));
 }

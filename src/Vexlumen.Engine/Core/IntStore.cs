@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -35,11 +37,17 @@ public class MemoryIntStore : IIntStore
 /// <summary>
 /// The store kept in DIR/prefs.json, a JSON object of key to integer. Flushes are atomic
 /// (temp file, flush, replace) and keep the previous file as prefs.json.bak. A damaged file
-/// falls back to the backup, else to defaults, and is kept aside for inspection.
+/// falls back to the backup, else to defaults, and is kept aside for inspection; so is a copy of
+/// any file with values the store could not read, before the first save replaces it.
 /// </summary>
 public sealed class FileIntStore : MemoryIntStore
 {
     public const string FileName = "prefs.json";
+    /// <summary>A real save is a few kilobytes; anything this large is not one.</summary>
+    public const long MaxFileBytes = 4 << 20;
+    /// <summary>Keys the game does not know are kept up to this many, so a bloated file cannot make every save slow.</summary>
+    public const int MaxUnknownKeys = 1000;
+
     static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
@@ -48,11 +56,15 @@ public sealed class FileIntStore : MemoryIntStore
 
     readonly string _path, _backup, _temp;
     readonly Action<string> _log;
+    readonly Func<string, bool>? _isKnown;
     bool _reportedWriteFailure;
+    long _retryAt;
 
-    public FileIntStore(string directory, Action<string>? log = null)
+    /// <param name="isKnown">The game's own keys; others count against <see cref="MaxUnknownKeys"/>. Null: none are the game's.</param>
+    public FileIntStore(string directory, Action<string>? log = null, Func<string, bool>? isKnown = null)
     {
         _log = log ?? (_ => { });
+        _isKnown = isKnown;
         Directory = directory;
         _path = System.IO.Path.Combine(directory, FileName);
         _backup = _path + ".bak";
@@ -64,29 +76,51 @@ public sealed class FileIntStore : MemoryIntStore
     public string FilePath => _path;
     /// <summary>Where the store's data came from: "file", "backup" or "defaults".</summary>
     public string LoadedFrom { get; private set; } = "defaults";
-    /// <summary>False after a flush failed; play goes on from memory.</summary>
+    /// <summary>False after a flush failed; play goes on from memory and saving is retried.</summary>
     public bool Persisting { get; private set; } = true;
+    /// <summary>Raised when saving stops working (false) and when it works again (true).</summary>
+    public event Action<bool>? PersistingChanged;
+    /// <summary>How long a failed save waits before it is tried again.</summary>
+    public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(2);
+
+    enum Outcome { Missing, Read, Damaged }
+
+    /// <summary>What one file gave: its values, why it is not fully usable, and whether a copy must be kept.</summary>
+    sealed record ReadResult(Outcome Outcome, Dictionary<string, int> Data, string Why, bool Lossy);
 
     void Load()
     {
-        if (!File.Exists(_path) && !File.Exists(_backup)) return;
-        if (TryRead(_path, out var data, out var why))
+        var main = Read(_path);
+        // The backup is checked too: the next save replaces it, and a damaged one must be kept first.
+        var backup = Read(_backup);
+        if (main.Outcome == Outcome.Missing && backup.Outcome == Outcome.Missing) return;
+
+        var notes = new List<string>();
+        if (main.Outcome == Outcome.Read)
         {
-            Fill(data);
+            Fill(main.Data);
             LoadedFrom = "file";
-            if (why.Length > 0) _log($"prefs: {why}");
+            if (main.Lossy) notes.Add(main.Why + KeepCopy(_path));
+            if (backup.Outcome == Outcome.Damaged) notes.Add("the backup: " + backup.Why + SetAside(_backup));
+            if (notes.Count > 0) _log("prefs: " + string.Join("; ", notes));
             return;
         }
-        var aside = File.Exists(_path) ? SetAside(_path) : "";
-        if (TryRead(_backup, out data, out _))
+
+        notes.Add(main.Why + (main.Outcome == Outcome.Damaged ? SetAside(_path) : ""));
+        if (backup.Outcome == Outcome.Read)
         {
-            Fill(data);
+            Fill(backup.Data);
             LoadedFrom = "backup";
-            _log($"prefs: {why}{aside}; restored the backup ({data.Count} keys)");
+            notes.Add($"restored the backup ({backup.Data.Count} keys)");
+            if (backup.Lossy) notes.Add("the backup: " + backup.Why + KeepCopy(_backup));
             IsDirty = true; // write the recovered state back as the main file
-            return;
         }
-        _log($"prefs: {why}{aside}; no usable backup, starting from defaults");
+        else
+        {
+            if (backup.Outcome == Outcome.Damaged) notes.Add("the backup: " + backup.Why + SetAside(_backup));
+            notes.Add("no usable backup, starting from defaults");
+        }
+        _log("prefs: " + string.Join("; ", notes));
     }
 
     void Fill(Dictionary<string, int> data)
@@ -94,41 +128,166 @@ public sealed class FileIntStore : MemoryIntStore
         foreach (var (k, v) in data) Values[k] = v;
     }
 
-    static bool TryRead(string path, out Dictionary<string, int> data, out string why)
+    ReadResult Read(string path)
     {
-        data = new(StringComparer.Ordinal);
-        why = "";
+        var data = new Dictionary<string, int>(StringComparer.Ordinal);
+        ReadResult Damaged(string why) => new(Outcome.Damaged, data, why, false);
+        var name = System.IO.Path.GetFileName(path);
         try
         {
-            if (!File.Exists(path)) { why = "the save file is missing"; return false; }
-            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(path);
+            switch (KindOf(path))
+            {
+                case EntryKind.None: return new(Outcome.Missing, data, $"{name} is missing", false);
+                case EntryKind.Directory: return Damaged($"{name} is a folder, not a file");
+                case EntryKind.Other: return Damaged($"{name} is not a regular file (a device, pipe or socket)");
+            }
+            var bytes = ReadCapped(path);
+            if (bytes == null) return Damaged($"{name} is larger than {MaxFileBytes / (1 << 20)} MB, too large to be a save");
+            ReadOnlyMemory<byte> json = bytes;
             // Editors and scripts on some systems start UTF-8 files with a byte-order mark.
-            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-            if (bytes.Length == 0) { why = "the save file is empty"; return false; }
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) { why = "the save file is not a JSON object"; return false; }
-            var skipped = new List<string>();
+            if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+            if (json.Length == 0) return Damaged($"{name} is empty");
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Damaged($"{name} is not a JSON object");
+            var unread = new List<string>();
+            int unknown = 0, dropped = 0, twice = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) data[p.Name] = v;
-                else skipped.Add(p.Name);
-            if (skipped.Count > 0) why = $"ignored {skipped.Count} value(s) that are not 32-bit whole numbers: {string.Join(", ", skipped)}";
-            return true;
+            {
+                // Reading a name or a text checks that it is valid text; damage shows here as an exception.
+                var key = p.Name;
+                if (!TryWhole(p.Value, out var v)) { unread.Add(key); continue; }
+                if (data.ContainsKey(key)) twice++;
+                if (_isKnown?.Invoke(key) != true && !data.ContainsKey(key) && ++unknown > MaxUnknownKeys) { dropped++; continue; }
+                data[key] = v;
+            }
+            var why = new List<string>();
+            if (unread.Count > 0) why.Add($"could not read {unread.Count} value(s) that are not 32-bit whole numbers: {Shorten(unread)}");
+            if (twice > 0) why.Add($"found {twice} key(s) twice and kept the last value of each");
+            if (dropped > 0) why.Add($"kept only the first {MaxUnknownKeys} keys the game does not use, dropped {dropped}");
+            return new(Outcome.Read, data, string.Join("; ", why), why.Count > 0);
         }
-        catch (JsonException) { why = "the save file is damaged"; return false; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = "the save file cannot be read (" + e.Message + ")"; return false; }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            data.Clear();
+            return Damaged($"{name} is damaged");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            data.Clear();
+            return Damaged($"{name} cannot be read ({e.Message})");
+        }
     }
 
-    /// <summary>Moves a bad file out of the way and says where it went.</summary>
-    static string SetAside(string path)
+    /// <summary>The whole number a value plainly stands for: 10, 10.0, 1e1 and "10" are all 10.</summary>
+    static bool TryWhole(JsonElement v, out int value)
     {
-        var aside = $"{path}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        try { File.Move(path, aside, true); return $" (kept as {System.IO.Path.GetFileName(aside)})"; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $" (could not move it aside: {e.Message})"; }
+        value = 0;
+        double d;
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.Number:
+                if (v.TryGetInt32(out value)) return true;
+                return v.TryGetDouble(out d) && ToWhole(d, out value);
+            case JsonValueKind.String:
+                var s = v.GetString()!.Trim();
+                if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)) return true;
+                return double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && ToWhole(d, out value);
+            default:
+                return false;
+        }
     }
+
+    static bool ToWhole(double d, out int value)
+    {
+        value = 0;
+        if (!double.IsFinite(d) || Math.Floor(d) != d || d < int.MinValue || d > int.MaxValue) return false;
+        value = (int)d;
+        return true;
+    }
+
+    static string Shorten(List<string> keys)
+    {
+        const int Show = 10;
+        var shown = keys.Take(Show).Select(k => k.Length > 40 ? k[..40] + "…" : k);
+        return string.Join(", ", shown) + (keys.Count > Show ? $" and {keys.Count - Show} more" : "");
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past the cap.</summary>
+    static byte[]? ReadCapped(string path)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var ms = new MemoryStream();
+        var buffer = new byte[81920];
+        int n;
+        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (ms.Length + n > MaxFileBytes) return null;
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    enum EntryKind { None, File, Directory, Other }
+
+    /// <summary>What a path names, following links. Opening a pipe would wait forever and a device may never end, so only regular files are read.</summary>
+    static EntryKind KindOf(string path)
+    {
+        if (System.IO.Directory.Exists(path)) return EntryKind.Directory;
+        if (!File.Exists(path)) return new FileInfo(path).LinkTarget != null ? EntryKind.Other : EntryKind.None;
+        if (OperatingSystem.IsWindows()) return EntryKind.File;
+        try
+        {
+            var mode = Native.FileType(path);
+            if (mode < 0) return EntryKind.None;
+            return mode == Native.Regular ? EntryKind.File : EntryKind.Other;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return EntryKind.File;
+        }
+    }
+
+    /// <summary>Moves a bad file out of the way, under a name no other kept file has, and says where it went.</summary>
+    static string SetAside(string path) => PutAside(path, copy: false);
+
+    /// <summary>Keeps a copy of a file whose values could not all be read, before a save replaces it.</summary>
+    static string KeepCopy(string path) => PutAside(path, copy: true);
+
+    static string PutAside(string path, bool copy)
+    {
+        var failed = copy ? " (could not keep a copy: " : " (could not move it aside: ";
+        for (var n = 1; n < 1000; n++)
+        {
+            var aside = AsideName(path, n);
+            if (Taken(aside)) continue;
+            try
+            {
+                if (copy) File.Copy(path, aside, false);
+                else if (System.IO.Directory.Exists(path) && new FileInfo(path).LinkTarget == null) System.IO.Directory.Move(path, aside);
+                else File.Move(path, aside, false);
+                return (copy ? " (a copy is kept as " : " (kept as ") + System.IO.Path.GetFileName(aside) + ")";
+            }
+            catch (IOException) when (Taken(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return failed + e.Message + ")"; }
+        }
+        return failed + "too many kept files)";
+    }
+
+    /// <summary>prefs.json.bad-STAMP for the file, prefs.json.bad-STAMP-bak for its backup, with -2, -3 … once a name is taken.</summary>
+    static string AsideName(string path, int n)
+    {
+        var backup = path.EndsWith(".bak", StringComparison.Ordinal);
+        var root = backup ? path[..^4] : path;
+        return $"{root}.bad-{DateTime.UtcNow:yyyyMMddHHmmss}" + (backup ? "-bak" : "") + (n > 1 ? "-" + n.ToString(CultureInfo.InvariantCulture) : "");
+    }
+
+    static bool Taken(string path) => File.Exists(path) || System.IO.Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     public override void Flush()
     {
         if (!IsDirty) return;
+        // After a failure, try again every little while, not every frame.
+        if (!Persisting && Environment.TickCount64 < _retryAt) return;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
@@ -141,18 +300,43 @@ public sealed class FileIntStore : MemoryIntStore
             if (File.Exists(_path)) File.Replace(_temp, _path, _backup, true);
             else File.Move(_temp, _path, true);
             IsDirty = false;
-            if (!Persisting) _log("prefs: saving works again");
-            Persisting = true;
             _reportedWriteFailure = false;
+            if (!Persisting)
+            {
+                Persisting = true;
+                _log("prefs: saving works again");
+                PersistingChanged?.Invoke(true);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Keep the writes in memory and try again at the next frame that writes.
-            IsDirty = false;
-            Persisting = false;
-            if (!_reportedWriteFailure) _log($"prefs: cannot save to {Directory} ({e.Message}); progress is kept in memory for this run");
-            _reportedWriteFailure = true;
+            // Keep the writes in memory (still unsaved) and try again a little later.
+            _retryAt = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
             try { if (File.Exists(_temp)) File.Delete(_temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            if (!_reportedWriteFailure) _log($"prefs: cannot save to {Directory} ({e.Message}); progress is kept in memory and saving is retried");
+            _reportedWriteFailure = true;
+            if (Persisting)
+            {
+                Persisting = false;
+                PersistingChanged?.Invoke(false);
+            }
+        }
+    }
+
+    static class Native
+    {
+        public const int Regular = 0x8000;
+
+        // The runtime's own stat shim: its record starts with flags and mode on every Unix.
+        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, SetLastError = true)]
+        static extern unsafe int Stat(string path, byte* status);
+
+        /// <summary>The S_IFMT bits of a path's type after links, or -1 when it cannot be read.</summary>
+        public static unsafe int FileType(string path)
+        {
+            var status = stackalloc byte[512];
+            if (Stat(path, status) != 0) return -1;
+            return *(int*)(status + 4) & 0xF000;
         }
     }
 }

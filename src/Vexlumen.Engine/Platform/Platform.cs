@@ -14,8 +14,8 @@ public interface IPlatform
     void Quit();
     /// <summary>One diagnostic line.</summary>
     void Log(string line);
-    /// <summary>Opens an address in the system browser.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens an address in the system browser; false when it plainly could not.</summary>
+    bool OpenUrl(string url);
     /// <summary>Hands a plain text to the share facility.</summary>
     void Share(string title, string text);
 }

@@ -119,10 +119,21 @@ public static class GameLayout
         dark.SetActive(false);
         sm.dearklight = dark;
 
+        // The scare darkens the photo behind the ghost, so the face coming out is all there is to look at.
+        var shade = Node(frame, "ScareShade", Centre, Vector2.Zero, new(4000, 2400));
+        k.Img(shade, Art.White, color: Color4.Black);
+        shade.SetActive(false);
+        sm.ScareShade = shade;
+
         var ghost = Node(frame, "GhostObject", Centre, Vector2.Zero, new(150, 190), "귀신");
         sm.GhostImage = k.Img(ghost, Art.Ghost(1), raycast: true, color: new Color4(1, 1, 1, 0.2f));
         sm.GhostObject = ghost;
         sm.GhostRect = ghost.Rect;
+        // A red double of the face that tears away from it for a moment while it comes out.
+        var echo = Fill(ghost, "ScareEcho");
+        k.Img(echo, Art.Ghost(1), color: Color4.Clear);
+        echo.SetActive(false);
+        sm.ScareEcho = echo;
 
         var ox = Fill(frame, "OXParent");
         sm.OXParent = ox;
@@ -150,6 +161,11 @@ public static class GameLayout
         sm.RederPint = reder;
 
         BuildHud(k, game, sm);
+        // Red flashes and black frames of the scare, over the whole view but under the result pop-ups.
+        var flash2 = Node(game, "ScareFlash", Centre, Vector2.Zero, new(4000, 2400));
+        k.Img(flash2, Art.White, color: Color4.Clear);
+        flash2.SetActive(false);
+        sm.ScareFlash = flash2;
         BuildPlayPopUps(k, game, sm);
         game.SetActive(false);
     }
@@ -237,7 +253,9 @@ public static class GameLayout
         overBtn.Button = new Button { Handler = nameof(StageManage.StageMoveButton), OnClick = sm.StageMoveButton };
         var overPanel = k.Panel(overBtn, "OverPanel", new(900, 400), Art.PanelDark, raycast: false);
         sm.OverText = TextNode(overPanel, "OverText", Centre, new(0, 30), new(860, 260), "", 230, BloodBright);
-        k.Icon(overPanel, "BackIcon", Art.IconHome, new(0.5f, 0), new(0, 56), new(64, 64));
+        // The way on, said plainly: the icon and "Back to the photos" in the player's language beside it.
+        k.Icon(overPanel, "BackIcon", Art.IconHome, new(0.5f, 0), new(-170, 56), new(64, 64));
+        sm.OverBackText = TextNode(overPanel, "OverBackText", new(0.5f, 0), new(50, 56), new(360, 64), "", 34, Bone, TextAlign.MiddleLeft);
         over.SetActive(false);
         sm.OverButton = over;
 

@@ -75,7 +75,8 @@ public sealed partial class MenuManage : GameBehaviour
     {
         if (!IsHoldDay(day))
         {
-            if (!MatchPopUp && Prefs.Get(Keys.PromoShown) <= 9)
+            // "Don't show again" is final, whatever the count of showings says.
+            if (!MatchPopUp && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
             {
                 Menupop2?.SetActive(true);
                 MatchPopUp = true;
@@ -260,21 +261,24 @@ public sealed partial class MenuManage : GameBehaviour
     }
 
     /// <summary>Opens the game's own store page.</summary>
-    public void OwnStorePage()
+    public void OwnStorePage() => OpenOwnStorePage();
+
+    /// <summary>Opens the game's own store page; false when it did not open.</summary>
+    public bool OpenOwnStorePage()
     {
         Sfx(s => s.Button);
-        OpenStore(Settings.Store.OwnPackage, "own page");
+        return OpenStore(Settings.Store.OwnPackage, "own page");
     }
 
-    void OpenStore(string? package, string what)
+    bool OpenStore(string? package, string what)
     {
         var url = Settings.StoreUrl(package);
         if (url == null)
         {
             Log($"store page ({what}): {StoreProblem(package)}; nothing opened");
-            return;
+            return false;
         }
-        Platform.OpenUrl(url);
+        return Platform.OpenUrl(url);
     }
 
     string StoreProblem(string? package) => GameSettings.IsValidPackage(package)

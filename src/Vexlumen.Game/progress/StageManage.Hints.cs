@@ -100,10 +100,15 @@ public partial class StageManage
     /// <summary>The skip pop-up's video button: a video paid in skips, the pop-up being open.</summary>
     public void NextStageAdButton() => VideoButton();
 
-    /// <summary>Opens the game's store page from the review prompt; the prompt never shows again.</summary>
+    /// <summary>Opens the game's store page from the review prompt; once it opened, the prompt never shows again.</summary>
     public void ReviewGo()
     {
-        MenuManage.instance?.OwnStorePage();
+        if (MenuManage.instance?.OpenOwnStorePage() != true)
+        {
+            // Nothing opened: the prompt stays up, says so, and stays due.
+            Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
+            return;
+        }
         StartSequence(nameof(Delay2));
         Prefs.Set(Keys.ReviewDone, 1);
     }

@@ -194,6 +194,8 @@ public partial class StageManage
             }
             if (time <= 0 && !GameEnd)
             {
+                // The detector goes with the other controls: the attempt is over.
+                HintButton.SetActive(false);
                 GameEnd = true;
                 start = false;
                 EndSet();
@@ -225,6 +227,7 @@ public partial class StageManage
         if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
         {
             ReviewPopUp.SetActive(true);
+            Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
             Prefs.Set(Keys.ReviewCounter, 0);
         }
     }

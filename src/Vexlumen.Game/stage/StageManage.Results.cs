@@ -15,6 +15,21 @@ public partial class StageManage
 
     void GhostScale(float s) => GhostRect.LocalScale = new Vector3(s, s, s);
 
+    // The scare's own layers (layout matters of ours): a shade behind the ghost, a red double of it, and red or black frames over all.
+    public Element? ScareShade, ScareFlash, ScareEcho;
+    /// <summary>The caption beside the game-over pop-up's icon that says how to go on.</summary>
+    public Label? OverBackText;
+
+    /// <summary>What the scare hides while the ghost comes out: hearts, clock, menu, the play buttons and anything lying over the photo.</summary>
+    static readonly string[] ScareHides =
+    {
+        "TopBar", "HeartSlot0", "HeartSlot1", "HeartSlot2", "LiefHart0", "LiefHart1", "LiefHart2", "TimeBar", "MenuPopUp",
+        "HintButton", "NextOpenButton", "HintAdInfo0", "HintInfo", "OXParent", "FlashLight", "RederPint",
+    };
+
+    readonly List<Element> _scareHidden = new();
+    float _scareRotation;
+
     /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
     void UnlockNext()
     {
@@ -82,6 +97,8 @@ public partial class StageManage
             _ => nameof(SoundManager.GhostPrint5),
         };
         Sfx(s => (AudioClip?)typeof(SoundManager).GetField(scream)!.GetValue(s));
+        var scare = Prefs.Get(Keys.GhostAppear) == 0;
+        if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);
         if (Prefs.Get(Keys.GhostAppear) == 0)
         {
@@ -99,6 +116,7 @@ public partial class StageManage
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
             }
         }
+        if (scare) ScareEnd();
         OverButton.SetActive(true);
         OverText.FontSize = CurrentLanguage == GameLanguage.English ? 230 : 120;
         Prefs.Set(Keys.DoneStage, StageNum);
@@ -117,5 +135,85 @@ public partial class StageManage
         rgb.A = 0;
         ApplyGhostColor();
         GhostScale(1);
+    }
+
+    /// <summary>Clears the view for the scare: every control goes, the photo starts to darken and the face's motion begins.</summary>
+    void ScareBegin()
+    {
+        ScareRestore();
+        _scareRotation = GhostRect.Rotation;
+        var root = GhostObject.Root;
+        foreach (var name in ScareHides)
+            if (root.Find(name) is { ActiveSelf: true } e)
+            {
+                e.SetActive(false);
+                _scareHidden.Add(e);
+            }
+        StopSequence(nameof(ScareMotion));
+        StartSequence(nameof(ScareMotion));
+    }
+
+    /// <summary>Puts back what the scare hid, as it was, for the game-over pop-up and the next photo.</summary>
+    void ScareEnd()
+    {
+        StopSequence(nameof(ScareMotion));
+        ScareRestore();
+        GhostRect.Rotation = _scareRotation;
+    }
+
+    void ScareRestore()
+    {
+        foreach (var e in _scareHidden) e.SetActive(true);
+        _scareHidden.Clear();
+        if (GhostRect.Element.Parent is { } frame) frame.Rect.AnchoredPosition = Vector2.Zero;
+        ScareShade?.SetActive(false);
+        ScareFlash?.SetActive(false);
+        ScareEcho?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The face's motion under the jump-out's scale steps, frame by frame: the photo darkens under the scream, then the view
+    /// shakes ever harder, the face twitches, a red double tears from it, black frames cut in and red flashes burn.
+    /// It draws from its own generator, so the game's random draws stay what they were.
+    /// </summary>
+    IEnumerable<Wait> ScareMotion()
+    {
+        var t0 = Time.Time;
+        var frame = GhostRect.Element.Parent;
+        var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage));
+        float Jit(float amp) => (float)(rng.NextDouble() * 2 - 1) * amp;
+        ScareShade?.SetActive(true);
+        ScareFlash?.SetActive(true);
+        if (ScareEcho?.Image is { } twin)
+        {
+            twin.Sprite = GhostImage.Sprite;
+            ScareEcho.SetActive(true);
+        }
+        while (true)
+        {
+            var t = (float)(Time.Time - t0);
+            var lunge = MathF.Max(0, t - 0.5f);
+            // Under the scream the photo sinks into the dark; once the face comes it is nearly black around it.
+            if (ScareShade?.Image is { } shade) shade.Color = new Color4(0, 0, 0, t < 0.5f ? 0.55f * t / 0.5f : MathF.Min(0.88f, 0.55f + lunge));
+            var amp = t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
+            if (frame != null) frame.Rect.AnchoredPosition = new Vector2(Jit(amp), Jit(amp));
+            if (t >= 0.5f) GhostRect.Rotation = _scareRotation + Jit(t < 0.9f ? 4 : 2);
+            if (ScareEcho?.Image is { } echo)
+            {
+                // The double splits hardest as the face fills the view, then follows the fade.
+                var split = lunge is > 0.18f and < 0.3f ? 9f : 3f;
+                ScareEcho.Rect.AnchoredPosition = new Vector2(Jit(split), Jit(split * 0.6f));
+                echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f ? rgb.A * 0.4f : 0);
+            }
+            if (ScareFlash?.Image is { } fx)
+            {
+                // Black frames as the face lurches forward; red bursts as it goes opaque and as it starts to fade.
+                if (lunge is > 0.07f and < 0.1f || lunge is > 0.29f and < 0.31f) fx.Color = new Color4(0, 0, 0, 1);
+                else if (lunge is > 0.12f and < 0.27f) fx.Color = new Color4(0.75f, 0, 0, 0.55f * (0.27f - lunge) / 0.15f);
+                else if (lunge is > 0.59f and < 0.72f) fx.Color = new Color4(0.6f, 0, 0, 0.4f * (0.72f - lunge) / 0.13f);
+                else fx.Color = Color4.Clear;
+            }
+            yield return Wait.Frame;
+        }
     }
 }

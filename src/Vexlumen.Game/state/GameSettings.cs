@@ -73,12 +73,22 @@ public sealed class GameSettings
             var st = s.Store;
             st.BaseUrl ??= ""; st.OwnPackage ??= ""; st.FeaturedPackage ??= "";
             st.PromoPackages ??= new List<string>();
-            return (s, null);
+            return (s, s.CheckRanges(path));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return (new GameSettings(), $"settings: {path} cannot be read ({e.Message}); using built-in settings");
         }
+    }
+
+    /// <summary>Times out of all reason (1e400 reads as infinity) fall back to the built-in ones; says which.</summary>
+    string? CheckRanges(string path)
+    {
+        var wrong = new List<string>();
+        var built = new AdSettings();
+        if (!(Ads.LoadDelaySeconds is >= 0 and <= 60)) { wrong.Add($"loadDelaySeconds {Ads.LoadDelaySeconds} is not 0–60"); Ads.LoadDelaySeconds = built.LoadDelaySeconds; }
+        if (!(Ads.VideoSeconds is >= 1 and <= 120)) { wrong.Add($"videoSeconds {Ads.VideoSeconds} is not 1–120"); Ads.VideoSeconds = built.VideoSeconds; }
+        return wrong.Count == 0 ? null : $"settings: {path}: {string.Join("; ", wrong)}; using the built-in value";
     }
 
     /// <summary>data/settings.json beside the executable.</summary>

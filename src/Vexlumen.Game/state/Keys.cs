@@ -44,17 +44,40 @@ public static class Keys
     };
 
     public static int Default(string key) => Defaults.TryGetValue(key, out var d) ? d : 0;
+
+    /// <summary>Values the player sees as numbers, held to what they can mean: a hand-edited or damaged save cannot show "사진 -2147483648".</summary>
+    public static readonly IReadOnlyDictionary<string, (int Min, int Max)> Ranges = new Dictionary<string, (int, int)>
+    {
+        [CurrentStage] = (1, 121), [DoneStage] = (1, 120), [HintCount] = (0, int.MaxValue), [SkipCount] = (0, int.MaxValue),
+    };
+
+    /// <summary>A value held to its key's range; keys without one pass through.</summary>
+    public static int Clamp(string key, long value) =>
+        Ranges.TryGetValue(key, out var r) ? (int)Math.Clamp(value, r.Min, r.Max) : (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    /// <summary>Whether the game itself uses a key (a save may carry others, which are kept but capped).</summary>
+    public static bool IsGameKey(string key)
+    {
+        if (Defaults.ContainsKey(key) || key.StartsWith("settings.", StringComparison.Ordinal)) return true;
+        var (prefix, suffix) = ("힌트보상", "스테이지");
+        if (key.StartsWith(prefix, StringComparison.Ordinal)) return IsNumber(key.AsSpan(prefix.Length));
+        if (key.EndsWith(suffix, StringComparison.Ordinal)) return IsNumber(key.AsSpan(0, key.Length - suffix.Length));
+        return false;
+    }
+
+    static bool IsNumber(ReadOnlySpan<char> s) =>
+        s.Length is > 0 and <= 3 && s[0] != '0' && s.IndexOfAnyExceptInRange('0', '9') < 0;
 }
 
 /// <summary>Reads and writes keys with their table defaults, so no caller can pass another default.</summary>
 public static class StoreExtensions
 {
-    public static int Get(this Vexlumen.Engine.IIntStore store, string key) => store.GetInt(key, Keys.Default(key));
+    public static int Get(this Vexlumen.Engine.IIntStore store, string key) => Keys.Clamp(key, store.GetInt(key, Keys.Default(key)));
     public static void Set(this Vexlumen.Engine.IIntStore store, string key, int value) => store.SetInt(key, value);
     /// <summary>Read-modify-write from the key's default.</summary>
     public static int Add(this Vexlumen.Engine.IIntStore store, string key, int delta)
     {
-        var v = store.Get(key) + delta;
+        var v = Keys.Clamp(key, (long)store.Get(key) + delta);
         store.SetInt(key, v);
         return v;
     }

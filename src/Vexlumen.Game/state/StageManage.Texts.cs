@@ -21,6 +21,8 @@ public sealed class TextTable
     public string HintAddtext { get; init; } = "";
     public string[] ClearText { get; init; } = [];
     public string OverText { get; init; } = "";
+    /// <summary>Our caption beside the game-over pop-up's icon: how to go on.</summary>
+    public string overBack { get; init; } = "";
     public string GhostOnOffInfo { get; init; } = "";
     public string[] OnOff { get; init; } = [];
     public string HintUseIng { get; init; } = "";
@@ -41,6 +43,10 @@ public sealed class TextTable
     public string answer { get; init; } = "";
     /// <summary>Our pointer towards the detector when stage 2 starts.</summary>
     public string hintTip { get; init; } = "";
+    /// <summary>Said over the game when the save cannot be written (full or read-only disk).</summary>
+    public string NotSaving { get; init; } = "";
+    /// <summary>Said in the review prompt when the store page did not open.</summary>
+    public string StorePageFailed { get; init; } = "";
     /// <summary>The title screen's words by key.</summary>
     public Dictionary<string, string> title { get; init; } = new();
     /// <summary>Tile caption and strip label; {0} is the stage number.</summary>
@@ -142,6 +148,7 @@ public partial class StageManage
         Set(ClearText[0], t.ClearText[0]);
         Set(ClearText[1], t.ClearText[1]);
         Set(OverText, t.OverText);
+        Set(OverBackText, t.overBack);
         Set(GhostOnOffInfo, t.GhostOnOffInfo);
         Set(OnOff[0], t.OnOff[0]);
         Set(OnOff[1], t.OnOff[1]);

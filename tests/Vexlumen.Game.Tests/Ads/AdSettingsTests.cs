@@ -38,6 +38,22 @@ public class AdSettingsTests
         Assert.Equal(new GameSettings().Ads.BannerId, s.Ads.BannerId);
     }
 
+    [Theory]
+    [InlineData("\"loadDelaySeconds\": 1e400", "loadDelaySeconds")]
+    [InlineData("\"loadDelaySeconds\": -1", "loadDelaySeconds")]
+    [InlineData("\"videoSeconds\": 0", "videoSeconds")]
+    [InlineData("\"videoSeconds\": 1e9", "videoSeconds")]
+    public void A_time_out_of_all_reason_falls_back_to_the_built_in_one_and_is_named(string entry, string name)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("vexlumen-settings-").FullName, GameSettings.FileName);
+        File.WriteAllText(path, $"{{ \"ads\": {{ \"bannerId\": \"b\", {entry} }} }}");
+        var (s, problem) = GameSettings.Load(path);
+        Assert.Contains(name, problem);
+        Assert.Equal("b", s.Ads.BannerId);
+        Assert.Equal(new GameSettings().Ads.LoadDelaySeconds, s.Ads.LoadDelaySeconds);
+        Assert.Equal(new GameSettings().Ads.VideoSeconds, s.Ads.VideoSeconds);
+    }
+
     [Fact]
     public void Entries_written_as_null_read_as_empty_and_open_nothing()
     {

@@ -1,3 +1,5 @@
+using Vexlumen.Engine;
+
 namespace Vexlumen.Game.Tests.Hints;
 
 public class ReviewTests
@@ -46,5 +48,28 @@ public class ReviewTests
         for (var i = 0; i < 30; i++) Return(f);
         Assert.False(f.Stage.ReviewPopUp.ActiveSelf);
         Assert.Equal(0, f.Store.Get(Keys.ReviewCounter));
+    }
+
+    [Fact]
+    public void When_the_store_page_does_not_open_the_prompt_says_so_and_stays_due()
+    {
+        var platform = new FakePlatform { OpensUrls = false };
+        var (f, _) = HintRig.Game(platform: platform, prepare: s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.ReviewCounter, 10); });
+        Return(f);
+        f.Click("ReviewGo");
+        f.Seconds(0.15);
+        Assert.Single(platform.OpenedUrls);
+        Assert.Equal(0, f.Store.Get(Keys.ReviewDone));
+        Assert.True(f.Stage.ReviewPopUp.ActiveInHierarchy);
+        Assert.Equal(TextTable.For(f.Stage.CurrentLanguage).StorePageFailed, f.Stage.ReviewInfo.Text);
+
+        // Later, the prompt comes back with its own words, and a page that opens ends it.
+        f.Click("ReviewCloes");
+        for (var i = 0; i < 11; i++) Return(f);
+        Assert.True(f.Stage.ReviewPopUp.ActiveInHierarchy);
+        Assert.Equal(TextTable.For(f.Stage.CurrentLanguage).ReviewInfo, f.Stage.ReviewInfo.Text);
+        platform.OpensUrls = true;
+        f.Click("ReviewGo");
+        Assert.Equal(1, f.Store.Get(Keys.ReviewDone));
     }
 }

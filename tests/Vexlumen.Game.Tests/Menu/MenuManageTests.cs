@@ -202,13 +202,17 @@ public class MenuManageTests
     }
 
     [Fact]
-    public void The_promotion_pop_up_closes_and_can_be_told_not_to_come_back()
+    public void The_promotion_pop_up_told_not_to_come_back_never_opens_again()
     {
-        var f = Title(prepare: s => s.Set(Keys.PromoNever, 2));
+        var launches = new Launches();
+        var f = launches.Next();
+        Assert.True(Shown(f, "Menupop2"));
         f.Seconds(0.3);
         f.Click("AginNotPopUpOff");
         Assert.False(Shown(f, "Menupop2"));
-        Assert.Equal(3, f.Store.Get(Keys.PromoNever));
+        Assert.Equal(1, launches.Store.Get(Keys.PromoNever));
+        for (var run = 2; run <= 4; run++) Assert.False(Shown(launches.Next(), "Menupop2"), $"run {run}");
+        Assert.Equal(1, launches.Store.Get(Keys.PromoShown));
     }
 
     [Theory]

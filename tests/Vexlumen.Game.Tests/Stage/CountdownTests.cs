@@ -58,6 +58,22 @@ public class CountdownTests
     }
 
     [Fact]
+    public void At_the_time_out_the_detector_goes_so_a_press_where_it_was_spends_nothing_and_brightens_nothing()
+    {
+        var f = StageRig.At(StageRig.Plain);
+        var sm = f.Stage;
+        f.EnterStage(StageRig.Plain);
+        var where = f.CentreOf(sm.HintButton);
+        RunOut(f, quick: true);
+        Assert.False(sm.HintButton.ActiveInHierarchy);
+        var (hints, alpha) = (f.Get(Keys.HintCount), sm.rgb.A);
+        f.Tap(where);
+        f.Frames(3);
+        Assert.Equal(hints, f.Get(Keys.HintCount));
+        Assert.Equal(alpha, sm.rgb.A);
+    }
+
+    [Fact]
     public void The_bar_shows_the_time_left()
     {
         var f = StageRig.At(StageRig.Plain);

@@ -116,6 +116,9 @@ public class ResultTests
         (0.93, 18, 1), (1.01, 22, 1), (1.09, 26, -1), (1.17, 30, -1), (1.25, 35, -1), (1.33, 40, -1), (1.41, 45, -1),
     };
 
+    /// <summary>Controls that are up while the clock runs and must not be while the ghost comes out.</summary>
+    static readonly string[] Controls = ["TopBar", "LiefHart0", "HeartSlot0", "TimeBar", "MenuPopUp", "HintButton"];
+
     [Fact]
     public void The_scare_jumps_the_ghost_out_in_14_steps_then_shows_the_game_over()
     {
@@ -127,6 +130,7 @@ public class ResultTests
         f.TapPhoto();
         f.ClearPlayed();
         var pos = sm.GhostRect.AnchoredPosition;
+        Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c));
         f.TapPhoto();
         var t0 = f.Runtime.Clock.Time;
         Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
@@ -145,9 +149,15 @@ public class ResultTests
             else Assert.InRange(sm.rgb.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
             Assert.False(sm.OverButton.ActiveSelf);
             Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
+            Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows during the scare"));
+            Assert.True(sm.ScareShade!.ActiveInHierarchy);
         }
         Until(1.5);
         Assert.True(sm.OverButton.ActiveInHierarchy);
+        // The pop-up comes over the play screen as it was, the view no longer shaking; the hearts stay spent.
+        Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
+        Assert.False(sm.ScareShade!.ActiveInHierarchy);
+        Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
         Until(1.7);
         Assert.Equal(0f, sm.rgb.A);
@@ -165,6 +175,8 @@ public class ResultTests
         f.MissUntilOver();
         f.Seconds(0.45);
         Assert.False(sm.OverButton.ActiveSelf);
+        Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
+        Assert.False(sm.ScareShade!.ActiveInHierarchy || sm.ScareFlash!.ActiveInHierarchy);
         f.Seconds(0.1);
         Assert.True(sm.OverButton.ActiveSelf);
         Assert.Equal(pos, sm.GhostRect.AnchoredPosition);

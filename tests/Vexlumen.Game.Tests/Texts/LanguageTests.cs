@@ -120,7 +120,7 @@ public class LanguageTests
     [InlineData("en-US", 0, GameLanguage.English)]
     [InlineData("ko-KR", 2, GameLanguage.Chinese)]
     [InlineData("ko-KR", 3, GameLanguage.Japanese)]
-    public void Our_own_texts_the_answer_and_the_detector_tip_follow_the_chosen_language(string system, int code, GameLanguage want)
+    public void Our_own_texts_the_answer_the_detector_tip_and_the_way_back_after_a_game_over_follow_the_chosen_language(string system, int code, GameLanguage want)
     {
         var f = Phone(system);
         if (code == 2) Menu.ChaButton();
@@ -129,5 +129,7 @@ public class LanguageTests
         Assert.Equal(t.answer, f.Stage.AnswerPopUp.Find(StageManage.AnswerTextName)!.Label!.Text);
         Assert.Equal(t.hintTip, f.Stage.HintInfo.Find(StageManage.HintTipName)!.Label!.Text);
         Assert.NotEqual("", t.hintTip);
+        Assert.Equal(t.overBack, f.Stage.OverBackText!.Text);
+        Assert.NotEqual("", t.overBack);
     }
 }

@@ -125,7 +125,7 @@ internal static partial class Designs
             float s = 0.46f;
             var sheet = new Mat(new Vector3(0.72f, 0.73f, 0.72f), Stuff.Cloth, 1, 0.03f);
             Gown(p, 0, -0.2f, -1.05f, 0.5f, 0.8f, sheet);
-            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Bald = 1, Skin = new Mat(sheet.Albedo, Stuff.Skin), Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.15f, Socket = 0.6f, Gaunt = 0.5f });
+            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Bald = 1, Skin = new Mat(sheet.Albedo, Stuff.Skin), Brows = 0, Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.15f, Socket = 0.6f, Gaunt = 0.5f });
             Haze(p, 0, 0, 0.6f, 0.8f, 0.15f);
         }),
 
@@ -173,7 +173,7 @@ internal static partial class Designs
             Body(p, (-0.6f, -0.8f, 0.6f, 0.6f), (x, y) => SMin(Ellipse(x, y, 0, 0.0f, s * 0.8f, s * 1.05f), Cone(x, y, 0, -0.4f, 0, -0.6f, 0.12f, 0.2f), 0.06f), burlap, 0.25f);
             Body(p, (-0.3f, -0.6f, 0.3f, -0.4f), (x, y) => Box(x, y, 0, -0.5f, 0.14f, 0.02f, 0.01f), Mat.Black(0.1f), 0.02f);
             Body(p, (-0.7f, -0.6f, 0.7f, 1), (x, y) => Cone(x, y, 0.14f, -0.5f, 0.55f, 1.0f, 0.02f, 0.02f), new Mat(new Vector3(0.3f, 0.26f, 0.2f), Stuff.Cloth), 0.02f);
-            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Eyes = Eyes.Stare, EyeSize = 1.1f, Mouth = Mouth.Hidden, Socket = 0, Skin = new Mat(burlap.Albedo, Stuff.Skin),
+            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Eyes = Eyes.Stare, EyeSize = 1.1f, Mouth = Mouth.Hidden, Socket = 0, Skin = new Mat(burlap.Albedo, Stuff.Skin), Brows = 0,
                 Fade = (x, y) => Sm(0.07f, 0.05f, MathF.Min(MathF.Sqrt((x + 0.14f) * (x + 0.14f) + y * y * 1.8f), MathF.Sqrt((x - 0.14f) * (x - 0.14f) + y * y * 1.8f)) + 0.02f * Fbm(x * 20, y * 20, p.Seed)) });
             p.Paint(-0.6f, -0.6f, 0.6f, 0.6f, (x, y) =>
             {

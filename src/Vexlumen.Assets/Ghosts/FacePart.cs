@@ -24,6 +24,7 @@ internal sealed class FaceSpec
     public float Tears;            // dark streaks from the eyes
     public float Bald;             // bare scalp shows (else the top fades for hair)
     public float Flat;             // pressed against glass: features spread, pale contact patches
+    public float Brows = 1;        // 0 for the hairless, the burnt and the sheeted
     public float Upside;           // 1 draws the face upside down (hanging)
     public Mat Skin = Mat.Skin(0.72f);
     public Func<float, float, float>? Fade;
@@ -70,6 +71,14 @@ internal static partial class Parts
                 ao *= 1 - 0.25f * Gauss(ex, b, side * 0.25f, 0.35f, 0.12f, 0.25f) * f.Gaunt;
             }
             ao *= 1 - 0.5f * Gauss(fa, b, 0.035f, -0.36f, 0.03f, 0.018f) - 0.5f * Gauss(fa, b, -0.035f, -0.36f, 0.03f, 0.018f);
+            if (f.Brows > 0)
+                foreach (float side in stackalloc float[] { -1, 1 })
+                {
+                    // Thin brows, arched, their inner ends drawn down: the face frowns at us
+                    float bx = fa - side * f.EyeSep;
+                    float arch = ey + 0.2f * es - 0.1f * bx * bx / (0.04f * es) - side * bx * 0.25f;
+                    ao *= 1 - f.Brows * 0.55f * Gauss(bx, b, 0, arch, 0.15f * es, 0.025f) * (0.6f + 0.4f * Fbm(a * 30, b * 8, seed + 11, 2));
+                }
             ao *= 1 - 0.25f * Gauss(fa, b, 0, -0.44f, 0.09f, 0.04f); // under the nose
             ao *= 1 - 0.3f * Gauss(fa, b, 0, -0.82f, 0.2f, 0.06f);   // under the lip
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.2f) / 1.2f);

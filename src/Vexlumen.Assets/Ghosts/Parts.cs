@@ -41,7 +41,9 @@ internal static partial class Parts
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.25f) / 1.25f);
             // Rim: the edge catches light from behind, a ghost's glow in the dark
             float rim = MathF.Pow(s, 3) * 0.08f * Fbm(x * 6, y * 6, seed + 7, 2);
-            var col = m.Albedo * (p.Ambient + p.Key * lam) * detail + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
+            // Turning away at the silhouette it darkens, so limbs melt into the dark rather than end at a line
+            float turn = 0.45f + 0.55f * Sm(0.0f, 0.75f, n.Z);
+            var col = m.Albedo * (p.Ambient + p.Key * lam) * detail * turn + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
             float a = Sm(edge, -edge, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a);
         });

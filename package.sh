@@ -33,18 +33,20 @@ max_linux_mb=150
 work=$out/.work
 rm -rf "$work/stage" "$work/publish"
 mkdir -p "$work/stage" "$work/publish"
-build=(-c Release -nologo -v q "-clp:ErrorsOnly;NoSummary" --artifacts-path "$work/artifacts")
+build=(-c Release -nologo -v q -clp:ErrorsOnly --artifacts-path "$work/artifacts")
+# Build output only when something failed.
+quiet() { "$@" > "$work/build.log" 2>&1 || { cat "$work/build.log" >&2; echo "package.sh: failed: $*" >&2; exit 1; }; }
 
 echo "Vexlumen $version: baking assets and icons…"
-dotnet build tools/Vexlumen.Pack/Vexlumen.Pack.csproj "${build[@]}" >&2
+quiet dotnet build tools/Vexlumen.Pack/Vexlumen.Pack.csproj "${build[@]}"
 pack=(dotnet "$work/artifacts/bin/Vexlumen.Pack/release/Vexlumen.Pack.dll")
 assets=$("${pack[@]}" assets "${VEXLUMEN_ASSET_CACHE:-$out/.assets}" | tail -n 1)
 icons=$("${pack[@]}" icons "$work/icons" | tail -n 1)
 
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
-  dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj "${build[@]}" -r "$rid" --self-contained true \
-    -p:Version="$numeric" -p:InformationalVersion="$version" -o "$dir" "$@" >&2
+  quiet dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj "${build[@]}" -r "$rid" --self-contained true \
+    -p:Version="$numeric" -p:InformationalVersion="$version" -o "$dir" "$@"
 }
 
 # The baked folder keeps its versioned name: a game of another generator version ignores it.

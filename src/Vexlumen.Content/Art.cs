@@ -21,7 +21,7 @@ public static class Art
     public const string Button = "ui/button", ButtonRed = "ui/button_red", Panel = "ui/panel", PanelDark = "ui/panel_dark";
     public const string Timebar = "ui/timebar", TimebarBack = "ui/timebar_back", TileFrame = "ui/tile_frame", BadgeNew = "ui/badge_new";
     public const string IconMenu = "ui/icon_menu", IconSkip = "ui/icon_skip", IconVideo = "ui/icon_video", IconInfo = "ui/icon_info";
-    public const string IconShare = "ui/icon_share", IconHome = "ui/icon_home", IconClose = "ui/icon_close";
+    public const string IconShare = "ui/icon_share", IconHome = "ui/icon_home", IconClose = "ui/icon_close", IconOptions = "ui/icon_options";
     public const string White = "ui/white", TitleBg = "ui/title_bg", StripBg = "ui/strip_bg", Vignette = "ui/vignette";
     public const string AdBanner = "ui/ad_banner", AdInterstitial = "ui/ad_interstitial", AdVideo = "ui/ad_video";
     /// <summary>The rewarded video's frames, played in turn.</summary>
@@ -39,7 +39,7 @@ public static class Art
         .. TitleNames,
         Button, ButtonRed, Panel, PanelDark,
         Timebar, TimebarBack, TileFrame, BadgeNew,
-        IconMenu, IconSkip, IconVideo, IconInfo, IconShare, IconHome, IconClose,
+        IconMenu, IconSkip, IconVideo, IconInfo, IconShare, IconHome, IconClose, IconOptions,
         White, TitleBg, StripBg, Vignette,
         AdBanner, AdInterstitial,
         .. AdVideoFrames,

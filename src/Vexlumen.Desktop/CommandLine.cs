@@ -11,6 +11,8 @@ public sealed record Options
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the size the last run left.</summary>
+    public bool WindowGiven { get; init; }
     public bool FixedStep { get; init; }
     public int? Seed { get; init; }
     public string? ScriptFile { get; init; }
@@ -77,7 +79,7 @@ public static class CommandLine
                     var w = Value();
                     if (!TryParseSize(w, out var width, out var height))
                         return (null, $"--window needs a size like 1280x720, not '{w ?? ""}'");
-                    o = o with { Width = width, Height = height };
+                    o = o with { Width = width, Height = height, WindowGiven = true };
                     break;
                 default:
                     return (null, $"unknown option '{a}'");

@@ -20,7 +20,14 @@ sealed class DeviceInput
     [
         (XKeys.Escape, Key.Escape), (XKeys.F1, Key.F1), (XKeys.F2, Key.F2), (XKeys.F11, Key.F11), (XKeys.F12, Key.F12),
         (XKeys.Enter, Key.Enter), (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
-        (XKeys.Space, Key.Space),
+        (XKeys.Space, Key.Space), (XKeys.Tab, Key.Tab),
+    ];
+
+    static readonly (Buttons X, Key K)[] PadMap =
+    [
+        (Buttons.A, Key.PadA), (Buttons.B, Key.PadB), (Buttons.X, Key.PadX), (Buttons.Y, Key.PadY),
+        (Buttons.Start, Key.PadStart), (Buttons.Back, Key.PadBack), (Buttons.DPadUp, Key.DPadUp),
+        (Buttons.DPadDown, Key.DPadDown), (Buttons.DPadLeft, Key.DPadLeft), (Buttons.DPadRight, Key.DPadRight),
     ];
 
     int? _lastWheel;
@@ -59,6 +66,7 @@ sealed class DeviceInput
         if (focused)
             foreach (var (x, k) in KeyMap)
                 if (kb.IsKeyDown(x)) input.KeysDown.Add(k);
+        if (focused) ReadPad(input);
         var alt = kb.IsKeyDown(XKeys.LeftAlt) || kb.IsKeyDown(XKeys.RightAlt);
         if (alt && input.KeysDown.Remove(Key.Enter)) input.KeysDown.Add(Key.AltEnter);
 
@@ -74,6 +82,19 @@ sealed class DeviceInput
         if (input.KeysDown.Contains(Key.Up)) ay = 1;
         input.Acceleration = new NVector3(ax, ay, 0);
         return input;
+    }
+
+    /// <summary>The first connected gamepad: its buttons as keys and its left stick.</summary>
+    static void ReadPad(InputState input)
+    {
+        GamePadState pad;
+        try { pad = GamePad.GetState(Microsoft.Xna.Framework.PlayerIndex.One); }
+        catch (Exception e) when (e is InvalidOperationException or DllNotFoundException) { return; }
+        if (!pad.IsConnected) return;
+        foreach (var (x, k) in PadMap)
+            if (pad.IsButtonDown(x)) input.KeysDown.Add(k);
+        var stick = pad.ThumbSticks.Left;
+        input.Stick = new NVector2(stick.X, stick.Y);
     }
 
     /// <summary>Keys the window handles itself (fullscreen), seen on the frame they go down, whoever pressed them.</summary>

@@ -27,6 +27,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly FrameStats _stats = new();
 
     Renderer? _renderer;
+    Brightness? _brightness;
     FontSystem? _fontSystem;
     string? _fontProblem;
     Task? _loading;
@@ -143,6 +144,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
         _ = res.Warm();
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
+        RestoreWindow();
         Showcase.Register(_rt);
         _rt.LoadScreenNow(Environment.GetEnvironmentVariable("VEXLUMEN_SHOWCASE") == "1" ? Showcase.Name : Screens.First);
     }
@@ -213,6 +215,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
                     input.PointerDown = s.PointerDown;
                     input.KeysDown.UnionWith(s.Keys);
                     input.Acceleration = s.Acceleration;
+                    if (s.Stick != System.Numerics.Vector2.Zero) input.Stick = s.Stick;
                     break;
             }
         }
@@ -226,6 +229,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var delta = _options.FixedStep ? 1.0 / 60 : real;
         var t0 = Stopwatch.GetTimestamp();
         _rt.Step(delta, input);
+        FollowWindowOptions();
         _stats.Step(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         // A fixed-step script runs faster than real time; presenting every frame would only slow it
         // (software GL). The window still shows every few frames, and every shot is drawn in full;
@@ -265,6 +269,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         try { _graphics.ApplyChanges(); }
         finally { _resizing = false; }
         _log.Write($"window: {(_graphics.IsFullScreen ? "fullscreen" : "windowed")} {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
+        _rt?.Store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
     }
 
     void OnResize(object? sender, EventArgs e)
@@ -281,6 +286,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _graphics.ApplyChanges();
         }
         finally { _resizing = false; }
+        _windowedSize = new Point(b.Width, b.Height);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -324,15 +330,21 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Color.Black);
         if (_loading != null) { DrawLoading(w, h); return; }
         if (_rt == null) return;
-        _renderer!.Draw(_rt, w, h);
-        DrawNotices(w, h);
+        _brightness ??= new Brightness(GraphicsDevice);
+        _brightness.Draw(w, h, PlayerOptions.BrightnessOf(_rt.Store), () =>
+        {
+            _renderer!.Draw(_rt, w, h);
+            DrawNotices(w, h);
+        });
     }
 
     protected override void UnloadContent()
     {
+        RememberWindow();
         _log.Write(_stats.Summary());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         _audio?.Dispose();
+        _brightness?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();
         foreach (var t in _lettered.Values) t.Dispose();

@@ -19,7 +19,7 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(new Options
         {
-            DataDir = "/tmp/x", Editor = true, Offline = true, Width = 800, Height = 600, Fullscreen = true,
+            DataDir = "/tmp/x", Editor = true, Offline = true, Width = 800, Height = 600, WindowGiven = true, Fullscreen = true,
             FixedStep = true, Seed = -7, ScriptFile = "s.txt", ContactSheetsDir = "sheets",
         }, o);
         Assert.True(CommandLine.Parse(["--help"]).Options!.Help);

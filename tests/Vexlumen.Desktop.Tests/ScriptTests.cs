@@ -44,7 +44,7 @@ public class ScriptTests
     [InlineData("frames 2.5", "s:1: '2.5' is not a whole number")]
     [InlineData("clickxy 1", "s:1: 'clickxy' takes 2 values, got 1: clickxy 1")]
     [InlineData("drag 0 0 1 1", "s:1: 'drag' takes 5 values, got 4: drag 0 0 1 1")]
-    [InlineData("key F5", "s:1: unknown key 'F5' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space)")]
+    [InlineData("key F5", "s:1: unknown key 'F5' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)")]
     [InlineData("click", "s:1: 'click' needs a value")]
     [InlineData("quit now", "s:1: 'quit' takes 0 values, got 1: quit now")]
     public void A_bad_line_stops_the_script_with_its_line_number(string line, string message)

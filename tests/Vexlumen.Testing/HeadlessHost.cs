@@ -134,5 +134,11 @@ public sealed class HeadlessHost
 
     public Vector3 Acceleration { get => _input.Acceleration; set => _input.Acceleration = value; }
 
+    /// <summary>The gamepad's left stick, held until set again.</summary>
+    public Vector2 Stick { get => _input.Stick; set => _input.Stick = value; }
+
+    /// <summary>Holds a key down (or lets it up) until told otherwise.</summary>
+    public void Hold(Key k, bool down) { if (down) _input.KeysDown.Add(k); else _input.KeysDown.Remove(k); }
+
     public void Wheel(float notches) { _input.Wheel = notches; Frame(); _input.Wheel = 0; }
 }

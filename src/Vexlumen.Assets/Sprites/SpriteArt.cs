@@ -55,6 +55,7 @@ internal static partial class SpriteArt
             "ui/icon_share" => Icon(sd, false, ShareGlyph),
             "ui/icon_home" => Icon(sd, false, HomeGlyph),
             "ui/icon_close" => Icon(sd, false, CloseGlyph),
+            "ui/icon_options" => Icon(sd, false, GearGlyph),
             "ui/white" => White(),
             "ui/title_bg" => Backdrops.TitleBackground(seed),
             "ui/strip_bg" => Backdrops.StripBackground(seed),

@@ -67,6 +67,18 @@ internal static partial class SpriteArt
         return MathF.Max(house, -Canvas.RoundRect(x, y, 0, 18, 6, 11, 1));
     }
 
+    /// <summary>A cog: a ring with eight teeth.</summary>
+    static float GearGlyph(float x, float y)
+    {
+        var d = Canvas.Ring(x, y, 0, 0, 17, 6);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            d = MathF.Min(d, Canvas.Segment(x, y, 18 * MathF.Cos(a), 18 * MathF.Sin(a), 30 * MathF.Cos(a), 30 * MathF.Sin(a), 9));
+        }
+        return d;
+    }
+
     static float CloseGlyph(float x, float y) => MathF.Min(Canvas.Segment(x, y, -20, -20, 20, 20, 9), Canvas.Segment(x, y, 20, -20, -20, 20, 9));
 
     static RgbaImage LangBadge(string label, int sd)

@@ -55,6 +55,7 @@ public sealed partial class Renderer : IDisposable
         Begin();
         foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
         foreach (var root in rt.OverlayRoots) DrawTree(root);
+        DrawFocus(rt);
         End();
     }
 
@@ -301,5 +302,6 @@ public sealed partial class Renderer : IDisposable
         _white.Dispose();
         _effect.Dispose();
         _scissor.Dispose();
+        _ring?.Dispose();
     }
 }

@@ -62,6 +62,19 @@ public static class Dump
         yield return ("unscaledTime", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.UnscaledTime))));
         yield return ("frame", null, Compact(w => w.WriteNumberValue(rt.Clock.FrameCount)));
         yield return ("frozen", null, Compact(w => w.WriteBooleanValue(rt.Frozen)));
+        yield return ("focus", null, Compact(w =>
+        {
+            if (rt.Focus.Focused is { } f) w.WriteStringValue(f.Name); else w.WriteNullValue();
+        }));
+        yield return ("cursor", null, Compact(w =>
+        {
+            if (!rt.Focus.CursorShown) { w.WriteNullValue(); return; }
+            var c = rt.Canvas?.Canvas?.ToCanvas(rt.Focus.Cursor) ?? rt.Focus.Cursor - rt.ScreenSize / 2;
+            w.WriteStartArray();
+            w.WriteNumberValue(Round(c.X));
+            w.WriteNumberValue(Round(c.Y));
+            w.WriteEndArray();
+        }));
         yield return ("screenSize", null, Compact(w =>
         {
             w.WriteStartArray();
@@ -170,6 +183,14 @@ public static class Dump
             w.WriteStartObject("button");
             w.WriteString("handler", b.Handler);
             w.WriteBoolean("interactable", b.Interactable);
+            w.WriteEndObject();
+        }
+        if (e.Slider is { } sl)
+        {
+            w.WriteStartObject("slider");
+            w.WriteNumber("value", sl.Value);
+            w.WriteNumber("min", sl.Min);
+            w.WriteNumber("max", sl.Max);
             w.WriteEndObject();
         }
         w.WriteEndObject();

@@ -15,6 +15,8 @@ public abstract record Step(int Line)
     public sealed record Release(int Line, float X, float Y) : Step(Line);
     public sealed record Drag(int Line, float X1, float Y1, float X2, float Y2, double Seconds) : Step(Line);
     public sealed record KeyPress(int Line, Key Key) : Step(Line);
+    /// <summary>The left stick held at (X, Y) for S seconds, then let go.</summary>
+    public sealed record Stick(int Line, float X, float Y, double Seconds) : Step(Line);
     public sealed record Shake(int Line, int Count) : Step(Line);
     public sealed record Shot(int Line, string File) : Step(Line);
     public sealed record DumpTo(int Line, string File) : Step(Line);
@@ -31,7 +33,13 @@ public static class Script
     {
         ["Escape"] = Key.Escape, ["Esc"] = Key.Escape, ["F1"] = Key.F1, ["F2"] = Key.F2, ["F11"] = Key.F11, ["F12"] = Key.F12,
         ["Enter"] = Key.Enter, ["Return"] = Key.Enter, ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up,
-        ["Down"] = Key.Down, ["Space"] = Key.Space, ["Alt+Enter"] = Key.AltEnter, ["AltEnter"] = Key.AltEnter,
+        ["Down"] = Key.Down, ["Space"] = Key.Space, ["Alt+Enter"] = Key.AltEnter, ["AltEnter"] = Key.AltEnter, ["Tab"] = Key.Tab,
+    };
+
+    static readonly Dictionary<string, Key> PadNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["A"] = Key.PadA, ["B"] = Key.PadB, ["X"] = Key.PadX, ["Y"] = Key.PadY, ["Start"] = Key.PadStart, ["Back"] = Key.PadBack,
+        ["DPadUp"] = Key.DPadUp, ["DPadDown"] = Key.DPadDown, ["DPadLeft"] = Key.DPadLeft, ["DPadRight"] = Key.DPadRight,
     };
 
     public static List<Step> Parse(string text, string source = "script")
@@ -79,7 +87,16 @@ public static class Script
                 case "key":
                     Count(1);
                     return KeyNames.TryGetValue(_args[0], out var k) ? new Step.KeyPress(_n, k)
-                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space)");
+                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)");
+                case "pad":
+                    Count(1);
+                    return PadNames.TryGetValue(_args[0], out var b) ? new Step.KeyPress(_n, b)
+                        : throw Fail($"unknown pad button '{_args[0]}' (known: A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight)");
+                case "stick":
+                    Count(3);
+                    var (sx, sy) = (F(0), F(1));
+                    if (Math.Abs(sx) > 1 || Math.Abs(sy) > 1) throw Fail("a stick reads -1 to 1 on each axis");
+                    return new Step.Stick(_n, sx, sy, Seconds(2));
                 case "shake": Count(1); return new Step.Shake(_n, Whole(0));
                 case "shot": return new Step.Shot(_n, Rest());
                 case "dump": return new Step.DumpTo(_n, Rest());

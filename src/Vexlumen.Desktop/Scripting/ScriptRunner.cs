@@ -11,6 +11,8 @@ public sealed class ScriptInput
     public bool PointerDown { get; set; }
     public HashSet<Key> Keys { get; } = new();
     public Vector3 Acceleration { get; set; }
+    /// <summary>The gamepad's left stick.</summary>
+    public Vector2 Stick { get; set; }
 }
 
 /// <summary>What the host should do with the current frame.</summary>
@@ -101,6 +103,7 @@ public sealed class ScriptRunner
     {
         Input.Keys.Clear();
         Input.Acceleration = Vector3.Zero;
+        Input.Stick = Vector2.Zero;
         while (true)
         {
             if (Error != null) return ScriptAction.Fail;
@@ -182,6 +185,11 @@ public sealed class ScriptRunner
                     if (_phase == 0 && _lastKeys.Contains(k.Key)) { _phase = 1; return ScriptAction.Step; }
                     Input.Keys.Add(k.Key);
                     Next();
+                    return ScriptAction.Step;
+                case Step.Stick st:
+                    if (_phase == 0) { _began = now; _phase = 1; }
+                    if (now - _began >= st.Seconds - 1e-9) { Next(); continue; }
+                    Input.Stick = new Vector2(st.X, st.Y);
                     return ScriptAction.Step;
                 case Step.Shake s:
                     if (_count >= s.Count) { Next(); continue; }

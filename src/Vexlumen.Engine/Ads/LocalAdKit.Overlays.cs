@@ -84,7 +84,7 @@ public sealed partial class LocalAdKit
 
     static Element OverlayRoot(string name, Image? backdrop)
     {
-        var root = new Element(name) { Canvas = new Canvas { MatchWidthOrHeight = 1f }, Image = backdrop };
+        var root = new Element(name) { Canvas = new Canvas { MatchWidthOrHeight = 1f, FollowsScreen = true }, Image = backdrop };
         root.SetActive(false);
         return root;
     }

@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Vexlumen.Engine;
 
-public enum Key { Escape, F1, F2, F11, F12, Enter, Left, Right, Up, Down, Space, AltEnter }
+public enum Key
+{
+    Escape, F1, F2, F11, F12, Enter, Left, Right, Up, Down, Space, AltEnter, Tab,
+    // A gamepad's buttons, read as keys.
+    PadA, PadB, PadX, PadY, PadStart, PadBack, DPadUp, DPadDown, DPadLeft, DPadRight,
+}
 
 /// <summary>What the platform reports for one frame. The runtime works out presses and releases.</summary>
 public sealed class InputState
@@ -17,6 +22,16 @@ public sealed class InputState
     public Vector3 Acceleration { get; set; }
     /// <summary>A window resize: new size in pixels.</summary>
     public Vector2? ScreenSize { get; set; }
+    /// <summary>A gamepad's left stick, each axis in -1..1, y up.</summary>
+    public Vector2 Stick { get; set; }
+
+    /// <summary>A copy the runtime may change for one frame without touching the host's own.</summary>
+    internal InputState Copy()
+    {
+        var c = new InputState { Pointer = Pointer, PointerDown = PointerDown, Wheel = Wheel, Acceleration = Acceleration, ScreenSize = ScreenSize, Stick = Stick };
+        c.KeysDown.UnionWith(KeysDown);
+        return c;
+    }
 }
 
 /// <summary>Pointer and keys as the game reads them during a frame.</summary>
@@ -33,6 +48,7 @@ public sealed class Input
     public bool PointerHeld { get; private set; }
     public float Wheel { get; private set; }
     public Vector3 Acceleration { get; private set; }
+    public Vector2 Stick { get; private set; }
 
     public bool KeyPressed(Key k) => _pressed.Contains(k);
     public bool KeyHeld(Key k) => _down.Contains(k);
@@ -45,6 +61,7 @@ public sealed class Input
         PointerPosition = s.Pointer;
         Wheel = s.Wheel;
         Acceleration = s.Acceleration;
+        Stick = s.Stick;
         _pressed.Clear();
         foreach (var k in s.KeysDown) if (!_down.Contains(k)) _pressed.Add(k);
         _down.Clear();

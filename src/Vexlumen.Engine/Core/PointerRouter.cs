@@ -10,6 +10,7 @@ public sealed class PointerRouter
     readonly List<Action> _clicks = new();
     Element? _pressedButton;
     ScrollView? _pressedScroll;
+    Element? _pressedSlider;
 
     internal PointerRouter(Runtime rt) { _rt = rt; }
 
@@ -25,7 +26,9 @@ public sealed class PointerRouter
             if (_pressedButton?.Button is { } pb) pb.Pressed = true;
             _pressedScroll = Ancestor(hit, e => e.Scroll != null)?.Scroll;
             _pressedScroll?.Press(p);
+            _pressedSlider = Ancestor(hit, e => e.Slider != null);
         }
+        if (input.PointerHeld && _pressedSlider is { Slider: { } slider, ActiveInHierarchy: true }) slider.SetFromPoint(_pressedSlider, p);
         if (input.PointerHeld && _pressedScroll != null)
             _pressedScroll.Hold(p, CanvasScale, _rt.Clock.UnscaledDeltaTime);
         if (input.PointerReleased)
@@ -40,6 +43,7 @@ public sealed class PointerRouter
             _pressedScroll?.Release();
             _pressedButton = null;
             _pressedScroll = null;
+            _pressedSlider = null;
         }
         if (input.Wheel != 0)
             Ancestor(raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(input.Wheel);

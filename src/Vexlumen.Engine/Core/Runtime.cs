@@ -41,6 +41,7 @@ public sealed class Runtime
         Random = new RandomSource(services.Seed);
         ScreenSize = services.ScreenSize;
         Raycaster = new Raycaster(() => RaycastRoots);
+        Focus = new FocusNavigator(this);
         Scheduler = new SequenceScheduler(this);
         Overlays = services.Overlays;
         Overlays.Bind(this);
@@ -57,6 +58,8 @@ public sealed class Runtime
     public Clock Clock { get; } = new();
     public Input Input { get; } = new();
     public Raycaster Raycaster { get; }
+    /// <summary>Keyboard focus and the gamepad's soft cursor.</summary>
+    public FocusNavigator Focus { get; }
     /// <summary>The timed sequences of every controller.</summary>
     public SequenceScheduler Scheduler { get; }
     /// <summary>Where presses, releases and the wheel go.</summary>
@@ -238,8 +241,10 @@ public sealed class Runtime
         var frozen = Frozen;
         Clock.Advance(realDelta, frozen);
         Ads?.Step(realDelta);
-        Input.Sample(input);
+        var synthetic = Focus.Tapping;
+        Input.Sample(Focus.Prepare(input, realDelta));
         RunPendingStarts();
+        Focus.Navigate(synthetic);
         Pointer.Route(frozen);
         foreach (var click in Pointer.TakeClicks()) Guard(click, null, "click");
         if (!frozen)
@@ -259,8 +264,17 @@ public sealed class Runtime
             _pendingScreen = null;
             LoadScreenNow(next);
         }
+        FitOverlays();
         SyncAudio();
         if (Store.IsDirty) Store.Flush();
+    }
+
+    /// <summary>Overlays that ask to (the ad kit's banner) scale as the screen's canvas does, so a control placed clear of them stays clear in any window shape.</summary>
+    void FitOverlays()
+    {
+        if (Canvas?.Canvas is not { } screen) return;
+        foreach (var r in OverlayRoots)
+            if (r.Canvas is { FollowsScreen: true }) r.Canvas.MatchWidthOrHeight = screen.MatchWidthOrHeight;
     }
 
     public void SetScreenSize(Vector2 size)

@@ -11,6 +11,8 @@ public sealed class Canvas
     public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
     /// <summary>0 fits the reference width, 1 the reference height.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
+    /// <summary>An overlay's canvas that takes the screen canvas's blend, so it scales with the screen in any window shape.</summary>
+    public bool FollowsScreen { get; set; }
     /// <summary>Window size in pixels; kept up to date by the runtime.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 

@@ -24,6 +24,9 @@ public sealed class Element
     public Label? Label { get; set; }
     public Button? Button { get; set; }
     public ScrollView? Scroll { get; set; }
+    public Slider? Slider { get; set; }
+    /// <summary>A surface the player points into (the photo): keyboard and gamepad reach it with a soft cursor.</summary>
+    public bool PointerArea { get; set; }
     public AudioSource? Audio
     {
         get => _audio;

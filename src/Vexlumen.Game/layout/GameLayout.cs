@@ -48,6 +48,7 @@ public static class GameLayout
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, settings);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);
+        Tooltips.AddTo(rt, canvas);
     }
 
     static void BuildStrip(LayoutKit k, Element canvas, StageManage sm)
@@ -112,6 +113,9 @@ public static class GameLayout
 
         // The photo's centred 1280x720 frame, shared by the ghost, the marks and the flashlight.
         var frame = Node(game, "PhotoFrame", Centre, Vector2.Zero, new(1280, 720));
+        // Keys and the pad point into the photo with a soft cursor; narrow windows letterbox it.
+        frame.PointerArea = true;
+        frame.AddBehaviour(new PhotoFit());
         sm.StageImage = k.Img(Fill(frame, "StageImage"), Art.Photo(23), raycast: true);
 
         var dark = Node(frame, "dearklight", Centre, Vector2.Zero, new(2800, 1600), "어둠");
@@ -210,7 +214,10 @@ public static class GameLayout
         sm.HintAdInfo[0].Enabled = false;
 
         var skip = k.Btn(game, "NextOpenButton", new(1, 0), new(-280, 92), new(170, 150), nameof(StageManage.NextStageOpenButton), sm.NextStageOpenButton);
-        k.Icon(skip, "SkipIcon", Art.IconSkip, Centre, new(0, 10), new(90, 90));
+        k.Icon(skip, "SkipIcon", Art.IconSkip, Centre, new(0, 18), new(86, 86));
+        // The icon alone hid how many skips are left.
+        var skipsLeft = TextNode(skip, "SkipCount", new(0.5f, 0), new(0, 26), new(160, 40), "", 26, Bone, tag: UiTag);
+        skip.AddBehaviour(new SkipCountLabel { Count = skipsLeft });
         sm.NextOpenButton = skip;
 
         // A pointer towards the detector, shown when stage 2 starts.

@@ -40,6 +40,9 @@ public static class MenuLayout
         sm.Play = pm.Play;
         sm.BestApp = pm.BestApp;
 
+        // Before the ghost and language pop-ups, which open above it.
+        BuildOptionsPopUp(rt, canvas, mm, withLanguage: true);
+
         var (ghostInfo, on, off) = BuildGhostPopUp(rt, canvas, mm);
         sm.GhostOnOffInfo = ghostInfo;
         sm.OnOff[0] = on;
@@ -99,15 +102,19 @@ public static class MenuLayout
             icons.Add(("MainButton", nameof(MenuManage.MainButton), mm.MainButton, Art.IconHome));
             icons.Add(("AgainButton", nameof(MenuManage.AgainButton), mm.AgainButton, Art.IconSkip));
         }
+        icons.Add(("OptionsButton", nameof(MenuManage.OptionsButton), mm.OptionsButton, Art.IconOptions));
 
         Image? ghostImage = null, languageImage = null;
-        const float step = 104;
+        const float step = 100;
         var x0 = -(icons.Count - 1) * step / 2;
         for (var i = 0; i < icons.Count; i++)
         {
             var (name, handler, click, sprite) = icons[i];
-            var b = Btn(rt, panel, name, handler, click, Art.Button, x0 + i * step, -190, 88, 88);
-            var icon = Img(rt, b, IconName(name), sprite, 0, 0, 62, 62);
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x0 + i * step, -180, 84, 84);
+            var icon = Img(rt, b, IconName(name), sprite, 0, 0, 60, 60);
+            // Icons alone do not say what they do: each carries its word underneath.
+            var caption = Text(panel, name + "Caption", "", x0 + i * step, -245, 98, 34, 20, Ash);
+            mm.OptionLabels.Add((caption.Label!, OptionTexts.ButtonNames[name]));
             if (name == "GhostOnOffOpenButton") ghostImage = icon.Image;
             if (name == "LanguagePopUpOpen") languageImage = icon.Image;
             // "Again" replays the screen: the skip arrow turned back on itself.
@@ -123,6 +130,58 @@ public static class MenuLayout
             Menupop = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
             GhostOnOff = ghostImage!, Language = languageImage,
         };
+    }
+
+    /// <summary>
+    /// The options pop-up: music and effects volume, brightness with its calibration face, fullscreen,
+    /// reduced flashing, and the way to the language (where the screen has its pop-up) and ghost settings.
+    /// </summary>
+    internal static void BuildOptionsPopUp(Runtime rt, Element canvas, MenuManage mm, bool withLanguage)
+    {
+        var pop = PopUp(canvas, "OptionsPopUp", 0.6f);
+        var panel = Panel(rt, pop, "OptionsPanel", 0, 0, 940, 640);
+        void Bind(Element e, string row) => mm.OptionLabels.Add((e.Label!, row));
+        Bind(Text(panel, "OptionsTitle", "", 0, 262, 700, 70, 48, Blood), "Options");
+
+        Slider SliderRow(string name, string row, float y, int min, int max)
+        {
+            Bind(Text(panel, name + "Label", "", -300, y, 260, 60, 32, Bone, TextAlign.MiddleLeft), row);
+            var track = Img(rt, panel, name, Art.White, 110, y, 440, 30, new Color4(0.16f, 0.14f, 0.14f, 1), raycast: true);
+            var slider = new Slider { Min = min, Max = max, Step = 5 };
+            track.Slider = slider;
+            var fill = Img(rt, track, name + "Fill", Art.White, 0, 0, 440, 30, Blood);
+            fill.Image!.Type = ImageType.Filled;
+            var knob = Img(rt, track, name + "Knob", Art.White, 0, 0, 16, 46, Bone);
+            var number = Text(panel, name + "Value", "", 385, y, 90, 60, 30, Bone);
+            track.AddBehaviour(new SliderView { Fill = fill.Image, Knob = knob.Rect, Number = number.Label });
+            return slider;
+        }
+        mm.MusicVolume = SliderRow("MusicVolume", "Music", 180, 0, 100);
+        mm.EffectsVolume = SliderRow("EffectsVolume", "Effects", 105, 0, 100);
+        mm.Brightness = SliderRow("Brightness", "Brightness", 30, -PlayerOptions.BrightnessRange, PlayerOptions.BrightnessRange);
+
+        // The calibration picture: a face a shade above black on black, to be made barely visible.
+        var box = Img(rt, panel, "CalibrationBox", Art.White, -300, -55, 150, 90, Color4.Black);
+        Img(rt, box, "CalibrationFace", Art.GhostOn, 0, 0, 70, 70, new Color4(0.025f, 0.025f, 0.025f, 1)).Image!.PreserveAspect = true;
+        Bind(Text(panel, "CalibrationText", "", 110, -55, 520, 80, 26, Ash, TextAlign.MiddleLeft), "Calibrate");
+
+        Element Toggle(string name, string handler, Action click, string row, float x)
+        {
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x, -160, 200, 84);
+            Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Bone), row);
+            return b;
+        }
+        var full = Toggle("FullscreenToggle", nameof(MenuManage.FullscreenToggle), mm.FullscreenToggle, "Fullscreen", -330);
+        mm.FullscreenState = Text(full, "FullscreenState", "", 0, -20, 186, 34, 24, Blood).Label;
+        var reduce = Toggle("ReduceFlashing", nameof(MenuManage.ReduceFlashingToggle), mm.ReduceFlashingToggle, "ReduceFlashing", -110);
+        mm.ReduceFlashingState = Text(reduce, "ReduceFlashingState", "", 0, -20, 186, 34, 24, Blood).Label;
+        if (withLanguage)
+            Toggle("OptionsLanguageButton", nameof(MenuManage.LanguagePopUpOpen), mm.LanguagePopUpOpen, "Language", 110);
+        Toggle("OptionsGhostButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
+
+        var close = Btn(rt, panel, "OptionsCloseButton", nameof(MenuManage.OptionsCloseButton), mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
+        mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
+        mm.OptionsPopUp = pop;
     }
 
     static string IconName(string button) => button switch

@@ -53,6 +53,7 @@ public static class TitleLayout
         texts.Bind(pm.BestApp, "BestApp");
         newText.Add(Badge(rt, pm.MenuApp, "NewText" + newText.Count, 170, 30));
 
+        MenuLayout.BuildOptionsPopUp(rt, canvas, mm, withLanguage: false);
         var (info, on, off) = MenuLayout.BuildGhostPopUp(rt, canvas, mm);
         texts.Bind(info, "GhostInfo");
         texts.Bind(on, "On");
@@ -68,6 +69,7 @@ public static class TitleLayout
         controllers.AddBehaviour(new NextTime());
         controllers.AddBehaviour(texts);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+        Tooltips.AddTo(rt, canvas);
     }
 
     static void BuildBackdrop(Runtime rt, Element canvas, TitleTexts texts)
@@ -139,8 +141,10 @@ public static class TitleLayout
 
         var menu = Btn(rt, group, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.Button, -46, -45, 80, 80);
         Img(rt, menu, "MenuIcon", Art.IconMenu, 0, 0, 56, 56);
+        var options = Btn(rt, group, "OptionsButton", nameof(MenuManage.OptionsButton), mm.OptionsButton, Art.Button, -342, -45, 80, 80);
+        Img(rt, options, "OptionsIcon", Art.IconOptions, 0, 0, 56, 56);
         // Offsets count from the group's top-right corner, clear of the title art.
-        foreach (var b in new[] { music, sfx, menu }) b.Rect.SetAnchor(1, 1);
+        foreach (var b in new[] { music, sfx, menu, options }) b.Rect.SetAnchor(1, 1);
     }
 
     /// <summary>Information and my-apps, bottom left; the detector ring turns behind the information icon.</summary>

@@ -92,13 +92,15 @@ public sealed partial class MenuManage : GameBehaviour
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
         ShowLanguageBadge();
+        BindSliders();
+        ShowOptionValues();
     }
 
     protected override void Update()
     {
         // A resized window gets the blend its new shape calls for.
         if (Runtime.ScreenSize != _fittedFor) FitCanvas();
-        if (Input.KeyPressed(Key.Escape)) MenuPopUp();
+        ReadMenuKeys();
         // A phone has no F12: the store eraser is a development aid only.
         if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
     }
@@ -116,6 +118,7 @@ public sealed partial class MenuManage : GameBehaviour
     public void MenuPopUp()
     {
         Sfx(s => s.Button);
+        RelabelOptions();
         Menupop.SetActive(true);
         MenuApp?.SetActive(!IsHoldDay(day));
         Time.TimeScale = 0;
@@ -208,6 +211,7 @@ public sealed partial class MenuManage : GameBehaviour
         ShowLanguageBadge();
         LiveStage()?.WordStringSet();
         if (TitleTexts.instance is { } tt && tt.Element is { Destroyed: false } && tt.Element.Runtime == Runtime) tt.Apply();
+        RelabelOptions();
         LanguagePopUp?.SetActive(false);
     }
 

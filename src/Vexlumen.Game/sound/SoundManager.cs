@@ -40,6 +40,7 @@ public sealed class SoundManager : GameBehaviour
         instance = this;
         audio = Element.Descendants().Select(e => e.Audio).FirstOrDefault(a => a != null);
         if (audio != null && isBGMute) audio.Mute = true;
+        if (audio != null) _musicVolume = audio.Volume;
     }
 
     protected override void Start()
@@ -50,8 +51,13 @@ public sealed class SoundManager : GameBehaviour
 
     protected override void Update()
     {
-        if (audio != null) audio.Mute = isBGMute;
+        if (audio == null) return;
+        audio.Mute = isBGMute;
+        // The player's music volume sits on top of the player's own (which the music change sets to 1).
+        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
     }
+
+    float _musicVolume = 1f;
 
     /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
     public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
@@ -59,7 +65,7 @@ public sealed class SoundManager : GameBehaviour
         if (isSfxMute) return;
         var e = new Element("sfx");
         e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
-        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f };
+        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
         Runtime.AddRoot(e);
         e.Audio.Play();
         Runtime.Destroy(e, sfx?.Length ?? 0);
@@ -70,7 +76,8 @@ public sealed class SoundManager : GameBehaviour
     {
         if (audio == null) return;
         audio.Clip = BG;
-        audio.Volume = 1f;
+        _musicVolume = 1f;
+        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
         audio.Play();
         audio.Loop = loop;
     }

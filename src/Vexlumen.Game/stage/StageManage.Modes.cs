@@ -80,9 +80,29 @@ public partial class StageManage
     /// <summary>Strength of flicker k of a series: max/3, max/1.7, max/1.35.</summary>
     float FlickerStrength(int k) => k switch { 0 => max / 3f, 1 => max / 1.7f, _ => max / 1.35f };
 
-    /// <summary>One flicker: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light.</summary>
+    /// <summary>Opacity of the darkness in a flicker when the player asked for less flashing: dim, never black.</summary>
+    public const float ReducedDarkness = 0.55f;
+
+    /// <summary>
+    /// One flicker: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light. With reduced flashing
+    /// the light only dims, and changes three times in a second at most: dim 0.4, light 0.4, dim 0.7, light.
+    /// </summary>
     IEnumerable<Wait> FlickerPattern()
     {
+        var reduced = PlayerOptions.Reduced(Prefs);
+        // Set at each flicker, so a flicker cut short by the end of an attempt leaves nothing behind.
+        if (dearklight.Image is { } img) img.Color = img.Color with { A = reduced ? ReducedDarkness : 1f };
+        if (reduced)
+        {
+            dearklight.SetActive(true);
+            yield return Wait.ForSeconds(0.4);
+            dearklight.SetActive(false);
+            yield return Wait.ForSeconds(0.4);
+            dearklight.SetActive(true);
+            yield return Wait.ForSeconds(0.7);
+            dearklight.SetActive(false);
+            yield break;
+        }
         dearklight.SetActive(true);
         yield return Wait.ForSeconds(0.1);
         dearklight.SetActive(false);

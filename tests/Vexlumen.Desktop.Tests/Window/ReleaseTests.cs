@@ -49,7 +49,13 @@ public class ReleaseTests(ITestOutputHelper output)
             var script = Path.Combine(root, "script.txt");
             File.WriteAllText(script, WindowRun.OpenGameScreen + $"shot {shots}/game.png\nquit\n");
 
-            var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            // As root a missing write bit stops nothing: where the system allows, the install is also mounted
+            // read-only for the game's run alone. Either way the snapshot shows whether anything was written.
+            var readOnlyMount = Sh(TimeSpan.FromMinutes(1), "unshare", [.. Unshare, install, "true"]).Code == 0;
+            output.WriteLine(readOnlyMount ? "install mounted read-only" : "install read-only by permissions only");
+            var psi = new ProcessStartInfo(readOnlyMount ? "unshare" : "xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            if (readOnlyMount)
+                foreach (var a in Unshare.Append(install).Append("xvfb-run")) psi.ArgumentList.Add(a);
             // xvfb-run needs PATH itself; the game is started with PATH and DOTNET_ROOT pointing at nothing.
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "env", "PATH=/nonexistent", "DOTNET_ROOT=/nonexistent",
                          Path.Combine(top, "vexlumen"), "--fixed-step", "--script", script })
@@ -89,6 +95,10 @@ public class ReleaseTests(ITestOutputHelper output)
             try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>Runs the rest of the command line in a private mount namespace with folder $1 bound read-only.</summary>
+    static readonly string[] Unshare =
+        ["-m", "--propagation", "private", "sh", "-c", "mount --bind \"$1\" \"$1\" && mount -o remount,ro,bind \"$1\" && shift && exec \"$@\"", "sh"];
 
     /// <summary>Every file and folder by path, with its size and modification time.</summary>
     static Dictionary<string, (long, DateTime)> Snapshot(string dir) =>

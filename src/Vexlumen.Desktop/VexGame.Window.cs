@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework;
+using Vexlumen.Game;
+
+namespace Vexlumen.Desktop;
+
+// Window manners: the fullscreen option, and the size and place the window reopens at.
+public sealed partial class VexGame
+{
+    /// <summary>The options pop-up writes the fullscreen wish into the store; the window follows it.</summary>
+    void FollowWindowOptions()
+    {
+        if (_rt == null) return;
+        if (PlayerOptions.IsFullscreen(_rt.Store) != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
+    /// <summary>At start: the last run's window, unless the command line chose one.</summary>
+    void RestoreWindow()
+    {
+        if (_rt == null) return;
+        var store = _rt.Store;
+        if (!_options.WindowGiven && !_options.Fullscreen)
+        {
+            int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
+            if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384 && (w != _graphics.PreferredBackBufferWidth || h != _graphics.PreferredBackBufferHeight))
+            {
+                _windowedSize = new Point(w, h);
+                _graphics.PreferredBackBufferWidth = w;
+                _graphics.PreferredBackBufferHeight = h;
+                _resizing = true;
+                try { _graphics.ApplyChanges(); }
+                finally { _resizing = false; }
+            }
+            const int unset = int.MinValue;
+            int x = store.GetInt(PlayerOptions.WindowX, unset), y = store.GetInt(PlayerOptions.WindowY, unset);
+            if (x != unset && y != unset && x > -10000 && y > -10000 && x < 20000 && y < 20000) Window.Position = new Point(x, y);
+            if (PlayerOptions.IsFullscreen(store)) ToggleFullscreen();
+        }
+        else store.SetInt(PlayerOptions.Fullscreen, _options.Fullscreen ? 1 : 0);
+        _log.Write($"window: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}{(_graphics.IsFullScreen ? " fullscreen" : "")}");
+    }
+
+    /// <summary>Keeps the windowed size and place for the next start.</summary>
+    void RememberWindow()
+    {
+        if (_rt == null) return;
+        var store = _rt.Store;
+        var size = _graphics.IsFullScreen ? _windowedSize : new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        store.SetInt(PlayerOptions.WindowWidth, size.X);
+        store.SetInt(PlayerOptions.WindowHeight, size.Y);
+        if (!_graphics.IsFullScreen)
+        {
+            var p = Window.Position;
+            store.SetInt(PlayerOptions.WindowX, p.X);
+            store.SetInt(PlayerOptions.WindowY, p.Y);
+        }
+        store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
+        if (store.IsDirty) store.Flush();
+    }
+}

@@ -1,0 +1,32 @@
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>
+/// The options pop-up's settings in the store, beside the game's own keys. All integers; a value out
+/// of range (a hand-edited file) reads as the nearest allowed one.
+/// </summary>
+public static class PlayerOptions
+{
+    public const string MusicVolume = "settings.musicVolume";
+    public const string EffectsVolume = "settings.effectsVolume";
+    public const string Brightness = "settings.brightness";
+    public const string ReduceFlashing = "settings.reduceFlashing";
+    public const string Fullscreen = "settings.fullscreen";
+    public const string WindowWidth = "settings.windowWidth";
+    public const string WindowHeight = "settings.windowHeight";
+    public const string WindowX = "settings.windowX";
+    public const string WindowY = "settings.windowY";
+
+    public const int BrightnessRange = 50;
+
+    public static int Music(IIntStore s) => Math.Clamp(s.GetInt(MusicVolume, 100), 0, 100);
+    public static int Effects(IIntStore s) => Math.Clamp(s.GetInt(EffectsVolume, 100), 0, 100);
+    public static int BrightnessOf(IIntStore s) => Math.Clamp(s.GetInt(Brightness, 0), -BrightnessRange, BrightnessRange);
+    public static bool Reduced(IIntStore s) => s.GetInt(ReduceFlashing, 0) != 0;
+    public static bool IsFullscreen(IIntStore s) => s.GetInt(Fullscreen, 0) != 0;
+
+    /// <summary>The factor the music player's own volume is multiplied by.</summary>
+    public static float MusicFactor(IIntStore s) => Music(s) / 100f;
+    public static float EffectsFactor(IIntStore s) => Effects(s) / 100f;
+}

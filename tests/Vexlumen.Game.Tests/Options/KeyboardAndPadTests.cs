@@ -1,0 +1,164 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game.Tests.Options;
+
+/// <summary>Playing without a mouse: the focus order, presses, backing out, and the soft cursor.</summary>
+public class KeyboardAndPadTests
+{
+    static List<string> TabCycle(GameFixture f)
+    {
+        var names = new List<string>();
+        f.Runtime.Focus.FocusOn(null);
+        var count = f.Runtime.Focus.Reachable().Count;
+        for (var i = 0; i < count; i++)
+        {
+            f.KeyPress(Key.Tab);
+            names.Add(f.Runtime.Focus.Focused!.Name);
+        }
+        f.KeyPress(Key.Tab);
+        Assert.Equal(names[0], f.Runtime.Focus.Focused!.Name); // and round again
+        return names;
+    }
+
+    [Fact]
+    public void Tab_walks_each_screen_in_reading_order_top_row_first()
+    {
+        var title = new GameFixture(screen: Screens.Title);
+        title.Seconds(0.5);
+        title.Click("AdPopUp");
+        title.Seconds(0.5);
+        Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton"], TabCycle(title));
+
+        title.Click("TopButtons/OptionsButton");
+        Assert.Equal(["MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsGhostButton", "OptionsCloseButton"], TabCycle(title));
+
+        var game = new GameFixture(prepare: s => s.Set(Keys.StoryStart, 1));
+        game.Seconds(0.3);
+        var strip = TabCycle(game);
+        Assert.Equal(["SoundButton", "EffectButton", "MenuPopUp"], strip.Take(3));
+        Assert.Contains("1", strip); // the tile in view
+        Assert.Equal(["1", "2", "3", "FastStageMoveButton"], strip.TakeLast(4));
+
+        game.KeyPress(Key.Escape);
+        Assert.Equal(["InGameMenuPopOff", "MenuApp", "EndYes", "GhostOnOffOpenButton", "LanguagePopUpOpen", "OnShareButton", "MainButton", "AgainButton", "OptionsButton"], TabCycle(game));
+    }
+
+    [Fact]
+    public void Arrows_go_to_the_nearest_control_that_way_and_at_the_strips_edge_bring_the_next_photo_in()
+    {
+        var f = new GameFixture(prepare: s => { s.Set(Keys.StoryStart, 1); for (var n = 1; n <= 5; n++) s.Set(Keys.Stage(n), 1); });
+        f.Runtime.Focus.FocusOn(f.Tile(1));
+        f.KeyPress(Key.Right);
+        Assert.Equal("2", f.Runtime.Focus.Focused!.Name);
+        for (var i = 0; i < 3; i++) { f.KeyPress(Key.Right); f.Frame(); }
+        Assert.Equal("5", f.Runtime.Focus.Focused!.Name);
+        Assert.Contains(f.Tile(5), f.Runtime.Focus.Reachable());
+        f.KeyPress(Key.Down);
+        Assert.Equal("FastStageMoveButton", f.Runtime.Focus.Focused!.Name);
+        f.KeyPress(Key.Up);
+        Assert.Equal("스테이지", f.Runtime.Focus.Focused!.Tag);
+    }
+
+    [Fact]
+    public void Keys_alone_take_a_new_player_from_the_title_through_the_strip_to_a_found_ghost()
+    {
+        var f = new GameFixture(screen: Screens.Title);
+        f.Seconds(0.5);
+        f.Click("AdPopUp"); // the promotion pop-up closes with its own button too: Tab to it and Enter
+        f.Seconds(0.5);
+        Press(f, "StartButton");
+        Assert.Equal(Screens.Game, f.Runtime.ActiveScreen);
+        f.Seconds(0.3);
+        Press(f, "StageMoveButton");
+        f.Seconds(0.3);
+        Assert.True(f.Stage.StoryPopUp[0].ActiveInHierarchy);
+        Press(f, "StoryCloseButton");
+        f.Seconds(0.3);
+        Press(f, "1");
+        Assert.True(f.Stage.GameStage.ActiveInHierarchy);
+        f.Seconds(0.3);
+        Press(f, "StartGameButton");
+        f.Seconds(0.5);
+        Assert.True(f.Stage.start);
+        // The photo takes the focus, and the arrows steer the soft cursor over it.
+        Assert.True(f.Runtime.Focus.Focused!.PointerArea);
+        Steer(f, k => f.Host.Hold(k, true), k => f.Host.Hold(k, false));
+        f.KeyPress(Key.Enter);
+        f.Until(() => f.Stage.ClearButton.ActiveInHierarchy, 10);
+    }
+
+    [Fact]
+    public void The_pad_alone_finds_the_ghost_with_the_stick_and_A_and_Start_and_B_open_and_close_the_menu()
+    {
+        var f = StageEntryFixture();
+        f.KeyPress(Key.PadStart);
+        Assert.True(f.El("Menupop").ActiveInHierarchy);
+        f.KeyPress(Key.PadB);
+        f.Seconds(0.1);
+        Assert.False(f.El("Menupop").ActiveInHierarchy);
+
+        f.Runtime.Focus.FocusOn(null);
+        var ghost = f.CentreOf(f.Stage.GhostObject);
+        for (var i = 0; i < 600 && Vector2.Distance(CursorOnCanvas(f), ghost) > 8; i++)
+        {
+            var d = ghost - CursorOnCanvas(f);
+            f.Host.Stick = Vector2.Normalize(d) * Math.Clamp(d.Length() / 60, 0.3f, 1f);
+            f.Frame();
+        }
+        f.Host.Stick = Vector2.Zero;
+        Assert.True(f.Runtime.Focus.CursorShown);
+        f.KeyPress(Key.PadA);
+        f.Until(() => f.Stage.ClearButton.ActiveInHierarchy, 10);
+    }
+
+    [Fact]
+    public void A_stick_wiggle_shakes_the_ghost_into_view_on_a_shake_stage()
+    {
+        var shake = Enumerable.Range(1, 120).First(n => StageCatalogue.Get(n)?.Kind == StageKind.Shake);
+        var f = Catalogue.StageEntryTests.Unlocked(shake);
+        f.Play(shake);
+        Assert.Equal(0f, f.Stage.GhostImage.Color.A);
+        for (var i = 0; i < 40; i++)
+        {
+            f.Host.Stick = new Vector2(i % 6 < 3 ? -1 : 1, 0);
+            f.Frame();
+        }
+        Assert.True(f.Stage.GhostImage.Color.A > 0, "the wiggle counted as shakes");
+    }
+
+    static GameFixture StageEntryFixture()
+    {
+        var f = Catalogue.StageEntryTests.Unlocked(1);
+        f.Play(1);
+        return f;
+    }
+
+    static Vector2 CursorOnCanvas(GameFixture f) => f.Canvas.Canvas!.ToCanvas(f.Runtime.Focus.Cursor);
+
+    /// <summary>Tab to the named control and press Enter.</summary>
+    static void Press(GameFixture f, string name)
+    {
+        for (var i = 0; i < 30 && f.Runtime.Focus.Focused?.Name != name; i++) f.KeyPress(Key.Tab);
+        Assert.Equal(name, f.Runtime.Focus.Focused?.Name);
+        f.KeyPress(Key.Enter);
+        f.Frames(3);
+    }
+
+    /// <summary>Holds the arrows towards the ghost until the cursor rests on it.</summary>
+    static void Steer(GameFixture f, Action<Key> down, Action<Key> up)
+    {
+        var ghost = f.CentreOf(f.Stage.GhostObject);
+        for (var i = 0; i < 600; i++)
+        {
+            var d = ghost - CursorOnCanvas(f);
+            if (Math.Abs(d.X) < 8 && Math.Abs(d.Y) < 8) break;
+            foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down }) up(k);
+            if (d.X > 8) down(Key.Right); else if (d.X < -8) down(Key.Left);
+            if (d.Y > 8) down(Key.Up); else if (d.Y < -8) down(Key.Down);
+            f.Frame();
+        }
+        foreach (var k in new[] { Key.Left, Key.Right, Key.Up, Key.Down }) up(k);
+        f.Frame();
+    }
+}

@@ -34,6 +34,49 @@ public class GenerationTests
     }
 
     [Theory]
+    [InlineData(37, 45)]   // a cell and a cell block
+    [InlineData(100, 101)] // a corridor of doors and one along the outside wall
+    [InlineData(24, 32)]   // stained-glass halls: red and blue glass
+    [InlineData(43, 48)]   // golden and green
+    [InlineData(24, 43)]
+    public void Look_alike_places_come_out_as_different_photos(int a, int b)
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var pa = lib.MakeSprite("스테이지사진/" + a).Pixels;
+        var pb = lib.MakeSprite("스테이지사진/" + b).Pixels;
+        double diff = 0;
+        for (int i = 0; i < pa.Length; i++) if (i % 4 != 3) diff += Math.Abs(pa[i] - pb[i]);
+        Assert.True(diff / (pa.Length / 4 * 3) > 6, $"photos {a} and {b} look the same");
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(42)]
+    public void Photos_that_render_nearly_black_are_lifted_but_stay_dark(int n)
+    {
+        using var dir = new TempDir();
+        var img = new AssetLibrary(dir.Path).MakeSprite("스테이지사진/" + n);
+        double mean = 0;
+        for (int i = 0; i < img.Pixels.Length; i += 4) mean += 0.3 * img.Pixels[i] + 0.59 * img.Pixels[i + 1] + 0.11 * img.Pixels[i + 2];
+        // The grain added on load moves the mean a little either way.
+        Assert.InRange(mean / (img.Pixels.Length / 4), 25, 40);
+    }
+
+    [Theory]
+    [InlineData(19)] // graveyard: the flash from the camera, spear-topped railings
+    [InlineData(42)] // dark house: the lifted exposure
+    public void The_same_photo_is_made_byte_for_byte_again(int n)
+    {
+        using var d1 = new TempDir();
+        using var d2 = new TempDir();
+        var a = new AssetLibrary(d1.Path).MakeSprite("스테이지사진/" + n);
+        var b = new AssetLibrary(d2.Path).MakeSprite("스테이지사진/" + n);
+        Assert.Equal(a.Pixels, b.Pixels);
+    }
+
+    [Theory]
     [InlineData(23)]  // stage 1's face at the window
     [InlineData(24)]  // pressed to the glass
     [InlineData(44)]

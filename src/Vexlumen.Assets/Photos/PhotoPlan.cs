@@ -59,7 +59,7 @@ internal static class PhotoPlan
     {
         var kind = Kind(photo);
         var r = new Rng((ulong)photo * 7919UL + 17);
-        var s = new Scene { Seed = SeedOf(photo, seed) };
+        var s = new Scene { Seed = SeedOf(photo, seed), Photo = photo };
         switch (kind)
         {
             case Corridor: Places.Corridor(s, r); break;

@@ -31,12 +31,15 @@ internal static partial class Places
             s.Box(V(s.RoomMax.X - 0.01f, 0.6f, d / 2), V(0.015f, 0.6f, d / 2), Mat.Tile, V(0.8f, 0.95f, 0.9f), noShadow: true);
         }
         float dz = r.R(3.2f, 4.5f);
+        // One corridor runs along the outside wall: tall windows where the other has doors, and the lamps burn yellow.
+        bool windowed = s.Photo == 101;
         for (float z = r.R(2.5f, 4f); z < d - 2; z += dz)
         {
             if (r.Chance(0.75f)) Props.SideDoor(s, r, 0, z + r.R(-0.3f, 0.3f));
-            if (r.Chance(0.75f)) Props.SideDoor(s, r, 1, z + r.R(-0.3f, 0.3f) + dz / 2);
+            if (windowed) { _ = r.R(-0.3f, 0.3f); Props.Window(s, 1, z + dz / 2, 1.5f, 1.0f, 1.4f, Moon(r) * 1.6f, true); }
+            else if (r.Chance(0.75f)) Props.SideDoor(s, r, 1, z + r.R(-0.3f, 0.3f) + dz / 2);
         }
-        var lc = r.Chance(0.5f) ? Sickly : Cold;
+        var lc = windowed ? Warm * 0.8f : r.Chance(0.5f) ? Sickly : Cold;
         int on = 0;
         for (float z = 2.5f; z < d; z += r.R(3.5f, 4.5f))
         {
@@ -66,10 +69,18 @@ internal static partial class Places
             float z = 1.6f + i * (d - 2.5f) / beds;
             if (r.Chance(0.85f))
             {
-                var (mn, mx) = Props.Bed(s, r, s.RoomMin.X + 0.65f, z, 0, r.Chance(0.8f));
+                // Every bed is made up: white sheets are what tell a ward from an empty room.
+                bool made = r.Chance(0.8f);
+                var (mn, mx) = Props.Bed(s, r, s.RoomMin.X + 0.65f, z, 0, made);
+                if (!made) Props.Sheet(s, s.RoomMin.X + 0.65f, z, 0, 0.7f);
                 if (i == 1) AddSpotBox(s, mn, mx, "under a bed");
             }
-            if (r.Chance(0.7f)) Props.Bed(s, r, s.RoomMax.X - 0.65f, z, 0, r.Chance(0.7f));
+            if (r.Chance(0.7f))
+            {
+                bool made = r.Chance(0.7f);
+                Props.Bed(s, r, s.RoomMax.X - 0.65f, z, 0, made);
+                if (!made) Props.Sheet(s, s.RoomMax.X - 0.65f, z, 0, 0.75f);
+            }
             if (r.Chance(0.4f)) s.Box(V(s.RoomMin.X + 1.5f, 1.1f, z - 0.2f), V(0.01f, 0.9f, 0.6f), Mat.Cloth, V(0.7f, 0.75f, 0.65f), r.R(-0.3f, 0.3f));
         }
         var moon = Moon(r);
@@ -77,6 +88,9 @@ internal static partial class Places
         Props.EndDoor(s, r, r.R(-1, 1));
         Props.CeilingLight(s, r, 0, d * 0.45f, Sickly * r.R(0.5f, 1.2f), r.Chance(0.6f));
         s.Cyl(V(r.R(-1, 1), 0.9f, r.R(3, d - 2)), 0.015f, 0.9f, Mat.Metal); // IV stand
+        // Dim light from the corridor falls along both rows of beds.
+        s.Lamp(V(s.RoomMin.X + 1.2f, h - 0.4f, d * 0.35f), Sickly * 1.3f, true);
+        s.Lamp(V(s.RoomMax.X - 1.2f, h - 0.4f, d * 0.55f), Sickly * 1.1f, true);
         Props.Debris(s, r, V(-w / 2 + 1.2f, 0, 1), V(w / 2 - 1.2f, 0, d - 1), r.I(5, 12));
         Camera(s, r, r.R(-1.2f, 1.2f), r.R(1.4f, 1.7f), 0.4f, r.R(-0.25f, 0.25f), r.R(-0.12f, 0f));
         s.FogDensity = r.R(0.05f, 0.1f);
@@ -100,11 +114,23 @@ internal static partial class Places
         if (r.Chance(0.6f)) Props.Wheelchair(s, r.R(-2, 2), r.R(3, d - 2), r.R(0, 6));
         if (r.Chance(0.5f)) Props.Bed(s, r, s.RoomMin.X + 0.7f, r.R(4, d - 3), 0, false);
         Props.EndDoor(s, r, r.R(-2, 2), 1.3f, 2.3f);
+        // Iron beds with stained mattresses in a row against the back wall, heads to it: the patients' dormitory, seen from the door.
+        var door = s.Openings.Last(o => o.Face == 5);
+        for (float bx = -w / 2 + 1.0f; bx < w / 2 - 0.8f; bx += 1.45f)
+        {
+            if (bx + 0.5f > door.U0 - 0.3f && bx - 0.5f < door.U1 + 0.3f) continue;
+            float bz = d - 1.05f;
+            s.Box(V(bx, 0.45f, bz), V(0.42f, 0.03f, 0.95f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+            s.Box(V(bx, 0.54f, bz), V(0.38f, 0.06f, 0.9f), Mat.Cloth, V(0.7f, 0.68f, 0.6f));
+            s.Box(V(bx, 0.6f, d - 0.1f), V(0.42f, 0.6f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+            s.Box(V(bx, 0.4f, d - 2.0f), V(0.42f, 0.4f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+        }
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 0.5f), r.I(15, 30));
         if (r.Chance(0.6f)) Props.HangingBulb(s, r.R(-1, 1), r.R(2.2f, 2.8f), r.R(4, 8), Warm * r.R(0.3f, 0.8f));
         Camera(s, r, r.R(-2, 2), r.R(1.4f, 1.7f), 0.5f, r.R(-0.3f, 0.3f), r.R(-0.1f, 0.02f));
-        s.FogDensity = r.R(0.07f, 0.13f);
+        s.FogDensity = r.R(0.07f, 0.13f) * 0.55f; // thin enough that the beds at the back show
         s.Ambient *= 1.2f;
+        s.Lamp(V(0, h - 0.5f, d - 3.2f), V(0.3f, 0.36f, 0.42f) * 1.6f, true); // moonlight off the back wall's windows
     }
 
     public static void House(Scene s, Rng r)
@@ -191,7 +217,8 @@ internal static partial class Places
 
     public static void Prison(Scene s, Rng r)
     {
-        if (r.Chance(0.45f)) { Cell(s, r); return; }
+        // Photo 45 shows the block where photo 37 shows a cell, so the two prisons do not look the same.
+        if (r.Chance(0.45f) && s.Photo != 45) { Cell(s, r); return; }
         float w = r.R(3, 4.2f), h = r.R(3, 3.5f), d = r.R(14, 24);
         Props.Room(s, w, h, d);
         s.FloorMat = Mat.Concrete; s.WallMat = r.Chance(0.5f) ? Mat.Concrete : Mat.Brick; s.CeilMat = Mat.Concrete; s.WallTint = V(0.8f, 0.82f, 0.85f) * r.R(0.7f, 1.1f);
@@ -285,13 +312,22 @@ internal static partial class Places
         Props.Room(s, w, h, d);
         s.FloorMat = Mat.Stone; s.WallMat = Mat.Plaster; s.WallTint = V(0.7f, 0.68f, 0.62f);
         float glow = r.R(0.12f, 0.22f);
+        // Halls that would otherwise look alike each get their own glass: a red, a blue, a golden and a green one.
+        var (paneTint, lampTint) = s.Photo switch
+        {
+            24 => (V(1.7f, 0.55f, 0.45f), V(1.5f, 0.5f, 0.4f)),
+            32 => (V(0.45f, 0.75f, 1.8f), V(0.4f, 0.7f, 1.7f)),
+            43 => (V(1.5f, 1.25f, 0.45f), V(1.4f, 1.1f, 0.5f)),
+            48 => (V(0.55f, 1.5f, 0.9f), V(0.5f, 1.3f, 0.9f)),
+            _ => (V(1, 1, 1), V(1, 1, 1)),
+        };
         for (float z = 3; z < d - 2; z += 3.5f)
             foreach (int face in new[] { 0, 1 })
             {
-                s.Openings.Add(new Opening { Face = face, U0 = z - 0.6f, U1 = z + 0.6f, V0 = 2.2f, V1 = 5.2f, Beyond = V(glow, glow, glow), Pattern = Pattern.Stained });
+                s.Openings.Add(new Opening { Face = face, U0 = z - 0.6f, U1 = z + 0.6f, V0 = 2.2f, V1 = 5.2f, Beyond = V(glow, glow, glow) * paneTint, Pattern = Pattern.Stained });
                 float x = face == 0 ? s.RoomMin.X + 0.8f : s.RoomMax.X - 0.8f;
                 var hue = r.Pick(new[] { V(0.6f, 0.08f, 0.05f), V(0.08f, 0.15f, 0.6f), V(0.5f, 0.35f, 0.06f) });
-                s.Lamp(V(x, 3.8f, z), hue * r.R(0.8f, 1.8f), false);
+                s.Lamp(V(x, 3.8f, z), hue * r.R(0.8f, 1.8f) * lampTint, false);
             }
         for (float z = 2; z < d - 4; z += 1.1f)
         {
@@ -309,7 +345,42 @@ internal static partial class Places
         Camera(s, r, r.R(-0.8f, 0.8f), r.R(1.5f, 1.8f), 0.6f, r.R(-0.15f, 0.15f), r.R(0f, 0.12f));
         s.FogDensity = r.R(0.05f, 0.09f);
         s.Saturation = 0.7f;
+        HallFeature(s, w, h, d);
         s.Grade = V(0.95f, 0.95f, 1f);
+    }
+
+    /// What marks each of the look-alike halls, high over the pews where no hiding spot is covered.
+    static void HallFeature(Scene s, float w, float h, float d)
+    {
+        switch (s.Photo)
+        {
+            case 24: // a tall crucifix over the altar and a red sanctuary lamp
+                s.Box(V(0, 3.2f, d - 0.1f), V(0.12f, 2.2f, 0.06f), Mat.Wood, V(0.5f, 0.35f, 0.25f));
+                s.Box(V(0, 4.4f, d - 0.1f), V(0.9f, 0.12f, 0.06f), Mat.Wood, V(0.5f, 0.35f, 0.25f));
+                s.Sphere(V(0.9f, 2.6f, d - 2.6f), 0.09f, Mat.Glow, V(3, 0.2f, 0.1f));
+                s.Lamp(V(0.9f, 2.4f, d - 2.6f), V(0.5f, 0.04f, 0.02f), true);
+                break;
+            case 32: // three chandeliers down the nave, their candles still burning
+                for (int i = 0; i < 3; i++)
+                {
+                    float z = d * (0.25f + 0.22f * i);
+                    s.Cyl(V(0, h - 0.9f, z), 0.01f, 0.9f, Mat.Metal);
+                    s.Cyl(V(0, h - 1.9f, z), 0.6f, 0.03f, Mat.Metal);
+                    for (int k = 0; k < 6; k++)
+                        s.Sphere(V(0.55f * MathF.Cos(k * 1.047f), h - 1.8f, z + 0.55f * MathF.Sin(k * 1.047f)), 0.035f, Mat.Glow, V(3, 1.8f, 0.7f));
+                    s.Lamp(V(0, h - 2.1f, z), Warm * 0.5f, true);
+                }
+                break;
+            case 43: // a bank of votive candles before the altar, lighting it from below
+                for (int i = 0; i < 14; i++)
+                    s.Sphere(V(-1.3f + i * 0.2f, 1.16f + (i % 2) * 0.06f, d - 2.05f), 0.028f, Mat.Glow, V(3, 1.7f, 0.6f));
+                s.Lamp(V(0, 1.5f, d - 2.4f), Warm * 1.1f, true);
+                break;
+            case 48: // cold moonlight pouring through a broken pane high in the left wall
+                s.Lamp(V(s.RoomMin.X + 0.5f, h - 1.2f, d * 0.4f), V(0.25f, 0.32f, 0.4f) * 2.5f, true);
+                s.FogDensity *= 1.4f;
+                break;
+        }
     }
 
     public static void Studio(Scene s, Rng r)
@@ -366,7 +437,7 @@ internal static partial class Places
         s.WallTint = V(0.7f, 0.9f, 0.82f);
         float tx = r.R(-0.6f, 0.6f), tz = d * r.R(0.5f, 0.6f);
         s.Box(V(tx, 0.9f, tz), V(0.35f, 0.06f, 1.0f), Mat.Metal);
-        s.Box(V(tx, 1.0f, tz), V(0.32f, 0.04f, 0.9f), Mat.Cloth, V(0.5f, 0.6f, 0.55f));
+        s.Box(V(tx, 1.0f, tz), V(0.32f, 0.04f, 0.9f), Mat.Cloth, V(0.75f, 0.85f, 0.8f));
         s.Cyl(V(tx, 0.45f, tz), 0.12f, 0.45f, Mat.Metal);
         s.Cyl(V(tx, 0.03f, tz), 0.35f, 0.03f, Mat.Metal);
         // Surgical lamp overhead
@@ -375,6 +446,7 @@ internal static partial class Places
         bool lampOn = r.Chance(0.5f);
         s.Cyl(V(tx, h - 0.535f, tz), 0.38f, 0.01f, lampOn ? Mat.Glow : Mat.Glass, lampOn ? V(2f, 2.1f, 1.9f) : null);
         if (lampOn) s.Lamp(V(tx, h - 0.7f, tz), V(0.9f, 0.95f, 0.85f), true, 0.6f);
+        else s.Lamp(V(tx, h - 0.7f, tz), V(0.35f, 0.4f, 0.38f), true, 0.6f); // a dying bulb in the lamp still picks out the table
         // Instrument trolley and glass cabinets
         s.Box(V(tx + 0.9f, 0.8f, tz - 0.6f), V(0.3f, 0.02f, 0.2f), Mat.Metal);
         s.Box(V(tx + 0.9f, 0.4f, tz - 0.6f), V(0.02f, 0.4f, 0.02f), Mat.Metal);

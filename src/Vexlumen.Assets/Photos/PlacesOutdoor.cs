@@ -18,13 +18,14 @@ internal static partial class Places
             {
                 if (MathF.Abs(x) < 0.7f || r.Chance(0.15f)) continue;
                 float ang = r.R(-0.25f, 0.25f);
-                var tint = V(1, 1, 1) * r.R(0.6f, 1.1f);
+                var tint = V(1, 1, 1) * r.R(0.6f, 1.1f) * 1.35f;
                 int kind = r.I(0, 3);
                 var c = V(x + r.R(-0.3f, 0.3f), 0, z + r.R(-0.4f, 0.4f));
                 if (kind == 0)
                 {
-                    float hh = r.R(0.35f, 0.6f);
-                    s.Box(c + V(0, hh, 0), V(r.R(0.25f, 0.4f), hh, 0.08f), Mat.Stone, tint, ang);
+                    float hh = r.R(0.35f, 0.6f), hw = r.R(0.25f, 0.4f);
+                    s.Box(c + V(0, hh, 0), V(hw, hh, 0.08f), Mat.Stone, tint, ang);
+                    s.Cyl(c + V(0, 2 * hh, 0), hw, 0.075f, Mat.Stone, tint, 2); // the rounded top of a headstone
                     if (row == 1 && x > 0 && s.Spots.Count < 2) AddSpotBox(s, c + V(-0.4f, 0, -0.2f), c + V(0.4f, 2 * hh + 0.5f, 0.2f), "behind a gravestone");
                 }
                 else if (kind == 1)
@@ -53,8 +54,22 @@ internal static partial class Places
             }
         }
         float fz = 3 + rows * 2.8f;
-        for (float x = -10; x < 10; x += 0.35f) s.Box(V(x, 0.8f, fz), V(0.015f, 0.8f, 0.015f), Mat.Rust, null, 0, true);
-        s.Box(V(0, 1.45f, fz), V(10, 0.02f, 0.02f), Mat.Rust);
+        // Iron railings with spear tips across the back and down one side, thick enough to read in a thumbnail.
+        for (float x = -10; x < 10; x += 0.3f)
+        {
+            s.Box(V(x, 0.85f, fz), V(0.03f, 0.85f, 0.03f), Mat.Rust, V(0.55f, 0.5f, 0.48f), 0, true);
+            s.Box(V(x, 1.76f, fz), V(0.05f, 0.06f, 0.03f), Mat.Rust, V(0.55f, 0.5f, 0.48f), 0.785f, true);
+        }
+        s.Box(V(0, 1.45f, fz), V(10, 0.04f, 0.04f), Mat.Rust, V(0.55f, 0.5f, 0.48f));
+        s.Box(V(0, 0.3f, fz), V(10, 0.04f, 0.04f), Mat.Rust, V(0.55f, 0.5f, 0.48f));
+        float sideX = (s.Photo & 1) == 0 ? -5.2f : 5.2f;
+        for (float z = 1.5f; z < fz; z += 0.45f)
+        {
+            s.Box(V(sideX, 0.7f, z), V(0.03f, 0.7f, 0.03f), Mat.Rust, V(0.55f, 0.5f, 0.48f), 0, true);
+            s.Box(V(sideX, 1.46f, z), V(0.03f, 0.06f, 0.05f), Mat.Rust, V(0.55f, 0.5f, 0.48f), 0.785f, true);
+        }
+        s.Box(V(sideX, 1.2f, (1.5f + fz) / 2), V(0.035f, 0.035f, (fz - 1.5f) / 2), Mat.Rust, V(0.55f, 0.5f, 0.48f));
+        s.Box(V(sideX, 0.25f, (1.5f + fz) / 2), V(0.035f, 0.035f, (fz - 1.5f) / 2), Mat.Rust, V(0.55f, 0.5f, 0.48f));
         s.Skyline = r.R(0.03f, 0.08f);
         if (r.Chance(0.6f))
         {
@@ -62,10 +77,13 @@ internal static partial class Places
             s.Sphere(lp + V(0, 0.05f, 0), 0.06f, Mat.Glow, Warm * 5);
             s.Lamp(lp + V(0, 0.2f, 0), Warm * r.R(0.5f, 1f), true);
         }
-        s.SunDir = s.MoonDir; s.SunCol = V(0.07f, 0.08f, 0.1f) * s.MoonGlow;
-        s.Ambient = V(0.018f, 0.02f, 0.026f);
+        // Moonlight strong enough to pick out the stones and crosses; a thin ground mist instead of a wall of fog.
+        s.SunDir = s.MoonDir; s.SunCol = V(0.16f, 0.18f, 0.22f) * MathF.Max(s.MoonGlow, 0.8f);
+        s.Ambient = V(0.026f, 0.029f, 0.036f);
         Camera(s, r, r.R(-1.5f, 1.5f), r.R(0.9f, 1.7f), r.R(-1, 1), r.R(-0.4f, 0.4f), r.R(-0.16f, 0.04f));
-        s.FogDensity = r.R(0.055f, 0.11f);
+        s.FogDensity = r.R(0.055f, 0.11f) * 0.45f;
+        // The moon is behind the stones, so their faces would be black: the camera's flash lights them from the front.
+        s.Lamp(s.CamPos + V(0.3f, 0.4f, -0.6f), V(0.75f, 0.78f, 0.85f) * 2.2f, true);
         s.FogCol = V(0.022f, 0.026f, 0.03f);
         s.Grade = V(0.88f, 0.95f, 1.05f);
     }

@@ -102,6 +102,13 @@ internal static class Props
         return (V(x - wid / 2, 0, z0), V(x + wid / 2, top - 0.1f, z0 + len));
     }
 
+    /// The sheet of a bed made up afterwards, in a fixed shade so the layout's random draws stay as they were.
+    public static void Sheet(Scene s, float x, float z0, float angle, float shade)
+    {
+        float len = 2.0f, wid = 0.9f, top = 0.55f;
+        s.Box(V(x, top + 0.06f, z0 + len / 2), V(wid / 2 - 0.03f, 0.08f, len / 2 - 0.04f), Mat.Cloth, V(0.9f, 0.9f, 0.85f) * shade, angle);
+    }
+
     public static void Chair(Scene s, Rng r, float x, float z, float angle, Mat m = Mat.Wood, bool fallen = false)
     {
         float ca = MathF.Cos(angle), sa = MathF.Sin(angle);

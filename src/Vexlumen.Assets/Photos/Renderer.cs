@@ -219,6 +219,7 @@ internal static class Renderer
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist)
     {
+        if (dist <= 0) return false; // the light sits on the surface itself
         var prims = s.PrimArr;
         for (int i = 0; i < prims.Length; i++)
         {
@@ -351,6 +352,7 @@ internal static class Renderer
                 soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.25f);
             }
         });
+        float exposure = ExposureFloor(s, soft);
         var px = new byte[W * H * 4];
         var rng = new Rng((ulong)s.Seed * 7919 + 13);
         // A few scratches and dust specks, as on an old print.
@@ -359,7 +361,7 @@ internal static class Renderer
         {
             for (int x = 0; x < W; x++)
             {
-                var c = soft[y * W + x] * s.Exposure;
+                var c = soft[y * W + x] * exposure;
                 c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
                 float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
                 c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
@@ -404,6 +406,36 @@ internal static class Renderer
         var img = Render(s);
         Grain(img, s.Seed);
         return img;
+    }
+
+    /// Mean print brightness (0..255) that a photo is lifted to when its scene renders darker: dark, but the place still shows.
+    const float MinMean = 28f;
+
+    /// The scene's exposure, raised (at most 2.2 times) where the print would otherwise come out nearly black.
+    static float ExposureFloor(Scene s, Vector3[] soft)
+    {
+        float Mean(float e)
+        {
+            double sum = 0; int n = 0;
+            for (int y = 3; y < H; y += 7)
+                for (int x = 5; x < W; x += 9)
+                {
+                    var c = soft[y * W + x] * e;
+                    c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
+                    float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+                    c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
+                    float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                    float vig = MathF.Max(0, 1 - 0.42f * (u * u * 0.8f + v * v));
+                    c = c * vig * vig + new Vector3(0.012f, 0.014f, 0.016f);
+                    sum += Math.Clamp(0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z, 0, 1) * 255; n++;
+                }
+            return (float)(sum / n);
+        }
+        if (Mean(s.Exposure) >= MinMean) return s.Exposure;
+        float lo = s.Exposure, hi = s.Exposure * 2.2f;
+        if (Mean(hi) < MinMean) return hi;
+        for (int i = 0; i < 10; i++) { float mid = (lo + hi) / 2; if (Mean(mid) < MinMean) lo = mid; else hi = mid; }
+        return hi;
     }
 
     // Tone curve (ACES fit, then display gamma) tabulated: three powers per pixel add up over 66 photos.

@@ -83,6 +83,8 @@ internal sealed class Scene
     public Vector3 Grade = new(0.9f, 1f, 0.95f);
     public float Saturation = 0.45f;
     public int Seed;
+    /// <summary>The photo this scene is, for the few layouts that set one photo apart from its neighbours.</summary>
+    public int Photo;
 
     // Camera basis, set by Prepare.
     public Vector3 Fwd, Right, Up;

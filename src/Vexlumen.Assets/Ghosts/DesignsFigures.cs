@@ -202,7 +202,7 @@ internal static partial class Designs
                     Body(q, (-0.3f, 0.22f, 0.3f, 0.42f), (x, y) => Ellipse(x, y, 0, 0.36f, 0.13f, 0.05f), new Mat(new Vector3(0.02f), Stuff.Dark, 0.6f, 0), 0.05f, soft: 6);
                 },
             });
-        }, Drop: 0.17f),
+        }, Drop: 0.25f),
 
         // Standing, the head fallen sideways onto the shoulder as no neck allows
         [43] = new("woman with a broken neck", 2.3f, p => Figure(p, new Fig

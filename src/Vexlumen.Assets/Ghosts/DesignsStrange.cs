@@ -161,6 +161,6 @@ internal static partial class Designs
             Limb(p, new(0.18f, -0.28f), new(0.24f, -0.7f), new(0.2f, -1.08f), 0.045f, 0.035f, skin);
             Hand(p, -0.22f, -1.18f, -MathF.PI / 2, 0.12f, HandPose.Limp, skin);
             Hand(p, 0.2f, -1.21f, -MathF.PI / 2, 0.12f, HandPose.Limp, skin, mirror: true);
-        }, Orient: 270),
+        }, Orient: 270, Drop: -0.35f),
     };
 }

@@ -23,9 +23,10 @@ public static class Art
     public const string IconMenu = "ui/icon_menu", IconSkip = "ui/icon_skip", IconVideo = "ui/icon_video", IconInfo = "ui/icon_info";
     public const string IconShare = "ui/icon_share", IconHome = "ui/icon_home", IconClose = "ui/icon_close", IconOptions = "ui/icon_options";
     public const string White = "ui/white", TitleBg = "ui/title_bg", StripBg = "ui/strip_bg", Vignette = "ui/vignette";
-    public const string AdBanner = "ui/ad_banner", AdInterstitial = "ui/ad_interstitial", AdVideo = "ui/ad_video";
+    /// <summary>House adverts: the products' names and pictures; the ad kit writes their other words in the player's language.</summary>
+    public const string AdBanner = "ui/house_banner", AdInterstitial = "ui/house_interstitial", AdVideo = "ui/house_video";
     /// <summary>The rewarded video's frames, played in turn.</summary>
-    public static readonly string[] AdVideoFrames = { AdVideo, "ui/ad_video1", "ui/ad_video2", "ui/ad_video3", "ui/ad_video4" };
+    public static readonly string[] AdVideoFrames = { AdVideo, "ui/house_video1", "ui/house_video2", "ui/house_video3", "ui/house_video4" };
     public const string TitlePrefix = "title/";
 
     /// <summary>Sprites other than photos and ghosts.</summary>

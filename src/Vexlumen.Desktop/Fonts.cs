@@ -42,6 +42,15 @@ public static class Fonts
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
+    /// <summary>The font system the renderer draws with: the chain in order, first face with a glyph wins.</summary>
+    public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain)
+    {
+        // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
+        foreach (var f in chain) fs.AddFont(f.Data);
+        return fs;
+    }
+
     /// <summary>The chain to hand to the font system, in priority order, and a problem line if a script is left without glyphs.</summary>
     public static (List<FontFace> Chain, string? Problem) Resolve(Action<string>? log = null, Func<string, string?>? env = null,
         IEnumerable<(string File, int Index)>? candidates = null)

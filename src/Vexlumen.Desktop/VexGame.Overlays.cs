@@ -27,7 +27,7 @@ public sealed partial class VexGame
         // A slow flicker on the title: the light is failing.
         var flicker = 0.75f + 0.25f * MathF.Abs(MathF.Sin((float)_wallClock * 1.7f) * MathF.Sin((float)_wallClock * 5.3f));
         r.Text.DrawPlain(r, title, titleSize, new Vector2((w - tw) / 2, h * 0.28f), Blood * flicker);
-        var line = "Developing the photographs...";
+        var line = Loading("line", "");
         var ls = (int)(30 * k);
         r.Text.DrawPlain(r, line, ls, new Vector2((w - r.Text.Measure(ls, line)) / 2, h * 0.47f), Ash);
 
@@ -47,15 +47,19 @@ public sealed partial class VexGame
     }
 
     /// <summary>What the generator is making, in words.</summary>
-    static string Describe(string key) => key switch
+    string Describe(string key) => key switch
     {
         "" => "",
-        _ when key.StartsWith(Art.PhotoPrefix, StringComparison.Ordinal) => "photo " + key[(key.IndexOf('/') + 1)..],
-        _ when key.StartsWith(Art.GhostPrefix, StringComparison.Ordinal) => "ghost " + key[(key.IndexOf('/') + 1)..],
-        _ when key.StartsWith(Art.TitlePrefix, StringComparison.Ordinal) => "title art",
-        _ when key.Contains('/') => "picture " + key,
-        _ => "sound " + key,
+        _ when key.StartsWith(Art.PhotoPrefix, StringComparison.Ordinal) => Loading("photo", key[(key.IndexOf('/') + 1)..]),
+        _ when key.StartsWith(Art.GhostPrefix, StringComparison.Ordinal) => Loading("ghost", key[(key.IndexOf('/') + 1)..]),
+        _ when key.StartsWith(Art.TitlePrefix, StringComparison.Ordinal) => Loading("title", ""),
+        _ when key.Contains('/') => Loading("picture", key),
+        _ => Loading("sound", key),
     };
+
+    /// <summary>A loading-screen text in the player's language, with {0} filled.</summary>
+    string Loading(string key, string arg) =>
+        (Vexlumen.Game.TextTable.For(_language).loading.TryGetValue(key, out var t) ? t : key).Replace("{0}", arg, StringComparison.Ordinal);
 
     void DrawNotices(int w, int h)
     {

@@ -32,6 +32,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     string? _fontProblem;
     Task? _loading;
     LoadProgress? _progress;
+    FileIntStore? _store;
+    /// <summary>The language of the window's own screens, as the game will choose it.</summary>
+    Vexlumen.Game.GameLanguage _language;
+
+    // Opened once: the loading screen reads the language choice from it before the game starts on it.
+    FileIntStore Store => _store ??= new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
     Runtime? _rt;
     DesktopPlatform? _platform;
     DesktopAudio? _audio;
@@ -84,6 +90,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
         var (chain, problem) = Fonts.Resolve(_log.Write);
         _fontProblem = problem;
         if (problem != null)
@@ -94,9 +101,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (chain.Count > 0)
         {
             _log.Write($"fonts: {string.Join("; ", chain)}");
-            // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
-            _fontSystem = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
-            foreach (var f in chain) _fontSystem.AddFont(f.Data);
+            _fontSystem = Fonts.CreateSystem(chain);
         }
 
         var missing = _library.MissingFromCache();
@@ -119,7 +124,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
         if (problem != null) _log.Write(problem);
-        var store = new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+        var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
         store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
         var res = new DesktopResources(_library, _log.Write);
@@ -134,7 +139,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             Resources = res,
             Platform = _platform,
             Audio = _audio,
-            Ads = GameRun.LocalAds(res, _platform, overlays, settings),
+            Ads = GameRun.LocalAds(res, _platform, overlays, settings, store),
             Overlays = overlays,
             Seed = _options.Seed,
             ScreenSize = BackBufferSize(),

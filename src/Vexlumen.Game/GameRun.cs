@@ -15,7 +15,17 @@ public static class GameRun
         return rt;
     }
 
-    /// <summary>The local ad kit as the settings file sets it up, drawing into <paramref name="overlays"/>.</summary>
-    public static LocalAdKit LocalAds(IResources resources, IPlatform platform, OverlayLayer overlays, GameSettings settings) =>
-        new(resources, overlays, () => platform.IsNetworkReachable, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds);
+    /// <summary>
+    /// The local ad kit as the settings file sets it up, drawing into <paramref name="overlays"/>, its words in the
+    /// language <paramref name="store"/> selects (the system language without one).
+    /// </summary>
+    public static LocalAdKit LocalAds(IResources resources, IPlatform platform, OverlayLayer overlays, GameSettings settings, IIntStore? store = null) =>
+        new(resources, overlays, () => platform.IsNetworkReachable, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds)
+        {
+            Words = AdWordsFor(store, platform),
+        };
+
+    /// <summary>The ad kit's words in the language the store selects when asked (the system language without a store).</summary>
+    public static Func<AdWords> AdWordsFor(IIntStore? store, IPlatform platform) => () =>
+        TextTable.For(store != null ? LanguageChoice.Resolve(store, platform.SystemLanguage) : LanguageChoice.FromSystem(platform.SystemLanguage)).AdWords();
 }

@@ -38,7 +38,7 @@ public class CatalogTests
             "ui/lang_en", "ui/lang_zh", "ui/lang_ja", "ui/lang_ko", "title/en", "title/zh", "title/ja", "title/ko", "ui/button", "ui/button_red",
             "ui/panel", "ui/panel_dark", "ui/timebar", "ui/timebar_back", "ui/tile_frame", "ui/badge_new", "ui/icon_menu", "ui/icon_skip",
             "ui/icon_video", "ui/icon_info", "ui/icon_share", "ui/icon_home", "ui/icon_close", "ui/white", "ui/title_bg", "ui/strip_bg",
-            "ui/vignette", "ui/ad_banner", "ui/ad_interstitial", "ui/ad_video",
+            "ui/vignette", "ui/house_banner", "ui/house_interstitial", "ui/house_video",
         ];
         foreach (var p in ui) Assert.Contains(p, paths);
         string[] clips =

@@ -161,8 +161,8 @@ public class GenerationTests
         var size = ui.Zip(imgs).ToDictionary(t => t.First, t => (t.Second.Width, t.Second.Height));
         Assert.Equal((1280, 720), size["ui/title_bg"]);
         Assert.Equal((1280, 720), size["ui/strip_bg"]);
-        Assert.Equal((1280, 100), size["ui/ad_banner"]);
-        Assert.Equal((1280, 720), size["ui/ad_interstitial"]);
+        Assert.Equal((1280, 100), size["ui/house_banner"]);
+        Assert.Equal((1280, 720), size["ui/house_interstitial"]);
         Assert.Equal((1280, 720), size["ui/vignette"]);
         Assert.Equal((4, 4), size["ui/white"]);
     }

@@ -101,9 +101,8 @@ internal static class Ads
         cv.Fill((x, y) => Canvas.Circle(x, y, 60, 50, 14), new Vector4(0.5f, 0.05f, 0.05f, 1));
         cv.Fill((x, y) => Canvas.Circle(x, y, 55, 45, 4), Bone);
         StrokeFont.Draw(cv, "NIGHT LENS", 115, 52, 36, 6, Bone);
-        StrokeFont.Draw(cv, "THE CAMERA APP THAT SEES WHAT YOU CAN'T", 118, 84, 18, 3, new Vector4(0.8f, 0.7f, 0.65f, 1));
+        // The tagline and "free" are written over it in the player's language.
         cv.Fill((x, y) => Canvas.RoundRect(x, y, 1150, 50, 95, 30, 14), Red);
-        StrokeFont.DrawCentered(cv, "FREE", 1150, 63, 26, 5, Bone);
         return cv.ToImage();
     }
 
@@ -117,10 +116,8 @@ internal static class Ads
         cv.Shade((x, y) => new Vector4(0, 0, 0, 0.35f + 0.4f * MathF.Abs(y - 360) / 360));
         StrokeFont.DrawCentered(cv, "HOLLOW WARD", 640, 300, 120, 20, new Vector4(0.45f, 0.02f, 0.02f, 0.4f), 0, 10);
         StrokeFont.DrawCentered(cv, "HOLLOW WARD", 640, 300, 120, 16, Bone);
-        StrokeFont.DrawCentered(cv, "A NEW NIGHTMARE FROM THE MAKERS OF VEXLUMEN", 640, 380, 28, 4, new Vector4(0.85f, 0.75f, 0.7f, 1));
+        // The line under the name, the button's word and the house-ad mark are written over it in the player's language.
         cv.Fill((x, y) => Canvas.RoundRect(x, y, 640, 520, 190, 50, 24), Red);
-        StrokeFont.DrawCentered(cv, "PLAY FREE", 640, 540, 40, 7, Bone);
-        StrokeFont.DrawCentered(cv, "HOUSE AD", 1180, 700, 16, 3, new Vector4(1, 1, 1, 0.5f));
         return Filters.Over(bg, cv);
     }
 
@@ -141,7 +138,7 @@ internal static class Ads
         cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, lx, ly, 30, 42, 8)) - 3, new Vector4(0.1f, 0.08f, 0.06f, 1));
         cv.Fill((x, y) => Canvas.Ring(x, y, lx, ly - 52, 14, 4), new Vector4(0.1f, 0.08f, 0.06f, 1));
         StrokeFont.DrawCentered(cv, "LANTERN KEEPER", 640, 150, 80, 12, Bone);
-        StrokeFont.DrawCentered(cv, frame switch { 0 => "SOME LIGHTS SHOULD STAY LIT", 1 => "KEEP THE FLAME", 2 => "DO NOT LET IT GO OUT", 3 => "SOMETHING WAITS IN THE DARK", _ => "COMING SOON" }, 640, 650, 34, 5, new Vector4(0.9f, 0.75f, 0.6f, 1));
+        // Each frame's line is written over it in the player's language.
         return cv.ToImage();
     }
 }

@@ -77,22 +77,34 @@ public sealed class TextDrawer
         }
     }
 
-    internal void Draw(Renderer r, Element e, Label label)
+    /// <summary>How a label is laid out where it stands: its box in pixels, the size asked and the lines drawn.</summary>
+    public sealed record Placed(float Width, float Height, int AskedSize, Laid Laid);
+
+    /// <summary>The layout the renderer draws for a label, or null when it draws nothing (no fonts, no size).</summary>
+    public Placed? LayoutOf(Element e, Label label)
     {
-        if (_fonts == null) return;
+        if (_fonts == null) return null;
         var p = new Renderer.Placement(e.Rect.WorldMatrix);
-        if (p.ScaleX <= 0 || p.ScaleY <= 0) return;
+        if (p.ScaleX <= 0 || p.ScaleY <= 0) return null;
         var (min, max) = e.Rect.LocalRect;
         var wPx = (max.X - min.X) * p.ScaleX;
         var hPx = (max.Y - min.Y) * p.ScaleY;
         var key = new LayoutKey(label.Text, (int)MathF.Round(label.FontSize * p.ScaleY), (int)wPx, (int)hPx, label.Wrap, label.BestFit, label.LineSpacing);
-        if (key.Size < 1) return;
+        if (key.Size < 1) return null;
         if (!_cache.TryGetValue(label, out var cached) || cached.Key != key)
         {
             cached = new Cached { Key = key, Layout = Layout(key.Text, key.Size, wPx, hPx, key.Wrap, key.BestFit, key.Spacing) };
             _cache.AddOrUpdate(label, cached);
         }
-        var laid = cached.Layout;
+        return new Placed(wPx, hPx, Math.Clamp(key.Size, 1, MaxPixelSize), cached.Layout);
+    }
+
+    internal void Draw(Renderer r, Element e, Label label)
+    {
+        if (LayoutOf(e, label) is not { } placed) return;
+        var p = new Renderer.Placement(e.Rect.WorldMatrix);
+        var (min, max) = e.Rect.LocalRect;
+        var laid = placed.Laid;
         var font = Font(laid.Size);
         if (font == null || laid.Lines.Count == 0) return;
 

@@ -14,6 +14,12 @@ public sealed partial class LocalAdKit
     Image? _videoImage, _progress;
     Label? _countdown;
     readonly Label?[] _testBadges = new Label?[3];
+    // Words over the pictures: each container keeps the art's own pixel grid, scaled as the picture is.
+    readonly List<(Element Picture, Element Words, Vector2 Art)> _wordLayers = new();
+    Label? _tagline, _free, _subtitle, _playFree, _houseAd, _videoLine;
+
+    /// <summary>The words written over the adverts; asked each time the overlays are refreshed, so they follow the player's language.</summary>
+    public Func<AdWords>? Words { get; set; }
 
     public Element? BannerOverlay => _bannerRoot;
     public Element? InterstitialOverlay => _interstitialRoot;
@@ -34,12 +40,19 @@ public sealed partial class LocalAdKit
         var bannerAd = Picture("Ad", _resources.LoadSprite(Art.AdBanner));
         bannerAd.Rect.Stretch(2);
         strip.Add(bannerAd);
+        var bannerWords = WordLayer(bannerAd, new Vector2(1280, 100));
+        _tagline = Word(bannerWords, "Tagline", 118, 77, 700, 30, 24, TextAlign.MiddleLeft, new Color4(0.8f, 0.7f, 0.65f, 1));
+        _free = Word(bannerWords, "Free", 1150, 50, 180, 52, 32, TextAlign.MiddleCenter, Bone);
         _testBadges[0] = Badge(strip);
 
         _interstitialRoot = OverlayRoot("AdInterstitial", new Image { Color = Color4.Black });
         var interAd = Picture("Ad", _resources.LoadSprite(Art.AdInterstitial));
         interAd.Rect.Stretch(0);
         _interstitialRoot.Add(interAd);
+        var interWords = WordLayer(interAd, new Vector2(1280, 720));
+        _subtitle = Word(interWords, "Subtitle", 640, 368, 1160, 44, 28, TextAlign.MiddleCenter, new Color4(0.85f, 0.75f, 0.7f, 1));
+        _playFree = Word(interWords, "PlayFree", 640, 520, 360, 90, 40, TextAlign.MiddleCenter, Bone);
+        _houseAd = Word(interWords, "HouseAd", 1180, 692, 180, 24, 16, TextAlign.MiddleCenter, new Color4(1, 1, 1, 0.5f));
         _testBadges[1] = Badge(_interstitialRoot);
         _interstitialRoot.Add(CloseButton(close, CloseInterstitial));
 
@@ -52,6 +65,7 @@ public sealed partial class LocalAdKit
         video.Button = new Button { OnClick = () => _video.Clicked(), Handler = "AdClicked" };
         _videoRoot.Add(video);
         _videoImage = video.Image;
+        _videoLine = Word(WordLayer(video, new Vector2(1280, 720)), "VideoLine", 640, 634, 1200, 56, 34, TextAlign.MiddleCenter, new Color4(0.9f, 0.75f, 0.6f, 1));
 
         var bar = Fill(new Element("Progress"), new Color4(1f, 0.78f, 0.2f, 1f));
         bar.Rect.AnchorMin = Vector2.Zero;
@@ -122,13 +136,55 @@ public sealed partial class LocalAdKit
     /// <summary>The small "Test Ad" mark the real kit puts on adverts served to test devices.</summary>
     static Label Badge(Element parent)
     {
-        var e = new Element("TestAd") { Label = new Label { Text = "Test Ad", FontSize = 20, BestFit = false, Wrap = false, Alignment = TextAlign.MiddleLeft, Color = new Color4(1f, 0.85f, 0.3f, 1f) } };
+        var e = new Element("TestAd") { Label = new Label { FontSize = 20, BestFit = false, Wrap = false, Alignment = TextAlign.MiddleLeft, Color = new Color4(1f, 0.85f, 0.3f, 1f) } };
         e.Rect.SetAnchor(0, 0);
         e.Rect.Pivot = Vector2.Zero;
         e.Rect.AnchoredPosition = new Vector2(8, 4);
         e.Rect.SizeDelta = new Vector2(120, 24);
         parent.Add(e);
         return e.Label!;
+    }
+
+    static readonly Color4 Bone = new(0.88f, 0.85f, 0.78f, 1);
+
+    Element WordLayer(Element picture, Vector2 art)
+    {
+        var layer = new Element("Words");
+        layer.Rect.SizeDelta = art;
+        picture.Add(layer);
+        _wordLayers.Add((picture, layer, art));
+        return layer;
+    }
+
+    /// <summary>A line of words centred on (x, y) of the art, whose y runs down from its top edge.</summary>
+    static Label Word(Element layer, string name, float x, float y, float w, float h, float size, TextAlign align, Color4 colour)
+    {
+        var art = layer.Rect.SizeDelta;
+        var e = new Element(name) { Label = new Label { FontSize = size, BestFit = true, Wrap = false, Alignment = align, Color = colour } };
+        if (align == TextAlign.MiddleLeft) e.Rect.Pivot = new Vector2(0, 0.5f);
+        e.Rect.AnchoredPosition = new Vector2(x - art.X / 2, art.Y / 2 - y);
+        e.Rect.SizeDelta = new Vector2(w, h);
+        layer.Add(e);
+        return e.Label!;
+    }
+
+    /// <summary>Writes the words and fits each layer onto its picture as the picture keeps its aspect.</summary>
+    void RefreshWords(int videoFrame)
+    {
+        var w = Words?.Invoke() ?? new AdWords();
+        _tagline!.Text = w.Tagline;
+        _free!.Text = w.Free;
+        _subtitle!.Text = w.Subtitle;
+        _playFree!.Text = w.PlayFree;
+        _houseAd!.Text = w.HouseAd;
+        _videoLine!.Text = w.Video.Length > 0 ? w.Video[videoFrame % w.Video.Length] : "";
+        foreach (var l in _testBadges) if (l != null) l.Text = w.TestAd;
+        foreach (var (picture, layer, art) in _wordLayers)
+        {
+            var (min, max) = picture.Rect.LocalRect;
+            var k = Math.Min((max.X - min.X) / art.X, (max.Y - min.Y) / art.Y);
+            layer.Rect.LocalScale = new Vector3(k, k, 1);
+        }
     }
 
     static bool IsTestRequest(AdRequest? r) => r is { TestDevices.Count: > 0 };
@@ -144,13 +200,15 @@ public sealed partial class LocalAdKit
         SetBadge(0, banner && _banners.Any(b => b.Visible && IsTestRequest(b.Request)));
         SetBadge(1, inter && IsTestRequest(_shownInterstitial?.Request));
         SetBadge(2, video && IsTestRequest(_video.Request));
+        var t = _video.Elapsed;
+        var frame = video ? (int)(t / FrameSeconds) : 0;
+        if (banner || inter || video) RefreshWords(frame);
         if (!video) return;
 
-        var t = _video.Elapsed;
         _countdown!.Text = Math.Ceiling(Math.Max(0, VideoSeconds - t) - 1e-9).ToString(CultureInfo.InvariantCulture);
         _progress!.FillAmount = (float)Math.Clamp(t / VideoSeconds, 0, 1);
         if (_videoFrames.Count > 1)
-            _videoImage!.Sprite = _videoFrames[(int)(t / FrameSeconds) % _videoFrames.Count];
+            _videoImage!.Sprite = _videoFrames[frame % _videoFrames.Count];
         // A slow push-in keeps even a single frame moving like a clip.
         var zoom = 1f + 0.08f * (float)Math.Clamp(t / VideoSeconds, 0, 1);
         _videoRoot.Find("Video")!.Rect.LocalScale = new Vector3(zoom, zoom, 1);

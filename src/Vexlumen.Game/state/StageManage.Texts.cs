@@ -57,6 +57,21 @@ public sealed class TextTable
     public string noSkips { get; init; } = "";
     /// <summary>The title screen's three scrolling captions.</summary>
     public string[] captions { get; init; } = [];
+    /// <summary>The window's loading screen: "line", and what is being made ("photo", "ghost", "title", "picture", "sound").</summary>
+    public Dictionary<string, string> loading { get; init; } = new();
+    /// <summary>Words over the house adverts: "tagline", "free", "subtitle", "playFree", "houseAd", "testAd".</summary>
+    public Dictionary<string, string> ads { get; init; } = new();
+    /// <summary>The rewarded video's line for each of its frames.</summary>
+    public string[] adVideo { get; init; } = [];
+
+    /// <summary>The ad kit's words in this language.</summary>
+    public Engine.Ads.AdWords AdWords() => new()
+    {
+        Tagline = ads.GetValueOrDefault("tagline", ""), Free = ads.GetValueOrDefault("free", ""),
+        Subtitle = ads.GetValueOrDefault("subtitle", ""), PlayFree = ads.GetValueOrDefault("playFree", ""),
+        HouseAd = ads.GetValueOrDefault("houseAd", ""), TestAd = ads.GetValueOrDefault("testAd", ""), Video = adVideo,
+    };
+
     /// <summary>Story texts by stage number; Korean keeps its own in the stage catalogue.</summary>
     public Dictionary<string, string> stories { get; init; } = new();
 

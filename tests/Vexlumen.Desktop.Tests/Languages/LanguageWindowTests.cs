@@ -17,19 +17,23 @@ public class LanguageWindowTests
     readonly ITestOutputHelper _out;
     public LanguageWindowTests(ITestOutputHelper output) => _out = output;
 
-    static WindowResult RunWith(Dictionary<string, int> prefs, string script, string lang = "ko_KR.UTF-8")
+    static WindowResult RunWith(Dictionary<string, int> prefs, string script, string lang = "ko_KR.UTF-8") =>
+        WindowRun.Run(script, ["--offline"], dataDir: DataDir(prefs), lang: lang);
+
+    /// <summary>A data folder whose store holds <paramref name="prefs"/>.</summary>
+    internal static string DataDir(Dictionary<string, int> prefs)
     {
         var dir = Directory.CreateTempSubdirectory("vexlumen-lang-").FullName;
         // The promotion pop-up has been seen often enough, and nothing else is on screen at the title.
         prefs.TryAdd(Keys.PromoShown, 10);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
-        return WindowRun.Run(script, ["--offline"], dataDir: dir, lang: lang);
+        return dir;
     }
 
-    static JsonElement El(JsonDocument dump, string name) =>
+    internal static JsonElement El(JsonDocument dump, string name) =>
         dump.RootElement.GetProperty("elements").EnumerateArray().First(e => e.GetProperty("name").GetString() == name);
 
-    static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
+    internal static string Text(JsonDocument dump, string name) => El(dump, name).GetProperty("label").GetProperty("text").GetString()!;
     static bool Shown(JsonDocument dump, string name) => El(dump, name).GetProperty("shown").GetBoolean();
     static double Alpha(JsonDocument dump, string name) => El(dump, name).GetProperty("image").GetProperty("color")[3].GetDouble();
 

@@ -267,7 +267,7 @@ public class LocalAdKitTests
         Assert.Equal(5, seen.Count);
 
         var res = new FakeResources();
-        foreach (var k in new[] { 1, 2, 3, 4 }) res.Missing.Add("ui/ad_video" + k);
+        foreach (var k in new[] { 1, 2, 3, 4 }) res.Missing.Add("ui/house_video" + k);
         var one = new Rig(load: 0, video: 5, res: res);
         one.LoadVideo();
         one.Host.Frame();
@@ -276,7 +276,7 @@ public class LocalAdKitTests
         one.Host.Frame();
         var before = single.Rect.LocalScale.X;
         one.Host.Seconds(2);
-        Assert.Equal("ui/ad_video", single.Image!.Sprite!.Path);
+        Assert.Equal("ui/house_video", single.Image!.Sprite!.Path);
         Assert.True(single.Rect.LocalScale.X > before);
     }
 

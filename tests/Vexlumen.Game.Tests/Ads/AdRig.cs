@@ -12,13 +12,14 @@ sealed class AdRig
 {
     public const string Screen = "광고시험";
 
-    public AdRig(double load = 1.0, double video = 5.0, GameSettings? settings = null, FakePlatform? platform = null)
+    public AdRig(double load = 1.0, double video = 5.0, GameSettings? settings = null, FakePlatform? platform = null, IIntStore? store = null)
     {
         var res = new FakeResources();
         platform ??= new FakePlatform();
-        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video);
+        store ??= new MemoryIntStore();
+        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video) { Words = GameRun.AdWordsFor(store, platform) };
         Settings = settings ?? new GameSettings();
-        Host = new HeadlessHost(resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings)) { FrameTime = 0.1 };
+        Host = new HeadlessHost(store: store, resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings)) { FrameTime = 0.1 };
         Host.Runtime.RegisterScreen(Screen, rt =>
         {
             var canvas = new Element("Canvas") { Canvas = new Canvas() };

@@ -1,3 +1,4 @@
+using Vexlumen.Engine;
 using Vexlumen.Engine.Ads;
 
 namespace Vexlumen.Game.Tests.Ads;
@@ -161,4 +162,45 @@ public class BannerAndInterstitialTests
         MenuManage.instance.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
     }
+}
+
+/// <summary>The house adverts and the kit's own marks speak the player's language.</summary>
+public class AdWordsTests
+{
+    [Theory]
+    [InlineData("en-US", LanguageChoice.FollowSystem, GameLanguage.English)]
+    [InlineData("en-US", LanguageChoice.Chinese, GameLanguage.Chinese)]
+    [InlineData("ko-KR", LanguageChoice.Japanese, GameLanguage.Japanese)]
+    [InlineData("ko-KR", LanguageChoice.FollowSystem, GameLanguage.Korean)]
+    public void Banner_interstitial_and_video_carry_the_words_of_the_chosen_language(string system, int choice, GameLanguage lang)
+    {
+        var store = new MemoryIntStore();
+        store.Set(Keys.SettingsLanguage, choice);
+        var r = new AdRig(load: 0.5, video: 5, platform: new FakePlatform { SystemLanguage = system }, store: store);
+        var t = TextTable.For(lang);
+        r.Host.Seconds(0.6);
+        AdMobManager.instance!.BannerOn();
+        r.Host.Frame();
+        Assert.Equal((t.ads["tagline"], t.ads["free"]), (Label(r.Kit.BannerOverlay!, "Tagline"), Label(r.Kit.BannerOverlay!, "Free")));
+
+        AdMobManager.instance.ShowInterstitialAd();
+        r.Host.Frame();
+        var inter = r.Kit.InterstitialOverlay!;
+        Assert.Equal((t.ads["subtitle"], t.ads["playFree"], t.ads["houseAd"]), (Label(inter, "Subtitle"), Label(inter, "PlayFree"), Label(inter, "HouseAd")));
+        Assert.All(inter.Descendants().Where(e => e.Name == "TestAd"), e => Assert.Equal(t.ads["testAd"], e.Label!.Text));
+        r.Host.Click("AdInterstitial/Close");
+        r.UntilUncovered();
+
+        r.UntilVideoLoaded();
+        r.Kit.RewardedVideo.Show();
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 30; i++) { r.Host.Frame(); seen.Add(Label(r.Kit.VideoOverlay!, "VideoLine")); }
+        Assert.True(t.adVideo.All(seen.Contains), string.Join(" | ", seen));
+        // Each layer keeps the art's proportions over its picture.
+        var words = r.Kit.InterstitialOverlay!.Find("Ad/Words")!;
+        Assert.Equal(words.Rect.LocalScale.X, words.Rect.LocalScale.Y);
+        Assert.True(words.Rect.LocalScale.X > 0);
+    }
+
+    static string Label(Element root, string name) => root.Descendants().First(e => e.Name == name).Label!.Text;
 }

@@ -72,6 +72,14 @@ public static class Program
             return 2;
         }
 
+        // A second game on the same folder would write over the first one's save: it says so and leaves.
+        using var folderLock = DataFolderLock.TryTake(dataDir);
+        if (folderLock == null)
+        {
+            Console.WriteLine($"Vexlumen is already running with the data folder {Path.GetFullPath(dataDir)}.");
+            return 0;
+        }
+
         using var log = new FileLog(dataDir);
         log.Write($"start: Vexlumen {string.Join(' ', args)}");
         VexGame game;

@@ -13,29 +13,27 @@ public sealed partial class VexGame
         if (PlayerOptions.IsFullscreen(_rt.Store) != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
-    /// <summary>At start: the last run's window, unless the command line chose one.</summary>
+    /// <summary>The last run's window size and fullscreen state, unless the command line chose them.</summary>
+    static Options LastWindow(Options o, Vexlumen.Engine.IIntStore store)
+    {
+        if (o.WindowGiven || o.Fullscreen) return o;
+        int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
+        if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) o = o with { Width = w, Height = h };
+        return o with { Fullscreen = PlayerOptions.IsFullscreen(store) };
+    }
+
+    /// <summary>At start: the last run's window position; the size and fullscreen were set when the window was made.</summary>
     void RestoreWindow()
     {
         if (_rt == null) return;
         var store = _rt.Store;
-        if (!_options.WindowGiven && !_options.Fullscreen)
+        if (!_options.WindowGiven)
         {
-            int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
-            if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384 && (w != _graphics.PreferredBackBufferWidth || h != _graphics.PreferredBackBufferHeight))
-            {
-                _windowedSize = new Point(w, h);
-                _graphics.PreferredBackBufferWidth = w;
-                _graphics.PreferredBackBufferHeight = h;
-                _resizing = true;
-                try { _graphics.ApplyChanges(); }
-                finally { _resizing = false; }
-            }
             const int unset = int.MinValue;
             int x = store.GetInt(PlayerOptions.WindowX, unset), y = store.GetInt(PlayerOptions.WindowY, unset);
-            if (x != unset && y != unset && x > -10000 && y > -10000 && x < 20000 && y < 20000) Window.Position = new Point(x, y);
-            if (PlayerOptions.IsFullscreen(store)) ToggleFullscreen();
+            if (!_graphics.IsFullScreen && x != unset && y != unset && x > -10000 && y > -10000 && x < 20000 && y < 20000) Window.Position = new Point(x, y);
         }
-        else store.SetInt(PlayerOptions.Fullscreen, _options.Fullscreen ? 1 : 0);
+        store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
         _log.Write($"window: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}{(_graphics.IsFullScreen ? " fullscreen" : "")}");
     }
 

@@ -59,6 +59,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir()) { Log = log.Write };
         if (script != null) _runner = new ScriptRunner(script);
         var fastScript = options.FixedStep && script != null;
+        // The store is read this early so the window opens at the size and state the last run left.
+        options = LastWindow(options, Store);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -90,6 +92,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
         _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
         var (chain, problem) = Fonts.Resolve(_log.Write);
         _fontProblem = problem;

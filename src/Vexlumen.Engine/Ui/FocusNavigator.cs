@@ -141,7 +141,10 @@ public sealed class FocusNavigator
     }
 
     /// <summary>Every control the player can reach now, in draw order: shown, on screen, and under no full-window pop-up.</summary>
-    public List<Element> Reachable()
+    public List<Element> Reachable() => Scan().Controls;
+
+    /// <summary>The reachable controls, and the topmost full-window element (an open pop-up's shade), if any.</summary>
+    (List<Element> Controls, Element? Cover) Scan()
     {
         var order = new List<(Element E, int End)>();
         var coverAt = -1;
@@ -152,7 +155,7 @@ public sealed class FocusNavigator
         var list = new List<Element>();
         foreach (var (e, end) in order)
             if (IsControl(e) && coverAt <= end && OnScreen(e)) list.Add(e);
-        return list;
+        return (list, coverAt >= 0 ? order[coverAt].E : null);
     }
 
     void Walk(Element e, List<(Element, int)> order, Vector2[] corners, ref int coverAt)
@@ -179,11 +182,22 @@ public sealed class FocusNavigator
 
     bool IsLive(Element e) => !e.Destroyed && e.ActiveInHierarchy && Reachable().Contains(e);
 
-    /// <summary>Where the focus goes when it has nowhere better: the photo if it is up, else the first control.</summary>
+    /// <summary>
+    /// Where the focus goes when it has nowhere better: the photo if it is up, else the first control of the
+    /// pop-up just opened (the one whose shade lies topmost), else the first control on screen.
+    /// </summary>
     Element? Preferred()
     {
-        var all = Reachable();
-        return all.FirstOrDefault(e => e.PointerArea) ?? ReadingOrder(all).FirstOrDefault();
+        var (all, cover) = Scan();
+        if (all.FirstOrDefault(e => e.PointerArea) is { } area) return area;
+        var inPopUp = cover == null ? new List<Element>() : all.Where(e => IsWithin(e, cover)).ToList();
+        return ReadingOrder(inPopUp.Count > 0 ? inPopUp : all).FirstOrDefault();
+    }
+
+    static bool IsWithin(Element e, Element ancestor)
+    {
+        for (var p = e; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
     }
 
     List<Element> ReadingOrder(List<Element> all)

@@ -53,8 +53,10 @@ public static class TitleLayout
         texts.Bind(pm.BestApp, "BestApp");
         newText.Add(Badge(rt, pm.MenuApp, "NewText" + newText.Count, 170, 30));
 
-        MenuLayout.BuildOptionsPopUp(rt, canvas, mm, withLanguage: false);
+        MenuLayout.BuildOptionsPopUp(rt, canvas, mm, withLanguage: true);
         var (info, on, off) = MenuLayout.BuildGhostPopUp(rt, canvas, mm);
+        // The options reach the language pop-up here too; its words follow the choice like the options' own.
+        mm.LanguageInfoLabel = MenuLayout.BuildLanguagePopUp(rt, canvas, mm);
         texts.Bind(info, "GhostInfo");
         texts.Bind(on, "On");
         texts.Bind(off, "Off");

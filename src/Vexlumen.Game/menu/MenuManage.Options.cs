@@ -8,6 +8,8 @@ public sealed partial class MenuManage
     public Element? OptionsPopUp;
     public Slider? MusicVolume, EffectsVolume, Brightness;
     public Label? FullscreenState, ReduceFlashingState;
+    /// <summary>The language pop-up's explanation on a screen without a stage controller to word it.</summary>
+    public Label? LanguageInfoLabel;
     /// <summary>Labels of the options and the menu's icon captions, with the row of <see cref="OptionTexts"/> each shows.</summary>
     public List<(Label Label, string Row)> OptionLabels = new();
 
@@ -63,6 +65,7 @@ public sealed partial class MenuManage
     {
         var col = TextColumn;
         foreach (var (label, row) in OptionLabels) label.Text = OptionTexts.Get(row, col);
+        if (LanguageInfoLabel != null) LanguageInfoLabel.Text = TextTable.For((GameLanguage)col).LanguageInfo;
         if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(PlayerOptions.IsFullscreen(Prefs) ? "On" : "Off", col);
         if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
     }

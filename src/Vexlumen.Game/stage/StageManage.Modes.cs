@@ -83,36 +83,22 @@ public partial class StageManage
     /// <summary>Opacity of the darkness in a flicker when the player asked for less flashing: dim, never black.</summary>
     public const float ReducedDarkness = 0.55f;
 
-    /// <summary>
-    /// One flicker: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light. With reduced flashing
-    /// the light only dims, and changes three times in a second at most: dim 0.4, light 0.4, dim 0.7, light.
-    /// </summary>
+    /// <summary>One flicker, dark and light by turns: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light.</summary>
+    static readonly double[] Flicker = [0.1, 0.1, 0.2, 0.2, 0.8];
+    /// <summary>With reduced flashing the light only dims, three changes in a second at most: dim 0.4, light 0.4, dim 0.7.</summary>
+    static readonly double[] ReducedFlicker = [0.4, 0.4, 0.7];
+
     IEnumerable<Wait> FlickerPattern()
     {
         var reduced = PlayerOptions.Reduced(Prefs);
         // Set at each flicker, so a flicker cut short by the end of an attempt leaves nothing behind.
         if (dearklight.Image is { } img) img.Color = img.Color with { A = reduced ? ReducedDarkness : 1f };
-        if (reduced)
+        var steps = reduced ? ReducedFlicker : Flicker;
+        for (var i = 0; i < steps.Length; i++)
         {
-            dearklight.SetActive(true);
-            yield return Wait.ForSeconds(0.4);
-            dearklight.SetActive(false);
-            yield return Wait.ForSeconds(0.4);
-            dearklight.SetActive(true);
-            yield return Wait.ForSeconds(0.7);
-            dearklight.SetActive(false);
-            yield break;
+            dearklight.SetActive(i % 2 == 0);
+            yield return Wait.ForSeconds(steps[i]);
         }
-        dearklight.SetActive(true);
-        yield return Wait.ForSeconds(0.1);
-        dearklight.SetActive(false);
-        yield return Wait.ForSeconds(0.1);
-        dearklight.SetActive(true);
-        yield return Wait.ForSeconds(0.2);
-        dearklight.SetActive(false);
-        yield return Wait.ForSeconds(0.2);
-        dearklight.SetActive(true);
-        yield return Wait.ForSeconds(0.8);
         dearklight.SetActive(false);
     }
 

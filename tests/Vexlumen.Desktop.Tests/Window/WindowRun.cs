@@ -52,7 +52,7 @@ public static class WindowRun
     /// <c>--script</c> and <paramref name="extraArgs"/>, waits for it to end and returns what it left.
     /// </summary>
     public static WindowResult Run(string script, IEnumerable<string>? extraArgs = null, string? dataDir = null,
-        string lang = "ko_KR.UTF-8", IDictionary<string, string>? env = null, bool fixedStep = true, TimeSpan? timeout = null)
+        string lang = "ko_KR.UTF-8", IDictionary<string, string>? env = null, bool fixedStep = true, TimeSpan? timeout = null, string screen = "1280x720")
     {
         if (Missing.Value is { } why) throw new InvalidOperationException(why);
         _ = Assets.Value;
@@ -68,7 +68,7 @@ public static class WindowRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Exe.Value, "--data-dir", dataDir, "--script", scriptFile })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", Exe.Value, "--data-dir", dataDir, "--script", scriptFile })
             psi.ArgumentList.Add(a);
         if (fixedStep) psi.ArgumentList.Add("--fixed-step");
         foreach (var a in extraArgs ?? []) psi.ArgumentList.Add(a);

@@ -150,10 +150,16 @@ public class OptionsTests
         t.Click("AdPopUp");
         t.Click("TopButtons/OptionsButton");
         Assert.True(t.El("OptionsPopUp").ActiveInHierarchy);
-        // The options' ghost button opens the ghost pop-up above them.
+        // The options' ghost and language buttons open their pop-ups above them; Chinese relabels the options.
         t.Click("OptionsGhostButton");
         Assert.True(t.El("GhostOnOffPopUp").ActiveInHierarchy);
         Assert.Equal(t.El("GhostOnOffPanel"), t.TopAt(t.CentreOf(t.El("GhostOnOffPanel"))));
+        t.KeyPress(Key.Escape);
+        t.Click("OptionsLanguageButton");
+        t.Click("ChaButton");
+        Assert.False(t.El("LanguagePopUp").ActiveInHierarchy);
+        Assert.Equal("设置", t.El("OptionsTitle").Label!.Text);
+        Assert.Equal("开始", t.El("StartText").Label!.Text);
     }
 
     /// <summary>Every moment the light changes on a flicker stage over <paramref name="seconds"/>, and the darkest it gets.</summary>

@@ -112,6 +112,9 @@ EOF
   </releases>
 </component>
 EOF
+  # The desktop's own checkers, where this machine has them.
+  if command -v desktop-file-validate >/dev/null 2>&1; then quiet desktop-file-validate "$top/share/applications/$app_id.desktop"; fi
+  if command -v appstreamcli >/dev/null 2>&1; then quiet appstreamcli validate --no-net "$top/share/metainfo/$app_id.metainfo.xml"; fi
   cat > "$top/README.txt" <<EOF
 Vexlumen $version for Linux (x86-64)
 

@@ -114,16 +114,22 @@ internal static partial class Places
         if (r.Chance(0.6f)) Props.Wheelchair(s, r.R(-2, 2), r.R(3, d - 2), r.R(0, 6));
         if (r.Chance(0.5f)) Props.Bed(s, r, s.RoomMin.X + 0.7f, r.R(4, d - 3), 0, false);
         Props.EndDoor(s, r, r.R(-2, 2), 1.3f, 2.3f);
-        // Iron beds with stained mattresses in a row against the back wall, heads to it: the patients' dormitory, seen from the door.
-        var door = s.Openings.Last(o => o.Face == 5);
-        for (float bx = -w / 2 + 1.0f; bx < w / 2 - 0.8f; bx += 1.45f)
+        // Iron beds with stained mattresses along the walls under the windows, and bars across every pane:
+        // what tells the asylum's dormitory from any other ruin.
+        for (float bz = 2.2f; bz < d - 2.5f; bz += 2.3f)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float bx = side * (w / 2 - 0.55f);
+                s.Box(V(bx, 0.45f, bz), V(0.42f, 0.03f, 0.95f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+                s.Box(V(bx, 0.54f, bz), V(0.38f, 0.06f, 0.9f), Mat.Cloth, V(0.75f, 0.72f, 0.62f));
+                s.Box(V(bx, 0.6f, bz - 0.95f), V(0.42f, 0.6f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+                s.Box(V(bx, 0.4f, bz + 0.95f), V(0.42f, 0.4f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+            }
+        foreach (var o in s.Openings.Where(o => o.Pattern == Pattern.Window && o.Face < 2).ToList())
         {
-            if (bx + 0.5f > door.U0 - 0.3f && bx - 0.5f < door.U1 + 0.3f) continue;
-            float bz = d - 1.05f;
-            s.Box(V(bx, 0.45f, bz), V(0.42f, 0.03f, 0.95f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
-            s.Box(V(bx, 0.54f, bz), V(0.38f, 0.06f, 0.9f), Mat.Cloth, V(0.7f, 0.68f, 0.6f));
-            s.Box(V(bx, 0.6f, d - 0.1f), V(0.42f, 0.6f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
-            s.Box(V(bx, 0.4f, d - 2.0f), V(0.42f, 0.4f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+            float x = o.Face == 0 ? s.RoomMin.X + 0.05f : s.RoomMax.X - 0.05f;
+            for (int k = 1; k <= 4; k++)
+                s.Box(V(x, (o.V0 + o.V1) / 2, o.U0 + (o.U1 - o.U0) * k / 5f), V(0.02f, (o.V1 - o.V0) / 2, 0.02f), Mat.Rust, V(0.4f, 0.38f, 0.36f), 0, true);
         }
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 0.5f), r.I(15, 30));
         if (r.Chance(0.6f)) Props.HangingBulb(s, r.R(-1, 1), r.R(2.2f, 2.8f), r.R(4, 8), Warm * r.R(0.3f, 0.8f));

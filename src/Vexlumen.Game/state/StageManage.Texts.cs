@@ -49,6 +49,8 @@ public sealed class TextTable
     public string StorePageFailed { get; init; } = "";
     /// <summary>The title screen's words by key.</summary>
     public Dictionary<string, string> title { get; init; } = new();
+    /// <summary>The options pop-up, the pause menu's icon captions and the buttons' hover names, by key.</summary>
+    public Dictionary<string, string> options { get; init; } = new();
     /// <summary>Tile caption and strip label; {0} is the stage number.</summary>
     public string photo { get; init; } = "";
     /// <summary>The strip label once every stage is done.</summary>

@@ -98,6 +98,19 @@ public class OptionsTests
     }
 
     [Fact]
+    public void Every_language_names_every_option_and_every_hovered_button()
+    {
+        var english = TextTable.For(GameLanguage.English).options.Keys.ToHashSet();
+        Assert.Superset(OptionTexts.ButtonNames.Values.ToHashSet(), english);
+        foreach (var lang in Enum.GetValues<GameLanguage>())
+        {
+            var table = TextTable.For(lang).options;
+            Assert.Equal(english, table.Keys.ToHashSet());
+            Assert.All(table, kv => Assert.False(string.IsNullOrWhiteSpace(kv.Value), $"{lang} {kv.Key} is empty"));
+        }
+    }
+
+    [Fact]
     public void Out_of_range_values_in_the_store_read_as_the_nearest_allowed_one()
     {
         var f = new GameFixture(prepare: s =>

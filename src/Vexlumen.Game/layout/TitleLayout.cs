@@ -45,6 +45,7 @@ public static class TitleLayout
         main.RadarInfoPopUp = BuildInfoPopUp(rt, canvas, mm, main, texts);
         main.MyAppsPopUp = BuildMyAppsPopUp(rt, canvas, mm, main, texts);
         mm.Menupop2 = BuildPromoPopUp(rt, canvas, mm, texts, newText);
+        mm.ScreenPopUps = [mm.Menupop2, main.MyAppsPopUp, main.RadarInfoPopUp];
 
         var pm = MenuLayout.BuildPauseMenu(rt, canvas, mm, gameScreen: false);
         texts.Bind(pm.Menu, "Menu");

@@ -70,10 +70,17 @@ public sealed partial class MenuManage
         if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
     }
 
-    /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
-    IEnumerable<Element?> BackablePopUps => new[] { LanguagePopUp, GhostOnOffPopUp, OptionsPopUp };
+    /// <summary>
+    /// The screen's own pop-ups whose close button only hides them (the title's promotion, my-apps and information),
+    /// topmost first: Escape and B close these too, unless the pause menu sits over them.
+    /// </summary>
+    public Element?[] ScreenPopUps = [];
 
-    /// <summary>Closes the topmost settings pop-up; false when none is open.</summary>
+    /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
+    IEnumerable<Element?> BackablePopUps =>
+        new[] { LanguagePopUp, GhostOnOffPopUp, OptionsPopUp }.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
+
+    /// <summary>Closes the topmost pop-up that backing out closes; false when none is open.</summary>
     bool BackOut()
     {
         foreach (var p in BackablePopUps)

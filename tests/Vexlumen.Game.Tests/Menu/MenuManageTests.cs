@@ -82,7 +82,12 @@ public class MenuManageTests
         f.Click("MyAppsPopUpButton");
         Assert.Equal(new[] { "Button" }, f.Played);
         Assert.Equal(!hold, Shown(f, "MyAppsPopUp"));
-        if (!hold) f.Click("MyAppsPopUp/InfoCloseButton");
+        if (!hold)
+        {
+            f.Seconds(0.5); // the pop-up grows in before its close button is under the pointer
+            f.Click("MyAppsPopUp/InfoCloseButton");
+            Assert.False(Shown(f, "MyAppsPopUp"));
+        }
 
         f.KeyPress(Key.Escape);
         Assert.True(Shown(f, "Menupop"));

@@ -45,6 +45,33 @@ public class KeyboardAndPadTests
     }
 
     [Fact]
+    public void Escape_and_B_close_the_titles_own_pop_ups_but_not_from_under_the_pause_menu()
+    {
+        var t = new GameFixture(screen: Screens.Title);
+        t.Seconds(0.5);
+        Assert.True(t.El("Menupop2").ActiveInHierarchy); // the promotion a first start shows
+        t.KeyPress(Key.Escape);
+        Assert.False(t.El("Menupop2").ActiveInHierarchy);
+        Assert.False(t.El("Menupop").ActiveInHierarchy);
+
+        foreach (var back in new[] { Key.Escape, Key.PadB })
+        {
+            t.Click("InfoMoveButton");
+            t.KeyPress(back);
+            Assert.False(t.El("RadarInfoPopUp").ActiveInHierarchy, back.ToString());
+            Assert.False(t.El("Menupop").ActiveInHierarchy, back.ToString());
+        }
+
+        // Over the information, the pause menu goes first and the information stays.
+        t.Click("InfoMoveButton");
+        t.KeyPress(Key.PadStart);
+        t.KeyPress(Key.PadB);
+        t.Seconds(0.2);
+        Assert.False(t.El("Menupop").ActiveInHierarchy);
+        Assert.True(t.El("RadarInfoPopUp").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Arrows_go_to_the_nearest_control_that_way_and_at_the_strips_edge_bring_the_next_photo_in()
     {
         var f = new GameFixture(prepare: s => { s.Set(Keys.StoryStart, 1); for (var n = 1; n <= 5; n++) s.Set(Keys.Stage(n), 1); });

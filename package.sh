@@ -40,7 +40,7 @@ quiet() { "$@" > "$work/build.log" 2>&1 || { cat "$work/build.log" >&2; echo "pa
 echo "Vexlumen $version: baking assets and icons…"
 quiet dotnet build tools/Vexlumen.Pack/Vexlumen.Pack.csproj "${build[@]}"
 pack=(dotnet "$work/artifacts/bin/Vexlumen.Pack/release/Vexlumen.Pack.dll")
-assets=$("${pack[@]}" assets "${VEXLUMEN_ASSET_CACHE:-$out/.assets}" | tail -n 1)
+assets=$("${pack[@]}" assets "${VEXLUMEN_ASSET_CACHE:-$out/.assets}" "$work/baked" | tail -n 1)
 icons=$("${pack[@]}" icons "$work/icons" | tail -n 1)
 
 publish() { # rid folder [extra msbuild properties]

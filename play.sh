@@ -9,7 +9,9 @@ stamp=$out/.built
 changed() { find src Directory.Build.props \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print -quit 2>/dev/null; }
 if [ ! -f "$stamp" ] || [ -n "$(changed)" ]; then
   echo "Building Vexlumen…"
-  dotnet build src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -o "$out" -nologo -v q -clp:ErrorsOnly
-  touch "$stamp"
+  rm -rf "$out"
+  # Compiled ahead of time (ReadyToRun, set in the Desktop project) so the game starts quickly.
+  dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -p:VexlumenReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly
+  mkdir -p "$out" && touch "$stamp"
 fi
 exec dotnet "$out/Vexlumen.dll" "$@"

@@ -12,11 +12,14 @@ namespace Vexlumen.Bench;
 /// special mode, the store flush of the F2 aid's 99 writes, and (with Xvfb) start to first frame
 /// and the real window's frame cost, read from the game's own log.
 /// Run: dotnet run -c Release --project bench/Vexlumen.Bench [-- --no-window] [--quick]
+/// The start-up, memory and frame aims: bench/aims.sh (see <see cref="Aims"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Contains("--bare-window")) return BareWindow.Start();
+        if (args.Contains("--aims")) return Aims.Run(args);
         Console.WriteLine($"Vexlumen bench on {Environment.ProcessorCount} cores, {DateTime.UtcNow:u}");
         HeadlessFrames();
         StoreFlush();

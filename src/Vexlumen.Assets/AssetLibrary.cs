@@ -56,7 +56,9 @@ public sealed class AssetLibrary
     /// 9-slice border (left, bottom, right, top) in pixels for panels and buttons; null for other sprites.
     public static (int l, int b, int r, int t)? SliceBorder(string path) => Art.SliceBorder(path);
 
-    /// Sprite paths and clip names whose cache file is missing or fails its check.
+    /// Sprite paths and clip names whose cache file is missing or has a bad header or length. Only the
+    /// headers are read, so a warm start does not read the whole cache; a file damaged inside fails
+    /// its checksum when it is used and is made again then.
     public IReadOnlyList<string> MissingFromCache()
     {
         var all = Catalog.Sprites.Select(p => (key: p, clip: false)).Concat(Catalog.Clips.Select(c => (key: c, clip: true))).ToArray();
@@ -65,7 +67,7 @@ public sealed class AssetLibrary
         {
             var (key, clip) = all[i];
             var file = FileFor(key, clip);
-            bool ok = Verify(BakedFor(file), clip) || Verify(file, clip);
+            bool ok = Header(BakedFor(file), clip) != null || Header(file, clip) != null;
             if (!ok) missing.Add((i, key));
         });
         return missing.OrderBy(m => m.Item1).Select(m => m.Item2).ToArray();
@@ -83,7 +85,7 @@ public sealed class AssetLibrary
         progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
         Parallel.ForEach(order, new ParallelOptions { CancellationToken = ct, MaxDegreeOfParallelism = Environment.ProcessorCount }, key =>
         {
-            if (clips.Contains(key)) LoadClip(key); else LoadSprite(key);
+            if (clips.Contains(key)) LoadClip(key); else CacheSprite(key);
             int n = Interlocked.Increment(ref done);
             progress?.Report(new AssetProgress(n, order.Length, key));
         });
@@ -102,6 +104,17 @@ public sealed class AssetLibrary
         }
     }
 
+    /// Makes and caches a sprite unless a good header is there by now; nothing is decoded or grained, as nothing is shown.
+    void CacheSprite(string path)
+    {
+        var file = FileFor(path, false);
+        lock (_locks.GetOrAdd(path, _ => new object()))
+        {
+            if (Header(BakedFor(file), false) != null || Header(file, false) != null) return;
+            WriteAtomic(file, AssetFile.EncodeImage(MakeRaw(path)));
+        }
+    }
+
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public RgbaImage LoadSprite(string path)
     {
@@ -117,6 +130,51 @@ public sealed class AssetLibrary
             }
             return Finish(path, img);
         }
+    }
+
+    /// <summary>
+    /// The same pixels as <see cref="LoadSprite"/>, in a buffer rented from <paramref name="pool"/> (at
+    /// least width × height × 4 long): the file and the inflated pixels reuse the pool's buffers, so
+    /// loading picture after picture leaves no large arrays behind. Return the buffer when done.
+    /// </summary>
+    public (int Width, int Height, byte[] Pixels) LoadSpritePooled(string path, System.Buffers.ArrayPool<byte> pool)
+    {
+        if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        byte[]? raw = null;
+        int w = 0, h = 0;
+        var file = FileFor(path, false);
+        foreach (var f in new[] { BakedFor(file), file })
+        {
+            if (f == null || raw != null) continue;
+            if (_unwritten.TryGetValue(f, out var kept))
+            {
+                raw = AssetFile.DecodeImagePooled(kept, pool, out w, out h);
+                continue;
+            }
+            try
+            {
+                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+                var len = (int)fs.Length;
+                var buf = pool.Rent(len);
+                try
+                {
+                    fs.ReadExactly(buf, 0, len);
+                    raw = AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
+                }
+                finally { pool.Return(buf); }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (raw == null)
+        {
+            // Missing or damaged: made again (and cached) the ordinary way.
+            var img = LoadSprite(path);
+            raw = pool.Rent(img.Pixels.Length);
+            img.Pixels.CopyTo(raw, 0);
+            return (img.Width, img.Height, raw);
+        }
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) Renderer.Grain(raw, w, h, PhotoPlan.SeedOf(photo, _seed));
+        return (w, h, raw);
     }
 
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
@@ -166,15 +224,48 @@ public sealed class AssetLibrary
         return Path.Combine(_dir, (clip ? "clip-" : "img-") + Hash.Str(key).ToString("x16") + "-" + ascii + ".vxa");
     }
 
+    (int A, int B, int RawLength)? Header(string? file, bool clip)
+    {
+        if (file == null) return null;
+        if (_unwritten.TryGetValue(file, out var kept)) return AssetFile.ReadHeader(kept, kept.Length, clip);
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
+            Span<byte> head = stackalloc byte[AssetFile.HeaderLength];
+            if (fs.ReadAtLeast(head, head.Length, false) < head.Length) return null;
+            return AssetFile.ReadHeader(head, fs.Length, clip);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// A sprite's size from its cache file's header, without decoding it; null when it is not cached (or the header is bad).
+    public (int Width, int Height)? CachedSize(string path) =>
+        Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B) : null;
+
+    /// A clip's length in seconds from its cache file's header; null when it is not cached.
+    public float? CachedLength(string name) =>
+        Catalog.ClipSet.Contains(name) && (Header(BakedFor(FileFor(name, true)), true) ?? Header(FileFor(name, true), true)) is { } h ? h.RawLength / 2f / h.B / h.A : null;
+
+    /// <summary>
+    /// Copies the complete cache into folder/assets-vN for a release to ship, each file deflated at the smallest
+    /// size (slow to write, as quick to read) and checked on the way. Returns that folder.
+    /// </summary>
+    public string Bake(string folder)
+    {
+        var dest = Path.Combine(folder, Path.GetFileName(_dir));
+        Directory.CreateDirectory(dest);
+        var files = Catalog.Sprites.Select(p => FileFor(p, false)).Concat(Catalog.Clips.Select(c => FileFor(c, true))).ToArray();
+        Parallel.ForEach(files, file =>
+        {
+            var packed = AssetFile.Repack(File.ReadAllBytes(file), System.IO.Compression.CompressionLevel.SmallestSize)
+                ?? throw new InvalidDataException($"{Path.GetFileName(file)} fails its check");
+            File.WriteAllBytes(Path.Combine(dest, Path.GetFileName(file)), packed);
+        });
+        return dest;
+    }
+
     /// The same file in the baked folder; a damaged one there is remade into the cache, leaving the install alone.
     string? BakedFor(string cacheFile) => _baked == null ? null : Path.Combine(_baked, Path.GetFileName(cacheFile));
-
-    bool Verify(string? file, bool clip)
-    {
-        if (file != null && _unwritten.ContainsKey(file)) return true;
-        try { return file != null && File.Exists(file) && AssetFile.Verify(File.ReadAllBytes(file), clip); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
 
     RgbaImage? ReadImage(string? file)
     {

@@ -114,7 +114,14 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     {
         if (_effects.TryGetValue(clip, out var fx)) return fx;
         fx = null;
-        if (clip.Handle is PcmClip pcm && pcm.Samples.Length > 0)
+        var pcm = clip.Handle as PcmClip;
+        if (clip.Handle is ClipData data)
+        {
+            // Still being read: the player starts on the frame its samples are in.
+            if (!data.Pcm.IsCompleted) return null;
+            pcm = data.Pcm.Result;
+        }
+        if (pcm != null && pcm.Samples.Length > 0)
         {
             var bytes = new byte[pcm.Samples.Length * 2];
             Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);

@@ -3,21 +3,27 @@ using Vexlumen.Engine;
 
 namespace Vexlumen.Desktop;
 
-/// <summary>The pixels behind a sprite and the textures the renderer made of them.</summary>
+/// <summary>The textures the renderer made of a sprite; its pixels are read from the cache when first drawn.</summary>
 public sealed class SpriteData
 {
     internal SpriteData(string path) { Path = path; }
     public string Path { get; }
-    /// <summary>Kept only until the first texture exists; reloaded from the cache if another size is wanted.</summary>
-    public RgbaImage? Pixels { get; set; }
     /// <summary>Textures at full, half and quarter size (photos drawn as strip tiles use the smaller ones).</summary>
     public object?[] Levels { get; } = new object?[3];
     /// <summary>Pixels being read and prepared off the main thread, per level.</summary>
     internal Task<PreparedPixels?>?[] Jobs { get; } = new Task<PreparedPixels?>?[3];
+    /// <summary>Every pixel fully opaque (known once a texture was made).</summary>
+    public bool Opaque { get; internal set; }
 }
 
-/// <summary>Premultiplied RGBA ready to upload.</summary>
-public sealed record PreparedPixels(int Width, int Height, byte[] Data);
+/// <summary>Premultiplied RGBA ready to upload: the first Width × Height × 4 bytes of a pooled buffer.</summary>
+public sealed record PreparedPixels(int Width, int Height, byte[] Data, bool Opaque);
+
+/// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
+public sealed class ClipData(Task<PcmClip?> pcm)
+{
+    public Task<PcmClip?> Pcm { get; } = pcm;
+}
 
 /// <summary>Sprites and clips from the asset library, loaded once and shared.</summary>
 public sealed class DesktopResources : IResources
@@ -28,8 +34,6 @@ public sealed class DesktopResources : IResources
     readonly Dictionary<string, AudioClip?> _clips = new();
     readonly HashSet<string> _knownSprites = new(AssetLibrary.SpritePaths);
     readonly HashSet<string> _knownClips = new(AssetLibrary.ClipNames);
-    readonly System.Collections.Concurrent.ConcurrentDictionary<string, (int W, int H)> _sizes = new();
-    readonly System.Collections.Concurrent.ConcurrentDictionary<string, PcmClip> _pcm = new();
 
     public DesktopResources(AssetLibrary lib, Action<string> log)
     {
@@ -38,27 +42,6 @@ public sealed class DesktopResources : IResources
     }
 
     public AssetLibrary Library => _lib;
-
-    /// <summary>
-    /// Reads every clip and the size of every picture in the background, so that loading them on the
-    /// main thread (a screen of 120 photo tiles, the music) does not stall a frame; a picture's pixels
-    /// follow when it is first drawn.
-    /// </summary>
-    public Task Warm() => Task.Run(() =>
-    {
-        // Music first: the two long clips are the slowest to read.
-        Parallel.ForEach(AssetLibrary.ClipNames.OrderByDescending(c => c is "TitleBG" or "PlayBG"), new ParallelOptions { MaxDegreeOfParallelism = 4 }, c =>
-        {
-            try { _pcm[c] = _lib.LoadClip(c); }
-            catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException) { }
-        });
-        // Few at a time: each decode is a few megabytes of garbage, and the game is running meanwhile.
-        Parallel.ForEach(AssetLibrary.SpritePaths, new ParallelOptions { MaxDegreeOfParallelism = 3 }, p =>
-        {
-            try { var img = _lib.LoadSprite(p); _sizes[p] = (img.Width, img.Height); }
-            catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException) { }
-        });
-    });
 
     /// <summary>Loads slower than this are logged: they stall a frame.</summary>
     public double SlowMs { get; set; } = 30;
@@ -81,41 +64,40 @@ public sealed class DesktopResources : IResources
 
     Sprite? LoadSpriteNow(string path)
     {
-        Sprite? s;
-        s = null;
-        if (!_knownSprites.Contains(path)) _log($"resources: no sprite '{path}'");
-        else
+        if (!_knownSprites.Contains(path))
         {
-            try
-            {
-                RgbaImage? img = null;
-                if (!_sizes.TryGetValue(path, out var size))
-                {
-                    img = _lib.LoadSprite(path);
-                    size = (img.Width, img.Height);
-                }
-                var b = AssetLibrary.SliceBorder(path);
-                s = new Sprite(path, size.W, size.H)
-                {
-                    Border = b is { } v ? (v.l, v.b, v.r, v.t) : null,
-                    // Big pictures (photos) are read again when first drawn, so a strip of 120 tiles does not hold them all.
-                    Handle = new SpriteData(path) { Pixels = img != null && img.Width * img.Height <= 512 * 512 ? img : null },
-                };
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
-            {
-                _log($"resources: sprite '{path}' failed to load ({e.Message})");
-            }
+            _log($"resources: no sprite '{path}'");
+            return null;
         }
-        return s;
+        try
+        {
+            // The size is in the cache file's header; the pixels are read when the sprite is first drawn.
+            var size = _lib.CachedSize(path) ?? Size(_lib.LoadSprite(path));
+            var b = AssetLibrary.SliceBorder(path);
+            return new Sprite(path, size.Width, size.Height)
+            {
+                Border = b is { } v ? (v.l, v.b, v.r, v.t) : null,
+                Handle = new SpriteData(path),
+            };
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
+        {
+            _log($"resources: sprite '{path}' failed to load ({e.Message})");
+            return null;
+        }
     }
 
-    /// <summary>The sprite's pixels again (after the renderer let them go).</summary>
-    public RgbaImage? Pixels(SpriteData d)
+    static (int Width, int Height) Size(RgbaImage img) => (img.Width, img.Height);
+
+    /// <summary>The sprite's pixels in a pooled buffer (see <see cref="AssetLibrary.LoadSpritePooled"/>); null when they cannot be had.</summary>
+    public (int Width, int Height, byte[] Pixels)? Pixels(SpriteData d, System.Buffers.ArrayPool<byte> pool)
     {
-        if (d.Pixels != null) return d.Pixels;
-        try { return _lib.LoadSprite(d.Path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException) { return null; }
+        try { return _lib.LoadSpritePooled(d.Path, pool); }
+        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
+        {
+            _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
+            return null;
+        }
     }
 
     public AudioClip? LoadClip(string name)
@@ -128,8 +110,14 @@ public sealed class DesktopResources : IResources
         {
             try
             {
-                var pcm = _pcm.TryRemove(name, out var warm) ? warm : _lib.LoadClip(name);
-                c = new AudioClip(name, pcm.Length) { Handle = pcm };
+                // The length is in the header; the samples follow off the main thread and play once there.
+                if (_lib.CachedLength(name) is { } seconds)
+                    c = new AudioClip(name, seconds) { Handle = new ClipData(Task.Run(() => Samples(name))) };
+                else
+                {
+                    var pcm = _lib.LoadClip(name);
+                    c = new AudioClip(name, pcm.Length) { Handle = pcm };
+                }
             }
             catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
             {
@@ -139,5 +127,15 @@ public sealed class DesktopResources : IResources
         _clips[name] = c;
         Slow(name, t0);
         return c;
+    }
+
+    PcmClip? Samples(string name)
+    {
+        try { return _lib.LoadClip(name); }
+        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
+        {
+            _log($"resources: clip '{name}' failed to load ({e.Message})");
+            return null;
+        }
     }
 }

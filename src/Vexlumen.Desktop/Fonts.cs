@@ -43,10 +43,10 @@ public static class Fonts
     ];
 
     /// <summary>The font system the renderer draws with: the chain in order, first face with a glyph wins.</summary>
-    public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain)
+    public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
         // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
-        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0 });
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
         foreach (var f in chain) fs.AddFont(f.Data);
         return fs;
     }
@@ -75,6 +75,62 @@ public static class Fonts
         if (chain.Count == 0) problem = "No usable font was found at all; install fonts-noto-cjk or set VEXLUMEN_FONTS";
         else if (!c.Hangul || !c.Kana || !c.Hanzi) problem = MissingCjk;
         return (chain, problem);
+    }
+
+    /// <summary>Where the chain found at the last start is remembered, in the data folder.</summary>
+    public const string RememberedFile = "fonts.txt";
+
+    /// <summary>
+    /// The chain as <see cref="Resolve"/> finds it, remembered in <paramref name="dataDir"/>: while the
+    /// setting and the chosen font files are unchanged (path, size, time), the next start reads just
+    /// those files and asks fontconfig nothing.
+    /// </summary>
+    public static (List<FontFace> Chain, string? Problem) ResolveRemembered(string dataDir, Action<string>? log = null, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        var file = Path.Combine(dataDir, RememberedFile);
+        var setting = "setting " + (env("VEXLUMEN_FONTS") ?? "");
+        if (Remembered(file, setting) is { } faces)
+        {
+            var found = Resolve(log, env, faces);
+            if (found.Chain.Count == faces.Count && found.Problem == null) return found;
+        }
+        var fresh = Resolve(log, env);
+        try
+        {
+            var lines = new List<string> { setting };
+            lines.AddRange(fresh.Chain.Select(f => $"{f.Index}\t{Stamp(f.File)}\t{f.File}"));
+            var tmp = file + ".tmp";
+            File.WriteAllLines(tmp, lines);
+            File.Move(tmp, file, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Invoke($"fonts: cannot remember the chain ({e.Message})"); }
+        return fresh;
+    }
+
+    static string Stamp(string file)
+    {
+        var i = new FileInfo(file);
+        return $"{i.Length}\t{i.LastWriteTimeUtc.Ticks}";
+    }
+
+    static List<(string File, int Index)>? Remembered(string file, string setting)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            var lines = File.ReadAllLines(file);
+            if (lines.Length < 2 || lines[0] != setting) return null;
+            var faces = new List<(string, int)>();
+            foreach (var l in lines.Skip(1))
+            {
+                var f = l.Split('\t', 4);
+                if (f.Length != 4 || !int.TryParse(f[0], out var index) || !File.Exists(f[3]) || Stamp(f[3]) != f[1] + "\t" + f[2]) return null;
+                faces.Add((f[3], index));
+            }
+            return faces;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     static (bool Latin, bool Hangul, bool Kana, bool Hanzi) Covered(List<FontFace> chain) =>
@@ -124,8 +180,7 @@ public static class Fonts
     {
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            var data = IsCollection(bytes) ? ExtractFace(bytes, index) : bytes;
+            var data = ReadFace(file, index);
             // The rasteriser trusts every offset in the file: a cut or damaged font would read past its end.
             if (Damage(data) is { } damage) { log?.Invoke($"fonts: cannot use {file} ({damage})"); return null; }
             var info = StbTrueType.CreateFont(data, 0);
@@ -204,33 +259,61 @@ public static class Fonts
 
     public static bool IsCollection(byte[] b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
 
+    /// <summary>A font file's bytes; of a collection, only the one face's tables are read (the file may be tens of megabytes).</summary>
+    static byte[] ReadFace(string file, int index)
+    {
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        var magic = new byte[13];
+        var n = fs.ReadAtLeast(magic, magic.Length, false);
+        fs.Position = 0;
+        if (n == magic.Length && IsCollection(magic)) return ExtractFace(fs, index);
+        var all = new byte[fs.Length];
+        fs.ReadExactly(all);
+        return all;
+    }
+
     /// <summary>Copies one face of a .ttc into a stand-alone font file image.</summary>
     public static byte[] ExtractFace(byte[] ttc, int index)
     {
-        var span = ttc.AsSpan();
-        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(span[8..]);
+        using var ms = new MemoryStream(ttc, false);
+        return ExtractFace(ms, index);
+    }
+
+    static byte[] ExtractFace(Stream s, int index)
+    {
+        byte[] Read(long at, int n)
+        {
+            if (at < 0 || n < 0 || at + n > s.Length) throw new InvalidDataException("font collection read out of range");
+            var b = new byte[n];
+            s.Position = at;
+            s.ReadExactly(b);
+            return b;
+        }
+        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(Read(8, 4));
         if (index < 0 || index >= count) index = 0;
-        var dir = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(12 + 4 * index)..]);
-        var numTables = BinaryPrimitives.ReadUInt16BigEndian(span[(dir + 4)..]);
+        var dir = BinaryPrimitives.ReadUInt32BigEndian(Read(12 + 4L * index, 4));
+        var numTables = BinaryPrimitives.ReadUInt16BigEndian(Read(dir + 4, 2));
         var headerLen = 12 + 16 * numTables;
-        var tables = new List<(int Record, int Offset, int Length)>();
+        var header = Read(dir, headerLen);
+        var tables = new List<(int Offset, int Length)>();
         var total = headerLen;
         for (var t = 0; t < numTables; t++)
         {
-            var rec = dir + 12 + 16 * t;
-            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 8)..]);
-            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(span[(rec + 12)..]);
-            if (off < 0 || len < 0 || off + len > ttc.Length) throw new InvalidDataException("font collection table out of range");
-            tables.Add((rec, off, len));
+            var rec = 12 + 16 * t;
+            var off = (int)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(rec + 8));
+            var len = (int)BinaryPrimitives.ReadUInt32BigEndian(header.AsSpan(rec + 12));
+            if (off < 0 || len < 0 || (long)off + len > s.Length) throw new InvalidDataException("font collection table out of range");
+            tables.Add((off, len));
             total += (len + 3) & ~3;
         }
         var outBytes = new byte[total];
-        span.Slice(dir, headerLen).CopyTo(outBytes);
+        header.CopyTo(outBytes, 0);
         var pos = headerLen;
         for (var t = 0; t < tables.Count; t++)
         {
-            var (_, off, len) = tables[t];
-            span.Slice(off, len).CopyTo(outBytes.AsSpan(pos));
+            var (off, len) = tables[t];
+            s.Position = off;
+            s.ReadExactly(outBytes.AsSpan(pos, len));
             BinaryPrimitives.WriteUInt32BigEndian(outBytes.AsSpan(12 + 16 * t + 8), (uint)pos);
             pos += (len + 3) & ~3;
         }

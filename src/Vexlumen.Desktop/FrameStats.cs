@@ -6,8 +6,39 @@ sealed class FrameStats
     const int Cap = 200_000;
     readonly List<double> _step = new(), _draw = new();
 
-    public void Step(double ms) { if (_step.Count < Cap) _step.Add(ms); }
-    public void Draw(double ms) { if (_draw.Count < Cap) _draw.Add(ms); }
+    long _lastFrame;
+    double _longest;
+    string _longestWhere = "";
+
+    double _lastStep, _lastDraw;
+    string _longestParts = "";
+
+    public void Step(double ms) { _lastStep = ms; if (_step.Count < Cap) _step.Add(ms); }
+
+    /// <summary>
+    /// Called at the start of every frame: the wall time since the previous one, once the player has
+    /// left the first screen, is how long the main thread held the picture still (a stall).
+    /// </summary>
+    public void Frame(string screen, bool counts)
+    {
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (counts && _lastFrame != 0 && !_skip)
+        {
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
+            if (ms > _longest) { _longest = ms; _longestWhere = screen; _longestParts = $"step {_lastStep:0} ms, draw {_lastDraw:0} ms"; }
+        }
+        _lastFrame = now;
+        _lastStep = _lastDraw = 0;
+        _skip = false;
+    }
+
+    /// <summary>The coming interval is the script's own doing (a dump or a shot), not the game's: it does not count.</summary>
+    public void Skip() => _skip = true;
+    bool _skip;
+
+    /// <summary>The longest frame after the first screen, for the log.</summary>
+    public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")}{(_longestParts.Length > 0 ? "; " + _longestParts : "")})";
+    public void Draw(double ms) { _lastDraw = ms; if (_draw.Count < Cap) _draw.Add(ms); }
 
     public string Summary() =>
         $"frame cost: {_step.Count} steps, step median {Pct(_step, 0.5):0.000} ms p99 {Pct(_step, 0.99):0.000} ms; " +

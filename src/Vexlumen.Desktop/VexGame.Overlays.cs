@@ -15,12 +15,8 @@ public sealed partial class VexGame
         var share = p.Total == 0 ? 1f : Math.Clamp(p.Done / (float)p.Total, 0, 1);
         var k = h / 720f;
         r.Begin(w, h);
-        // A dim vignette of bands: darker at the edges, like an old print.
-        for (var i = 0; i < 12; i++)
-        {
-            var inset = (int)(i * 18 * k);
-            r.Fill(new Rectangle(inset, inset, w - 2 * inset, h - 2 * inset), new Color(6 + i, 3 + i / 2, 3 + i / 2));
-        }
+        // A dim vignette of bands: darker at the edges, like an old print. One picture, made once.
+        r.Batch.Draw(Vignette(w, h, k), new Rectangle(0, 0, w, h), Color.White);
         var title = "VEXLUMEN";
         var titleSize = (int)(96 * k);
         var tw = r.Text.Measure(titleSize, title);
@@ -44,6 +40,26 @@ public sealed partial class VexGame
         if (_fontProblem != null)
             DrawLine(_fontProblem, ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
         r.End();
+    }
+
+    Microsoft.Xna.Framework.Graphics.Texture2D? _vignette;
+
+    Microsoft.Xna.Framework.Graphics.Texture2D Vignette(int w, int h, float k)
+    {
+        if (_vignette is { } v && v.Width == w && v.Height == h) return v;
+        _vignette?.Dispose();
+        var px = new Color[w * h];
+        // The twelve nested bands, each pixel the colour of the innermost band that holds it.
+        for (var i = 0; i < 12; i++)
+        {
+            var inset = (int)(i * 18 * k);
+            var c = new Color(6 + i, 3 + i / 2, 3 + i / 2);
+            for (var y = Math.Max(0, inset); y < h - inset; y++)
+                Array.Fill(px, c, y * w + Math.Max(0, inset), Math.Max(0, w - 2 * inset));
+        }
+        _vignette = new Microsoft.Xna.Framework.Graphics.Texture2D(GraphicsDevice, w, h);
+        _vignette.SetData(px);
+        return _vignette;
     }
 
     /// <summary>What the generator is making, in words.</summary>

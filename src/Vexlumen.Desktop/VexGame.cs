@@ -31,6 +31,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     FontSystem? _fontSystem;
     string? _fontProblem;
     Task? _loading;
+    Task<(List<FontFace> Chain, string? Problem)>? _fontsTask;
+    Task<DesktopAudio>? _audioTask;
+    bool _fontsApplied;
+    bool _loadingShown;
+    bool _readyLogged;
+    double _lastLoadingDraw = double.NegativeInfinity;
     LoadProgress? _progress;
     FileIntStore? _store;
     /// <summary>The language of the window's own screens, as the game will choose it.</summary>
@@ -45,6 +51,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     double _noticeUntil;
     double _wallClock;
     bool _firstFrameLogged;
+    bool _leftTitle;
     bool _scriptOver;
     bool _shootThisFrame;
     bool _resizing;
@@ -94,18 +101,14 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
         _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
-        var (chain, problem) = Fonts.Resolve(_log.Write);
-        _fontProblem = problem;
-        if (problem != null)
+        // Only what the title's first frame needs is done before it: the fonts are read and the sound
+        // device opened on worker threads, and come in when ready (text a frame or two later).
+        _fontsTask = Task.Run(() =>
         {
-            _log.Write($"fonts: {problem}");
-            Console.Error.WriteLine($"Vexlumen: {problem}");
-        }
-        if (chain.Count > 0)
-        {
-            _log.Write($"fonts: {string.Join("; ", chain)}");
-            _fontSystem = Fonts.CreateSystem(chain);
-        }
+            var (chain, problem) = Fonts.ResolveRemembered(_dataDir, _log.Write);
+            return (chain, problem);
+        });
+        _audioTask = Task.Run(() => new DesktopAudio(_log.Write));
 
         var missing = _library.MissingFromCache();
         if (missing.Count > 0)
@@ -117,10 +120,47 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             {
                 _library.GenerateMissing(_progress);
                 _log.Write($"assets: made {missing.Count} in {sw.Elapsed.TotalSeconds:0.0} s");
+                // The generators' working buffers are garbage now: give the memory back before the game starts.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);
             });
+            _renderer = new Renderer(GraphicsDevice, null, null);
+            // The loading screen has words on it: it waits for the fonts (the generator takes far longer).
+            FontsIn(wait: true);
         }
-        _renderer = new Renderer(GraphicsDevice, _fontSystem, null);
-        if (_loading == null) StartGame();
+        else StartGame();
+    }
+
+    FontSystem? NewFontSystem(List<FontFace> chain)
+    {
+        if (chain.Count == 0) return null;
+        // The first page is cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
+        const int page = 2048;
+        var atlas = new Texture2D(GraphicsDevice, page, page, false, SurfaceFormat.Color);
+        var zeros = new Color[page * 128];
+        for (var y = 0; y < page; y += 128) atlas.SetData(0, new Rectangle(0, y, page, 128), zeros, 0, zeros.Length);
+        var fs = Fonts.CreateSystem(chain, atlas);
+        _atlases.Add(atlas);
+        return fs;
+    }
+
+    readonly List<Texture2D> _atlases = new();
+
+    /// <summary>Hands the fonts to the renderer once they are read (or at once, waiting, when <paramref name="wait"/>).</summary>
+    void FontsIn(bool wait)
+    {
+        if (_fontsApplied || _fontsTask == null || (!wait && !_fontsTask.IsCompleted)) return;
+        _fontsApplied = true;
+        var (chain, problem) = _fontsTask.GetAwaiter().GetResult();
+        var fs = NewFontSystem(chain);
+        _fontProblem = problem;
+        if (problem != null)
+        {
+            _log.Write($"fonts: {problem}");
+            Console.Error.WriteLine($"Vexlumen: {problem}");
+        }
+        if (chain.Count > 0) _log.Write($"fonts: {string.Join("; ", chain)}");
+        _fontSystem = fs;
+        _renderer?.UseFonts(fs);
     }
 
     void StartGame()
@@ -134,14 +174,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
         _platform.Notice += text => ShowNotice(text, 2.0);
-        _audio = new DesktopAudio(_log.Write);
         var overlays = new OverlayLayer();
         _rt = GameRun.Create(new RuntimeServices
         {
             Store = store,
             Resources = res,
             Platform = _platform,
-            Audio = _audio,
+            Audio = new LateAudio(this),
             Ads = GameRun.LocalAds(res, _platform, overlays, settings, store),
             Overlays = overlays,
             Seed = _options.Seed,
@@ -149,12 +188,24 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         }, settings);
         _rt.Logged += line => { if (_options.Editor) Console.Error.WriteLine(line); };
         _renderer?.Dispose();
+        // A script's shots must not depend on the frame the fonts arrived in (that orders the glyph
+        // atlas): scripted runs wait for them here. A player's start does not.
+        if (_runner != null) FontsIn(wait: true);
         _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
-        _ = res.Warm();
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
         RestoreWindow();
         Showcase.Register(_rt);
         _rt.LoadScreenNow(Environment.GetEnvironmentVariable("VEXLUMEN_SHOWCASE") == "1" ? Showcase.Name : Screens.First);
+    }
+
+    /// <summary>The sound device once it is open; until then the game's players wait (and start when it is).</summary>
+    sealed class LateAudio(VexGame game) : Vexlumen.Engine.IAudioOutput
+    {
+        public void Sync(IReadOnlyList<Vexlumen.Engine.AudioSource> players, double now)
+        {
+            if (game._audio == null && game._audioTask is { IsCompleted: true } t) game._audio = t.GetAwaiter().GetResult();
+            game._audio?.Sync(players, now);
+        }
     }
 
     void ShowNotice(string text, double seconds)
@@ -181,9 +232,17 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
+        FontsIn(wait: false);
         if (_loading != null)
         {
-            if (!_loading.IsCompleted) return;
+            // The loading screen is shown at least once, however quick the work.
+            if (!_loading.IsCompleted || !_loadingShown)
+            {
+                // The generator needs the cores: the loading screen is redrawn ten times a second at most.
+                if (_wallClock - _lastLoadingDraw < 0.1) { SuppressDraw(); Thread.Sleep(15); }
+                else _lastLoadingDraw = _wallClock;
+                return;
+            }
             if (_loading.Exception is { } ex)
             {
                 _log.Write($"assets: generation failed ({ex.GetBaseException().Message})");
@@ -191,16 +250,29 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
                 return;
             }
             _loading = null;
+            _vignette?.Dispose();
+            _vignette = null;
+            // A clean glyph atlas for the game: the loading screen's glyphs would shift the title's
+            // in the atlas, and a first start should look like every later one.
+            if (_fontSystem != null && _fontsTask != null)
+            {
+                _fontSystem.Dispose();
+                _fontSystem = NewFontSystem(_fontsTask.Result.Chain);
+            }
             StartGame();
         }
         if (_rt == null) return;
+        _stats.Frame(_rt.ActiveScreen, _leftTitle |= _rt.ActiveScreen != Screens.First);
 
         var screen = BackBufferSize();
         var input = _devices.Sample(screen, real, IsActive);
         var scripted = _runner != null && !_scriptOver;
         if (scripted)
         {
-            switch (_runner!.BeforeFrame(_rt))
+            var dumps = _runner!.Dumps;
+            var act = _runner.BeforeFrame(_rt);
+            if (act == ScriptAction.Shoot || _runner.Dumps != dumps) _stats.Skip();
+            switch (act)
             {
                 case ScriptAction.Quit:
                     _log.Write("script: quit");
@@ -305,6 +377,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (_shootThisFrame && _runner?.PendingShot is { } file)
         {
             _shootThisFrame = false;
+            FontsIn(wait: true);
             _renderer.Complete = true;
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), file); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -320,6 +393,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         {
             // For tests of the loading screen itself: one shot of its first frame.
             _loadingShot = null;
+            FontsIn(wait: true);
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), shot); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Write($"loading shot failed: {ex.Message}"); }
         }
@@ -331,12 +405,18 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _firstFrameLogged = true;
             _log.Write($"first frame: {SinceStart.TotalMilliseconds:0} ms after the process started");
         }
+        else if (!_readyLogged && _rt != null && _fontsApplied && !_renderer.Pending)
+        {
+            // Every word and picture of the first screen is on it.
+            _readyLogged = true;
+            _log.Write($"title ready: {SinceStart.TotalMilliseconds:0} ms after the process started");
+        }
     }
 
     void DrawFrame(int w, int h)
     {
         GraphicsDevice.Clear(Color.Black);
-        if (_loading != null) { DrawLoading(w, h); return; }
+        if (_loading != null) { DrawLoading(w, h); _loadingShown = true; return; }
         if (_rt == null) return;
         _brightness ??= new Brightness(GraphicsDevice);
         _brightness.Draw(w, h, PlayerOptions.BrightnessOf(_rt.Store), () =>
@@ -350,11 +430,15 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         RememberWindow();
         _log.Write(_stats.Summary());
+        _log.Write(_stats.Stall());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
-        _audio?.Dispose();
+        var gc = GC.GetGCMemoryInfo();
+        _log.Write($"memory: managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, big textures {_renderer?.BigTextureBytes >> 20} MB");
+        (_audio ?? _audioTask?.GetAwaiter().GetResult())?.Dispose();
         _brightness?.Dispose();
         _renderer?.Dispose();
         _fontSystem?.Dispose();
+        foreach (var t in _atlases) t.Dispose();
         foreach (var t in _lettered.Values) t.Dispose();
         base.UnloadContent();
     }

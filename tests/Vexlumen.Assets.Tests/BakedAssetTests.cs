@@ -17,9 +17,9 @@ public class BakedAssetTests
         var hint = baker.LoadClip("Hint").Samples;
         var bakedFolder = baker.CacheFolder;
         var damaged = Directory.GetFiles(bakedFolder, "img-*-7.vxa").Single();
+        // Cut short, so the start-up check (header and length) sees it; a byte flipped inside is caught when read.
         var bytes = File.ReadAllBytes(damaged);
-        bytes[bytes.Length / 2] ^= 0x40;
-        File.WriteAllBytes(damaged, bytes);
+        File.WriteAllBytes(damaged, bytes[..(bytes.Length / 2)]);
         var before = Directory.GetFiles(bakedFolder).ToDictionary(f => f, File.ReadAllBytes);
 
         var lib = new AssetLibrary(data.Path, bakedDir: install.Path);
@@ -36,6 +36,28 @@ public class BakedAssetTests
         Assert.Equal(before.Keys.Order(), Directory.GetFiles(bakedFolder).Order());
         Assert.All(before, kv => Assert.Equal(kv.Value, File.ReadAllBytes(kv.Key)));
         Assert.DoesNotContain("귀신사진/7", lib.MissingFromCache());
+    }
+
+    [Fact]
+    public void Repacking_for_a_release_keeps_the_pixels_and_samples_shrinks_them_and_refuses_damage()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var photo = lib.LoadSprite("스테이지사진/40");
+        var clip = lib.LoadClip("Hint");
+        foreach (var file in Directory.GetFiles(lib.CacheFolder))
+        {
+            var bytes = File.ReadAllBytes(file);
+            var small = Core.AssetFile.Repack(bytes, System.IO.Compression.CompressionLevel.SmallestSize)!;
+            Assert.True(small.Length < bytes.Length, $"{Path.GetFileName(file)}: {small.Length} is not below {bytes.Length}");
+            File.WriteAllBytes(file, small);
+            bytes[bytes.Length / 2] ^= 0x40;
+            Assert.Null(Core.AssetFile.Repack(bytes, System.IO.Compression.CompressionLevel.SmallestSize));
+        }
+        var again = new AssetLibrary(dir.Path);
+        Assert.Empty(new[] { "스테이지사진/40", "Hint" }.Intersect(again.MissingFromCache()));
+        Assert.Equal(photo.Pixels, again.LoadSprite("스테이지사진/40").Pixels);
+        Assert.Equal(clip.Samples, again.LoadClip("Hint").Samples);
     }
 
     [Fact]

@@ -32,6 +32,37 @@ public class FontTests
         Assert.NotNull(nothing);
     }
 
+    [SkippableFact]
+    public void The_chain_is_remembered_in_the_data_folder_and_found_again_when_a_font_file_changes()
+    {
+        Skip.IfNot(File.Exists(NotoCjk), "fonts-noto-cjk is not installed");
+        var data = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
+        var font = Path.Combine(data, "cjk.ttc");
+        File.Copy(NotoCjk, font);
+        string? Env(string k) => k == "VEXLUMEN_FONTS" ? font : null;
+        try
+        {
+            var (first, problem) = Fonts.ResolveRemembered(data, env: Env);
+            Assert.Null(problem);
+            Assert.Equal(font, first[0].File);
+            var remembered = Path.Combine(data, Fonts.RememberedFile);
+            Assert.Contains(font, File.ReadAllText(remembered));
+
+            // What is remembered is what the next start uses: another face of the same file, written there, is taken as it stands.
+            void Face2() { var l = File.ReadAllLines(remembered); l[1] = "2" + l[1][1..]; File.WriteAllLines(remembered, l); }
+            Face2();
+            Assert.Equal(2, Fonts.ResolveRemembered(data, env: Env).Chain[0].Index);
+
+            // The file changed (or the setting did): the chain is looked for again and remembered anew.
+            File.SetLastWriteTimeUtc(font, DateTime.UtcNow.AddMinutes(-5));
+            Assert.Equal(0, Fonts.ResolveRemembered(data, env: Env).Chain[0].Index);
+            Assert.StartsWith("0\t", File.ReadAllLines(remembered)[1]);
+            Face2();
+            Assert.Equal(0, Fonts.ResolveRemembered(data, env: k => k == "VEXLUMEN_FONTS" ? font + ":" : null).Chain[0].Index);
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
     [SkippableTheory]
     [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0)]
     [InlineData(NotoCjk, 1)]

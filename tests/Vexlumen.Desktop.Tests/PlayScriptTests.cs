@@ -58,7 +58,7 @@ public sealed class PlayScriptTests : IDisposable
         {
             Touch("out/game/.built", built);
             Touch(changed, built.AddMinutes(1));
-            Assert.Equal("build", Play()[0]);
+            Assert.Equal("publish", Play()[0]); // a ReadyToRun publish
             Touch(changed, built.AddMinutes(-5));
         }
     }

@@ -5,20 +5,20 @@ using Vexlumen.Assets.Core;
 namespace Vexlumen.Pack;
 
 /// <summary>
-/// <c>assets ROOT</c>: makes whatever ROOT/assets-vN lacks (N is the generator's version), checks every file and
-/// prints the folder. <c>icons DIR</c>: writes the application icon as PNGs, a Windows .ico and a macOS .icns.
+/// <c>assets CACHE BAKED</c>: makes whatever CACHE/assets-vN lacks (N is the generator's version), then writes the
+/// smallest checked copy of every file to BAKED/assets-vN and prints that folder. <c>icons DIR</c>: writes the application icon as PNGs, a Windows .ico and a macOS .icns.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args is ["assets", var root]) return Assets(root);
+        if (args is ["assets", var root, var baked]) return Assets(root, baked);
         if (args is ["icons", var dir]) return Icons(dir);
-        Console.Error.WriteLine("usage: Vexlumen.Pack assets ROOT | icons DIR");
+        Console.Error.WriteLine("usage: Vexlumen.Pack assets CACHE BAKED | icons DIR");
         return 2;
     }
 
-    static int Assets(string root)
+    static int Assets(string root, string baked)
     {
         var lib = new AssetLibrary(root);
         var sw = Stopwatch.StartNew();
@@ -31,7 +31,8 @@ public static class Program
             return 1;
         }
         Console.Error.WriteLine($"assets: {before} made in {sw.Elapsed.TotalSeconds:0.0} s, all checked");
-        Console.WriteLine(lib.CacheFolder);
+        if (Directory.Exists(baked)) Directory.Delete(baked, true);
+        Console.WriteLine(lib.Bake(baked));
         return 0;
     }
 

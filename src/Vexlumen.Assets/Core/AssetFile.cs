@@ -66,17 +66,76 @@ internal static class AssetFile
         return new PcmClip(name, rate, ch, s);
     }
 
-    /// Header and checksum only; cheaper than decoding.
-    public static bool Verify(byte[] file, bool clip) =>
-        file.Length >= HeaderSize && BinaryPrimitives.ReadUInt32LittleEndian(file) == Magic && file[4] == (clip ? KindClip : KindImage)
-        && BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(20)) == file.Length - HeaderSize
-        && BinaryPrimitives.ReadUInt32LittleEndian(file.AsSpan(24)) == Checksum(file);
+    public const int HeaderLength = HeaderSize;
 
-    static byte[] Pack(byte kind, int a, int b, byte[] raw)
+    /// What a header says, if it is one of ours for this kind and the file's length agrees with it;
+    /// the checksum is left to the decode, when the file is used.
+    public static (int A, int B, int RawLength)? ReadHeader(ReadOnlySpan<byte> header, long fileLength, bool clip)
+    {
+        if (header.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic || header[4] != (clip ? KindClip : KindImage)) return null;
+        int a = BinaryPrimitives.ReadInt32LittleEndian(header[8..]), b = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        int raw = BinaryPrimitives.ReadInt32LittleEndian(header[16..]), packed = BinaryPrimitives.ReadInt32LittleEndian(header[20..]);
+        if (a <= 0 || b <= 0 || raw < 0 || raw > 1 << 28 || packed != fileLength - HeaderSize) return null;
+        if (clip ? raw % (2 * b) != 0 : raw != (long)a * b * 4) return null;
+        return (a, b, raw);
+    }
+
+    /// <summary>
+    /// Decodes an image file held in <paramref name="file"/> into a buffer from <paramref name="pool"/>
+    /// (at least width × height × 4 long); null, with nothing rented, when any check fails.
+    /// </summary>
+    public static byte[]? DecodeImagePooled(ReadOnlySpan<byte> file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    {
+        w = h = 0;
+        if (ReadHeader(file, file.Length, false) is not { } head) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(file[24..]) != Checksum(file)) return null;
+        (w, h) = (head.A, head.B);
+        var raw = pool.Rent(head.RawLength);
+        bool ok = false;
+        try
+        {
+            unsafe
+            {
+                fixed (byte* p = file)
+                {
+                    using var ms = new UnmanagedMemoryStream(p + HeaderSize, file.Length - HeaderSize);
+                    using var z = new DeflateStream(ms, CompressionMode.Decompress);
+                    int got = 0;
+                    while (got < head.RawLength)
+                    {
+                        int n = z.Read(raw, got, head.RawLength - got);
+                        if (n == 0) return null;
+                        got += n;
+                    }
+                }
+            }
+            int stride = w * 4;
+            for (int y = 0; y < h; y++)
+            {
+                int o = y * stride;
+                for (int x = 4; x < stride; x++) raw[o + x] = (byte)(raw[o + x] + raw[o + x - 4]);
+            }
+            ok = true;
+            return raw;
+        }
+        catch (InvalidDataException) { return null; }
+        finally { if (!ok) pool.Return(raw); }
+    }
+
+    /// The same file deflated again at another level (a release ships its assets at the smallest); null if it fails its checks.
+    public static byte[]? Repack(byte[] file, CompressionLevel level)
+    {
+        if (file.Length < HeaderSize) return null;
+        var raw = Unpack(file, file[4], out int a, out int b);
+        return raw == null ? null : Pack(file[4], a, b, raw, level);
+    }
+
+    // Fastest by default: the game writes its cache while the player waits.
+    static byte[] Pack(byte kind, int a, int b, byte[] raw, CompressionLevel level = CompressionLevel.Fastest)
     {
         using var ms = new MemoryStream(raw.Length / 2 + HeaderSize);
         ms.Write(new byte[HeaderSize]);
-        using (var z = new DeflateStream(ms, CompressionLevel.Fastest, true)) z.Write(raw);
+        using (var z = new DeflateStream(ms, level, true)) z.Write(raw);
         var file = ms.ToArray();
         var h = file.AsSpan();
         BinaryPrimitives.WriteUInt32LittleEndian(h, Magic);

@@ -381,11 +381,12 @@ internal static class Renderer
     }
 
     /// Film grain, heavier in the light parts; deterministic per pixel and seed.
-    public static void Grain(RgbaImage img, int seed)
+    public static void Grain(RgbaImage img, int seed) => Grain(img.Pixels, img.Width, img.Height, seed);
+
+    /// The same over a bare RGBA buffer (which may be longer than the picture).
+    public static void Grain(byte[] px, int w, int height, int seed)
     {
-        var px = img.Pixels;
-        int w = img.Width;
-        Parallel.For(0, img.Height, y =>
+        Parallel.For(0, height, y =>
         {
             for (int x = 0; x < w; x++)
             {

@@ -43,6 +43,15 @@ public sealed partial class Renderer : IDisposable
     public bool Complete { get => _textures.Blocking; set => _textures.Blocking = value; }
     public Texture2D White => _white;
     public TextDrawer Text => _text;
+    /// <summary>Fonts read after the renderer was made.</summary>
+    public void UseFonts(FontSystem? fonts) => _text.UseFonts(fonts);
+
+    /// <summary>Bytes held by photo-sized textures (the rest are small and kept).</summary>
+    public long BigTextureBytes => _textures.BigBytes;
+
+    /// <summary>Some picture of the last frame was still being prepared.</summary>
+    public bool Pending { get; private set; }
+
     /// <summary>Quads and text runs drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
@@ -50,13 +59,41 @@ public sealed partial class Renderer : IDisposable
     public void Draw(Runtime rt, int width, int height)
     {
         _height = height;
-        _clip = new Rectangle(0, 0, width, height);
+        _clip = _full = new Rectangle(0, 0, width, height);
         DrawCalls = 0;
-        Begin();
+        Pending = false;
+        _textures.BeginFrame();
+        // First find the last thing drawn that hides the whole window; nothing before it is seen.
+        _order = 0;
+        _coverAt = 0;
+        _finding = true;
         foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
+        _finding = false;
+        _order = 0;
+        _clip = new Rectangle(0, 0, width, height);
+        Begin();
+        foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         DrawFocus(rt);
         End();
+        _textures.EndFrame();
+    }
+
+    // Elements are numbered in drawing order; those before _coverAt are under an opaque full-window one.
+    int _order, _coverAt;
+    Rectangle _full;
+    bool _finding;
+
+    /// <summary>Whether the element's picture is opaque and fills the whole window (a backdrop).</summary>
+    bool Covers(Element e, Image img)
+    {
+        if (img.Color.A < 0.999f || img.Type == ImageType.Filled || _clip != _full) return false;
+        if (img.Sprite != null && (img.PreserveAspect || !_textures.IsOpaque(img.Sprite))) return false;
+        var p = new Placement(e.Rect.WorldMatrix);
+        if (MathF.Abs(p.Angle) > 1e-4f || p.Mirrored) return false;
+        var b = ScreenBounds(e);
+        return b.Contains(_clip);
     }
 
     public void Begin(int? width = null, int? height = null)
@@ -76,10 +113,22 @@ public sealed partial class Renderer : IDisposable
     void DrawTree(Element e)
     {
         if (!e.ActiveSelf || e.Destroyed) return;
+        var order = _order++;
         var hasImage = e.Image is { Enabled: true } && e.Image.Color.A > 0.001f;
         var hasLabel = e.Label is { Enabled: true } && !string.IsNullOrEmpty(e.Label.Text);
+        if (_finding)
+        {
+            if (hasImage && Covers(e, e.Image!)) _coverAt = order;
+            // Pictures about to be drawn for the first time are read on all cores at once, not one by one.
+            if (hasImage && e.Image!.Sprite is { } sp && !_textures.Ready(sp) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+            {
+                var pl = new Placement(e.Rect.WorldMatrix);
+                var (lo, hi) = e.Rect.LocalRect;
+                _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+            }
+        }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
-        if ((hasImage || hasLabel) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        else if ((hasImage || hasLabel) && order >= _coverAt && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
             if (hasImage) DrawImage(e, e.Image!);
             if (hasLabel) _text.Draw(this, e, e.Label!);
@@ -101,6 +150,7 @@ public sealed partial class Renderer : IDisposable
 
     void SetClip(Rectangle r)
     {
+        if (_finding) { _clip = r; return; }
         End();
         _clip = r;
         Begin();
@@ -174,6 +224,7 @@ public sealed partial class Renderer : IDisposable
         if (sprite != null)
         {
             var (t, pending) = _textures.For(sprite, drawnW, drawnH);
+            Pending |= pending;
             if (t == null && pending) return; // still being read; it appears in a frame or two
             tex = t ?? _white;
         }

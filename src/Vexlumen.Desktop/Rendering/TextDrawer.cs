@@ -18,7 +18,7 @@ public sealed class TextDrawer
     public const int MaxPixelSize = 640;
     const int MinBestFitSize = 8;
 
-    readonly FontSystem? _fonts;
+    FontSystem? _fonts;
     readonly Dictionary<(int Size, char C), float> _advance = new();
     readonly ConditionalWeakTable<Label, Cached> _cache = new();
 
@@ -36,6 +36,14 @@ public sealed class TextDrawer
     public TextDrawer(FontSystem? fonts) { _fonts = fonts; }
 
     public bool HasFonts => _fonts != null;
+
+    /// <summary>Fonts that arrived after the first frames (they are read off the main thread).</summary>
+    internal void UseFonts(FontSystem? fonts)
+    {
+        _fonts = fonts;
+        _advance.Clear();
+        _cache.Clear();
+    }
 
     public DynamicSpriteFont? Font(int size) => _fonts?.GetFont(Math.Clamp(size, 1, MaxPixelSize));
 

@@ -54,6 +54,8 @@ public sealed class ScriptRunner
 
     public ScriptInput Input { get; } = new();
     public string? PendingShot { get; private set; }
+    /// <summary>Dumps written so far (they take a while: frame timing leaves them out).</summary>
+    public int Dumps { get; private set; }
     public string? Error { get; private set; }
     public bool Running => _index < _steps.Count && Error == null;
 
@@ -112,6 +114,7 @@ public sealed class ScriptRunner
             switch (_steps[_index])
             {
                 case Step.DumpTo d:
+                    Dumps++;
                     try { _dump(rt, d.File); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {

@@ -199,18 +199,23 @@ public sealed class AssetLibrary
         return Finish(path, MakeRaw(path));
     }
 
-    /// What the cache holds: photos and ghosts before their grain (grain does not compress), everything else final.
+    /// What the cache holds: photos before their grain (grain does not compress), everything else final.
     RgbaImage MakeRaw(string path)
     {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
-        if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) return GhostArt.Make(ghost, _seed);
+        if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost))
+        {
+            // Ghosts are small: their grain is kept in the cache, so every way of loading gives the same pixels
+            var g = GhostArt.Make(ghost, _seed);
+            GhostArt.Grain(g, ghost, _seed);
+            return g;
+        }
         return SpriteArt.Make(path, _seed);
     }
 
     RgbaImage Finish(string path, RgbaImage raw)
     {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) Renderer.Grain(raw, PhotoPlan.SeedOf(photo, _seed));
-        else if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) GhostArt.Grain(raw, ghost, _seed);
         return raw;
     }
 

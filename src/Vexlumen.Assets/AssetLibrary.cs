@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 5;
+    public const int GeneratorVersion = 6;
 
     readonly string _dir;
     readonly string? _baked;
@@ -203,7 +203,13 @@ public sealed class AssetLibrary
     RgbaImage MakeRaw(string path)
     {
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
-        if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost)) return GhostArt.Make(ghost, _seed);
+        if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost))
+        {
+            // Ghosts are small: their grain is kept in the cache, so every way of loading gives the same pixels
+            var g = GhostArt.Make(ghost, _seed);
+            GhostArt.Grain(g, ghost, _seed);
+            return g;
+        }
         return SpriteArt.Make(path, _seed);
     }
 

@@ -4,8 +4,8 @@ using Vexlumen.Assets.Sprites;
 
 namespace Vexlumen.Assets;
 
-/// Review sheets: photos in numbered grids (hiding spots outlined), ghosts over a dark photo at 0.15 and 0.7,
-/// and the middle of some ghosts blown up as the game-over zoom shows them.
+/// Review sheets: photos in numbered grids (hiding spots outlined), every ghost on its own stage's photo at 0.15 and 0.7,
+/// and every ghost blown up as the game-over zoom shows it.
 internal static class ContactSheets
 {
     public static void Write(AssetLibrary lib, string folder)
@@ -38,52 +38,7 @@ internal static class ContactSheets
             Png.Write(Path.Combine(folder, $"photos-{sheet + 1}.png"), cv.ToImage());
         }
 
-        var ghosts = Catalog.Ghosts;
-        var bg = lib.LoadSprite(Catalog.PhotoPrefix + 9); // a dim ward, as dark as most stages
-        const int gper = 28, gcols = 4, cw = 160, ch = 200;
-        for (int sheet = 0; sheet * gper < ghosts.Length; sheet++)
-        {
-            var nums = ghosts.Skip(sheet * gper).Take(gper).ToArray();
-            int rows = (nums.Length + gcols - 1) / gcols;
-            var cv = new Canvas(gcols * cw * 2, rows * (ch + lab));
-            cv.Fill((x, y) => -1, new Vector4(0.12f, 0.12f, 0.12f, 1));
-            for (int k = 0; k < nums.Length; k++)
-            {
-                int ox = k % gcols * cw * 2, oy = k / gcols * (ch + lab);
-                var g = lib.LoadSprite(Catalog.GhostPrefix + nums[k]);
-                for (int half = 0; half < 2; half++)
-                {
-                    Crop(cv, bg, ox + half * cw, oy, cw, ch, 100 + k * 37 % 900, 150 + k * 23 % 300);
-                    Blit(cv, g, ox + half * cw + 10, oy + 10, cw - 20, ch - 20, half == 0 ? 0.15f : 0.7f);
-                }
-                StrokeFont.Draw(cv, $"{nums[k]}  0.15 / 0.7", ox + 6, oy + ch + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
-            }
-            Png.Write(Path.Combine(folder, $"ghosts-{sheet + 1}.png"), cv.ToImage());
-        }
-
-        // The scare: a ghost scaled 45 times about its centre, seen through the 1280x720 window (here at a quarter).
-        {
-            var pick = ghosts.Take(12).ToArray();
-            var cv = new Canvas(3 * 320, 4 * (180 + lab));
-            cv.Fill((x, y) => -1, new Vector4(0.12f, 0.12f, 0.12f, 1));
-            for (int k = 0; k < pick.Length; k++)
-            {
-                var g = lib.LoadSprite(Catalog.GhostPrefix + pick[k]);
-                int ox = k % 3 * 320, oy = k / 3 * (180 + lab);
-                // A 150x185 ghost at 45x is 6750x8325 units; the window shows 1280x720 of it.
-                float fw = 1280f / 6750f, fh = 720f / 8325f;
-                for (int y = 0; y < 180; y++)
-                    for (int x = 0; x < 320; x++)
-                    {
-                        float u = 0.5f + (x / 320f - 0.5f) * fw, v = 0.5f + (y / 180f - 0.5f) * fh;
-                        var c = Sample(g, u * g.Width, v * g.Height);
-                        cv.Blend(ox + x, oy + y, new Vector4(0.02f, 0.02f, 0.02f, 1), 1);
-                        cv.Blend(ox + x, oy + y, c with { W = c.W * 0.9f }, 1);
-                    }
-                StrokeFont.Draw(cv, $"{pick[k]} AT 45X", ox + 6, oy + 180 + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
-            }
-            Png.Write(Path.Combine(folder, "ghosts-zoom.png"), cv.ToImage());
-        }
+        WriteGhosts(folder, n => lib.LoadSprite(Catalog.GhostPrefix + n), n => lib.LoadSprite(Catalog.PhotoPrefix + n));
 
         // Sprites and title art over a mid grey, each scaled into a 256x256 cell.
         {
@@ -103,6 +58,80 @@ internal static class ContactSheets
             }
             Png.Write(Path.Combine(folder, "sprites.png"), cv.ToImage());
         }
+    }
+
+    /// Ghost sheets: each picture where its first stage puts it, at 0.15 and at 0.7, then the scare's zoom
+    /// (scales 3.5, 8 and 14 about the centre of the window) over its photo.
+    internal static void WriteGhosts(string folder, Func<int, RgbaImage> ghost, Func<int, RgbaImage> photo, IReadOnlyList<int>? only = null)
+    {
+        Directory.CreateDirectory(folder);
+        var nums = (only ?? Catalog.Ghosts).ToArray();
+        var pics = new RgbaImage[nums.Length];
+        Parallel.For(0, nums.Length, i => pics[i] = ghost(nums[i]));
+        const int lab = 26, cell = 300, cols = 3, per = 12;
+        for (int sheet = 0; sheet * per < nums.Length; sheet++)
+        {
+            int count = Math.Min(per, nums.Length - sheet * per);
+            var cv = new Canvas(cols * cell * 2, (count + cols - 1) / cols * (cell + lab));
+            cv.Fill((x, y) => -1, new Vector4(0.12f, 0.12f, 0.12f, 1));
+            for (int k = 0; k < count; k++)
+            {
+                int i = sheet * per + k;
+                var at = Ghosts.Placements.Of(nums[i]).OrderBy(u => u.Parked).ThenBy(u => u.Stage != nums[i]).First();
+                var place = at.Parked ? at with { X = 0, Y = -40 } : at;
+                var bg = photo(place.Photo);
+                // Crop: the ghost's rect with room around it, at least a 300-unit square
+                float span = MathF.Max(cell, 1.4f * MathF.Max(place.W, place.H));
+                int ox = k % cols * cell * 2, oy = k / cols * (cell + lab);
+                for (int half = 0; half < 2; half++)
+                    View(cv, ox + half * cell, oy, cell, cell, place.X, place.Y, span / cell, bg, pics[i], place, half == 0 ? 0.15f : 0.7f, 1);
+                StrokeFont.Draw(cv, $"{nums[i]}  STAGE {place.Stage}  PHOTO {place.Photo}  {place.Opacity:0.00}  0.15 / 0.7", ox + 6, oy + cell + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
+            }
+            Png.Write(Path.Combine(folder, $"ghosts-{sheet + 1}.png"), cv.ToImage());
+        }
+
+        const int fw = 320, fh = 180, zper = 14;
+        float[] scales = [3.5f, 8, 14];
+        for (int sheet = 0; sheet * zper < nums.Length; sheet++)
+        {
+            int count = Math.Min(zper, nums.Length - sheet * zper);
+            var cv = new Canvas(2 * 3 * fw, (count + 1) / 2 * (fh + lab));
+            cv.Fill((x, y) => -1, new Vector4(0.12f, 0.12f, 0.12f, 1));
+            for (int k = 0; k < count; k++)
+            {
+                int i = sheet * zper + k;
+                var at = Ghosts.Placements.Home(nums[i]);
+                var bg = photo(at.Photo);
+                int ox = k % 2 * 3 * fw, oy = k / 2 * (fh + lab);
+                for (int f = 0; f < scales.Length; f++)
+                    View(cv, ox + f * fw, oy, fw, fh, 0, 0, 1280f / fw, bg, pics[i], at with { X = 0, Y = -50 }, 1, scales[f]);
+                StrokeFont.Draw(cv, $"{nums[i]} SCARE AT 3.5  8  14", ox + 6, oy + fh + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
+            }
+            Png.Write(Path.Combine(folder, $"ghosts-zoom-{sheet + 1}.png"), cv.ToImage());
+        }
+    }
+
+    /// Draws a window onto the photo (centre cx, cy in canvas units, unitsPerPixel) with the ghost laid on it
+    /// as the game does: stretched to its rect, turned, scaled about its centre, at an opacity.
+    static void View(Canvas cv, int ox, int oy, int w, int h, float cx, float cy, float unitsPerPixel, RgbaImage photo, RgbaImage g,
+        Ghosts.Placement at, float opacity, float scale)
+    {
+        float rad = at.Rotation * MathF.PI / 180, c = MathF.Cos(rad), s = MathF.Sin(rad);
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float ux = cx + (x + 0.5f - w / 2f) * unitsPerPixel, uy = cy - (y + 0.5f - h / 2f) * unitsPerPixel;
+                var bg = Sample(photo, ux + 640, 360 - uy);
+                cv.Blend(ox + x, oy + y, bg with { W = 1 }, 1);
+                float dx = (ux - at.X) / scale, dy = (uy - at.Y) / scale;
+                float lx = dx * c + dy * s, ly = -dx * s + dy * c;
+                float u = lx / at.W + 0.5f, v = 0.5f - ly / at.H;
+                if (u < 0 || u > 1 || v < 0 || v > 1) continue;
+                var gc = Sample(g, u * g.Width, v * g.Height);
+                cv.Blend(ox + x, oy + y, gc with { W = gc.W * opacity }, 1);
+            }
+        });
     }
 
     static Vector4 Sample(RgbaImage img, float x, float y)

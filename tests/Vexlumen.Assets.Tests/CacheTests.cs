@@ -14,7 +14,10 @@ public class CacheTests
         var l0 = new AssetLibrary(a.Path, 5);
         var l1 = new AssetLibrary(b.Path, 5);
         Assert.Equal(l0.MakeSprite("스테이지사진/40").Pixels, l1.MakeSprite("스테이지사진/40").Pixels);
-        Assert.Equal(l0.MakeSprite(Ghost).Pixels, l1.MakeSprite(Ghost).Pixels);
+        // Ghosts of every make: hair and hands (7), a smear (14), glass (24), drawn turned (40), two figures (444)
+        foreach (var g in new[] { Ghost, "귀신사진/14", "귀신사진/24", "귀신사진/40", "귀신사진/444" })
+            Assert.Equal(l0.MakeSprite(g).Pixels, l1.MakeSprite(g).Pixels);
+        Assert.NotEqual(l0.MakeSprite(Ghost).Pixels, new AssetLibrary(a.Path, 6).MakeSprite(Ghost).Pixels);
         Assert.Equal(l0.MakeSprite("title/ko").Pixels, l1.MakeSprite("title/ko").Pixels);
         Assert.Equal(l0.LoadClip("GhostPrint3").Samples, l1.LoadClip("GhostPrint3").Samples);
         Assert.NotEqual(l0.MakeSprite("스테이지사진/40").Pixels, new AssetLibrary(a.Path, 6).MakeSprite("스테이지사진/40").Pixels);

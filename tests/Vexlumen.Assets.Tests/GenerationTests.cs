@@ -77,20 +77,18 @@ public class GenerationTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(14)]
-    [InlineData(17)]
-    [InlineData(24)]
-    [InlineData(444)]
-    public void Ghosts_fade_to_transparent_edges_around_an_opaque_middle(int n)
+    [InlineData(23)]  // stage 1's face at the window
+    [InlineData(24)]  // pressed to the glass
+    [InlineData(44)]
+    [InlineData(17)]  // eyes in the dark, wide
+    public void Face_ghosts_fade_to_transparent_edges_around_an_opaque_middle(int n)
     {
         using var dir = new TempDir();
         var g = new AssetLibrary(dir.Path).MakeSprite("귀신사진/" + n);
         Assert.InRange(g.Width, 200, 640);
         Assert.InRange(g.Height, 200, 640);
         int w = g.Width, h = g.Height;
-        for (int x = 0; x < w; x++) { Assert.True(Pixels.Alpha(g, x, 0) < 8); Assert.True(Pixels.Alpha(g, x, h - 1) < 8); }
-        for (int y = 0; y < h; y++) { Assert.True(Pixels.Alpha(g, 0, y) < 8); Assert.True(Pixels.Alpha(g, w - 1, y) < 8); }
+        AssertClearBorder(g, n);
         // The middle (where the scare zoom looks) is mostly opaque and not a flat blur: eyes are dark, skin pale.
         var lumas = new List<float>();
         int opaque = 0, total = 0;
@@ -102,6 +100,45 @@ public class GenerationTests
             }
         Assert.True(opaque > total * 0.6, $"middle only {opaque}/{total} opaque");
         Assert.True(lumas.Max() - lumas.Min() > 90, "no contrast in the middle: no eyes");
+    }
+
+    [Fact]
+    public void Every_ghost_is_its_own_apparition_shaped_like_its_stage_rect()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var nums = AssetLibrary.GhostNumbers.ToArray();
+        var imgs = new RgbaImage[nums.Length];
+        Parallel.For(0, nums.Length, i => imgs[i] = lib.MakeSprite("귀신사진/" + nums[i]));
+        const int gw = 12, gh = 15;
+        var masks = new float[nums.Length][];
+        for (int i = 0; i < nums.Length; i++)
+        {
+            var g = imgs[i];
+            AssertClearBorder(g, nums[i]);
+            // Coverage on a coarse grid: the picture's outline, independent of its pixel size
+            var m = new float[gw * gh];
+            for (int y = 0; y < g.Height; y++)
+                for (int x = 0; x < g.Width; x++)
+                    m[y * gh / g.Height * gw + x * gw / g.Width] += Pixels.Alpha(g, x, y) / 255f * gw * gh / (g.Width * g.Height);
+            Assert.True(m.Max() > 0.5f, $"ghost {nums[i]} is nearly empty");
+            masks[i] = m;
+        }
+        var twins = new List<string>();
+        for (int i = 0; i < nums.Length; i++)
+            for (int j = i + 1; j < nums.Length; j++)
+            {
+                float diff = masks[i].Zip(masks[j], (a, b) => MathF.Abs(a - b)).Average();
+                if (diff <= 0.04f) twins.Add($"{nums[i]} and {nums[j]} ({diff:0.000})");
+            }
+        Assert.True(twins.Count == 0, "ghosts that share an outline: " + string.Join(", ", twins));
+    }
+
+    static void AssertClearBorder(RgbaImage g, int n)
+    {
+        int w = g.Width, h = g.Height;
+        for (int x = 0; x < w; x++) Assert.True(Pixels.Alpha(g, x, 0) < 8 && Pixels.Alpha(g, x, h - 1) < 8, $"ghost {n} touches its top or bottom edge");
+        for (int y = 0; y < h; y++) Assert.True(Pixels.Alpha(g, 0, y) < 8 && Pixels.Alpha(g, w - 1, y) < 8, $"ghost {n} touches its side");
     }
 
     [Fact]

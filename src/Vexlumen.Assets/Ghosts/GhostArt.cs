@@ -1,52 +1,46 @@
 using System.Numerics;
-using Vexlumen.Assets.Core;
+using Vexlumen.Assets.Photos;
 
 namespace Vexlumen.Assets.Ghosts;
 
-internal enum GhostKind { Face, Woman, Child, Figure, Crawler, Hands, Window, Screamer, Twins }
+/// One apparition: how it is composed, how far out of focus it sits, and which way up it was drawn
+/// (pictures a stage turns on screen are drawn the way the player sees them).
+/// Drop lowers the whole composition in the frame, so a standing figure's face comes near the middle where the scare zooms.
+internal sealed record Design(string Name, float Blur, Action<Pic> Draw, float Orient = 0, float Drop = 0);
 
-/// Paints the ghost pictures: pale faces with hollow eyes, long hair, shrouds, reaching hands.
-/// Most have the eyes at the exact centre so the 45x scare zoom fills the screen with a stare.
+/// Paints the ghost pictures, each its own apparition, shaped to the rect its stages show it in and
+/// developed like the photo it haunts. The eyes sit near the middle: the game-over zoom grows the picture about its centre.
 internal static partial class GhostArt
 {
-    static readonly Dictionary<int, GhostKind> Fixed = new()
-    {
-        [3] = GhostKind.Woman, [8] = GhostKind.Figure, [12] = GhostKind.Figure, [14] = GhostKind.Figure, [17] = GhostKind.Crawler,
-        [23] = GhostKind.Face, [24] = GhostKind.Window, [29] = GhostKind.Child, [40] = GhostKind.Crawler, [46] = GhostKind.Woman,
-        [444] = GhostKind.Twins, [5] = GhostKind.Woman, [11] = GhostKind.Window, [1] = GhostKind.Screamer, [2] = GhostKind.Hands,
-    };
-
-    public static GhostKind KindOf(int n)
-    {
-        if (Fixed.TryGetValue(n, out var k)) return k;
-        GhostKind[] cycle = [GhostKind.Face, GhostKind.Woman, GhostKind.Child, GhostKind.Screamer, GhostKind.Figure, GhostKind.Hands, GhostKind.Woman, GhostKind.Window, GhostKind.Face, GhostKind.Crawler, GhostKind.Child];
-        return cycle[(int)(Hash.U(n, 77) % (uint)cycle.Length)];
-    }
+    const int Pixels = 250_000, MaxSide = 640;
 
     public static RgbaImage Make(int number, int seed)
     {
-        var kind = KindOf(number);
-        var r = new Rng((ulong)number * 104729UL + 3);
-        bool wide = kind == GhostKind.Crawler;
-        int w = wide ? 480 : 384, h = wide ? 300 : 480;
-        var g = new Ghost(r, kind, w, h, seed * 31 + number);
-        var px = new byte[w * h * 4];
-        Parallel.For(0, h, y =>
-        {
-            for (int x = 0; x < w; x++)
-            {
-                // u across [-1, 1], v up, same scale
-                float u = (x + 0.5f) / w * 2 - 1, v = (h / 2f - (y + 0.5f)) / w * 2;
-                var c = g.Shade(u, v, x, y);
-                int o = (y * w + x) * 4;
-                float a = Math.Clamp(c.W, 0, 1);
-                // Straight alpha: un-premultiply
-                Vector3 col = a > 1e-4f ? new Vector3(c.X, c.Y, c.Z) / a : Vector3.Zero;
-                px[o] = B(col.X); px[o + 1] = B(col.Y); px[o + 2] = B(col.Z); px[o + 3] = B(a);
-            }
-        });
-        return new RgbaImage(w, h, px);
+        var design = Designs.For(number);
+        var (w, h) = SizeOf(number);
+        var pic = new Pic(w, h, seed * 31 + number * 7, design.Orient, design.Drop);
+        design.Draw(pic);
+        // Blur is given for a 500-pixel-high picture
+        pic.Blur(design.Blur * h / 500f);
+        var photo = PhotoPlan.Build(Placements.Home(number).Photo, seed);
+        return pic.Develop(photo.Saturation, photo.Grade);
     }
 
-    static byte B(float v) => (byte)Math.Clamp((int)(v * 255 + 0.5f), 0, 255);
+    /// Grain added on load, like the photos': one grain about one pixel of the photo under the picture.
+    public static void Grain(RgbaImage img, int number, int seed)
+    {
+        var home = Placements.Home(number);
+        Pic.Grain(img, seed * 97 + number, img.Width / MathF.Max(home.W, 1));
+    }
+
+    /// Picture size in pixels: the mean shape of the rects it is shown in, about a quarter megapixel.
+    public static (int w, int h) SizeOf(int number)
+    {
+        var uses = Placements.Of(number);
+        double logAspect = uses.Count == 0 ? 0 : uses.Average(u => Math.Log(u.W / u.H));
+        float aspect = (float)Math.Exp(logAspect);
+        float w = MathF.Sqrt(Pixels * aspect), h = w / aspect;
+        float shrink = MathF.Min(1, MaxSide / MathF.Max(w, h));
+        return ((int)(w * shrink), (int)(h * shrink));
+    }
 }

@@ -77,8 +77,10 @@ public sealed partial class MenuManage
     public Element?[] ScreenPopUps = [];
 
     /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
-    IEnumerable<Element?> BackablePopUps =>
-        new[] { LanguagePopUp, GhostOnOffPopUp, OptionsPopUp }.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
+    IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
+
+    /// <summary>The settings pop-ups, drawn over the pause menu, topmost first.</summary>
+    Element?[] SettingsPopUps => [LanguagePopUp, GhostOnOffPopUp, OptionsPopUp];
 
     /// <summary>Closes the topmost pop-up that backing out closes; false when none is open.</summary>
     bool BackOut()
@@ -97,7 +99,12 @@ public sealed partial class MenuManage
     void ReadMenuKeys()
     {
         if (Input.KeyPressed(Key.Escape) && !BackOut()) MenuPopUp();
-        if (Input.KeyPressed(Key.PadStart)) MenuPopUp();
+        if (Input.KeyPressed(Key.PadStart))
+        {
+            // The settings pop-ups lie over the pause menu: close them, or the menu opens unseen beneath.
+            foreach (var p in SettingsPopUps) p?.SetActive(false);
+            MenuPopUp();
+        }
         if (Input.KeyPressed(Key.PadB) && !BackOut() && Menupop.ActiveInHierarchy)
         {
             if (Runtime.ActiveScreen == Screens.Game) InGameMenuPopOff(); else MenuPopOff();

@@ -62,6 +62,15 @@ public class KeyboardAndPadTests
             Assert.False(t.El("Menupop").ActiveInHierarchy, back.ToString());
         }
 
+        // Start over the options closes them, so the pause menu it opens is the one in view.
+        t.Click("TopButtons/OptionsButton");
+        t.KeyPress(Key.PadStart);
+        Assert.False(t.El("OptionsPopUp").ActiveInHierarchy);
+        Assert.True(t.El("Menupop").ActiveInHierarchy);
+        t.KeyPress(Key.PadB);
+        t.Seconds(0.2);
+        Assert.False(t.El("Menupop").ActiveInHierarchy);
+
         // Over the information, the pause menu goes first and the information stays.
         t.Click("InfoMoveButton");
         t.KeyPress(Key.PadStart);

@@ -177,6 +177,41 @@ public sealed class AssetLibrary
         return (w, h, raw);
     }
 
+    /// <summary>
+    /// A reduced copy of a sprite that its user made and asked to keep (the strip draws photos as small
+    /// tiles), read from beside the sprite in the cache into a buffer from <paramref name="pool"/>; null
+    /// when there is none yet or it fails its checks. <paramref name="variant"/> names the copy and how it was made.
+    /// </summary>
+    public (int Width, int Height, byte[] Pixels)? LoadCopyPooled(string path, string variant, System.Buffers.ArrayPool<byte> pool)
+    {
+        if (!Catalog.SpriteSet.Contains(path)) return null;
+        var file = CopyFile(path, variant);
+        if (!File.Exists(file)) return null;
+        try
+        {
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
+            var len = (int)fs.Length;
+            var buf = pool.Rent(len);
+            try
+            {
+                fs.ReadExactly(buf, 0, len);
+                return AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out var w, out var h) is { } px ? (w, h, px) : null;
+            }
+            finally { pool.Return(buf); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Keeps a reduced copy of a sprite (the first width × height × 4 bytes of <paramref name="pixels"/>) beside it; a cache that cannot take it is left alone.</summary>
+    public void SaveCopy(string path, string variant, byte[] pixels, int width, int height)
+    {
+        if (!Catalog.SpriteSet.Contains(path)) return;
+        // Called when there is no good copy: a damaged one is replaced.
+        WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(pixels.AsSpan(0, width * height * 4), width, height), keepUnwritten: false);
+    }
+
+    string CopyFile(string path, string variant) => FileFor(path, false)[..^".vxa".Length] + "." + variant + ".vxa";
+
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public PcmClip LoadClip(string name)
     {
@@ -286,7 +321,7 @@ public sealed class AssetLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    void WriteAtomic(string file, byte[] bytes)
+    void WriteAtomic(string file, byte[] bytes, bool keepUnwritten = true)
     {
         var tmp = file + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
@@ -304,9 +339,11 @@ public sealed class AssetLibrary
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            // A copy is only a shortcut: it is made again rather than held.
+            if (!keepUnwritten) return;
             // Play goes on from memory; this run does not make the asset twice.
             _unwritten[file] = bytes;
-            try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             if (Interlocked.Exchange(ref _reportedUnwritable, 1) == 0)
                 Log?.Invoke($"assets: cannot write the cache in {_dir} ({e.Message}); keeping what is made in memory for this run");
         }

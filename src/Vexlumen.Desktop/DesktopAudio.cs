@@ -113,24 +113,38 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     SoundEffect? Effect(AudioClip clip)
     {
         if (_effects.TryGetValue(clip, out var fx)) return fx;
-        fx = null;
-        var pcm = clip.Handle as PcmClip;
         if (clip.Handle is ClipData data)
         {
-            // Still being read: the player starts on the frame its samples are in.
+            // Still being read, or being handed to the device off the main thread (a long piece of music
+            // takes milliseconds to copy): the player starts on the frame it is ready.
             if (!data.Pcm.IsCompleted) return null;
-            pcm = data.Pcm.Result;
+            if (!_making.TryGetValue(clip, out var making))
+                _making[clip] = making = Task.Run(() => Make(data.Pcm.IsCompletedSuccessfully ? data.Pcm.Result : null));
+            if (!making.IsCompleted) return null;
+            _making.Remove(clip);
+            fx = making.IsCompletedSuccessfully ? making.Result : null;
         }
-        if (pcm != null && pcm.Samples.Length > 0)
-        {
-            var bytes = new byte[pcm.Samples.Length * 2];
-            Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
-            if (!BitConverter.IsLittleEndian)
-                for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-            fx = new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-        }
+        else fx = Make(clip.Handle as PcmClip);
         _effects[clip] = fx;
         return fx;
+    }
+
+    readonly Dictionary<AudioClip, Task<SoundEffect?>> _making = new(ReferenceEqualityComparer.Instance);
+
+    static SoundEffect? Make(PcmClip? pcm)
+    {
+        if (pcm == null || pcm.Samples.Length == 0) return null;
+        // The device copies the samples: the little-endian bytes go through a pooled buffer, not a new large array.
+        var length = pcm.Samples.Length * 2;
+        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, length);
+            if (!BitConverter.IsLittleEndian)
+                for (var i = 0; i < length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+            return new SoundEffect(bytes, 0, length, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo, 0, 0);
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(bytes); }
     }
 
     public void Dispose()
@@ -138,5 +152,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         foreach (var (p, v) in _voices.ToArray()) Drop(p, v);
         foreach (var fx in _effects.Values) fx?.Dispose();
         _effects.Clear();
+        foreach (var t in _making.Values)
+            if (t.Wait(TimeSpan.FromSeconds(2)) && t.IsCompletedSuccessfully) t.Result?.Dispose();
+        _making.Clear();
     }
 }

@@ -6,12 +6,12 @@ namespace Vexlumen.Desktop;
 /// <summary>The textures the renderer made of a sprite; its pixels are read from the cache when first drawn.</summary>
 public sealed class SpriteData
 {
-    internal SpriteData(string path) { Path = path; }
+    internal SpriteData(string path, bool big) { Path = path; Big = big; }
     public string Path { get; }
+    /// <summary>A photo-sized picture: read off the main thread, uploaded in slices, evicted when unused.</summary>
+    internal bool Big { get; }
     /// <summary>Textures at full, half and quarter size (photos drawn as strip tiles use the smaller ones).</summary>
     public object?[] Levels { get; } = new object?[3];
-    /// <summary>Pixels being read and prepared off the main thread, per level.</summary>
-    internal Task<PreparedPixels?>?[] Jobs { get; } = new Task<PreparedPixels?>?[3];
     /// <summary>Every pixel fully opaque (known once a texture was made).</summary>
     public bool Opaque { get; internal set; }
 }
@@ -77,7 +77,7 @@ public sealed class DesktopResources : IResources
             return new Sprite(path, size.Width, size.Height)
             {
                 Border = b is { } v ? (v.l, v.b, v.r, v.t) : null,
-                Handle = new SpriteData(path),
+                Handle = new SpriteData(path, size.Width * size.Height >= Rendering.Textures.BigPixels),
             };
         }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
@@ -98,6 +98,24 @@ public sealed class DesktopResources : IResources
             _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The sprite's pixels ready to upload, reduced by <paramref name="factor"/> (1, 2 or 4) and premultiplied,
+    /// in a buffer from <paramref name="pool"/>. A reduced copy of an opaque picture (a photo drawn as a strip
+    /// tile) is kept in the asset cache, so later reads take that instead of the whole picture.
+    /// </summary>
+    public PreparedPixels? Prepared(SpriteData d, int factor, System.Buffers.ArrayPool<byte> pool)
+    {
+        // Named for the filter that made it: a change to the filter needs a new name.
+        var variant = "box" + factor;
+        if (factor > 1 && _lib.LoadCopyPooled(d.Path, variant, pool) is { } copy) return new PreparedPixels(copy.Width, copy.Height, copy.Pixels, true);
+        if (Pixels(d, pool) is not { } px) return null;
+        PreparedPixels p;
+        try { p = Rendering.Textures.Prepare(px.Pixels, px.Width, px.Height, factor); }
+        finally { pool.Return(px.Pixels); }
+        if (factor > 1 && p.Opaque) _lib.SaveCopy(d.Path, variant, p.Data, p.Width, p.Height);
+        return p;
     }
 
     public AudioClip? LoadClip(string name)

@@ -389,6 +389,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Write($"loading shot failed: {ex.Message}"); }
         }
         var t0 = Stopwatch.GetTimestamp();
+        if (_loading == null && _rt != null) _renderer.Prepare(_rt, w, h);
         DrawFrame(w, h);
         if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         if (!_firstFrameLogged && _rt != null)

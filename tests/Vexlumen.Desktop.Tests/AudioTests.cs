@@ -48,4 +48,28 @@ public class AudioTests
         Assert.Null(audio.VoiceOf(music));
         Assert.Equal(0, audio.VoiceCount);
     }
+
+    [SkippableFact]
+    public void A_clip_read_off_the_main_thread_plays_once_the_device_has_it()
+    {
+        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
+        var log = new List<string>();
+        using var audio = new DesktopAudio(log.Add);
+        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+
+        var pcm = (PcmClip)Clip("PlayBG", 30).Handle!;
+        var samples = new TaskCompletionSource<PcmClip?>();
+        var music = new AudioSource { Clip = new AudioClip("PlayBG", 30) { Handle = new ClipData(samples.Task) }, Loop = true, Volume = 0.7f };
+        music.Play();
+        audio.Sync([music], 0);
+        Assert.Null(audio.VoiceOf(music)); // its samples are still being read
+        samples.SetResult(pcm);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (audio.VoiceOf(music) == null && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            audio.Sync([music], 0.1);
+        }
+        Assert.Equal((0.7f, true, SoundState.Playing, 1), audio.VoiceOf(music));
+    }
 }

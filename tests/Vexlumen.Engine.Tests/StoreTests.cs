@@ -34,6 +34,12 @@ public sealed class StoreTests : IDisposable
         Assert.True(File.Exists(Prefs + ".bak"));
         Assert.DoesNotContain("1스테이지", File.ReadAllText(Prefs + ".bak"));
         Assert.Empty(_log);
+
+        // Writing a value the store already holds changes nothing: no save, and the backup keeps the older file.
+        again.SetInt("현재스테이지", 7);
+        Assert.False(again.IsDirty);
+        again.SetInt("현재스테이지", 8);
+        Assert.True(again.IsDirty);
     }
 
     [Theory]

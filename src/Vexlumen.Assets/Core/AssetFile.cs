@@ -11,18 +11,19 @@ internal static class AssetFile
     const int HeaderSize = 28;
     const byte KindImage = 1, KindClip = 2;
 
-    public static byte[] EncodeImage(RgbaImage img)
+    public static byte[] EncodeImage(RgbaImage img) => EncodeImage(img.Pixels, img.Width, img.Height);
+
+    public static byte[] EncodeImage(ReadOnlySpan<byte> px, int width, int height)
     {
-        var raw = new byte[img.Pixels.Length];
-        int stride = img.Width * 4;
-        var px = img.Pixels;
-        for (int y = 0; y < img.Height; y++)
+        var raw = new byte[width * height * 4];
+        int stride = width * 4;
+        for (int y = 0; y < height; y++)
         {
             int o = y * stride;
             for (int x = 0; x < 4 && x < stride; x++) raw[o + x] = px[o + x];
             for (int x = 4; x < stride; x++) raw[o + x] = (byte)(px[o + x] - px[o + x - 4]);
         }
-        return Pack(KindImage, img.Width, img.Height, raw);
+        return Pack(KindImage, width, height, raw);
     }
 
     public static RgbaImage? DecodeImage(byte[] file)

@@ -55,29 +55,60 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Quads and text runs drawn in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    bool _prepared, _warming;
+
+    /// <summary>
+    /// Before anything of the frame is drawn: the pictures and glyphs it shows are made now, in the order
+    /// the frame draws them, since an upload between draws makes the GL finish all that was queued first
+    /// (a stall under software GL). Big pictures go on being uploaded a slice a frame.
+    /// </summary>
+    public void Prepare(Runtime rt, int width, int height)
+    {
+        _textures.BeginFrame();
+        FindCover(rt, width, height);
+        _prepared = true;
+        _order = 0;
+        _clip = _full;
+        _warming = true;
+        foreach (var root in rt.Roots) DrawTree(root);
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
+        _warming = false;
+        _textures.MakeReady();
+    }
+
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(Runtime rt, int width, int height)
     {
-        _height = height;
-        _clip = _full = new Rectangle(0, 0, width, height);
         DrawCalls = 0;
         Pending = false;
-        _textures.BeginFrame();
-        // First find the last thing drawn that hides the whole window; nothing before it is seen.
+        // After Prepare the cover found there stands: what was made since must not change what this frame draws.
+        if (!_prepared)
+        {
+            _textures.BeginFrame();
+            FindCover(rt, width, height);
+        }
+        _prepared = false;
         _order = 0;
-        _coverAt = 0;
-        _finding = true;
-        foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
-        foreach (var root in rt.OverlayRoots) DrawTree(root);
-        _finding = false;
-        _order = 0;
-        _clip = new Rectangle(0, 0, width, height);
+        _clip = _full;
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         DrawFocus(rt);
         End();
         _textures.EndFrame();
+    }
+
+    /// <summary>Finds the last thing drawn that hides the whole window (nothing before it is seen), and starts reading the pictures in view.</summary>
+    void FindCover(Runtime rt, int width, int height)
+    {
+        _height = height;
+        _clip = _full = new Rectangle(0, 0, width, height);
+        _order = 0;
+        _coverAt = 0;
+        _finding = true;
+        foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
+        _finding = false;
     }
 
     // Elements are numbered in drawing order; those before _coverAt are under an opaque full-window one.
@@ -130,8 +161,15 @@ public sealed partial class Renderer : IDisposable
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
         else if ((hasImage || hasLabel) && order >= _coverAt && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
-            if (hasImage) DrawImage(e, e.Image!);
-            if (hasLabel) _text.Draw(this, e, e.Label!);
+            if (_warming)
+            {
+                if (hasLabel) _text.Warm(e, e.Label!, _gd);
+            }
+            else
+            {
+                if (hasImage) DrawImage(e, e.Image!);
+                if (hasLabel) _text.Draw(this, e, e.Label!);
+            }
         }
         if (e.Children.Count == 0) return;
         if (!e.ClipChildren)
@@ -150,7 +188,7 @@ public sealed partial class Renderer : IDisposable
 
     void SetClip(Rectangle r)
     {
-        if (_finding) { _clip = r; return; }
+        if (_finding || _warming) { _clip = r; return; }
         End();
         _clip = r;
         Begin();

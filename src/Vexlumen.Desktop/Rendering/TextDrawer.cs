@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Vexlumen.Engine;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
@@ -26,6 +28,8 @@ public sealed class TextDrawer
     {
         public required LayoutKey Key;
         public required Laid Layout;
+        /// <summary>Its glyphs are in the atlas.</summary>
+        public bool Warm;
     }
 
     readonly record struct LayoutKey(string Text, int Size, int Width, int Height, bool Wrap, bool BestFit, float Spacing);
@@ -105,6 +109,29 @@ public sealed class TextDrawer
             _cache.AddOrUpdate(label, cached);
         }
         return new Placed(wPx, hPx, Math.Clamp(key.Size, 1, MaxPixelSize), cached.Layout);
+    }
+
+    /// <summary>
+    /// Puts a label's glyphs into the atlas before the frame's first draw: each new glyph is an upload,
+    /// and an upload between draws makes the GL finish everything queued before it.
+    /// </summary>
+    internal void Warm(Element e, Label label, GraphicsDevice gd)
+    {
+        if (LayoutOf(e, label) is not { } placed || !_cache.TryGetValue(label, out var cached) || cached.Warm) return;
+        cached.Warm = true;
+        var laid = placed.Laid;
+        if (Font(laid.Size) is not { } font) return;
+        var sink = new GlyphSink(gd);
+        foreach (var line in laid.Lines)
+            foreach (var run in line.Runs)
+                font.DrawText(sink, run.Text, XVector2.Zero, XColor.White);
+    }
+
+    /// <summary>Takes the glyphs' quads and draws nothing.</summary>
+    sealed class GlyphSink(GraphicsDevice gd) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => gd;
+        public void Draw(Texture2D texture, XVector2 pos, Rectangle? src, XColor color, float rotation, XVector2 scale, float depth) { }
     }
 
     internal void Draw(Renderer r, Element e, Label label)

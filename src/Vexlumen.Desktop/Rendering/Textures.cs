@@ -6,8 +6,9 @@ namespace Vexlumen.Desktop.Rendering;
 
 /// <summary>
 /// Makes textures from sprites when first drawn. Small sprites are read on the spot; big pictures are
-/// read, reduced and premultiplied on worker threads, and appear a frame or two later instead of
-/// stalling the frame. Drawn small (photos as strip tiles) they get a half- or quarter-size copy.
+/// read, reduced and premultiplied on worker threads, uploaded before a frame's first draw within a
+/// per-frame budget, and appear a frame or two later instead of stalling the frame. Drawn small
+/// (photos as strip tiles) they get a half- or quarter-size copy, kept in the asset cache once made.
 /// Big textures are kept only while they are used: past a budget the least recently drawn go, so the
 /// strip and a long run of stages do not pile photos up. Read and upload buffers come from one pool.
 /// </summary>
@@ -16,8 +17,7 @@ sealed class Textures : IDisposable
     /// <summary>Big textures kept beyond the ones drawn this frame, in bytes (a few photos, a strip's worth of tiles, ghosts).</summary>
     public const long BigBudget = 24L << 20;
     /// <summary>Sprites of this many pixels or more are big (photos, ghosts): read off the main thread and evicted when unused.</summary>
-    const int BigPixels = 384 * 480;
-    static bool IsBig(Sprite s) => s.Width * s.Height >= BigPixels;
+    internal const int BigPixels = 384 * 480;
 
     readonly GraphicsDevice _gd;
     readonly DesktopResources? _res;
@@ -27,6 +27,25 @@ sealed class Textures : IDisposable
     readonly Dictionary<Texture2D, LinkedListNode<Big>> _bigNodes = new(ReferenceEqualityComparer.Instance);
     long _bigBytes;
     long _frame;
+    // Big pictures being read or uploaded, oldest first; uploaded before a frame's first draw, a few rows at a time.
+    readonly List<Making> _uploads = new();
+
+    /// <summary>
+    /// Bytes of big pictures uploaded per frame. Every upload makes the GL finish what it was given
+    /// (software GL rasterises then), so they go in before the frame's first draw, in slices of this size.
+    /// </summary>
+    public const int UploadBudget = 4 << 20;
+
+    /// <summary>A picture wanted at one level: its pixels being read, then its texture being filled row by row.</summary>
+    sealed class Making(SpriteData d, int level, Task<PreparedPixels?> job)
+    {
+        public readonly SpriteData D = d;
+        public readonly int Level = level;
+        public readonly Task<PreparedPixels?> Job = job;
+        public Texture2D? Texture;
+        public int Rows;
+        public long Wanted;
+    }
 
     /// <summary>Read, decode and upload buffers; a handful per size, reused picture after picture.</summary>
     internal static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(16 << 20, 6);
@@ -82,7 +101,85 @@ sealed class Textures : IDisposable
     {
         if (s.Handle is not SpriteData d) return;
         var level = LevelFor(s, drawnW, drawnH);
-        if (d.Levels[level] == null) d.Jobs[level] ??= StartJob(d, level);
+        if (d.Levels[level] == null) Want(d, level);
+    }
+
+    Making Want(SpriteData d, int level)
+    {
+        var u = _uploads.Find(x => x.D == d && x.Level == level);
+        if (u == null)
+        {
+            u = new Making(d, level, Task.Run(() => Prepare(d, level)));
+            _uploads.Add(u);
+        }
+        u.Wanted = _frame;
+        return u;
+    }
+
+    /// <summary>
+    /// Before the frame's first draw: makes the small pictures asked for so far this frame (they never
+    /// pop in late) and goes on with the big ones whose pixels are ready, up to the upload budget.
+    /// Big pictures no longer asked for are dropped unread.
+    /// </summary>
+    public void MakeReady()
+    {
+        var budget = UploadBudget;
+        for (var i = 0; i < _uploads.Count; i++)
+        {
+            var u = _uploads[i];
+            var big = u.D.Big;
+            if (!big && u.Wanted == _frame) u.Job.Wait();
+            if (!u.Job.IsCompleted) continue;
+            if (u.Job.Result == null || (big && u.Wanted < _frame - StaleFrames && u.Texture == null))
+            {
+                Drop(u);
+                _uploads.RemoveAt(i--);
+                continue;
+            }
+            if (big && budget <= 0) continue;
+            if (Fill(u, big ? budget : int.MaxValue, out var spent))
+            {
+                Done(u);
+                _uploads.RemoveAt(i--);
+            }
+            budget -= spent;
+        }
+    }
+
+    /// <summary>Frames a big picture may go unasked before its read pixels are let go.</summary>
+    const int StaleFrames = 30;
+
+    /// <summary>Uploads rows of the picture up to <paramref name="budget"/> bytes; true once every row is in.</summary>
+    bool Fill(Making u, int budget, out int spent)
+    {
+        var p = u.Job.Result!;
+        var row = p.Width * 4;
+        u.Texture ??= new Texture2D(_gd, p.Width, p.Height, false, SurfaceFormat.Color);
+        var rows = Math.Clamp(budget / row, 1, p.Height - u.Rows);
+        if (u.Rows == 0 && rows == p.Height) u.Texture.SetData(p.Data, 0, p.Height * row);
+        else u.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, u.Rows, p.Width, rows), p.Data, u.Rows * row, rows * row);
+        u.Rows += rows;
+        spent = rows * row;
+        return u.Rows == p.Height;
+    }
+
+    void Done(Making u)
+    {
+        var p = u.Job.Result!;
+        var tex = u.Texture!;
+        u.D.Opaque = p.Opaque;
+        Pool.Return(p.Data);
+        u.D.Levels[u.Level] = tex;
+        if (!u.D.Big) { _small.Add(tex); return; }
+        var node = _big.AddLast(new Big(u.D, u.Level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });
+        _bigNodes[tex] = node;
+        _bigBytes += node.Value.Bytes;
+    }
+
+    static void Drop(Making u)
+    {
+        u.Texture?.Dispose();
+        if (u.Job.IsCompletedSuccessfully && u.Job.Result is { } p) Pool.Return(p.Data);
     }
 
     /// <summary>The texture for a sprite drawn at this size; Pending when it is still being prepared.</summary>
@@ -96,32 +193,24 @@ sealed class Textures : IDisposable
             return (t, false);
         }
 
-        if (!IsBig(s) && d.Jobs[0] == null)
+        var u = _uploads.Find(x => x.D == d && x.Level == level);
+        if (!d.Big && u == null)
         {
             // Small sprites are quick to read: now, so they never pop in a frame late.
             var now = Prepare(d, 0) is { } p ? Upload(d, p) : null;
             if (now != null) { d.Levels[0] = now; _small.Add(now); }
             return (now, false);
         }
-        var job = d.Jobs[level] ??= StartJob(d, level);
-        if (!job.IsCompleted)
-        {
-            // Small ones are waited for (they were started together, ahead of the drawing); big ones come when ready.
-            if (!Blocking && IsBig(s)) return (Fallback(d), true);
-            job.Wait();
-        }
-        d.Jobs[level] = null;
-        if (job.Result is not { } ready) return (Fallback(d), false);
-        var tex = Upload(d, ready);
-        d.Levels[level] = tex;
-        if (!IsBig(s)) _small.Add(tex);
-        else
-        {
-            var node = _big.AddLast(new Big(d, level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });
-            _bigNodes[tex] = node;
-            _bigBytes += node.Value.Bytes;
-        }
-        return (tex, false);
+        u ??= Want(d, level);
+        u.Wanted = _frame;
+        // Small ones are waited for (they were started ahead of the drawing); big ones come when ready.
+        if (!Blocking && d.Big) return (Fallback(d), true);
+        u.Job.Wait();
+        _uploads.Remove(u);
+        if (u.Job.Result == null) { Drop(u); return (Fallback(d), false); }
+        Fill(u, int.MaxValue, out _);
+        Done(u);
+        return (d.Levels[level] as Texture2D, false);
     }
 
     /// <summary>Known to be opaque, and with a texture to draw this frame.</summary>
@@ -145,14 +234,7 @@ sealed class Textures : IDisposable
         }
     }
 
-    Task<PreparedPixels?> StartJob(SpriteData d, int level) => Task.Run(() => Prepare(d, level));
-
-    PreparedPixels? Prepare(SpriteData d, int level)
-    {
-        if (_res?.Pixels(d, Pool) is not { } px) return null;
-        try { return Prepare(px.Pixels, px.Width, px.Height, 1 << level); }
-        finally { Pool.Return(px.Pixels); }
-    }
+    PreparedPixels? Prepare(SpriteData d, int level) => _res?.Prepared(d, 1 << level, Pool);
 
     Texture2D Upload(SpriteData d, PreparedPixels p)
     {
@@ -201,6 +283,8 @@ sealed class Textures : IDisposable
 
     public void Dispose()
     {
+        foreach (var u in _uploads) Drop(u);
+        _uploads.Clear();
         foreach (var t in _small) t.Dispose();
         _small.Clear();
         foreach (var b in _big) b.Texture.Dispose();

@@ -27,7 +27,13 @@ public class MemoryIntStore : IIntStore
     public bool IsDirty { get; protected set; }
 
     public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) ? v : defaultValue;
-    public void SetInt(string key, int value) { Values[key] = value; IsDirty = true; }
+    public void SetInt(string key, int value)
+    {
+        // Writing the value already held changes nothing, so it costs no save (a save waits for the disk).
+        if (Values.TryGetValue(key, out var held) && held == value) return;
+        Values[key] = value;
+        IsDirty = true;
+    }
     public bool HasKey(string key) => Values.ContainsKey(key);
     public void DeleteAll() { Values.Clear(); IsDirty = true; }
     public virtual void Flush() { IsDirty = false; }

@@ -202,10 +202,14 @@ public sealed class AssetLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Keeps a reduced copy of a sprite (the first width × height × 4 bytes of <paramref name="pixels"/>) beside it; a cache that cannot take it is left alone.</summary>
+    /// <summary>
+    /// Keeps a reduced copy of a sprite (the first width × height × 4 bytes of <paramref name="pixels"/>) beside
+    /// it; a cache that cannot take it is left alone. A sprite shipped with the game gets none: an install's
+    /// start makes nothing in the data folder.
+    /// </summary>
     public void SaveCopy(string path, string variant, byte[] pixels, int width, int height)
     {
-        if (!Catalog.SpriteSet.Contains(path)) return;
+        if (!Catalog.SpriteSet.Contains(path) || BakedFor(FileFor(path, false)) is { } baked && File.Exists(baked)) return;
         // Called when there is no good copy: a damaged one is replaced.
         WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(pixels.AsSpan(0, width * height * 4), width, height), keepUnwritten: false);
     }

@@ -157,7 +157,11 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _log.Write($"fonts: {problem}");
             Console.Error.WriteLine($"Vexlumen: {problem}");
         }
-        if (chain.Count > 0) _log.Write($"fonts: {string.Join("; ", chain)}");
+        if (chain.Count > 0)
+        {
+            _log.Write($"fonts: {string.Join("; ", chain)}");
+            Task.Run(() => TextDrawer.WarmCode(chain));
+        }
         _fontSystem = fs;
         _renderer?.UseFonts(fs);
     }

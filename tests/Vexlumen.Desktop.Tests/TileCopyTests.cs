@@ -34,6 +34,15 @@ public class TileCopyTests
             var remade = again.Prepared(Data(again, photo), 2, pool)!;
             Assert.Equal(made.Data.AsSpan(0, 640 * 360 * 4).ToArray(), remade.Data.AsSpan(0, 640 * 360 * 4).ToArray());
             Assert.False(Damaged(copy));
+
+            // A photo shipped with the game gets no copy: an install's start makes nothing in the data folder.
+            var shipped = Path.Combine(dir, "install", Path.GetFileName(lib.CacheFolder));
+            Directory.CreateDirectory(shipped);
+            File.Copy(picture, Path.Combine(shipped, Path.GetFileName(picture))); // made whole again above
+            var installed = new AssetLibrary(Path.Combine(dir, "data"), bakedDir: Path.Combine(dir, "install"));
+            var fromInstall = new DesktopResources(installed, _ => { });
+            Assert.Equal(made.Data.AsSpan(0, 640 * 360 * 4).ToArray(), fromInstall.Prepared(Data(fromInstall, photo), 2, pool)!.Data.AsSpan(0, 640 * 360 * 4).ToArray());
+            Assert.False(Directory.Exists(installed.CacheFolder) && Directory.GetFiles(installed.CacheFolder).Length > 0);
         }
         finally
         {

@@ -127,6 +127,16 @@ public sealed class TextDrawer
                 font.DrawText(sink, run.Text, XVector2.Zero, XColor.White);
     }
 
+    /// <summary>
+    /// Runs the layout code once, on a font system of its own, off the main thread: the first wrapped
+    /// text a screen shows (the game screen's warning) then does not wait for that code to be compiled.
+    /// </summary>
+    internal static void WarmCode(IEnumerable<FontFace> chain)
+    {
+        using var fonts = Fonts.CreateSystem(chain);
+        new TextDrawer(fonts).Layout("<color=#B40404>Vexlumen 사진 1, 2.</color>\n幽霊、ゴースト。鬼魂！", 32, 120, 60, wrap: true, bestFit: true, 1f);
+    }
+
     /// <summary>Takes the glyphs' quads and draws nothing.</summary>
     sealed class GlyphSink(GraphicsDevice gd) : IFontStashRenderer
     {

@@ -11,11 +11,14 @@ internal static partial class Renderer
     // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
     const int RW = 960, RH = 540;
     const float K = (float)W / RW;
+    /// Lengths of the buffers <see cref="Render"/> takes.
+    public const int LightLength = RW * RH, PrintLength = W * H * 4;
 
-    public static RgbaImage Render(Scene s)
+    /// <param name="low">Where the traced light goes, RW × RH long; <paramref name="px"/>: the print, W × H × 4. Fresh arrays when null.</param>
+    public static RgbaImage Render(Scene s, Vector3[]? low = null, byte[]? px = null)
     {
         Ready(s);
-        var low = new Vector3[RW * RH];
+        low ??= new Vector3[RW * RH];
         var tiles = TileLists(s);
         int tw = (RW + Tile - 1) / Tile;
         Parallel.For(0, RH, y =>
@@ -27,19 +30,19 @@ internal static partial class Renderer
                 low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
-        var hdr = new Vector3[W * H];
-        Parallel.For(0, H, y =>
-        {
-            float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
-            int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
-            for (int x = 0; x < W; x++)
-            {
-                float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
-                int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
-                hdr[y * W + x] = Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
-            }
-        });
-        return Develop(s, hdr);
+        px ??= new byte[W * H * 4];
+        Develop(s, low, px);
+        return new RgbaImage(W, H, px);
+    }
+
+    /// The traced light filtered up to the print's size at one pixel.
+    static Vector3 HdrAt(Vector3[] low, int x, int y)
+    {
+        float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
+        int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
+        float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
+        int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
+        return Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
     }
 
     const int Tile = 32;

@@ -134,17 +134,11 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     static SoundEffect? Make(PcmClip? pcm)
     {
         if (pcm == null || pcm.Samples.Length == 0) return null;
-        // The device copies the samples: the little-endian bytes go through a pooled buffer, not a new large array.
-        var length = pcm.Samples.Length * 2;
-        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
-        try
-        {
-            Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, length);
-            if (!BitConverter.IsLittleEndian)
-                for (var i = 0; i < length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-            return new SoundEffect(bytes, 0, length, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo, 0, 0);
-        }
-        finally { System.Buffers.ArrayPool<byte>.Shared.Return(bytes); }
+        var bytes = new byte[pcm.Samples.Length * 2];
+        Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
+        if (!BitConverter.IsLittleEndian)
+            for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+        return new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
     }
 
     public void Dispose()

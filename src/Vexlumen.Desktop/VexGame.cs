@@ -160,7 +160,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (chain.Count > 0)
         {
             _log.Write($"fonts: {string.Join("; ", chain)}");
-            Task.Run(() => TextDrawer.WarmCode(chain));
+            Task.Run(TextDrawer.WarmCode);
         }
         _fontSystem = fs;
         _renderer?.UseFonts(fs);

@@ -128,14 +128,12 @@ public sealed class TextDrawer
     }
 
     /// <summary>
-    /// Runs the layout code once, on a font system of its own, off the main thread: the first wrapped
-    /// text a screen shows (the game screen's warning) then does not wait for that code to be compiled.
+    /// Runs the wrapping code once off the main thread (measured by character count, so no font is
+    /// needed): the first wrapped text a screen shows (the game screen's warning) then does not wait
+    /// for that code to be compiled.
     /// </summary>
-    internal static void WarmCode(IEnumerable<FontFace> chain)
-    {
-        using var fonts = Fonts.CreateSystem(chain);
-        new TextDrawer(fonts).Layout("<color=#B40404>Vexlumen 사진 1, 2.</color>\n幽霊、ゴースト。鬼魂！", 32, 120, 60, wrap: true, bestFit: true, 1f);
-    }
+    internal static void WarmCode() =>
+        TextLayout.Wrap(TextLayout.Parse("<color=#B40404>Vexlumen 사진 1, 2.</color>\n幽霊、ゴースト。鬼魂！ a b"), s => s.Length * 10f, 60, true);
 
     /// <summary>Takes the glyphs' quads and draws nothing.</summary>
     sealed class GlyphSink(GraphicsDevice gd) : IFontStashRenderer

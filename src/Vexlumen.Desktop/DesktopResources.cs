@@ -118,6 +118,11 @@ public sealed class DesktopResources : IResources
         return p;
     }
 
+    /// <summary>The pictures the game expects to show soon; the renderer readies them at full size.</summary>
+    public IReadOnlyList<Sprite> Expected { get; private set; } = [];
+
+    public void Expect(params Sprite?[] sprites) => Expected = sprites.OfType<Sprite>().ToArray();
+
     public AudioClip? LoadClip(string name)
     {
         if (_clips.TryGetValue(name, out var c)) return c;

@@ -16,6 +16,10 @@ public sealed class FakeResources : IResources
     public HashSet<string> Missing { get; } = new();
     public HashSet<string> SpritesAskedFor { get; } = new();
     public HashSet<string> ClipsAskedFor { get; } = new();
+    /// <summary>Paths of the pictures the game last said it expects to show soon.</summary>
+    public IReadOnlyList<string> Expected { get; private set; } = [];
+
+    public void Expect(params Sprite?[] sprites) => Expected = sprites.OfType<Sprite>().Select(s => s.Path).ToArray();
 
     public Sprite? LoadSprite(string path)
     {

@@ -123,6 +123,13 @@ sealed class Textures : IDisposable
     /// </summary>
     public void MakeReady()
     {
+        // Big pictures the game expects next are made at full size and kept while they are expected.
+        foreach (var s in _res?.Expected ?? [])
+            if (s.Handle is SpriteData { Big: true } expected)
+            {
+                if (expected.Levels[0] is Texture2D t) Touch(t);
+                else Want(expected, 0);
+            }
         var budget = UploadBudget;
         for (var i = 0; i < _uploads.Count; i++)
         {

@@ -39,4 +39,6 @@ public interface IResources
 {
     Sprite? LoadSprite(string path);
     AudioClip? LoadClip(string name);
+    /// <summary>Pictures likely to be shown soon (the photo and ghost of the stage the strip points at), so they can be readied ahead; the last call stands.</summary>
+    void Expect(params Sprite?[] sprites) { }
 }

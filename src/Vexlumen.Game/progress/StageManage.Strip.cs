@@ -65,6 +65,9 @@ public partial class StageManage
         var cur = Prefs.Get(Keys.CurrentStage);
         stripLabel = cur;
         StageNumText.Text = StripLabel(cur);
+        // The stage the player most likely opens next is readied while the strip shows.
+        if (StageCatalogue.Get(cur) is { } next) Resources.Expect(Resources.LoadSprite(Art.Photo(next.Photo)), Resources.LoadSprite(Art.Ghost(next.Picture)));
+        else Resources.Expect();
     }
 
     public void PositionStrip()

@@ -41,6 +41,17 @@ public class ReturnTests
     }
 
     [Fact]
+    public void The_strip_readies_the_photo_and_ghost_of_the_stage_it_points_at_and_nothing_once_all_are_done()
+    {
+        var f = new GameFixture(s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.Stage(5), 1); s.Set(Keys.CurrentStage, 5); });
+        var five = StageCatalogue.Get(5)!;
+        Assert.Equal([Art.Photo(five.Photo), Art.Ghost(five.Picture)], f.Resources.Expected);
+        f.Store.Set(Keys.CurrentStage, 121);
+        f.Stage.StageMoveButton();
+        Assert.Empty(f.Resources.Expected);
+    }
+
+    [Fact]
     public void With_every_stage_done_the_strip_reads_all_done_and_shows_the_last_stage_played()
     {
         var f = StageRig.AllOpen(s => s.Set(Keys.DoneStage, 57));

@@ -22,7 +22,10 @@ public sealed record PreparedPixels(int Width, int Height, byte[] Data, bool Opa
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
 public sealed class ClipData(Task<PcmClip?> pcm)
 {
-    public Task<PcmClip?> Pcm { get; } = pcm;
+    Task<PcmClip?>? _pcm = pcm;
+    /// <summary>The samples being read; null once the sound device has them (it keeps its own copy).</summary>
+    public Task<PcmClip?>? Pcm => _pcm;
+    internal void Release() => _pcm = null;
 }
 
 /// <summary>Sprites and clips from the asset library, loaded once and shared.</summary>
@@ -112,7 +115,10 @@ public sealed class DesktopResources : IResources
             {
                 // The length is in the header; the samples follow off the main thread and play once there.
                 if (_lib.CachedLength(name) is { } seconds)
+                {
+                    Interlocked.Increment(ref _clipsReading);
                     c = new AudioClip(name, seconds) { Handle = new ClipData(Task.Run(() => Samples(name))) };
+                }
                 else
                 {
                     var pcm = _lib.LoadClip(name);
@@ -137,5 +143,10 @@ public sealed class DesktopResources : IResources
             _log($"resources: clip '{name}' failed to load ({e.Message})");
             return null;
         }
+        finally { Interlocked.Decrement(ref _clipsReading); }
     }
+
+    int _clipsReading;
+    /// <summary>Clips whose samples are still being read.</summary>
+    public bool ClipsReading => Volatile.Read(ref _clipsReading) > 0;
 }

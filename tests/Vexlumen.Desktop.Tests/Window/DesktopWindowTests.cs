@@ -85,7 +85,7 @@ public class DesktopWindowTests
         // Stage 1's ghost sits 453 units right of the photo's centre; one held frame moves the cursor 10.8.
         var r = WindowRun.Run($"""
             frames 40
-            {Times("key Tab", 4)}
+            key Tab
             dump {"{out}"}/promo.json
             key Enter
             frames 20

@@ -85,7 +85,7 @@ public sealed class StageEntry
 /// The 120 stage entries, read once from catalogue.json inside this assembly: the one place both the
 /// game and the asset generator learn what a stage is.
 /// </summary>
-public static class StageCatalogue
+public static partial class StageCatalogue
 {
     public const int StageCount = 120;
 
@@ -93,6 +93,11 @@ public static class StageCatalogue
     {
         public List<StageEntry> Stages { get; init; } = [];
     }
+
+    // Generated at build time: the reflection reader takes over 100 ms to warm up, and this is read at every start.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+    [JsonSerializable(typeof(File))]
+    sealed partial class CatalogueJson : JsonSerializerContext;
 
     static readonly Lazy<StageEntry[]> Table = new(Load);
 
@@ -109,8 +114,7 @@ public static class StageCatalogue
     {
         using var s = typeof(StageCatalogue).Assembly.GetManifestResourceStream("stage/catalogue.json")
             ?? throw new InvalidOperationException("the stage catalogue is missing from the assembly");
-        var opts = new JsonSerializerOptions { PropertyNameCaseInsensitive = true };
-        var file = JsonSerializer.Deserialize<File>(s, opts) ?? throw new InvalidOperationException("the stage catalogue is empty");
+        var file = JsonSerializer.Deserialize(s, CatalogueJson.Default.File) ?? throw new InvalidOperationException("the stage catalogue is empty");
         var table = new StageEntry[StageCount];
         foreach (var e in file.Stages)
         {

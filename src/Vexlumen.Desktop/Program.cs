@@ -66,6 +66,9 @@ public static class Program
             }
         }
 
+        // The catalogue, cache check and settings are read on a worker from here on, while the window opens.
+        var early = EarlyStart.Begin(dataDir);
+
         if (Display.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine($"Vexlumen: {noDisplay}");
@@ -83,7 +86,7 @@ public static class Program
         using var log = new FileLog(dataDir);
         log.Write($"start: Vexlumen {string.Join(' ', args)}");
         VexGame game;
-        try { game = new VexGame(options, dataDir, log, script); }
+        try { game = new VexGame(options, dataDir, log, script, early); }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }
         using var _ = game;
         try { game.Run(); }

@@ -22,6 +22,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly FileLog _log;
     readonly GraphicsDeviceManager _graphics;
     readonly AssetLibrary _library;
+    readonly EarlyStart _early;
     readonly ScriptRunner? _runner;
     readonly ScriptDriver? _script;
     readonly DeviceInput _devices = new();
@@ -58,12 +59,15 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     string? _loadingShot = Environment.GetEnvironmentVariable("VEXLUMEN_LOADING_SHOT") is { Length: > 0 } ls ? ls : null;
     Point _windowedSize;
 
-    public VexGame(Options options, string dataDir, FileLog log, IReadOnlyList<Step>? script)
+    public VexGame(Options options, string dataDir, FileLog log, IReadOnlyList<Step>? script, EarlyStart? early = null)
     {
         _options = options;
         _dataDir = dataDir;
         _log = log;
-        _library = new AssetLibrary(Program.AssetCacheDir(dataDir), bakedDir: Program.BakedAssetsDir()) { Log = log.Write };
+        _early = early ?? EarlyStart.Begin(dataDir);
+        _library = _early.Library;
+        _library.Log = log.Write;
+        _fontsTask = Task.Run(() => Fonts.ResolveRemembered(_dataDir, _log.Write));
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
@@ -101,16 +105,11 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
         _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
-        // Only what the title's first frame needs is done before it: the fonts are read and the sound
-        // device opened on worker threads, and come in when ready (text a frame or two later).
-        _fontsTask = Task.Run(() =>
-        {
-            var (chain, problem) = Fonts.ResolveRemembered(_dataDir, _log.Write);
-            return (chain, problem);
-        });
+        // Only what the title's first frame needs is done before it: the fonts are read (from the start)
+        // and the sound device opened on worker threads, and come in after it (text a frame or two later).
         _audioTask = Task.Run(() => new DesktopAudio(_log.Write));
 
-        var missing = _library.MissingFromCache();
+        var missing = _early.Missing.GetAwaiter().GetResult();
         if (missing.Count > 0)
         {
             _log.Write($"assets: making {missing.Count} missing pictures and sounds in {_library.CacheFolder}");
@@ -165,7 +164,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     void StartGame()
     {
-        var (settings, problem) = GameSettings.Load(GameSettings.DefaultPath);
+        var (settings, problem) = _early.Settings.GetAwaiter().GetResult();
         if (problem != null) _log.Write(problem);
         var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
@@ -232,7 +231,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
-        FontsIn(wait: false);
+        // Not before the first frame: making the glyph atlas takes a few frames' time.
+        if (_firstFrameLogged || _loading != null) FontsIn(wait: false);
         if (_loading != null)
         {
             // The loading screen is shown at least once, however quick the work.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Unicode;
 
 namespace Vexlumen.Engine;
@@ -40,7 +41,7 @@ public class MemoryIntStore : IIntStore
 /// falls back to the backup, else to defaults, and is kept aside for inspection; so is a copy of
 /// any file with values the store could not read, before the first save replaces it.
 /// </summary>
-public sealed class FileIntStore : MemoryIntStore
+public sealed partial class FileIntStore : MemoryIntStore
 {
     public const string FileName = "prefs.json";
     /// <summary>A real save is a few kilobytes; anything this large is not one.</summary>
@@ -52,7 +53,12 @@ public sealed class FileIntStore : MemoryIntStore
     {
         WriteIndented = true,
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // Generated at build time: the first save comes at the end of the first frame.
+        TypeInfoResolver = SaveJson.Default,
     };
+
+    [JsonSerializable(typeof(SortedDictionary<string, int>))]
+    sealed partial class SaveJson : JsonSerializerContext;
 
     readonly string _path, _backup, _temp;
     readonly Action<string> _log;

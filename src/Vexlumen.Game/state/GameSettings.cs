@@ -1,10 +1,11 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
 namespace Vexlumen.Game;
 
 /// <summary>Advert and store-page settings that ship beside the game in data/settings.json.</summary>
-public sealed class GameSettings
+public sealed partial class GameSettings
 {
     public const string FileName = "settings.json";
 
@@ -54,7 +55,10 @@ public sealed class GameSettings
     public string? StoreUrl(string? package) =>
         IsValidPackage(package) && IsValidStoreBase(Store.BaseUrl) ? Store.BaseUrl.TrimEnd('/') + "/store/apps/details?id=" + package : null;
 
-    static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // Generated at build time, so reading the settings at start needs no reflection.
+    [JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(GameSettings))]
+    sealed partial class SettingsJson : JsonSerializerContext;
 
     /// <summary>Reads the settings; a missing or malformed file gives the built-in values and a message saying why.</summary>
     public static (GameSettings Settings, string? Problem) Load(string path)
@@ -62,7 +66,7 @@ public sealed class GameSettings
         if (!File.Exists(path)) return (new GameSettings(), $"settings: {path} is missing; using built-in advert and store settings");
         try
         {
-            var s = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Options);
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsJson.Default.GameSettings);
             if (s == null) return (new GameSettings(), $"settings: {path} is empty; using built-in settings");
             s.Ads ??= new AdSettings();
             s.Store ??= new StoreSettings();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
@@ -8,7 +9,7 @@ namespace Vexlumen.Game;
 public enum GameLanguage { English = 0, Chinese = 1, Japanese = 2, Korean = 3 }
 
 /// <summary>One language's texts, as stored in state/texts/*.json (embedded in the assembly).</summary>
-public sealed class TextTable
+public sealed partial class TextTable
 {
     public string ReviewInfo { get; init; } = "";
     public string LaterOn { get; init; } = "";
@@ -79,6 +80,10 @@ public sealed class TextTable
 
     static readonly Dictionary<GameLanguage, TextTable> Cache = new();
 
+    // Generated at build time: the title's texts are read before its first frame.
+    [JsonSerializable(typeof(TextTable))]
+    sealed partial class TextsJson : JsonSerializerContext;
+
     /// <summary>The table of a language, read once from the assembly.</summary>
     public static TextTable For(GameLanguage lang)
     {
@@ -88,7 +93,7 @@ public sealed class TextTable
             var file = lang switch { GameLanguage.Korean => "ko", GameLanguage.Chinese => "zh", GameLanguage.Japanese => "ja", _ => "en" };
             using var s = typeof(TextTable).Assembly.GetManifestResourceStream($"texts/{file}.json")
                 ?? throw new InvalidOperationException($"text table {file} is missing from the assembly");
-            t = JsonSerializer.Deserialize<TextTable>(s) ?? throw new InvalidOperationException($"text table {file} is empty");
+            t = JsonSerializer.Deserialize(s, TextsJson.Default.TextTable) ?? throw new InvalidOperationException($"text table {file} is empty");
             return Cache[lang] = t;
         }
     }

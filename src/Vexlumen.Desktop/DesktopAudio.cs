@@ -117,15 +117,19 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         {
             // Still being read, or being handed to the device off the main thread (a long piece of music
             // takes milliseconds to copy): the player starts on the frame it is ready.
-            if (!data.Pcm.IsCompleted) return null;
             if (!_making.TryGetValue(clip, out var making))
-                _making[clip] = making = Task.Run(() => Make(data.Pcm.IsCompletedSuccessfully ? data.Pcm.Result : null));
+            {
+                if (data.Pcm is not { IsCompleted: true } read) return null;
+                _making[clip] = making = Task.Run(() => Make(read.IsCompletedSuccessfully ? read.Result : null));
+            }
             if (!making.IsCompleted) return null;
             _making.Remove(clip);
             fx = making.IsCompletedSuccessfully ? making.Result : null;
         }
         else fx = Make(clip.Handle as PcmClip);
         _effects[clip] = fx;
+        // The device has its own copy of the samples now (music is megabytes).
+        (clip.Handle as ClipData)?.Release();
         return fx;
     }
 
@@ -134,7 +138,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     static SoundEffect? Make(PcmClip? pcm)
     {
         if (pcm == null || pcm.Samples.Length == 0) return null;
-        var bytes = new byte[pcm.Samples.Length * 2];
+        var bytes = GC.AllocateUninitializedArray<byte>(pcm.Samples.Length * 2);
         Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
         if (!BitConverter.IsLittleEndian)
             for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);

@@ -50,20 +50,25 @@ public class AudioTests
     }
 
     [SkippableFact]
-    public void A_clip_read_off_the_main_thread_plays_once_the_device_has_it()
+    public void A_read_clip_plays_once_the_device_has_it_lets_its_samples_go_and_still_replays()
     {
         if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
         var log = new List<string>();
         using var audio = new DesktopAudio(log.Add);
         Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
 
-        var pcm = (PcmClip)Clip("PlayBG", 30).Handle!;
-        var samples = new TaskCompletionSource<PcmClip?>();
-        var music = new AudioSource { Clip = new AudioClip("PlayBG", 30) { Handle = new ClipData(samples.Task) }, Loop = true, Volume = 0.7f };
+        var pcm = (PcmClip)Clip("TitleBG", 1).Handle!;
+        var reading = new TaskCompletionSource<PcmClip?>();
+        var data = new ClipData(reading.Task);
+        var music = new AudioSource { Clip = new AudioClip("TitleBG", 1) { Handle = data }, Loop = true, Volume = 0.7f };
         music.Play();
+        // Not read yet: nothing plays, and the samples are still wanted.
         audio.Sync([music], 0);
-        Assert.Null(audio.VoiceOf(music)); // its samples are still being read
-        samples.SetResult(pcm);
+        Assert.Null(audio.VoiceOf(music));
+        Assert.NotNull(data.Pcm);
+
+        // Read: the samples are handed to the device off the main thread, and the player starts once it has them.
+        reading.SetResult(pcm);
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (audio.VoiceOf(music) == null && DateTime.UtcNow < deadline)
         {
@@ -71,5 +76,13 @@ public class AudioTests
             audio.Sync([music], 0.1);
         }
         Assert.Equal((0.7f, true, SoundState.Playing, 1), audio.VoiceOf(music));
+        Assert.Null(data.Pcm);
+
+        // Stopped and started again: the device's copy serves.
+        music.Stop();
+        audio.Sync([music], 0.2);
+        music.Play();
+        audio.Sync([music], 0.3);
+        Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
     }
 }

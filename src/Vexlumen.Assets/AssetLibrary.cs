@@ -197,19 +197,7 @@ public sealed class AssetLibrary
                 raw = AssetFile.DecodeImagePooled(kept, pool, out w, out h);
                 continue;
             }
-            try
-            {
-                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-                var len = (int)fs.Length;
-                var buf = pool.Rent(len);
-                try
-                {
-                    fs.ReadExactly(buf, 0, len);
-                    raw = AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
-                }
-                finally { pool.Return(buf); }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            raw = DecodeFilePooled(f, pool, out w, out h);
         }
         if (raw == null)
         {
@@ -232,7 +220,13 @@ public sealed class AssetLibrary
     {
         if (!Catalog.SpriteSet.Contains(path)) return null;
         var file = CopyFile(path, variant);
-        if (!File.Exists(file)) return null;
+        return File.Exists(file) && DecodeFilePooled(file, pool, out var w, out var h) is { } px ? (w, h, px) : null;
+    }
+
+    /// An image file decoded into a buffer from the pool (the file read through another); null when it is missing, unreadable or fails its checks.
+    static byte[]? DecodeFilePooled(string file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    {
+        w = h = 0;
         try
         {
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
@@ -241,7 +235,7 @@ public sealed class AssetLibrary
             try
             {
                 fs.ReadExactly(buf, 0, len);
-                return AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out var w, out var h) is { } px ? (w, h, px) : null;
+                return AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
             }
             finally { pool.Return(buf); }
         }

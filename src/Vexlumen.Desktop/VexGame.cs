@@ -15,7 +15,10 @@ namespace Vexlumen.Desktop;
 public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>Time since the process started, for the start-to-first-frame figure.</summary>
-    static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+    static TimeSpan SinceStart => DateTime.Now - ProcessStart.Value;
+
+    /// <summary>Read once, on a worker at start (see <see cref="EarlyStart"/>): the first read takes milliseconds.</summary>
+    internal static readonly Lazy<DateTime> ProcessStart = new(() => Process.GetCurrentProcess().StartTime);
 
     readonly Options _options;
     readonly string _dataDir;

@@ -77,18 +77,53 @@ public sealed class AssetLibrary
     public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default)
     {
         PruneOldVersions();
-        var missing = MissingFromCache();
+        var order = Schedule(MissingFromCache());
         var clips = Catalog.ClipSet;
-        // Slowest first so the cores stay busy to the end: music, photos, then the rest.
-        var order = missing.OrderBy(k => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : 2).ToArray();
-        int done = 0;
+        int next = -1, done = 0;
         progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
-        Parallel.ForEach(order, new ParallelOptions { CancellationToken = ct, MaxDegreeOfParallelism = Environment.ProcessorCount }, key =>
+        var failures = new ConcurrentQueue<Exception>();
+        // One thread per core, each with its own buffers; the generators spread their own work over the cores
+        // too, so a core a thread leaves idle near the end is taken up by the others.
+        var threads = Enumerable.Range(0, Math.Min(Environment.ProcessorCount, order.Length)).Select(_ => new Thread(() =>
         {
-            if (clips.Contains(key)) LoadClip(key); else CacheSprite(key);
-            int n = Interlocked.Increment(ref done);
-            progress?.Report(new AssetProgress(n, order.Length, key));
-        });
+            var ws = new Workspace();
+            int i;
+            while (!ct.IsCancellationRequested && failures.IsEmpty && (i = Interlocked.Increment(ref next)) < order.Length)
+            {
+                var key = order[i];
+                try
+                {
+                    if (clips.Contains(key)) CacheClip(key, ws); else CacheSprite(key, ws);
+                }
+                catch (Exception e)
+                {
+                    failures.Enqueue(e);
+                    break;
+                }
+                int n = Interlocked.Increment(ref done);
+                progress?.Report(new AssetProgress(n, order.Length, key));
+            }
+        }) { IsBackground = true, Name = "asset generator" }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        if (!failures.IsEmpty) throw new AggregateException(failures);
+        ct.ThrowIfCancellationRequested();
+    }
+
+    /// <summary>
+    /// The order things are made in. The two music loops first: they are the longest jobs that run on one core.
+    /// Then photos, ghosts, the other sprites and the sounds interleaved by their share of the work, so the
+    /// count on the loading screen moves at an even pace and every kind ends with its smallest items.
+    /// </summary>
+    internal static string[] Schedule(IReadOnlyList<string> missing)
+    {
+        static int Kind(string k) => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : k.StartsWith(Catalog.GhostPrefix) ? 2 : Catalog.ClipSet.Contains(k) ? 4 : 3;
+        return missing.GroupBy(Kind).SelectMany(g =>
+        {
+            var items = g.ToArray();
+            // Within a kind, in catalogue order: the place in the run is the item's middle as a share of its kind.
+            return items.Select((k, i) => (k, at: g.Key == 0 ? -1 : (i + 0.5) / items.Length));
+        }).OrderBy(x => x.at).Select(x => x.k).ToArray();
     }
 
     /// Removes cache folders of other generator versions beside ours: they can never be read again.
@@ -105,13 +140,24 @@ public sealed class AssetLibrary
     }
 
     /// Makes and caches a sprite unless a good header is there by now; nothing is decoded or grained, as nothing is shown.
-    void CacheSprite(string path)
+    void CacheSprite(string path, Workspace ws)
     {
         var file = FileFor(path, false);
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
             if (Header(BakedFor(file), false) != null || Header(file, false) != null) return;
-            WriteAtomic(file, AssetFile.EncodeImage(MakeRaw(path)));
+            WriteAtomic(file, AssetFile.EncodeSpent(MakeRaw(path, ws), ws));
+        }
+    }
+
+    /// Makes and caches a clip unless a good header is there by now.
+    void CacheClip(string name, Workspace ws)
+    {
+        var file = FileFor(name, true);
+        lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
+        {
+            if (Header(BakedFor(file), true) != null || Header(file, true) != null) return;
+            WriteAtomic(file, AssetFile.EncodeClip(SoundBank.Make(name, _seed), ws));
         }
     }
 
@@ -200,9 +246,11 @@ public sealed class AssetLibrary
     }
 
     /// What the cache holds: photos before their grain (grain does not compress), everything else final.
-    RgbaImage MakeRaw(string path)
+    /// A photo is made in the workspace's buffers when one is given.
+    RgbaImage MakeRaw(string path, Workspace? ws = null)
     {
-        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo))
+            return Renderer.Render(PhotoPlan.Build(photo, _seed), ws?.Light(Renderer.LightLength), ws?.Print(Renderer.PrintLength));
         if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost))
         {
             // Ghosts are small: their grain is kept in the cache, so every way of loading gives the same pixels
@@ -286,7 +334,7 @@ public sealed class AssetLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    void WriteAtomic(string file, byte[] bytes)
+    void WriteAtomic(string file, ReadOnlySpan<byte> bytes)
     {
         var tmp = file + "." + Environment.CurrentManagedThreadId + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
@@ -305,7 +353,7 @@ public sealed class AssetLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Play goes on from memory; this run does not make the asset twice.
-            _unwritten[file] = bytes;
+            _unwritten[file] = bytes.ToArray();
             try { File.Delete(tmp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             if (Interlocked.Exchange(ref _reportedUnwritable, 1) == 0)
                 Log?.Invoke($"assets: cannot write the cache in {_dir} ({e.Message}); keeping what is made in memory for this run");

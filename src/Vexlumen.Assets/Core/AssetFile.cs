@@ -14,15 +14,31 @@ internal static class AssetFile
     public static byte[] EncodeImage(RgbaImage img)
     {
         var raw = new byte[img.Pixels.Length];
+        Filter(img, raw);
+        return Pack(KindImage, img.Width, img.Height, raw);
+    }
+
+    /// <summary>
+    /// The same file as <see cref="EncodeImage(RgbaImage)"/>, packed into <paramref name="ws"/>'s buffers and valid
+    /// until its next use. The picture's pixels are filtered in place: it is spent.
+    /// </summary>
+    public static ReadOnlySpan<byte> EncodeSpent(RgbaImage img, Workspace ws)
+    {
+        Filter(img, img.Pixels);
+        return Pack(KindImage, img.Width, img.Height, img.Pixels, ws.Packed);
+    }
+
+    /// Each byte less the one a pixel to its left (from the right, so the filter also works in place).
+    static void Filter(RgbaImage img, byte[] raw)
+    {
         int stride = img.Width * 4;
         var px = img.Pixels;
         for (int y = 0; y < img.Height; y++)
         {
             int o = y * stride;
+            for (int x = stride - 1; x >= 4; x--) raw[o + x] = (byte)(px[o + x] - px[o + x - 4]);
             for (int x = 0; x < 4 && x < stride; x++) raw[o + x] = px[o + x];
-            for (int x = 4; x < stride; x++) raw[o + x] = (byte)(px[o + x] - px[o + x - 4]);
         }
-        return Pack(KindImage, img.Width, img.Height, raw);
     }
 
     public static RgbaImage? DecodeImage(byte[] file)
@@ -41,6 +57,20 @@ internal static class AssetFile
     public static byte[] EncodeClip(PcmClip clip)
     {
         var raw = new byte[clip.Samples.Length * 2];
+        Filter(clip, raw);
+        return Pack(KindClip, clip.SampleRate, clip.Channels, raw);
+    }
+
+    /// The same file as <see cref="EncodeClip(PcmClip)"/>, packed into <paramref name="ws"/>'s buffers and valid until their next use.
+    public static ReadOnlySpan<byte> EncodeClip(PcmClip clip, Workspace ws)
+    {
+        var raw = ws.Filtered(clip.Samples.Length * 2);
+        Filter(clip, raw);
+        return Pack(KindClip, clip.SampleRate, clip.Channels, raw.AsSpan(0, clip.Samples.Length * 2), ws.Packed);
+    }
+
+    static void Filter(PcmClip clip, byte[] raw)
+    {
         short prev = 0;
         for (int i = 0; i < clip.Samples.Length; i++)
         {
@@ -49,7 +79,6 @@ internal static class AssetFile
             raw[2 * i] = (byte)d;
             raw[2 * i + 1] = (byte)(d >> 8);
         }
-        return Pack(KindClip, clip.SampleRate, clip.Channels, raw);
     }
 
     public static PcmClip? DecodeClip(string name, byte[] file)
@@ -134,10 +163,17 @@ internal static class AssetFile
     static byte[] Pack(byte kind, int a, int b, byte[] raw, CompressionLevel level = CompressionLevel.Fastest)
     {
         using var ms = new MemoryStream(raw.Length / 2 + HeaderSize);
-        ms.Write(new byte[HeaderSize]);
+        return Pack(kind, a, b, raw, ms, level).ToArray();
+    }
+
+    // Deflated in one write: the packer's output depends on how its input is cut up.
+    static Span<byte> Pack(byte kind, int a, int b, ReadOnlySpan<byte> raw, MemoryStream ms, CompressionLevel level = CompressionLevel.Fastest)
+    {
+        ms.SetLength(0);
+        ms.Write(stackalloc byte[HeaderSize]);
         using (var z = new DeflateStream(ms, level, true)) z.Write(raw);
-        var file = ms.ToArray();
-        var h = file.AsSpan();
+        var file = ms.GetBuffer().AsSpan(0, (int)ms.Length);
+        var h = file;
         BinaryPrimitives.WriteUInt32LittleEndian(h, Magic);
         h[4] = kind;
         BinaryPrimitives.WriteInt32LittleEndian(h[8..], a);

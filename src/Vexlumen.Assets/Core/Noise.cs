@@ -3,6 +3,7 @@ namespace Vexlumen.Assets.Core;
 /// Value noise and fractal sums, seeded, in 2D and 3D; values roughly in [0, 1].
 internal static class Noise
 {
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     static float S(float t) => t * t * (3 - 2 * t);
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]

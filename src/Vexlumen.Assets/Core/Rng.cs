@@ -36,6 +36,7 @@ internal static class Hash
         return h;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static uint U(int x, int y, int z = 0, int seed = 0)
     {
         uint h = (uint)x * 0x8DA6B343u ^ (uint)y * 0xD8163841u ^ (uint)z * 0xCB1AB31Fu ^ (uint)seed * 0x9E3779B9u;
@@ -44,5 +45,6 @@ internal static class Hash
     }
 
     /// Uniform in [0, 1).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float F(int x, int y, int z = 0, int seed = 0) => (U(x, y, z, seed) >> 8) * (1f / (1 << 24));
 }

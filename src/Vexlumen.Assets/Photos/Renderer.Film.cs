@@ -7,47 +7,81 @@ namespace Vexlumen.Assets.Photos;
 // vignette, scratches) and the grain laid on when it is loaded.
 internal static partial class Renderer
 {
-    static RgbaImage Develop(Scene s, Vector3[] hdr)
+    // Rows developed together: the filtered-up light is made a band at a time, never for the whole print.
+    const int Band = 8;
+
+    static void Develop(Scene s, Vector3[] low, byte[] px)
     {
-        // Lens softness: a light 3x3 blur, half mixed in.
-        var soft = new Vector3[hdr.Length];
-        Parallel.For(0, H, y =>
-        {
-            int y0 = Math.Max(y - 1, 0), y1 = Math.Min(y + 1, H - 1);
-            for (int x = 0; x < W; x++)
-            {
-                int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
-                var sum = hdr[y * W + x] * 4 + (hdr[y * W + x0] + hdr[y * W + x1] + hdr[y0 * W + x] + hdr[y1 * W + x]) * 2
-                        + hdr[y0 * W + x0] + hdr[y0 * W + x1] + hdr[y1 * W + x0] + hdr[y1 * W + x1];
-                soft[y * W + x] = Vector3.Lerp(hdr[y * W + x], sum / 16f, 0.25f);
-            }
-        });
-        float exposure = ExposureFloor(s, soft);
-        var px = new byte[W * H * 4];
+        float exposure = ExposureFloor(s, ExposureSamples(low));
         var rng = new Rng((ulong)s.Seed * 7919 + 13);
         // A few scratches and dust specks, as on an old print.
         var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, W), a: rng.R(0.02f, 0.08f))).ToArray();
-        Parallel.For(0, H, y =>
+        Parallel.For(0, (H + Band - 1) / Band, () => new Vector3[(Band + 3) * W], (band, _, rows) =>
         {
+            // rows holds the filtered-up light of print rows top - 1 … top + Band (clamped), then one row of softened light.
+            int top = band * Band, bottom = Math.Min(top + Band, H);
+            int first = Math.Max(top - 1, 0), last = Math.Min(bottom, H - 1);
+            for (int y = first; y <= last; y++)
+                for (int x = 0; x < W; x++) rows[(y - first) * W + x] = HdrAt(low, x, y);
+            var soft = rows.AsSpan((Band + 2) * W, W);
+            for (int y = top; y < bottom; y++)
+            {
+                SoftRow(rows, (y - first) * W, (Math.Max(y - 1, 0) - first) * W, (Math.Min(y + 1, H - 1) - first) * W, soft);
+                for (int x = 0; x < W; x++)
+                {
+                    var c = soft[x] * exposure;
+                    c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
+                    float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+                    c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
+                    float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                    float r2 = u * u * 0.8f + v * v;
+                    float vig = MathF.Max(0, 1 - 0.42f * r2);
+                    c *= vig * vig;
+                    c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
+                    // Grain is added on load (Grain below): without it the cached print packs to half the size.
+                    foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
+                    if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
+                    int o = (y * W + x) * 4;
+                    px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+                }
+            }
+            return rows;
+        }, _ => { });
+    }
+
+    /// Lens softness over one print row: a light 3x3 blur, half mixed in. at, above and below index rows of the filtered-up light in hdr.
+    static void SoftRow(Vector3[] hdr, int at, int above, int below, Span<Vector3> soft)
+    {
+        for (int x = 0; x < W; x++)
+        {
+            int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
+            var sum = hdr[at + x] * 4 + (hdr[at + x0] + hdr[at + x1] + hdr[above + x] + hdr[below + x]) * 2
+                    + hdr[above + x0] + hdr[above + x1] + hdr[below + x0] + hdr[below + x1];
+            soft[x] = Vector3.Lerp(hdr[at + x], sum / 16f, 0.25f);
+        }
+    }
+
+    // Where the exposure is judged: every 7th row from the 3rd, every 9th column from the 5th.
+    const int SampleY0 = 3, SampleDy = 7, SampleX0 = 5, SampleDx = 9;
+
+    /// The softened light at the exposure's sample points, row by row.
+    static Vector3[] ExposureSamples(Vector3[] low)
+    {
+        int rows = (H - SampleY0 + SampleDy - 1) / SampleDy, cols = (W - SampleX0 + SampleDx - 1) / SampleDx;
+        var samples = new Vector3[rows * cols];
+        Parallel.For(0, rows, () => new Vector3[3 * W], (j, _, hdr) =>
+        {
+            int y = SampleY0 + j * SampleDy, y0 = Math.Max(y - 1, 0), y1 = Math.Min(y + 1, H - 1);
             for (int x = 0; x < W; x++)
             {
-                var c = soft[y * W + x] * exposure;
-                c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
-                float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
-                c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
-                float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
-                float r2 = u * u * 0.8f + v * v;
-                float vig = MathF.Max(0, 1 - 0.42f * r2);
-                c *= vig * vig;
-                c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
-                // Grain is added on load (Grain below): without it the cached print packs to half the size.
-                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
-                if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
-                int o = (y * W + x) * 4;
-                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+                hdr[x] = HdrAt(low, x, y0); hdr[W + x] = HdrAt(low, x, y); hdr[2 * W + x] = HdrAt(low, x, y1);
             }
-        });
-        return new RgbaImage(W, H, px);
+            Span<Vector3> soft = stackalloc Vector3[W];
+            SoftRow(hdr, W, 0, 2 * W, soft);
+            for (int i = 0; i < cols; i++) samples[j * cols + i] = soft[SampleX0 + i * SampleDx];
+            return hdr;
+        }, _ => { });
+        return samples;
     }
 
     /// Film grain, heavier in the light parts; deterministic per pixel and seed.
@@ -83,15 +117,15 @@ internal static partial class Renderer
     const float MinMean = 28f;
 
     /// The scene's exposure, raised (at most 2.2 times) where the print would otherwise come out nearly black.
-    static float ExposureFloor(Scene s, Vector3[] soft)
+    static float ExposureFloor(Scene s, Vector3[] samples)
     {
         float Mean(float e)
         {
             double sum = 0; int n = 0;
-            for (int y = 3; y < H; y += 7)
-                for (int x = 5; x < W; x += 9)
+            for (int y = SampleY0; y < H; y += SampleDy)
+                for (int x = SampleX0; x < W; x += SampleDx)
                 {
-                    var c = soft[y * W + x] * e;
+                    var c = samples[n] * e;
                     c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
                     float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
                     c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;

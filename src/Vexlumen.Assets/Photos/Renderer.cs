@@ -11,14 +11,14 @@ internal static partial class Renderer
     // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
     const int RW = 960, RH = 540;
     const float K = (float)W / RW;
+    /// Lengths of the buffers <see cref="Render"/> takes.
+    public const int LightLength = RW * RH, PrintLength = W * H * 4;
 
-    public static RgbaImage Render(Scene s)
+    /// <param name="low">Where the traced light goes, RW × RH long; <paramref name="px"/>: the print, W × H × 4. Fresh arrays when null.</param>
+    public static RgbaImage Render(Scene s, Vector3[]? low = null, byte[]? px = null)
     {
-        s.Prepare();
-        s.PrimArr = s.Prims.ToArray();
-        s.LightArr = s.Lights.ToArray();
-        s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
-        var low = new Vector3[RW * RH];
+        Ready(s);
+        low ??= new Vector3[RW * RH];
         var tiles = TileLists(s);
         int tw = (RW + Tile - 1) / Tile;
         Parallel.For(0, RH, y =>
@@ -30,22 +30,41 @@ internal static partial class Renderer
                 low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
-        var hdr = new Vector3[W * H];
-        Parallel.For(0, H, y =>
-        {
-            float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
-            int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
-            for (int x = 0; x < W; x++)
-            {
-                float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
-                int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
-                hdr[y * W + x] = Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
-            }
-        });
-        return Develop(s, hdr);
+        px ??= new byte[W * H * 4];
+        Develop(s, low, px);
+        return new RgbaImage(W, H, px);
+    }
+
+    /// The traced light filtered up to the print's size at one pixel.
+    static Vector3 HdrAt(Vector3[] low, int x, int y)
+    {
+        float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
+        int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
+        float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
+        int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
+        return Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
     }
 
     const int Tile = 32;
+
+    // Each light is jittered up to half this per axis for soft shadows; shadow rays leave the surface this far out.
+    internal const float LightJitter = 0.35f, ShadowLift = 0.004f;
+    // The three occlusion probes of a shaded point: how far out along the normal each looks, which is also its reach.
+    internal static float ProbeDistance(int k) => 0.07f * k * k;
+
+    /// Fills what tracing reads: the camera, the arrays, the bounds, and the lists shadow rays and occlusion probes test instead of every primitive.
+    internal static void Ready(Scene s)
+    {
+        s.Prepare();
+        s.PrimArr = s.Prims.ToArray();
+        s.LightArr = s.Lights.ToArray();
+        s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
+        var casters = Enumerable.Range(0, s.PrimArr.Length).Where(i => !s.PrimArr[i].NoShadow && s.PrimArr[i].Mat != Mat.Glow).ToArray();
+        s.Casters = casters;
+        float slack = LightJitter / 2 * MathF.Sqrt(3) + ShadowLift;
+        s.LightCells = s.LightArr.Select(L => L.Shadow ? new LightCells(L.P, slack, s.PrimArr, s.Bounds, casters) : null).ToArray();
+        s.Probes = Enumerable.Range(1, 3).Select(k => new ProbeGrid(ProbeDistance(k), s.PrimArr, s.Bounds)).ToArray();
+    }
 
     /// For each 32x32 block of the frame, the primitives whose bounds project onto it: primary rays test only those.
     static int[][] TileLists(Scene s)
@@ -217,13 +236,12 @@ internal static partial class Renderer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist)
+    static bool Occluded(Scene s, Vector3 o, Vector3 d, float dist, ReadOnlySpan<int> casters)
     {
         if (dist <= 0) return false; // the light sits on the surface itself
         var prims = s.PrimArr;
-        for (int i = 0; i < prims.Length; i++)
+        foreach (int i in casters)
         {
-            if (prims[i].NoShadow || prims[i].Mat == Mat.Glow) continue;
             // Bounding-sphere reject before the exact test.
             var oc = prims[i].C - o;
             float tc = Math.Clamp(Vector3.Dot(oc, d), 0, dist);
@@ -236,7 +254,7 @@ internal static partial class Renderer
 
     /// Scene distance, exact only below cap: primitives whose bounding sphere is farther are skipped.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static float Sdf(Scene s, Vector3 q, float cap)
+    static float Sdf(Scene s, Vector3 q, float cap, ReadOnlySpan<int> near)
     {
         float d = cap;
         if (s.HasShell)
@@ -247,7 +265,7 @@ internal static partial class Renderer
         if (s.HasGround) d = MathF.Min(d, q.Y);
         var prims = s.PrimArr;
         var bounds = s.Bounds;
-        for (int i = 0; i < prims.Length; i++)
+        foreach (int i in near)
         {
             if (Vector3.DistanceSquared(q, prims[i].C) > (d + bounds[i]) * (d + bounds[i])) continue;
             d = MathF.Min(d, Geometry.Distance(in prims[i], q));
@@ -262,24 +280,25 @@ internal static partial class Renderer
         float occ = 0, w = 1;
         for (int k = 1; k <= 3; k++)
         {
-            float h = 0.07f * k * k;
-            occ += w * MathF.Max(0, h - Sdf(s, p + n * h, h));
+            float h = ProbeDistance(k);
+            var q = p + n * h;
+            occ += w * MathF.Max(0, h - Sdf(s, q, h, s.Probes[k - 1].For(q)));
             w *= 0.6f;
         }
         ao = Math.Clamp(1 - 2.2f * occ, 0.05f, 1);
         var col = s.Ambient * alb * ao;
-        var o = p + n * 0.004f;
+        var o = p + n * ShadowLift;
         if (s.SunCol != Vector3.Zero)
         {
             var sd = Vector3.Normalize(s.SunDir + new Vector3(Hash.F(px, py, 5, s.Seed) - 0.5f, 0, Hash.F(px, py, 6, s.Seed) - 0.5f) * 0.04f);
             float nl = Vector3.Dot(n, sd);
-            if (nl > 0 && !Occluded(s, o, sd, 200)) col += s.SunCol * alb * nl;
+            if (nl > 0 && !Occluded(s, o, sd, 200, s.Casters)) col += s.SunCol * alb * nl;
         }
         int li = 0;
         foreach (ref readonly var L in s.LightArr.AsSpan())
         {
             li++;
-            var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * 0.35f;
+            var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * LightJitter;
             var lv = L.P + jit - p;
             float dist2 = lv.LengthSquared();
             float dist = MathF.Sqrt(dist2);
@@ -292,7 +311,7 @@ internal static partial class Renderer
             float strength = e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z));
             if (strength < 0.0008f) continue;
             // Faint lights skip the shadow test: their shadows would drown in the grain anyway.
-            if (L.Shadow && strength > 0.004f && Occluded(s, o, l, dist - 0.05f)) continue;
+            if (L.Shadow && strength > 0.004f && Occluded(s, o, l, dist - 0.05f, s.LightCells[li - 1]!.For(-l))) continue;
             var hv = Vector3.Normalize(l - d);
             float sp = spec * MathF.Pow(MathF.Max(0, Vector3.Dot(n, hv)), 40) * 2;
             col += L.Col * (alb * e + new Vector3(sp * e));

@@ -48,6 +48,10 @@ internal sealed class Scene
     public float[] Bounds = [];
     public Prim[] PrimArr = [];
     public Light[] LightArr = [];
+    /// Filled before rendering: the primitives that cast shadows, and per light (null when it casts none) and per occlusion probe the few worth testing.
+    public int[] Casters = [];
+    public LightCells?[] LightCells = [];
+    public ProbeGrid[] Probes = [];
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A native setting, so first: before the window's driver allocates anything.
+        MallocTuning.Apply();
         // Asking for a display loads the socket stack, a while the first time: on a worker, as the rest goes on.
         var display = Task.Run(() => Display.Problem());
         var (options, error) = CommandLine.Parse(args);

@@ -126,7 +126,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
             _making.Remove(clip);
             fx = making.IsCompletedSuccessfully ? making.Result : null;
         }
-        else fx = Make(clip.Handle as PcmClip);
+        else fx = Make(clip.Handle is PcmClip samples ? PcmBytes.Of(samples) : null);
         _effects[clip] = fx;
         // The device has its own copy of the samples now (music is megabytes).
         (clip.Handle as ClipData)?.Release();
@@ -135,15 +135,8 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     readonly Dictionary<AudioClip, Task<SoundEffect?>> _making = new(ReferenceEqualityComparer.Instance);
 
-    static SoundEffect? Make(PcmClip? pcm)
-    {
-        if (pcm == null || pcm.Samples.Length == 0) return null;
-        var bytes = GC.AllocateUninitializedArray<byte>(pcm.Samples.Length * 2);
-        Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
-        if (!BitConverter.IsLittleEndian)
-            for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-        return new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-    }
+    static SoundEffect? Make(PcmBytes? pcm) =>
+        pcm is { Data.Length: > 0 } ? new SoundEffect(pcm.Data, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo) : null;
 
     public void Dispose()
     {

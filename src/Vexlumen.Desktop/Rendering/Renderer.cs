@@ -98,6 +98,19 @@ public sealed partial class Renderer : IDisposable
         _textures.EndFrame();
     }
 
+    /// <summary>
+    /// Starts reading the small pictures a frame of this size would draw, without drawing. The first frame waits
+    /// for those; the big ones come a frame or two later, and read now would only take the cores from it.
+    /// </summary>
+    public void PrefetchSmall(Runtime rt, int width, int height)
+    {
+        _smallOnly = true;
+        FindCover(rt, width, height);
+        _smallOnly = false;
+    }
+
+    bool _smallOnly;
+
     /// <summary>Finds the last thing drawn that hides the whole window (nothing before it is seen), and starts reading the pictures in view.</summary>
     void FindCover(Runtime rt, int width, int height)
     {
@@ -155,7 +168,7 @@ public sealed partial class Renderer : IDisposable
             {
                 var pl = new Placement(e.Rect.WorldMatrix);
                 var (lo, hi) = e.Rect.LocalRect;
-                _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+                if (!_smallOnly || !Textures.IsBig(sp)) _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.

@@ -43,10 +43,15 @@ public static class Fonts
     ];
 
     /// <summary>The font system the renderer draws with: the chain in order, first face with a glyph wins.</summary>
+    /// <summary>
+    /// Glyph atlas pages are this square (4 MB each): the largest glyph (640 px) fits, a window's worth of
+    /// text fits one page, and a bigger window's larger glyphs open more pages as they are needed.
+    /// </summary>
+    public const int AtlasPage = 1024;
+
     public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
-        // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
-        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = AtlasPage, TextureHeight = AtlasPage, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
         foreach (var f in chain) fs.AddFont(f.Data);
         return fs;
     }

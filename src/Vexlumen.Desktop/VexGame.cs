@@ -133,7 +133,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         if (chain.Count == 0) return null;
         // The first page is cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
-        const int page = 2048;
+        const int page = Fonts.AtlasPage;
         var atlas = new Texture2D(GraphicsDevice, page, page, false, SurfaceFormat.Color);
         var zeros = new Color[page * 128];
         for (var y = 0; y < page; y += 128) atlas.SetData(0, new Rectangle(0, y, page, 128), zeros, 0, zeros.Length);

@@ -42,16 +42,20 @@ public static class Fonts
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    /// <summary>The font system the renderer draws with: the chain in order, first face with a glyph wins.</summary>
     /// <summary>
     /// Glyph atlas pages are this square (4 MB each): the largest glyph (640 px) fits, a window's worth of
     /// text fits one page, and a bigger window's larger glyphs open more pages as they are needed.
     /// </summary>
-    public const int AtlasPage = 1024;
+    public const int Page = 1024;
 
-    public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
+    /// <summary>
+    /// The font system the renderer draws with: the chain in order, first face with a glyph wins; null for an
+    /// empty chain. Made on any thread: no texture is made until a glyph is drawn (or a first page is given).
+    /// </summary>
+    public static FontStashSharp.FontSystem? CreateSystem(IReadOnlyCollection<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
-        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = AtlasPage, TextureHeight = AtlasPage, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
+        if (chain.Count == 0) return null;
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = Page, TextureHeight = Page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
         foreach (var f in chain) fs.AddFont(f.Data);
         return fs;
     }

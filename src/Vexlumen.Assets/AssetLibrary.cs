@@ -223,21 +223,15 @@ public sealed class AssetLibrary
         return File.Exists(file) && DecodeFilePooled(file, pool, out var w, out var h) is { } px ? (w, h, px) : null;
     }
 
-    /// An image file decoded into a buffer from the pool (the file read through another); null when it is missing, unreadable or fails its checks.
+    /// An image file decoded into a buffer from the pool; null when it is missing, unreadable or fails its checks.
     static byte[]? DecodeFilePooled(string file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
     {
         w = h = 0;
         try
         {
-            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-            var len = (int)fs.Length;
-            var buf = pool.Rent(len);
-            try
-            {
-                fs.ReadExactly(buf, 0, len);
-                return AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
-            }
-            finally { pool.Return(buf); }
+            // Streamed: only the pixels take a pooled buffer, not the file as well.
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+            return AssetFile.DecodeImagePooled(fs, pool, out w, out h);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }

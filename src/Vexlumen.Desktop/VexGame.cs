@@ -390,6 +390,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _shootThisFrame = false;
             FontsIn(wait: true);
             _renderer.Complete = true;
+            // Made as every frame is, so a shot shows the frame a player sees.
+            if (_rt != null) _renderer.Prepare(_rt, w, h);
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), file); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

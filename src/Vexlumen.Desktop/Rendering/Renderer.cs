@@ -74,6 +74,7 @@ public sealed partial class Renderer : IDisposable
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         _warming = false;
         _textures.MakeReady();
+        Bake(width, height);
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -86,6 +87,7 @@ public sealed partial class Renderer : IDisposable
         {
             _textures.BeginFrame();
             FindCover(rt, width, height);
+            _bakedUntil = -1;
         }
         _prepared = false;
         _order = 0;
@@ -118,6 +120,7 @@ public sealed partial class Renderer : IDisposable
         _clip = _full = new Rectangle(0, 0, width, height);
         _order = 0;
         _coverAt = 0;
+        _plain.Clear();
         _finding = true;
         foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
         foreach (var root in rt.OverlayRoots) DrawTree(root);
@@ -163,6 +166,7 @@ public sealed partial class Renderer : IDisposable
         if (_finding)
         {
             if (hasImage && Covers(e, e.Image!)) _coverAt = order;
+            if (hasImage && Plain(e, e.Image!, hasLabel)) _plain.Add((order, e));
             // Pictures about to be drawn for the first time are read on all cores at once, not one by one.
             if (hasImage && e.Image!.Sprite is { } sp && !_textures.Ready(sp) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
             {
@@ -180,7 +184,7 @@ public sealed partial class Renderer : IDisposable
             }
             else
             {
-                if (hasImage) DrawImage(e, e.Image!);
+                if (hasImage && !DrawnBaked(order)) DrawImage(e, e.Image!);
                 if (hasLabel) _text.Draw(this, e, e.Label!);
             }
         }
@@ -405,5 +409,6 @@ public sealed partial class Renderer : IDisposable
         _effect.Dispose();
         _scissor.Dispose();
         _ring?.Dispose();
+        _baked?.Dispose();
     }
 }

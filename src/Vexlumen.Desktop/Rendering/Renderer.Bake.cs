@@ -11,7 +11,7 @@ namespace Vexlumen.Desktop.Rendering;
 public sealed partial class Renderer
 {
     RenderTarget2D? _baked;
-    object[]? _bakedOf;
+    object[]? _bakedOf, _lastOf;
     // Order of the last layer in the picture this frame; -1 when the layers are drawn one by one.
     int _bakedUntil = -1;
     // Full-window plain layers met in the finding pass, by drawing order.
@@ -42,6 +42,10 @@ public sealed partial class Renderer
         }
         if (_baked == null || _bakedOf == null || !_bakedOf.SequenceEqual(of) || _baked.Width != width || _baked.Height != height)
         {
+            // Layers that change from frame to frame (a fade) are drawn one by one: made only once they hold still.
+            var still = _lastOf != null && _lastOf.SequenceEqual(of);
+            _lastOf = of.ToArray();
+            if (!still) return;
             if (_baked is { } old && (old.Width != width || old.Height != height)) { old.Dispose(); _baked = null; }
             _baked ??= new RenderTarget2D(_gd, width, height, false, SurfaceFormat.Color, DepthFormat.None);
             _gd.SetRenderTarget(_baked);

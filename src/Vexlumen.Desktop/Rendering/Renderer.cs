@@ -180,6 +180,12 @@ public sealed partial class Renderer : IDisposable
         {
             if (_warming)
             {
+                if (hasImage && e.Image!.Sprite is { } sp)
+                {
+                    var pl = new Placement(e.Rect.WorldMatrix);
+                    var (lo, hi) = e.Rect.LocalRect;
+                    _textures.Drawn(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+                }
                 if (hasLabel) _text.Warm(e, e.Label!, _gd);
             }
             else

@@ -46,6 +46,8 @@ sealed class Textures : IDisposable
         public Texture2D? Texture;
         public int Rows;
         public long Wanted;
+        // Last frame it was to be drawn (not only in view under a backdrop): only then is it uploaded.
+        public long Drawn = -1;
     }
 
     /// <summary>Read, decode and upload buffers, reused picture after picture: per size, as many as are read at once and one more.</summary>
@@ -117,6 +119,14 @@ sealed class Textures : IDisposable
         return u;
     }
 
+    /// <summary>A picture this frame draws: once read, it is uploaded (one in view but under a backdrop is only read).</summary>
+    public void Drawn(Sprite s, float drawnW, float drawnH)
+    {
+        if (s.Handle is not SpriteData d) return;
+        var level = LevelFor(s, drawnW, drawnH);
+        if (d.Levels[level] == null) Want(d, level).Drawn = _frame;
+    }
+
     /// <summary>
     /// Before the frame's first draw: makes the small pictures asked for so far this frame (they never
     /// pop in late) and goes on with the big ones whose pixels are ready, up to the upload budget.
@@ -129,7 +139,7 @@ sealed class Textures : IDisposable
             if (s.Handle is SpriteData { Big: true } expected)
             {
                 if (expected.Levels[0] is Texture2D t) Touch(t);
-                else Want(expected, 0);
+                else Want(expected, 0).Drawn = _frame;
             }
         var budget = UploadBudget;
         for (var i = 0; i < _uploads.Count; i++)
@@ -144,7 +154,7 @@ sealed class Textures : IDisposable
                 _uploads.RemoveAt(i--);
                 continue;
             }
-            if (big && budget <= 0) continue;
+            if (big && (budget <= 0 || u.Drawn < _frame - 1)) continue;
             if (Fill(u, big ? budget : int.MaxValue, out var spent))
             {
                 Done(u);
@@ -210,7 +220,7 @@ sealed class Textures : IDisposable
             return (now, false);
         }
         u ??= Want(d, level);
-        u.Wanted = _frame;
+        u.Wanted = u.Drawn = _frame;
         // Small ones are waited for (they were started ahead of the drawing); big ones come when ready.
         if (!Blocking && d.Big) return (Fallback(d), true);
         u.Job.Wait();

@@ -30,9 +30,13 @@ stamp=$(git log -1 --format=%ct 2>/dev/null || date +%s)
 app_id=io.vexlumen.Vexlumen
 max_linux_mb=150
 
+# Builds, staging and the archives until all are made live in DIR/.work, which goes when the script ends:
+# a failed run leaves no half-made archive and no SHA256SUMS for one, a good run only the archives.
 work=$out/.work
-rm -rf "$work/stage" "$work/publish"
-mkdir -p "$work/stage" "$work/publish"
+rm -rf "$work"
+mkdir -p "$work/stage" "$work/publish" "$work/dist"
+trap 'rm -rf "$work"' EXIT
+trap 'exit 130' INT TERM
 build=(-c Release -nologo -v q -clp:ErrorsOnly --artifacts-path "$work/artifacts")
 # Build output only when something failed.
 quiet() { "$@" > "$work/build.log" 2>&1 || { cat "$work/build.log" >&2; echo "package.sh: failed: $*" >&2; exit 1; }; }
@@ -53,7 +57,7 @@ publish() { # rid folder [extra msbuild properties]
 bake() { mkdir -p "$1" && cp -r "$assets" "$1/"; }
 
 tarball() { # name (a folder in stage/)
-  tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work/stage" -cf - "$1" | gzip -n -6 > "$out/$1.tar.gz"
+  tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work/stage" -cf - "$1" | gzip -n -6 > "$work/dist/$1.tar.gz"
 }
 
 linux() {
@@ -135,7 +139,7 @@ windows() {
   publish win-x64 "$top" -p:VexlumenIcon="$icons/vexlumen.ico"
   bake "$top"
   printf 'Vexlumen %s for Windows (x64)\r\n\r\nRun Vexlumen.exe. Saves and the log are kept in %%APPDATA%%\\Vexlumen.\r\n' "$version" > "$top/README.txt"
-  (cd "$work/stage" && rm -f "$out/$name.zip" && find "$name" -exec touch -h -d "@$stamp" {} + && zip -qrX9 "$out/$name.zip" "$name")
+  (cd "$work/stage" && find "$name" -exec touch -h -d "@$stamp" {} + && zip -qrX9 "$work/dist/$name.zip" "$name")
 }
 
 macos() {
@@ -177,16 +181,20 @@ for rid in "${rids[@]}"; do
   esac
 done
 
-(cd "$out" && sha256sum "${made[@]}" > SHA256SUMS)
-echo "In $out:"
-status=0
 for f in "${made[@]}"; do
-  bytes=$(stat -c %s "$out/$f")
-  printf '  %-44s %6.1f MB\n' "$f" "$(awk -v b="$bytes" 'BEGIN { print b / 1e6 }')"
+  bytes=$(stat -c %s "$work/dist/$f")
   if [[ $f == *linux-x64* ]] && [ "$bytes" -ge $((max_linux_mb * 1000000)) ]; then
-    echo "package.sh: the Linux archive is over $max_linux_mb MB" >&2
-    status=1
+    echo "package.sh: the Linux archive is $((bytes / 1000000)) MB, over $max_linux_mb MB; nothing was kept" >&2
+    exit 1
   fi
 done
+(cd "$work/dist" && sha256sum "${made[@]}" > SHA256SUMS)
+# The sums go last, so DIR never lists an archive that is not all there.
+rm -f "$out/SHA256SUMS"
+for f in "${made[@]}"; do mv -f "$work/dist/$f" "$out/$f"; done
+mv -f "$work/dist/SHA256SUMS" "$out/SHA256SUMS"
+echo "In $out:"
+for f in "${made[@]}"; do
+  printf '  %-44s %6.1f MB\n' "$f" "$(awk -v b="$(stat -c %s "$out/$f")" 'BEGIN { print b / 1e6 }')"
+done
 echo "  SHA256SUMS"
-exit $status

@@ -66,6 +66,7 @@ public static class Program
         Time(300, host); // warm up
         Console.WriteLine($"headless strip, 120 tiles:           {Stats(Time(3000, host))}");
         Console.WriteLine($"headless strip while dragging:       {Stats(Drag(host))}");
+        FocusedStrip(host);
 
         if (!EnterStage(host, 8))
         {
@@ -75,6 +76,30 @@ public static class Program
         Time(60, host);
         var shaking = Time(2400, host, i => host.Acceleration = new Vector3(i % 2 == 0 ? -1 : 1, 0, 0));
         Console.WriteLine($"headless stage 8 (shake mode):       {Stats(shaking)}");
+    }
+
+    /// <summary>Frames with a tile holding the keys' focus, and what the per-frame focus check costs beside the full list.</summary>
+    static void FocusedStrip(HeadlessHost host)
+    {
+        var focus = host.Runtime.Focus;
+        if (host.Find("98") is not { } tile) return;
+        focus.FocusOn(tile);
+        Time(300, host);
+        Console.WriteLine($"headless strip, a tile focused:      {Stats(Time(3000, host))}");
+        static List<double> Each(Func<bool> check)
+        {
+            var list = new List<double>(3000);
+            for (var i = 0; i < 3000; i++)
+            {
+                var t = Stopwatch.GetTimestamp();
+                check();
+                list.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+            }
+            return list;
+        }
+        Console.WriteLine($"  focus check, quick:                {Stats(Each(() => focus.IsReachable(tile)))}");
+        Console.WriteLine($"  focus check, full list:            {Stats(Each(() => focus.Reachable().Contains(tile)))}");
+        focus.FocusOn(null);
     }
 
     static List<double> Drag(HeadlessHost host)

@@ -118,18 +118,20 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         if (clip.Handle is ClipData data)
         {
             // Still being read: the player starts on the frame its samples are in.
-            if (!data.Pcm.IsCompleted) return null;
-            pcm = data.Pcm.Result;
+            if (data.Pcm is not { IsCompleted: true } read) return null;
+            pcm = read.Result;
         }
         if (pcm != null && pcm.Samples.Length > 0)
         {
-            var bytes = new byte[pcm.Samples.Length * 2];
+            var bytes = GC.AllocateUninitializedArray<byte>(pcm.Samples.Length * 2);
             Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
             if (!BitConverter.IsLittleEndian)
                 for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
             fx = new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
         }
         _effects[clip] = fx;
+        // The device has its own copy of the samples now (music is megabytes).
+        (clip.Handle as ClipData)?.Release();
         return fx;
     }
 

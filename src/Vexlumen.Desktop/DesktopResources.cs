@@ -22,7 +22,10 @@ public sealed record PreparedPixels(int Width, int Height, byte[] Data, bool Opa
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
 public sealed class ClipData(Task<PcmClip?> pcm)
 {
-    public Task<PcmClip?> Pcm { get; } = pcm;
+    Task<PcmClip?>? _pcm = pcm;
+    /// <summary>The samples being read; null once the sound device has them (it keeps its own copy).</summary>
+    public Task<PcmClip?>? Pcm => _pcm;
+    internal void Release() => _pcm = null;
 }
 
 /// <summary>Sprites and clips from the asset library, loaded once and shared.</summary>
@@ -34,6 +37,15 @@ public sealed class DesktopResources : IResources
     readonly Dictionary<string, AudioClip?> _clips = new();
     readonly HashSet<string> _knownSprites = new(AssetLibrary.SpritePaths);
     readonly HashSet<string> _knownClips = new(AssetLibrary.ClipNames);
+    // Pictures of a megabyte or more, read on workers.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _bigPictures = new();
+
+    /// <summary>
+    /// Big pictures read at once, at most. Each holds its file and its pixels (megabytes) in pooled buffers;
+    /// a strip's worth read on every core together left the pool and the heap holding dozens of them.
+    /// </summary>
+    public const int BigReadsAtOnce = 3;
+    static readonly SemaphoreSlim BigReads = new(BigReadsAtOnce);
 
     public DesktopResources(AssetLibrary lib, Action<string> log)
     {
@@ -73,6 +85,7 @@ public sealed class DesktopResources : IResources
         {
             // The size is in the cache file's header; the pixels are read when the sprite is first drawn.
             var size = _lib.CachedSize(path) ?? Size(_lib.LoadSprite(path));
+            if ((long)size.Width * size.Height * 4 >= 1 << 20) _bigPictures[path] = true;
             var b = AssetLibrary.SliceBorder(path);
             return new Sprite(path, size.Width, size.Height)
             {
@@ -92,12 +105,15 @@ public sealed class DesktopResources : IResources
     /// <summary>The sprite's pixels in a pooled buffer (see <see cref="AssetLibrary.LoadSpritePooled"/>); null when they cannot be had.</summary>
     public (int Width, int Height, byte[] Pixels)? Pixels(SpriteData d, System.Buffers.ArrayPool<byte> pool)
     {
+        var big = _bigPictures.ContainsKey(d.Path);
+        if (big) BigReads.Wait();
         try { return _lib.LoadSpritePooled(d.Path, pool); }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
         {
             _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
             return null;
         }
+        finally { if (big) BigReads.Release(); }
     }
 
     public AudioClip? LoadClip(string name)
@@ -112,7 +128,10 @@ public sealed class DesktopResources : IResources
             {
                 // The length is in the header; the samples follow off the main thread and play once there.
                 if (_lib.CachedLength(name) is { } seconds)
+                {
+                    Interlocked.Increment(ref _clipsReading);
                     c = new AudioClip(name, seconds) { Handle = new ClipData(Task.Run(() => Samples(name))) };
+                }
                 else
                 {
                     var pcm = _lib.LoadClip(name);
@@ -137,5 +156,10 @@ public sealed class DesktopResources : IResources
             _log($"resources: clip '{name}' failed to load ({e.Message})");
             return null;
         }
+        finally { Interlocked.Decrement(ref _clipsReading); }
     }
+
+    int _clipsReading;
+    /// <summary>Clips whose samples are still being read.</summary>
+    public bool ClipsReading => Volatile.Read(ref _clipsReading) > 0;
 }

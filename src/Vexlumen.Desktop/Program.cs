@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A native setting, so first: before the window's driver allocates anything.
+        MallocTuning.Apply();
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {

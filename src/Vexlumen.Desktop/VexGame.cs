@@ -402,6 +402,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _readyLogged = true;
             _log.Write($"title ready: {SinceStart.TotalMilliseconds:0} ms after the process started");
         }
+        else SettleAfterStart();
     }
 
     void DrawFrame(int w, int h)

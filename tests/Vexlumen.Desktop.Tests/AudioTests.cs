@@ -48,4 +48,35 @@ public class AudioTests
         Assert.Null(audio.VoiceOf(music));
         Assert.Equal(0, audio.VoiceCount);
     }
+
+    [SkippableFact]
+    public void A_read_clip_lets_its_samples_go_once_the_device_has_them_and_still_replays()
+    {
+        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
+        var log = new List<string>();
+        using var audio = new DesktopAudio(log.Add);
+        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+
+        var pcm = (PcmClip)Clip("TitleBG", 1).Handle!;
+        var reading = new TaskCompletionSource<PcmClip?>();
+        var data = new ClipData(reading.Task);
+        var music = new AudioSource { Clip = new AudioClip("TitleBG", 1) { Handle = data }, Loop = true };
+        music.Play();
+        // Not read yet: nothing plays, and the samples are still wanted.
+        audio.Sync([music], 0);
+        Assert.Null(audio.VoiceOf(music));
+        Assert.NotNull(data.Pcm);
+
+        reading.SetResult(pcm);
+        audio.Sync([music], 0.1);
+        Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
+        Assert.Null(data.Pcm);
+
+        // Stopped and started again: the device's copy serves.
+        music.Stop();
+        audio.Sync([music], 0.2);
+        music.Play();
+        audio.Sync([music], 0.3);
+        Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
+    }
 }

@@ -115,6 +115,9 @@ public sealed class TextDrawer
         var laid = placed.Laid;
         var font = Font(laid.Size);
         if (font == null || laid.Lines.Count == 0) return;
+        var widest = 0f;
+        foreach (var l in laid.Lines) widest = Math.Max(widest, l.Width);
+        label.DrawnWidth = widest / p.ScaleX;
 
         // Positions in the element's local units; y up.
         var lh = laid.LineHeight / p.ScaleY;

@@ -14,7 +14,7 @@ namespace Vexlumen.Desktop.Rendering;
 sealed class Textures : IDisposable
 {
     /// <summary>Big textures kept beyond the ones drawn this frame, in bytes (a few photos, a strip's worth of tiles, ghosts).</summary>
-    public const long BigBudget = 24L << 20;
+    public const long BigBudget = 12L << 20;
     /// <summary>Sprites of this many pixels or more are big (photos, ghosts): read off the main thread and evicted when unused.</summary>
     const int BigPixels = 384 * 480;
     static bool IsBig(Sprite s) => s.Width * s.Height >= BigPixels;
@@ -28,8 +28,8 @@ sealed class Textures : IDisposable
     long _bigBytes;
     long _frame;
 
-    /// <summary>Read, decode and upload buffers; a handful per size, reused picture after picture.</summary>
-    internal static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(16 << 20, 6);
+    /// <summary>Read, decode and upload buffers, reused picture after picture: per size, as many as are read at once and one more.</summary>
+    internal static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(16 << 20, DesktopResources.BigReadsAtOnce + 1);
 
     sealed record Big(SpriteData Data, int Level, Texture2D Texture, long Bytes)
     {
@@ -150,8 +150,9 @@ sealed class Textures : IDisposable
     PreparedPixels? Prepare(SpriteData d, int level)
     {
         if (_res?.Pixels(d, Pool) is not { } px) return null;
-        try { return Prepare(px.Pixels, px.Width, px.Height, 1 << level); }
-        finally { Pool.Return(px.Pixels); }
+        PreparedPixels? p = null;
+        try { return p = Prepare(px.Pixels, px.Width, px.Height, 1 << level); }
+        finally { if (p?.Data != px.Pixels) Pool.Return(px.Pixels); }
     }
 
     Texture2D Upload(SpriteData d, PreparedPixels p)
@@ -166,12 +167,15 @@ sealed class Textures : IDisposable
         finally { Pool.Return(p.Data); }
     }
 
-    /// <summary>Box filter by an integer factor (alpha-weighted so edges do not darken), then premultiply for AlphaBlend.</summary>
+    /// <summary>
+    /// Box filter by an integer factor (alpha-weighted so edges do not darken), then premultiply for AlphaBlend.
+    /// At full size in place: each pixel reads only itself, and a photo's second 4 MB buffer is saved.
+    /// </summary>
     internal static PreparedPixels Prepare(byte[] src, int width, int height, int k)
     {
         var w = Math.Max(1, width / k);
         var h = Math.Max(1, height / k);
-        var dst = Pool.Rent(w * h * 4);
+        var dst = k == 1 ? src : Pool.Rent(w * h * 4);
         var opaque = true;
         for (var i = 3; i < width * height * 4 && opaque; i += 4) opaque = src[i] == 255;
         for (var y = 0; y < h; y++)

@@ -41,7 +41,10 @@ public sealed partial class LocalAdKit
         bannerAd.Rect.Stretch(2);
         strip.Add(bannerAd);
         var bannerWords = WordLayer(bannerAd, new Vector2(1280, 100));
-        _tagline = Word(bannerWords, "Tagline", 118, 77, 700, 30, 24, TextAlign.MiddleLeft, new Color4(0.8f, 0.7f, 0.65f, 1));
+        // Beside the name, in the banner's whole height, on two lines where it needs them: under the name it was
+        // a few pixels tall in a 720-line window.
+        _tagline = Word(bannerWords, "Tagline", 440, 50, 590, 96, 44, TextAlign.MiddleLeft, new Color4(0.8f, 0.7f, 0.65f, 1));
+        _tagline.Wrap = true;
         _free = Word(bannerWords, "Free", 1150, 50, 180, 52, 32, TextAlign.MiddleCenter, Bone);
         _testBadges[0] = Badge(strip);
 

@@ -75,7 +75,7 @@ public sealed class FocusNavigator
         // A click of the real mouse puts keys and pad aside.
         if (input.PointerPressed && !synthetic && !CursorShown) Focused = null;
 
-        if (Focused != null && !IsLive(Focused)) FocusOn(Preferred());
+        if (Focused != null && !IsReachable(Focused)) FocusOn(Preferred());
 
         if (input.KeyPressed(Key.Tab)) { FocusOn(NextInReadingOrder()); return; }
 
@@ -148,8 +148,7 @@ public sealed class FocusNavigator
     {
         var order = new List<(Element E, int End)>();
         var coverAt = -1;
-        var screen = _rt.ScreenSize;
-        var corners = new[] { new Vector2(1, 1), new Vector2(screen.X - 1, 1), new Vector2(screen.X - 1, screen.Y - 1), new Vector2(1, screen.Y - 1) };
+        var corners = Corners();
         var roots = _rt.Frozen ? _rt.OverlayRoots : _rt.Roots.Concat(_rt.OverlayRoots);
         foreach (var root in roots) Walk(root, order, corners, ref coverAt);
         var list = new List<Element>();
@@ -163,7 +162,7 @@ public sealed class FocusNavigator
         if (!e.ActiveSelf || e.Destroyed) return;
         var index = order.Count;
         order.Add((e, index));
-        if (e.Image is { Enabled: true, RaycastTarget: true } && corners.All(e.Rect.Contains)) coverAt = index;
+        if (IsCover(e, corners)) coverAt = index;
         foreach (var c in e.Children) Walk(c, order, corners, ref coverAt);
         order[index] = (e, order.Count - 1);
     }
@@ -180,18 +179,78 @@ public sealed class FocusNavigator
         return true;
     }
 
-    bool IsLive(Element e) => !e.Destroyed && e.ActiveInHierarchy && Reachable().Contains(e);
+    /// <summary>
+    /// Whether <paramref name="e"/> is one of <see cref="Reachable"/>, asked every frame while something has the focus.
+    /// It looks at the element's own line of parents and at what is drawn after it, never at the whole tree:
+    /// a control is out of reach exactly when a full-window element comes after it (and after everything inside it).
+    /// </summary>
+    public bool IsReachable(Element e)
+    {
+        if (!IsControl(e) || !e.ActiveInHierarchy) return false;
+        for (var p = e; p != null; p = p.Parent) if (p.Destroyed) return false;
+        if (!OnScreen(e)) return false;
+        var corners = Corners();
+        var reached = false;
+        // Backwards through the draw order, from the last thing drawn down to the element itself.
+        if (Before(_rt.OverlayRoots, e, corners, ref reached) is { } inOverlay) return inOverlay;
+        if (!_rt.Frozen && Before(_rt.Roots, e, corners, ref reached) is { } onScreen) return onScreen;
+        return false;
+    }
+
+    /// <summary>Walks the roots backwards: false at a cover, true on meeting <paramref name="target"/>, null when neither came.</summary>
+    static bool? Before(IReadOnlyList<Element> roots, Element target, Vector2[] corners, ref bool reached)
+    {
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            if (CoveredAfter(roots[i], target, corners, ref reached)) return false;
+            if (reached) return true;
+        }
+        return null;
+    }
+
+    /// <summary>True when a full-window element is drawn in <paramref name="e"/>'s subtree before <paramref name="target"/> is met, walking it backwards.</summary>
+    static bool CoveredAfter(Element e, Element target, Vector2[] corners, ref bool reached)
+    {
+        if (!e.ActiveSelf || e.Destroyed) return false;
+        if (e == target) { reached = true; return false; }
+        for (var i = e.Children.Count - 1; i >= 0; i--)
+        {
+            if (CoveredAfter(e.Children[i], target, corners, ref reached)) return true;
+            if (reached) return false;
+        }
+        return IsCover(e, corners);
+    }
+
+    static bool IsCover(Element e, Vector2[] corners)
+    {
+        if (e.Image is not { Enabled: true, RaycastTarget: true }) return false;
+        foreach (var c in corners) if (!e.Rect.Contains(c)) return false;
+        return true;
+    }
+
+    Vector2[] Corners()
+    {
+        var screen = _rt.ScreenSize;
+        return [new Vector2(1, 1), new Vector2(screen.X - 1, 1), new Vector2(screen.X - 1, screen.Y - 1), new Vector2(1, screen.Y - 1)];
+    }
 
     /// <summary>
-    /// Where the focus goes when it has nowhere better: the photo if it is up, else the first control of the
-    /// pop-up just opened (the one whose shade lies topmost), else the first control on screen.
+    /// Where the focus goes when it has nowhere better: the photo if it is up, else the control the pop-up just
+    /// opened (the one whose shade lies topmost) starts on, or its first, else the first control on screen.
     /// </summary>
     Element? Preferred()
     {
         var (all, cover) = Scan();
         if (all.FirstOrDefault(e => e.PointerArea) is { } area) return area;
         var inPopUp = cover == null ? new List<Element>() : all.Where(e => IsWithin(e, cover)).ToList();
-        return ReadingOrder(inPopUp.Count > 0 ? inPopUp : all).FirstOrDefault();
+        return inPopUp.FirstOrDefault(e => e.Button is { FocusFirst: true }) ?? ReadingOrder(inPopUp.Count > 0 ? inPopUp : all).FirstOrDefault();
+    }
+
+    /// <summary>The open pop-up's own first control (its close or answer), if it names one.</summary>
+    Element? FirstOfPopUp()
+    {
+        var (all, cover) = Scan();
+        return cover == null ? null : all.FirstOrDefault(e => e.Button is { FocusFirst: true } && IsWithin(e, cover));
     }
 
     static bool IsWithin(Element e, Element ancestor)
@@ -209,6 +268,8 @@ public sealed class FocusNavigator
 
     Element? NextInReadingOrder()
     {
+        // A pop-up that offers links starts on its own button, so Tab then Enter cannot open one by accident.
+        if (Focused == null && FirstOfPopUp() is { } first) return first;
         var list = ReadingOrder(Reachable());
         if (list.Count == 0) return null;
         var i = Focused == null ? -1 : list.IndexOf(Focused);

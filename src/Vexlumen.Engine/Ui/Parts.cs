@@ -40,6 +40,8 @@ public sealed class Label
     public float LineSpacing { get; set; } = 1f;
     /// <summary>Draws a dark drop shadow for legibility over photos.</summary>
     public bool Shadow { get; set; } = true;
+    /// <summary>The widest line as last drawn, in the element's own units; 0 until a renderer has drawn it.</summary>
+    public float DrawnWidth { get; set; }
 
     internal Label CloneLabel() => (Label)MemberwiseClone();
 }
@@ -51,8 +53,10 @@ public sealed class Button
     /// <summary>Name of the handler, for dumps and logs.</summary>
     public string Handler { get; set; } = "";
     public bool Interactable { get; set; } = true;
+    /// <summary>Where the keys' focus starts in the pop-up that holds it: the pop-up's own close or answer, never one of its links.</summary>
+    public bool FocusFirst { get; set; }
     /// <summary>Set by the event system while the pointer holds it down (for a pressed look).</summary>
     public bool Pressed { get; internal set; }
 
-    internal Button CloneButton() => new() { OnClick = OnClick, Handler = Handler, Interactable = Interactable };
+    internal Button CloneButton() => new() { OnClick = OnClick, Handler = Handler, Interactable = Interactable, FocusFirst = FocusFirst };
 }

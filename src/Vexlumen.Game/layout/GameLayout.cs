@@ -261,8 +261,9 @@ public static class GameLayout
         var (over, overPanel) = BackToStrip("OverButton", 0.55f, "OverPanel", new(900, 400), Art.PanelDark);
         sm.OverText = TextNode(overPanel, "OverText", Centre, new(0, 30), new(860, 260), "", 230, BloodBright);
         // The way on, said plainly: the icon and "Back to the photos" in the player's language beside it.
-        k.Icon(overPanel, "BackIcon", Art.IconHome, new(0.5f, 0), new(-170, 56), new(64, 64));
+        var backIcon = k.Icon(overPanel, "BackIcon", Art.IconHome, new(0.5f, 0), new(-170, 56), new(64, 64));
         sm.OverBackText = TextNode(overPanel, "OverBackText", new(0.5f, 0), new(50, 56), new(360, 64), "", 34, Bone, TextAlign.MiddleLeft);
+        overPanel.AddBehaviour(new CentredRow { Icon = backIcon.Rect, TextBox = overPanel.Find("OverBackText")!.Rect, Text = sm.OverBackText });
         over.SetActive(false);
         sm.OverButton = over;
 

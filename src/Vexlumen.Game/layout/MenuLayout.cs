@@ -49,6 +49,15 @@ public static class MenuLayout
 
         sm.LanguageInfo = BuildLanguagePopUp(rt, canvas, mm);
 
+        BuildStoreNotice(rt, canvas, mm);
+
+        // Escape answers these as their own buttons do (the answer over the ending, the ending and the opening share a close).
+        mm.AnsweredPopUps =
+        [
+            (sm.AnswerPopUp, sm.StoryCloseButton), (sm.StoryPopUp[1], sm.StoryCloseButton), (sm.StoryPopUp[0], sm.StoryCloseButton),
+            (sm.ReviewPopUp, sm.ReviewCloes), (sm.NextStagePopUp, sm.NextStageCloesButton),
+        ];
+
         AddDetectorSpin(sm);
         return mm;
     }
@@ -176,11 +185,27 @@ public static class MenuLayout
         mm.ReduceFlashingState = Text(reduce, "ReduceFlashingState", "", 0, -20, 186, 34, 24, Blood).Label;
         if (withLanguage)
             Toggle("OptionsLanguageButton", nameof(MenuManage.LanguagePopUpOpen), mm.LanguagePopUpOpen, "Language", 110);
-        Toggle("OptionsGhostButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
+        var ghost = Toggle("OptionsGhostButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
+        mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
 
         var close = Btn(rt, panel, "OptionsCloseButton", nameof(MenuManage.OptionsCloseButton), mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
         mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
         mm.OptionsPopUp = pop;
+    }
+
+    /// <summary>
+    /// The notice "StoreNotice" at the top of the window, over every pop-up, that a store page did not open
+    /// (no browser, or none the system would start). Built after the screen's pop-ups; starts hidden.
+    /// </summary>
+    internal static void BuildStoreNotice(Runtime rt, Element canvas, MenuManage mm)
+    {
+        // Between the title's recorder and its top buttons.
+        var plate = Img(rt, canvas, "StoreNotice", Art.PanelDark, 0, -50, 470, 84, new Color4(1, 1, 1, 0.96f));
+        plate.Rect.SetAnchor(0.5f, 1);
+        var text = Text(plate, "StoreNoticeText", "", 0, 0, 436, 70, 24, Bone);
+        plate.SetActive(false);
+        mm.StoreNotice = plate;
+        mm.StoreNoticeText = text.Label;
     }
 
     static string IconName(string button) => button switch

@@ -61,6 +61,8 @@ public static class TitleLayout
         texts.Bind(on, "On");
         texts.Bind(off, "Off");
 
+        MenuLayout.BuildStoreNotice(rt, canvas, mm);
+
         mm.NewText = newText.ToArray();
         MenuLayout.WireSprites(rt, mm);
 
@@ -192,6 +194,7 @@ public static class TitleLayout
         texts.Bind(Caption(rate, "RateText", "", 34), "Rate");
         var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.ButtonRed, 170, -208, 240, 80);
         texts.Bind(Caption(close, "CloseText", "", 34), "Close");
+        close.Button!.FocusFirst = true;
         return pop;
     }
 
@@ -216,6 +219,7 @@ public static class TitleLayout
         }
         var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");
+        close.Button!.FocusFirst = true;
         return pop;
     }
 
@@ -244,6 +248,8 @@ public static class TitleLayout
         texts.Bind(Caption(never, "NeverText", "", 30), "Never");
         var close = Btn(rt, panel, "AdPopUp", nameof(MenuManage.AdPopUp), mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");
+        // The keys start on close: the tiles above it open store pages.
+        close.Button!.FocusFirst = true;
         return pop;
     }
 }

@@ -7,7 +7,7 @@ public sealed partial class MenuManage
 {
     public Element? OptionsPopUp;
     public Slider? MusicVolume, EffectsVolume, Brightness;
-    public Label? FullscreenState, ReduceFlashingState;
+    public Label? FullscreenState, ReduceFlashingState, GhostState;
     /// <summary>The language pop-up's explanation on a screen without a stage controller to word it.</summary>
     public Label? LanguageInfoLabel;
     /// <summary>Labels of the options and the menu's icon captions, with the row of <see cref="OptionTexts"/> each shows.</summary>
@@ -68,6 +68,8 @@ public sealed partial class MenuManage
         if (LanguageInfoLabel != null) LanguageInfoLabel.Text = TextTable.For((GameLanguage)col).LanguageInfo;
         if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(PlayerOptions.IsFullscreen(Prefs) ? "On" : "Off", col);
         if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
+        // On while the ghost comes out at a game over (the stored 0).
+        if (GhostState != null) GhostState.Text = OptionTexts.Get(Prefs.Get(Keys.GhostAppear) == 0 ? "On" : "Off", col);
     }
 
     /// <summary>
@@ -75,6 +77,12 @@ public sealed partial class MenuManage
     /// topmost first: Escape and B close these too, unless the pause menu sits over them.
     /// </summary>
     public Element?[] ScreenPopUps = [];
+
+    /// <summary>
+    /// The game screen's own pop-ups (the stories, the review prompt, the skip pop-up), topmost first, each with the
+    /// button that answers it: backing out presses that button, so the pop-up closes as a click would close it.
+    /// </summary>
+    public (Element PopUp, Action Answer)[] AnsweredPopUps = [];
 
     /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
     IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
@@ -92,14 +100,31 @@ public sealed partial class MenuManage
                 e.SetActive(false);
                 return true;
             }
+        return AnswerPopUp();
+    }
+
+    /// <summary>Answers the topmost open pop-up of the game screen, unless the pause menu lies over it; false when none is open.</summary>
+    bool AnswerPopUp()
+    {
+        if (Menupop.ActiveInHierarchy) return false;
+        foreach (var (pop, answer) in AnsweredPopUps)
+            if (pop.ActiveInHierarchy)
+            {
+                answer();
+                return true;
+            }
         return false;
     }
 
-    /// <summary>Escape backs out of a settings pop-up, else opens the pause menu; the pad's Start opens it, B backs out.</summary>
+    /// <summary>
+    /// Escape (and the pad's Back, the desktop's back key) backs out of a pop-up, else opens the pause menu; the pad's
+    /// Start opens it once a pop-up of the stage is answered, B backs out.
+    /// </summary>
     void ReadMenuKeys()
     {
-        if (Input.KeyPressed(Key.Escape) && !BackOut()) MenuPopUp();
-        if (Input.KeyPressed(Key.PadStart))
+        if ((Input.KeyPressed(Key.Escape) || Input.KeyPressed(Key.PadBack)) && !BackOut()) MenuPopUp();
+        // Over a story, the skip pop-up or the review prompt the menu would open unseen beneath: Start answers it first.
+        if (Input.KeyPressed(Key.PadStart) && !AnswerPopUp())
         {
             // The settings pop-ups lie over the pause menu: close them, or the menu opens unseen beneath.
             foreach (var p in SettingsPopUps) p?.SetActive(false);

@@ -101,6 +101,7 @@ public sealed partial class MenuManage : GameBehaviour
         // A resized window gets the blend its new shape calls for.
         if (Runtime.ScreenSize != _fittedFor) FitCanvas();
         ReadMenuKeys();
+        HideNoticeWhenDue();
         // A phone has no F12: the store eraser is a development aid only.
         if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
     }
@@ -181,6 +182,7 @@ public sealed partial class MenuManage : GameBehaviour
         Sfx(s => s.Button);
         Prefs.Set(Keys.GhostAppear, value);
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[value];
+        RelabelOptions();
         GhostOnOffPopUp?.SetActive(false);
     }
 
@@ -251,7 +253,7 @@ public sealed partial class MenuManage : GameBehaviour
     public void AppPage()
     {
         Sfx(s => s.Button);
-        OpenStore(Settings.Store.FeaturedPackage, "featured app");
+        SayIfClosed(OpenStore(Settings.Store.FeaturedPackage, "featured app"));
     }
 
     /// <summary>The store page of promotion slot 1..26; slots 12 and 13 are the promotion pop-up's apps and close it on the title screen.</summary>
@@ -260,12 +262,12 @@ public sealed partial class MenuManage : GameBehaviour
         Sfx(s => s.Button);
         var list = Settings.Store.PromoPackages;
         var pkg = slot >= 1 && slot <= list.Count ? list[slot - 1] : null;
-        OpenStore(pkg, $"promotion slot {slot}");
+        SayIfClosed(OpenStore(pkg, $"promotion slot {slot}"));
         if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) Menupop2?.SetActive(false);
     }
 
     /// <summary>Opens the game's own store page.</summary>
-    public void OwnStorePage() => OpenOwnStorePage();
+    public void OwnStorePage() => SayIfClosed(OpenOwnStorePage());
 
     /// <summary>Opens the game's own store page; false when it did not open.</summary>
     public bool OpenOwnStorePage()
@@ -283,6 +285,26 @@ public sealed partial class MenuManage : GameBehaviour
             return false;
         }
         return Platform.OpenUrl(url);
+    }
+
+    /// <summary>The notice that says, in the player's language, that no store page opened; hidden again after <see cref="NoticeSeconds"/>.</summary>
+    public Element? StoreNotice;
+    public Label? StoreNoticeText;
+    public const double NoticeSeconds = 3;
+    double _noticeUntil;
+
+    void SayIfClosed(bool opened)
+    {
+        if (opened || StoreNotice == null || StoreNoticeText == null) return;
+        StoreNoticeText.Text = TextTable.For((GameLanguage)TextColumn).StorePageFailed;
+        StoreNotice.SetActive(true);
+        // Real time: the pause menu, which stops the game's clock, has a store button too.
+        _noticeUntil = Time.UnscaledTime + NoticeSeconds;
+    }
+
+    void HideNoticeWhenDue()
+    {
+        if (StoreNotice is { ActiveSelf: true } && Time.UnscaledTime >= _noticeUntil) StoreNotice.SetActive(false);
     }
 
     string StoreProblem(string? package) => GameSettings.IsValidPackage(package)

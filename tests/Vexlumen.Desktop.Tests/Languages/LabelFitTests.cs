@@ -46,12 +46,43 @@ public class LabelFitTests
             var canvas = host.Runtime.Canvas!;
             foreach (var e in canvas.Descendants())
                 if (e.Label is { Text.Length: > 0 } l) Check(e, l, size, problems);
+            With(canvas.Find("StoreNoticeText")!, TextTable.For(lang).StorePageFailed, null, (e, l) => Check(e, l, size, problems));
             if (screen == Screens.Game) Later(StageManage.instance!, lang, (e, l) => Check(e, l, size, problems));
             else
                 foreach (var caption in TextTable.For(lang).captions)
                     With(canvas.Find("Text1")!, caption, null, (e, l) => Check(e, l, size, problems));
         }
         Assert.True(problems.Count == 0, $"{problems.Count} labels do not fit:\n" + string.Join("\n", problems.Distinct()));
+    }
+
+    [SkippableTheory]
+    [InlineData("ko-KR")]
+    [InlineData("en-US")]
+    [InlineData("zh-CN")]
+    [InlineData("ja-JP")]
+    public void The_house_banners_tagline_is_readable_in_a_1280x720_window_and_stays_in_its_banner(string system)
+    {
+        Skip.If(Drawer.Value == null, "no font chain with Latin, Hangul, kana and hanzi is installed");
+        var store = new MemoryIntStore();
+        var platform = new FakePlatform { SystemLanguage = system };
+        var res = new FakeResources();
+        var kit = new Vexlumen.Engine.Ads.LocalAdKit(res, new OverlayLayer(), () => true, 0.1, 1) { Words = GameRun.AdWordsFor(store, platform) };
+        var host = new HeadlessHost(store, platform, res, ads: kit, create: s => GameRun.Create(s, new GameSettings()));
+        host.Runtime.LoadScreenNow(Screens.Title);
+        host.Runtime.SetScreenSize(new Vector2(1280, 720));
+        host.Frames(30);
+        AdMobManager.instance!.BannerOn();
+        host.Frames(3);
+        var tagline = kit.BannerOverlay!.Descendants().First(e => e.Name == "Tagline");
+        Assert.Equal(TextTable.For(LanguageChoice.FromSystem(system)).ads["tagline"], tagline.Label!.Text);
+        var problems = new List<string>();
+        Check(tagline, tagline.Label, new Vector2(1280, 720), problems);
+        var laid = Drawer.Value!.LayoutOf(tagline, tagline.Label)!.Laid;
+        // The drawer's sizes are line heights: 12, as the tagline was, gives capitals 8 pixels tall.
+        if (laid.Size < 20) problems.Add($"the tagline is drawn at {laid.Size} px");
+        var banner = kit.BannerOverlay.Descendants().First(e => e.Name == "Strip");
+        if (!Inside(Box(tagline), Box(banner))) problems.Add($"the tagline {Fmt(Box(tagline))} leaves the banner {Fmt(Box(banner))}");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     /// <summary>Texts the game puts into labels after the screen has started, each with the size it is shown at.</summary>

@@ -41,6 +41,27 @@ public class LanguageWindowTests
         Assert.True(seen.Count > 20, $"{shot} looks blank");
     }
 
+    /// <summary>Where the pale pixels of the game-over caption row (the home icon and the words) have their middle, and the panel its own (window x).</summary>
+    static (double Middle, double Panel) CaptionMiddle(WindowResult r, JsonDocument over)
+    {
+        var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out("over.png")), ColorComponents.RedGreenBlueAlpha);
+        double[] Box(string name) => El(over, name).GetProperty("rect").GetProperty("box").EnumerateArray().Select(v => v.GetDouble()).ToArray();
+        var (icon, panel) = (Box("BackIcon"), Box("OverPanel"));
+        // Boxes are centre x, centre y, width, height in canvas units from the middle, y up: at 1280x720 one unit is a pixel.
+        var row = (int)(img.Height / 2 - icon[1]);
+        int lo = int.MaxValue, hi = int.MinValue;
+        for (var y = row - 20; y <= row + 20; y++)
+            for (var x = (int)(img.Width / 2 + panel[0] - panel[2] / 2 + 30); x < img.Width / 2 + panel[0] + panel[2] / 2 - 30; x++)
+            {
+                var i = (y * img.Width + x) * 4;
+                if (Math.Min(img.Data[i], Math.Min(img.Data[i + 1], img.Data[i + 2])) <= 150) continue;
+                lo = Math.Min(lo, x);
+                hi = Math.Max(hi, x);
+            }
+        Assert.True(lo <= hi, "no caption drawn on the game-over panel");
+        return ((lo + hi) / 2.0, img.Width / 2 + panel[0]);
+    }
+
     [SkippableTheory]
     [InlineData("ko", "ko_KR.UTF-8", null)]
     [InlineData("en", "en_US.UTF-8", null)]
@@ -117,6 +138,9 @@ public class LanguageWindowTests
         Assert.Equal(want.hint[0] + "4", Text(info2, "HintCount0"));
         using var over = r.Dump("over.json");
         Assert.True(Shown(over, "OverButton"));
+        // The way back, icon and words, sits in the middle of its panel whatever the words' length.
+        var (middle, panel) = CaptionMiddle(r, over);
+        Assert.True(Math.Abs(middle - panel) <= 6, $"the caption's middle is at x {middle}, the panel's at {panel}");
         Assert.Equal(want.OverText, Text(over, "OverText"));
         foreach (var shot in new[] { "cover.png", "ending.png", "answer.png", "strip.png", "info1.png", "clear.png", "info2.png", "over.png" })
             AssertDrawn(r, shot);

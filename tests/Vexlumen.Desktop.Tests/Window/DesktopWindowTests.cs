@@ -33,8 +33,9 @@ public class DesktopWindowTests
         var r = WindowRun.Run("""
             frames 40
             click AdPopUp
-            frames 20
+            wait 2.5
             shot {out}/title.png
+            dump {out}/title.json
             click TopButtons/OptionsButton
             frames 10
             shot {out}/options.png
@@ -64,6 +65,12 @@ public class DesktopWindowTests
             Assert.True(Shots.DistinctColours(img) > 30, $"{shot} at {w}x{h} looks blank");
         }
         Assert.True(Shown(r, "stage.json", "GameStage"));
+        // The my-apps button pops in 2 s after the title opens (its place in each shape is the layout tests'): by the shot it is there.
+        using (var title = r.Dump("title.json"))
+        {
+            Assert.True(Dumps.Shown(title, "MyAppsPopUpButton"));
+            Assert.Equal([1.0, 1.0], Dumps.El(title, "MyAppsPopUpButton").GetProperty("rect").GetProperty("scale").EnumerateArray().Select(v => v.GetDouble()));
+        }
     }
 
     /// <summary>The focus at each stop of the route from the title's promotion pop-up to the photo of stage 1.</summary>
@@ -85,7 +92,7 @@ public class DesktopWindowTests
         // Stage 1's ghost sits 453 units right of the photo's centre; one held frame moves the cursor 10.8.
         var r = WindowRun.Run($"""
             frames 40
-            {Times("key Tab", 4)}
+            key Tab
             dump {"{out}"}/promo.json
             key Enter
             frames 20

@@ -35,6 +35,8 @@ public class ReleaseTests(ITestOutputHelper output)
             var sums = File.ReadAllLines(Path.Combine(dist, "SHA256SUMS"));
             var sha = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(archive)));
             Assert.Contains($"{sha}  {Path.GetFileName(archive)}", sums);
+            // The builds and the staging went with the run: only what a player downloads is left.
+            Assert.Equal(["SHA256SUMS", Path.GetFileName(archive)], Directory.GetFileSystemEntries(dist).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
             Directory.CreateDirectory(install);
             Assert.Equal(0, Sh(TimeSpan.FromMinutes(2), "tar", "-xzf", archive, "-C", install).Code);
@@ -96,6 +98,27 @@ public class ReleaseTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void A_packaging_run_that_fails_leaves_no_archive_no_sums_and_no_work_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("vexlumen-release-fail-").FullName;
+        try
+        {
+            // A dotnet that fails at once: the first build stops the run.
+            var bin = Directory.CreateDirectory(Path.Combine(root, "bin")).FullName;
+            var fake = Path.Combine(bin, "dotnet");
+            File.WriteAllText(fake, "#!/bin/sh\necho 'no SDK here' >&2\nexit 1\n");
+            File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            var dist = Path.Combine(root, "dist");
+            var (code, log) = Sh(TimeSpan.FromMinutes(2), Path.Combine(WindowRun.RepoRoot(), "package.sh"), ["--out", dist, "linux-x64"],
+                new() { ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH") });
+            Assert.True(code != 0, log);
+            Assert.Contains("no SDK here", log);
+            Assert.Empty(Directory.GetFileSystemEntries(dist));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     /// <summary>Runs the rest of the command line in a private mount namespace with folder $1 bound read-only.</summary>
     static readonly string[] Unshare =
         ["-m", "--propagation", "private", "sh", "-c", "mount --bind \"$1\" \"$1\" && mount -o remount,ro,bind \"$1\" && shift && exec \"$@\"", "sh"];
@@ -105,11 +128,14 @@ public class ReleaseTests(ITestOutputHelper output)
         new DirectoryInfo(dir).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
             .ToDictionary(i => i.FullName[dir.Length..], i => (i is FileInfo f ? f.Length : -1, i.LastWriteTimeUtc));
 
-    static (int Code, string Output) Sh(TimeSpan timeout, string file, params string[] args)
+    static (int Code, string Output) Sh(TimeSpan timeout, string file, params string[] args) => Sh(timeout, file, args, []);
+
+    static (int Code, string Output) Sh(TimeSpan timeout, string file, string[] args, Dictionary<string, string> env)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["VEXLUMEN_ASSET_CACHE"] = WindowRun.AssetCache;
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var o = p.StandardOutput.ReadToEndAsync();
         var e = p.StandardError.ReadToEndAsync();

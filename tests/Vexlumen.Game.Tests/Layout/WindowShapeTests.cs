@@ -62,8 +62,17 @@ public class WindowShapeTests
         var f = Fixture(w, h, Screens.Title);
         faults.AddRange(Faults(f, "promotion"));
         f.Click("AdPopUp");
-        f.Seconds(0.6);
+        f.Seconds(2.5); // past the my-apps button's delayed pop-in
         faults.AddRange(Faults(f, "title"));
+        // Each of the title's own buttons is there, whole and at full size, in every shape.
+        var reachable = f.Runtime.Focus.Reachable();
+        foreach (var name in new[] { "StartButton", "InfoMoveButton", "MyAppsPopUpButton", "SoundButton", "EffectButton", "MenuPopUp", "TopButtons/OptionsButton" })
+        {
+            var e = f.El(name);
+            var (lo, hi) = Box(e);
+            if (!reachable.Contains(e) || hi.X - lo.X < e.Rect.SizeDelta.X * 0.99f * f.Canvas.Canvas!.ScaleFactor)
+                faults.Add($"title: {name} is not there at full size ({lo} to {hi})");
+        }
         foreach (var (open, state, close) in new[]
         {
             ("MenuPopUp", "pause menu", "MenuPopOff"), ("TopButtons/OptionsButton", "options", "OptionsCloseButton"),

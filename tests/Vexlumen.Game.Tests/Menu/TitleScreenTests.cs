@@ -46,6 +46,46 @@ public class TitleScreenTests
             Assert.Same(f.El(name), f.TopAt(f.CentreOf(f.El(name))));
     }
 
+    [Theory]
+    [InlineData("ko-KR", true)]
+    [InlineData("en-US", true)]
+    [InlineData("ja-JP", false)]
+    public void Store_buttons_say_in_the_players_language_when_no_page_opens_and_the_notice_goes_again(string system, bool browser)
+    {
+        var platform = new FakePlatform { SystemLanguage = system, OpensUrls = false };
+        var failed = TextTable.For(LanguageChoice.FromSystem(system)).StorePageFailed;
+        var f = new GameFixture(screen: Screens.Title, platform: platform);
+        f.Seconds(0.5);
+        // A promotion tile closes its pop-up as before, and the notice stays over the title.
+        f.Click("PromoPage12");
+        Assert.False(f.El("Menupop2").ActiveInHierarchy);
+        Assert.True(f.El("StoreNotice").ActiveInHierarchy);
+        Assert.Equal(failed, f.El("StoreNoticeText").Label!.Text);
+        f.Seconds(MenuManage.NoticeSeconds + 0.2);
+        Assert.False(f.El("StoreNotice").ActiveInHierarchy);
+
+        platform.OpensUrls = browser;
+        f.Seconds(2.5);
+        foreach (var (open, button) in new[] { ("InfoMoveButton", "OwnStorePage"), ("MyAppsPopUpButton", "AppPage"), ("MyAppsPopUpButton", "PromoPage5") })
+        {
+            f.Click(open);
+            f.Seconds(0.5);
+            f.Click(button);
+            Assert.Equal(!browser, f.El("StoreNotice").ActiveInHierarchy);
+            f.KeyPress(Key.Escape);
+            f.Seconds(MenuManage.NoticeSeconds + 0.2);
+        }
+
+        // The pause menu stops the game's clock; the notice still goes after its seconds.
+        var g = new GameFixture(platform: new FakePlatform { SystemLanguage = system, OpensUrls = false });
+        g.KeyPress(Key.Escape);
+        g.Click("MenuApp");
+        Assert.Equal(0, g.Runtime.Clock.TimeScale);
+        Assert.True(g.El("StoreNotice").ActiveInHierarchy);
+        g.Seconds(MenuManage.NoticeSeconds + 0.2);
+        Assert.False(g.El("StoreNotice").ActiveInHierarchy);
+    }
+
     [Fact]
     public void Every_animated_element_sits_on_a_real_layout_and_the_detector_spins_on_the_game_screen()
     {

@@ -81,6 +81,97 @@ public class KeyboardAndPadTests
     }
 
     [Fact]
+    public void Pop_ups_that_open_store_pages_start_the_keys_on_their_own_close_button()
+    {
+        var t = new GameFixture(screen: Screens.Title);
+        t.Seconds(0.5);
+        t.KeyPress(Key.Tab);
+        Assert.Equal("Menupop2/Menupop2Panel/AdPopUp", Focused(t));
+        // Enter with nothing focused takes the focus there first; the next closes the pop-up, and no page opened.
+        t.Runtime.Focus.FocusOn(null);
+        t.KeyPress(Key.Enter);
+        Assert.Equal("Menupop2/Menupop2Panel/AdPopUp", Focused(t));
+        t.KeyPress(Key.Enter);
+        t.Frames(3);
+        Assert.False(t.El("Menupop2").ActiveInHierarchy);
+        Assert.Empty(t.Platform.OpenedUrls);
+
+        t.Seconds(2.5); // the my-apps button grows in
+        foreach (var (open, pop) in new[] { ("InfoMoveButton", "RadarInfoPopUp"), ("MyAppsPopUpButton", "MyAppsPopUp") })
+        {
+            t.Click(open);
+            t.Seconds(0.5); // the panel grows in
+            t.Runtime.Focus.FocusOn(null);
+            t.KeyPress(Key.Tab);
+            Assert.Equal(pop, Focused(t).Split('/')[0]);
+            Assert.Equal("InfoCloseButton", t.Runtime.Focus.Focused!.Name);
+            t.KeyPress(Key.Enter);
+            t.Frames(3);
+            Assert.False(t.El(pop).ActiveInHierarchy);
+        }
+        Assert.Empty(t.Platform.OpenedUrls);
+    }
+
+    /// <summary>The focused element's path below the canvas.</summary>
+    static string Focused(GameFixture f) => f.Runtime.Focus.Focused!.Path["Canvas/".Length..];
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadBack)]
+    [InlineData(Key.PadB)]
+    [InlineData(Key.PadStart)]
+    public void Escape_Back_B_and_Start_answer_the_game_screens_own_pop_ups_before_any_pause_menu(Key key)
+    {
+        // The opening story closes as its close button does, and is told.
+        var f = new GameFixture(keepCover: true);
+        f.Click("WarningCover/StageMoveButton");
+        f.Seconds(0.1);
+        Assert.True(f.Stage.StoryPopUp[0].ActiveInHierarchy);
+        f.KeyPress(key);
+        f.Seconds(0.2);
+        Assert.False(f.Stage.StoryPopUp[0].ActiveInHierarchy);
+        Assert.False(f.El("Menupop").ActiveInHierarchy);
+        Assert.Equal(1, f.Store.GetInt(Keys.StoryStart, 0));
+
+        // The review prompt: later, as its later button.
+        f.Stage.ReviewPopUp.SetActive(true);
+        f.KeyPress(key);
+        f.Seconds(0.2);
+        Assert.False(f.Stage.ReviewPopUp.ActiveInHierarchy);
+        Assert.False(f.El("Menupop").ActiveInHierarchy);
+
+        // The skip pop-up, and again with no skips left and its notice up: closed with no skip spent, the clock going again.
+        var g = StageEntryFixture();
+        foreach (var skips in new[] { 2, 0 })
+        {
+            g.Store.SetInt(Keys.SkipCount, skips);
+            g.Click("NextOpenButton");
+            if (skips == 0)
+            {
+                g.Click("NextStageButton");
+                g.Seconds(0.2);
+                Assert.True(g.Stage.NextAdInfo.Enabled);
+                Assert.True(g.Stage.NextStagePopUp.ActiveInHierarchy);
+            }
+            Assert.True(g.Stage.NextStagePopUp.ActiveInHierarchy);
+            g.KeyPress(key);
+            g.Seconds(0.2);
+            Assert.False(g.Stage.NextStagePopUp.ActiveInHierarchy, $"{skips} skips");
+            Assert.False(g.El("Menupop").ActiveInHierarchy, $"{skips} skips");
+            Assert.Equal(1, g.Runtime.Clock.TimeScale);
+            Assert.Equal(skips, g.Store.GetInt(Keys.SkipCount, -1));
+            Assert.True(g.Stage.GameStage.ActiveInHierarchy);
+        }
+
+        // With none of them open, Escape, Back and Start pause as before.
+        if (key != Key.PadB)
+        {
+            g.KeyPress(key);
+            Assert.True(g.El("Menupop").ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
     public void Arrows_go_to_the_nearest_control_that_way_and_at_the_strips_edge_bring_the_next_photo_in()
     {
         var f = new GameFixture(prepare: s => { s.Set(Keys.StoryStart, 1); for (var n = 1; n <= 5; n++) s.Set(Keys.Stage(n), 1); });

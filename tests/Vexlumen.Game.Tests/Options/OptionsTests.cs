@@ -97,6 +97,28 @@ public class OptionsTests
         Assert.Equal("끔", g.El("ReduceFlashingState").Label!.Text);
     }
 
+    [Theory]
+    [InlineData("ko-KR")]
+    [InlineData("en-US")]
+    [InlineData("zh-CN")]
+    [InlineData("ja-JP")]
+    public void The_ghost_button_says_whether_the_ghost_comes_out_and_follows_the_ghost_pop_up(string system)
+    {
+        var store = new MemoryIntStore();
+        store.SetInt(Keys.GhostAppear, 1);
+        var f = new GameFixture(screen: Screens.Game, store: store, platform: new FakePlatform { SystemLanguage = system });
+        var col = (int)LanguageChoice.FromSystem(system);
+        f.KeyPress(Key.Escape);
+        f.Click("MenupopPanel/OptionsButton");
+        Assert.Equal(OptionTexts.Get("Off", col), f.El("OptionsGhostButton/GhostState").Label!.Text);
+        f.Click("OptionsGhostButton");
+        f.Click("GhostOnButton");
+        Assert.Equal(OptionTexts.Get("On", col), f.El("OptionsGhostButton/GhostState").Label!.Text);
+        f.Click("OptionsGhostButton");
+        f.Click("GhostOffButton");
+        Assert.Equal(OptionTexts.Get("Off", col), f.El("OptionsGhostButton/GhostState").Label!.Text);
+    }
+
     [Fact]
     public void Every_language_names_every_option_and_every_hovered_button()
     {

@@ -188,7 +188,9 @@ public sealed class AssetLibrary
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
             if (Header(BakedFor(file), false) != null || Header(file, false) != null) return;
-            WriteAtomic(file, AssetFile.EncodeSpent(MakeRaw(path), ws));
+            var img = MakeRaw(path);
+            // Encoding spends the pixels (they are filtered in place): anything else made from the picture comes first.
+            WriteAtomic(file, AssetFile.EncodeSpent(img, ws));
         }
     }
 

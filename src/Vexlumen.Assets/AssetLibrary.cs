@@ -372,7 +372,12 @@ public sealed class AssetLibrary
     PcmClip? ReadClip(string name, string? file)
     {
         if (file != null && _unwritten.TryGetValue(file, out var kept)) return AssetFile.DecodeClip(name, kept);
-        try { return file != null && File.Exists(file) ? AssetFile.DecodeClip(name, File.ReadAllBytes(file)) : null; }
+        try
+        {
+            if (file == null || !File.Exists(file)) return null;
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+            return AssetFile.DecodeClip(name, fs);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 

@@ -18,6 +18,8 @@ public sealed partial class VexGame
         if (_settled || !_readyLogged || _loading != null || _rt?.Resources is DesktopResources { ClipsReading: true }) return;
         _settled = true;
         if (_fontsApplied) _fontsTask = null;
+        // After a first start the generator's collection came just before: little is left, and the heap is big.
+        if (_progress != null) return;
         var t0 = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);

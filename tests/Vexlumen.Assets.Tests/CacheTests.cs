@@ -72,6 +72,33 @@ public class CacheTests
         Assert.DoesNotContain(Ghost, lib.MissingFromCache());
     }
 
+    [Theory]
+    [InlineData("flip")]
+    [InlineData("last byte")]
+    [InlineData("truncate")]
+    [InlineData("header")]
+    public void A_damaged_clip_file_is_made_again_with_the_same_samples(string damage)
+    {
+        // Clips are read as a stream, checksummed on the way: a change anywhere in the file is caught,
+        // the bytes past what the inflater needs too.
+        using var dir = new TempDir();
+        var good = new AssetLibrary(dir.Path).LoadClip("Hint");
+        var file = Directory.GetFiles(Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}")).Single();
+        var bytes = File.ReadAllBytes(file);
+        switch (damage)
+        {
+            case "flip": bytes[bytes.Length / 2] ^= 0x40; break;
+            case "last byte": bytes[^1] ^= 0x01; break;
+            case "truncate": bytes = bytes[..(bytes.Length / 2)]; break;
+            default: bytes[9] ^= 0x01; break;
+        }
+        File.WriteAllBytes(file, bytes);
+        var again = new AssetLibrary(dir.Path).LoadClip("Hint");
+        Assert.Equal((good.SampleRate, good.Channels), (again.SampleRate, again.Channels));
+        Assert.Equal(good.Samples, again.Samples);
+        Assert.Equal(good.Samples, new AssetLibrary(dir.Path).LoadClip("Hint").Samples);
+    }
+
     [Fact]
     public void Sizes_and_lengths_come_from_the_headers_and_pooled_loads_give_the_same_pixels()
     {

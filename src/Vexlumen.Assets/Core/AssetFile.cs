@@ -81,18 +81,76 @@ internal static class AssetFile
         }
     }
 
-    public static PcmClip? DecodeClip(string name, byte[] file)
+    public static PcmClip? DecodeClip(string name, byte[] file) => DecodeClip(name, new MemoryStream(file, false));
+
+    /// <summary>
+    /// Decodes a clip file from the start of <paramref name="file"/> straight into its samples, checking the
+    /// checksum on the way: neither the file nor the raw bytes are held in memory (music is megabytes).
+    /// </summary>
+    public static PcmClip? DecodeClip(string name, Stream file)
     {
-        var raw = Unpack(file, KindClip, out int rate, out int ch);
-        if (raw == null || rate <= 0 || ch <= 0 || raw.Length % (2 * ch) != 0) return null;
-        var s = new short[raw.Length / 2];
+        Span<byte> head = stackalloc byte[HeaderSize];
+        if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize) return null;
+        if (ReadHeader(head, file.Length, true) is not { } h) return null;
+        var s = new short[h.RawLength / 2];
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(head[4..24]);
+        try
+        {
+            var packed = new CheckedStream(file, crc);
+            using (var z = new DeflateStream(packed, CompressionMode.Decompress, true))
+            {
+                // The file holds each sample's difference from the one before, little-endian.
+                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.AsSpan());
+                int got = 0;
+                while (got < bytes.Length)
+                {
+                    int n = z.Read(bytes[got..]);
+                    if (n == 0) return null;
+                    got += n;
+                }
+            }
+            packed.ReadToEnd();
+        }
+        catch (InvalidDataException) { return null; }
+        if (crc.GetCurrentHashAsUInt32() != BinaryPrimitives.ReadUInt32LittleEndian(head[24..])) return null;
         short prev = 0;
         for (int i = 0; i < s.Length; i++)
         {
-            prev = (short)(prev + (short)(raw[2 * i] | raw[2 * i + 1] << 8));
-            s[i] = prev;
+            var d = BitConverter.IsLittleEndian ? s[i] : BinaryPrimitives.ReverseEndianness(s[i]);
+            s[i] = prev = (short)(prev + d);
         }
-        return new PcmClip(name, rate, ch, s);
+        return new PcmClip(name, h.A, h.B, s);
+    }
+
+    /// <summary>Reads through to the inner stream, adding every byte read to the checksum.</summary>
+    sealed class CheckedStream(Stream inner, System.IO.Hashing.Crc32 crc) : Stream
+    {
+        public override int Read(Span<byte> buffer)
+        {
+            var n = inner.Read(buffer);
+            crc.Append(buffer[..n]);
+            return n;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        /// <summary>The rest of the file, past what the inflater wanted, into the checksum.</summary>
+        public void ReadToEnd()
+        {
+            Span<byte> b = stackalloc byte[4096];
+            while (Read(b) > 0) { }
+        }
+
+        public override bool CanRead => true;
+        public override bool CanSeek => false;
+        public override bool CanWrite => false;
+        public override long Length => throw new NotSupportedException();
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+        public override void Flush() { }
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     public const int HeaderLength = HeaderSize;

@@ -10,7 +10,7 @@ changed() { find src Directory.Build.props \( -name bin -o -name obj \) -prune -
 if [ ! -f "$stamp" ] || [ -n "$(changed)" ]; then
   echo "Building Vexlumen…"
   rm -rf "$out"
-  # Compiled ahead of time (ReadyToRun, set in the Desktop project) so the game starts quickly.
+  # Self-contained and compiled ahead of time as one image (set in the Desktop project), as a release is, so the game starts quickly.
   dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -p:VexlumenReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly
   mkdir -p "$out" && touch "$stamp"
 fi

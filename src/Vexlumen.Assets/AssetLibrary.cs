@@ -267,6 +267,19 @@ public sealed class AssetLibrary
         return (w, h, raw);
     }
 
+    /// <summary>
+    /// The clip as a sound device takes it (see <see cref="PcmBytes"/>), read straight from the cache file
+    /// with no samples array beside it; made (and cached) like <see cref="LoadClip"/> when it is not there.
+    /// </summary>
+    public PcmBytes LoadClipBytes(string name)
+    {
+        if (!Catalog.ClipSet.Contains(name)) throw new KeyNotFoundException($"no clip \"{name}\"");
+        var file = FileFor(name, true);
+        lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
+            if ((ReadClip(BakedFor(file), AssetFile.DecodeClipBytes) ?? ReadClip(file, AssetFile.DecodeClipBytes)) is { } read) return read;
+        return PcmBytes.Of(LoadClip(name));
+    }
+
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public PcmClip LoadClip(string name)
     {
@@ -274,7 +287,7 @@ public sealed class AssetLibrary
         var file = FileFor(name, true);
         lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
         {
-            var clip = ReadClip(name, BakedFor(file)) ?? ReadClip(name, file);
+            var clip = ReadClip(BakedFor(file), f => AssetFile.DecodeClip(name, f)) ?? ReadClip(file, f => AssetFile.DecodeClip(name, f));
             if (clip != null) return clip;
             clip = SoundBank.Make(name, _seed);
             WriteAtomic(file, AssetFile.EncodeClip(clip));
@@ -369,14 +382,14 @@ public sealed class AssetLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
-    PcmClip? ReadClip(string name, string? file)
+    T? ReadClip<T>(string? file, Func<Stream, T?> decode) where T : class
     {
-        if (file != null && _unwritten.TryGetValue(file, out var kept)) return AssetFile.DecodeClip(name, kept);
+        if (file != null && _unwritten.TryGetValue(file, out var kept)) return decode(new MemoryStream(kept, false));
         try
         {
             if (file == null || !File.Exists(file)) return null;
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
-            return AssetFile.DecodeClip(name, fs);
+            return decode(fs);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }

@@ -40,6 +40,17 @@ public sealed class PcmClip
     }
 }
 
+/// 16-bit PCM as a sound device takes it: little-endian bytes, interleaved when there is more than one channel.
+public sealed record PcmBytes(int SampleRate, int Channels, byte[] Data)
+{
+    public static PcmBytes Of(PcmClip clip)
+    {
+        var data = new byte[clip.Samples.Length * 2];
+        for (int i = 0; i < clip.Samples.Length; i++) System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(2 * i), clip.Samples[i]);
+        return new PcmBytes(clip.SampleRate, clip.Channels, data);
+    }
+}
+
 /// A place on a photo where a ghost can sit. Canvas units: origin at the photo centre, x right, y up; the photo is 1280x720 units.
 public readonly record struct HidingSpot(float X, float Y, float W, float H, string Kind);
 

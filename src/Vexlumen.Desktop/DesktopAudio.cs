@@ -113,22 +113,14 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     SoundEffect? Effect(AudioClip clip)
     {
         if (_effects.TryGetValue(clip, out var fx)) return fx;
-        fx = null;
-        var pcm = clip.Handle as PcmClip;
+        var pcm = clip.Handle is PcmClip samples ? PcmBytes.Of(samples) : null;
         if (clip.Handle is ClipData data)
         {
             // Still being read: the player starts on the frame its samples are in.
             if (data.Pcm is not { IsCompleted: true } read) return null;
             pcm = read.Result;
         }
-        if (pcm != null && pcm.Samples.Length > 0)
-        {
-            var bytes = GC.AllocateUninitializedArray<byte>(pcm.Samples.Length * 2);
-            Buffer.BlockCopy(pcm.Samples, 0, bytes, 0, bytes.Length);
-            if (!BitConverter.IsLittleEndian)
-                for (var i = 0; i < bytes.Length; i += 2) (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-            fx = new SoundEffect(bytes, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
-        }
+        fx = pcm is { Data.Length: > 0 } ? new SoundEffect(pcm.Data, pcm.SampleRate, pcm.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo) : null;
         _effects[clip] = fx;
         // The device has its own copy of the samples now (music is megabytes).
         (clip.Handle as ClipData)?.Release();

@@ -20,11 +20,11 @@ public sealed class SpriteData
 public sealed record PreparedPixels(int Width, int Height, byte[] Data, bool Opaque);
 
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
-public sealed class ClipData(Task<PcmClip?> pcm)
+public sealed class ClipData(Task<PcmBytes?> pcm)
 {
-    Task<PcmClip?>? _pcm = pcm;
+    Task<PcmBytes?>? _pcm = pcm;
     /// <summary>The samples being read; null once the sound device has them (it keeps its own copy).</summary>
-    public Task<PcmClip?>? Pcm => _pcm;
+    public Task<PcmBytes?>? Pcm => _pcm;
     internal void Release() => _pcm = null;
 }
 
@@ -148,9 +148,9 @@ public sealed class DesktopResources : IResources
         return c;
     }
 
-    PcmClip? Samples(string name)
+    PcmBytes? Samples(string name)
     {
-        try { return _lib.LoadClip(name); }
+        try { return _lib.LoadClipBytes(name); }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
         {
             _log($"resources: clip '{name}' failed to load ({e.Message})");

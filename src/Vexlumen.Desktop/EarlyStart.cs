@@ -20,7 +20,11 @@ public sealed class EarlyStart
             _ = TextTable.For(LanguageChoice.FromSystem(DesktopPlatform.DetectLanguage()));
             return missing;
         });
-        Settings = Task.Run(() => GameSettings.Load(GameSettings.DefaultPath));
+        Settings = Task.Run(() =>
+        {
+            _ = VexGame.ProcessStart.Value;
+            return GameSettings.Load(GameSettings.DefaultPath);
+        });
     }
 
     public AssetLibrary Library { get; }

@@ -42,11 +42,17 @@ public static class Fonts
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    /// <summary>The font system the renderer draws with: the chain in order, first face with a glyph wins.</summary>
-    public static FontStashSharp.FontSystem CreateSystem(IEnumerable<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
+    /// <summary>Pages of 2048² take 230-point CJK glyphs at any sensible window size.</summary>
+    public const int Page = 2048;
+
+    /// <summary>
+    /// The font system the renderer draws with: the chain in order, first face with a glyph wins; null for an
+    /// empty chain. Made on any thread: no texture is made until a glyph is drawn (or a first page is given).
+    /// </summary>
+    public static FontStashSharp.FontSystem? CreateSystem(IReadOnlyCollection<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
-        // Pages of 2048² take 230-point CJK glyphs at any sensible window size.
-        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
+        if (chain.Count == 0) return null;
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = Page, TextureHeight = Page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
         foreach (var f in chain) fs.AddFont(f.Data);
         return fs;
     }

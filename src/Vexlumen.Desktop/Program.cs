@@ -9,6 +9,8 @@ public static class Program
     {
         // A native setting, so first: before the window's driver allocates anything.
         MallocTuning.Apply();
+        // Asking for a display loads the socket stack, a while the first time: on a worker, as the rest goes on.
+        var display = Task.Run(() => Display.Problem());
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
@@ -71,7 +73,7 @@ public static class Program
         // The catalogue, cache check and settings are read on a worker from here on, while the window opens.
         var early = EarlyStart.Begin(dataDir);
 
-        if (Display.Problem() is { } noDisplay)
+        if (display.GetAwaiter().GetResult() is { } noDisplay)
         {
             Console.Error.WriteLine($"Vexlumen: {noDisplay}");
             return 2;

@@ -15,7 +15,10 @@ namespace Vexlumen.Desktop;
 public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>Time since the process started, for the start-to-first-frame figure.</summary>
-    static TimeSpan SinceStart => DateTime.Now - Process.GetCurrentProcess().StartTime;
+    static TimeSpan SinceStart => DateTime.Now - ProcessStart.Value;
+
+    /// <summary>Read once, on a worker at start (see <see cref="EarlyStart"/>): the first read takes milliseconds.</summary>
+    internal static readonly Lazy<DateTime> ProcessStart = new(() => Process.GetCurrentProcess().StartTime);
 
     readonly Options _options;
     readonly string _dataDir;
@@ -33,7 +36,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     FontSystem? _fontSystem;
     string? _fontProblem;
     Task? _loading;
-    Task<(List<FontFace> Chain, string? Problem)>? _fontsTask;
+    Task<(List<FontFace> Chain, string? Problem, FontSystem? System)>? _fontsTask;
     Task<DesktopAudio>? _audioTask;
     bool _fontsApplied;
     bool _loadingShown;
@@ -67,7 +70,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _early = early ?? EarlyStart.Begin(dataDir);
         _library = _early.Library;
         _library.Log = log.Write;
-        _fontsTask = Task.Run(() => Fonts.ResolveRemembered(_dataDir, _log.Write));
+        // The font system is made there too; only its first page of glyphs needs the window's thread.
+        _fontsTask = Task.Run(() =>
+        {
+            var (chain, problem) = Fonts.ResolveRemembered(_dataDir, _log.Write);
+            return (chain, problem, Fonts.CreateSystem(chain));
+        });
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
@@ -129,15 +137,20 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         else StartGame();
     }
 
-    FontSystem? NewFontSystem(List<FontFace> chain)
+    /// <summary>A font system of the chain with its first page of glyphs.</summary>
+    FontSystem? NewFontSystem(List<FontFace> chain) => WithAtlas(Fonts.CreateSystem(chain));
+
+    /// <summary>
+    /// Gives a font system (made on any thread) its first page of glyphs, here on the window's thread. The page
+    /// is cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
+    /// </summary>
+    FontSystem? WithAtlas(FontSystem? fs)
     {
-        if (chain.Count == 0) return null;
-        // The first page is cleared: a new texture may hold a freed one's pixels, which would bleed into glyph edges.
-        const int page = 2048;
-        var atlas = new Texture2D(GraphicsDevice, page, page, false, SurfaceFormat.Color);
-        var zeros = new Color[page * 128];
-        for (var y = 0; y < page; y += 128) atlas.SetData(0, new Rectangle(0, y, page, 128), zeros, 0, zeros.Length);
-        var fs = Fonts.CreateSystem(chain, atlas);
+        if (fs == null) return null;
+        var atlas = new Texture2D(GraphicsDevice, Fonts.Page, Fonts.Page, false, SurfaceFormat.Color);
+        var zeros = new Color[Fonts.Page * 128];
+        for (var y = 0; y < Fonts.Page; y += 128) atlas.SetData(0, new Rectangle(0, y, Fonts.Page, 128), zeros, 0, zeros.Length);
+        fs.SetFontAtlas(new FontAtlas(Fonts.Page, Fonts.Page, 256, atlas));
         _atlases.Add(atlas);
         return fs;
     }
@@ -149,8 +162,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         if (_fontsApplied || _fontsTask == null || (!wait && !_fontsTask.IsCompleted)) return;
         _fontsApplied = true;
-        var (chain, problem) = _fontsTask.GetAwaiter().GetResult();
-        var fs = NewFontSystem(chain);
+        var (chain, problem, system) = _fontsTask.GetAwaiter().GetResult();
+        var fs = WithAtlas(system);
         _fontProblem = problem;
         if (problem != null)
         {
@@ -195,6 +208,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         RestoreWindow();
         Showcase.Register(_rt);
         _rt.LoadScreenNow(Environment.GetEnvironmentVariable("VEXLUMEN_SHOWCASE") == "1" ? Showcase.Name : Screens.First);
+        // Its small pictures are read on the other cores while the first steps run: the first frame waits for those.
+        var size = BackBufferSize();
+        _renderer.PrefetchSmall(_rt, (int)size.X, (int)size.Y);
     }
 
     /// <summary>The sound device once it is open; until then the game's players wait (and start when it is).</summary>

@@ -80,23 +80,34 @@ public class CacheTests
     public void A_damaged_clip_file_is_made_again_with_the_same_samples(string damage)
     {
         // Clips are read as a stream, checksummed on the way: a change anywhere in the file is caught,
-        // the bytes past what the inflater needs too.
+        // the bytes past what the inflater needs too. Both readers: samples, and bytes for the sound device.
         using var dir = new TempDir();
         var good = new AssetLibrary(dir.Path).LoadClip("Hint");
+        var goodBytes = PcmBytes.Of(good);
         var file = Directory.GetFiles(Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}")).Single();
-        var bytes = File.ReadAllBytes(file);
+        var broken = File.ReadAllBytes(file);
         switch (damage)
         {
-            case "flip": bytes[bytes.Length / 2] ^= 0x40; break;
-            case "last byte": bytes[^1] ^= 0x01; break;
-            case "truncate": bytes = bytes[..(bytes.Length / 2)]; break;
-            default: bytes[9] ^= 0x01; break;
+            case "flip": broken[broken.Length / 2] ^= 0x40; break;
+            case "last byte": broken[^1] ^= 0x01; break;
+            case "truncate": broken = broken[..(broken.Length / 2)]; break;
+            default: broken[9] ^= 0x01; break;
         }
-        File.WriteAllBytes(file, bytes);
-        var again = new AssetLibrary(dir.Path).LoadClip("Hint");
+        AssetLibrary Damaged()
+        {
+            File.WriteAllBytes(file, broken);
+            return new AssetLibrary(dir.Path);
+        }
+
+        var bytes = Damaged().LoadClipBytes("Hint");
+        Assert.Equal((good.SampleRate, good.Channels), (bytes.SampleRate, bytes.Channels));
+        Assert.Equal(goodBytes.Data, bytes.Data);
+        var again = Damaged().LoadClip("Hint");
         Assert.Equal((good.SampleRate, good.Channels), (again.SampleRate, again.Channels));
         Assert.Equal(good.Samples, again.Samples);
+        // Made again into the cache: read back whole by both.
         Assert.Equal(good.Samples, new AssetLibrary(dir.Path).LoadClip("Hint").Samples);
+        Assert.Equal(goodBytes.Data, new AssetLibrary(dir.Path).LoadClipBytes("Hint").Data);
     }
 
     [Fact]

@@ -57,8 +57,8 @@ public class AudioTests
         using var audio = new DesktopAudio(log.Add);
         Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
 
-        var pcm = (PcmClip)Clip("TitleBG", 1).Handle!;
-        var reading = new TaskCompletionSource<PcmClip?>();
+        var pcm = PcmBytes.Of((PcmClip)Clip("TitleBG", 1).Handle!);
+        var reading = new TaskCompletionSource<PcmBytes?>();
         var data = new ClipData(reading.Task);
         var music = new AudioSource { Clip = new AudioClip("TitleBG", 1) { Handle = data }, Loop = true };
         music.Play();

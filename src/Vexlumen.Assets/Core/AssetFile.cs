@@ -89,10 +89,39 @@ internal static class AssetFile
     /// </summary>
     public static PcmClip? DecodeClip(string name, Stream file)
     {
+        short[]? s = null;
+        if (InflateClip(file, n => System.Runtime.InteropServices.MemoryMarshal.AsBytes((s = new short[n / 2]).AsSpan())) is not { } h) return null;
+        short prev = 0;
+        for (int i = 0; i < s!.Length; i++)
+        {
+            var d = BitConverter.IsLittleEndian ? s[i] : BinaryPrimitives.ReverseEndianness(s[i]);
+            s[i] = prev = (short)(prev + d);
+        }
+        return new PcmClip(name, h.Rate, h.Channels, s);
+    }
+
+    /// <summary>The same samples as <see cref="DecodeClip(string, Stream)"/>, as the little-endian bytes a sound device takes.</summary>
+    public static PcmBytes? DecodeClipBytes(Stream file)
+    {
+        byte[]? b = null;
+        if (InflateClip(file, n => b = GC.AllocateUninitializedArray<byte>(n)) is not { } h) return null;
+        short prev = 0;
+        for (int i = 0; i < b!.Length; i += 2)
+        {
+            prev = (short)(prev + BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(i)));
+            BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(i), prev);
+        }
+        return new PcmBytes(h.Rate, h.Channels, b);
+    }
+
+    delegate Span<byte> Target(int rawLength);
+
+    /// <summary>Inflates a clip's sample differences into the buffer <paramref name="into"/> makes; null when any check fails.</summary>
+    static (int Rate, int Channels)? InflateClip(Stream file, Target into)
+    {
         Span<byte> head = stackalloc byte[HeaderSize];
         if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize) return null;
         if (ReadHeader(head, file.Length, true) is not { } h) return null;
-        var s = new short[h.RawLength / 2];
         var crc = new System.IO.Hashing.Crc32();
         crc.Append(head[4..24]);
         try
@@ -100,8 +129,7 @@ internal static class AssetFile
             var packed = new CheckedStream(file, crc);
             using (var z = new DeflateStream(packed, CompressionMode.Decompress, true))
             {
-                // The file holds each sample's difference from the one before, little-endian.
-                var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(s.AsSpan());
+                var bytes = into(h.RawLength);
                 int got = 0;
                 while (got < bytes.Length)
                 {
@@ -113,14 +141,7 @@ internal static class AssetFile
             packed.ReadToEnd();
         }
         catch (InvalidDataException) { return null; }
-        if (crc.GetCurrentHashAsUInt32() != BinaryPrimitives.ReadUInt32LittleEndian(head[24..])) return null;
-        short prev = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            var d = BitConverter.IsLittleEndian ? s[i] : BinaryPrimitives.ReverseEndianness(s[i]);
-            s[i] = prev = (short)(prev + d);
-        }
-        return new PcmClip(name, h.A, h.B, s);
+        return crc.GetCurrentHashAsUInt32() == BinaryPrimitives.ReadUInt32LittleEndian(head[24..]) ? (h.A, h.B) : null;
     }
 
     /// <summary>Reads through to the inner stream, adding every byte read to the checksum.</summary>

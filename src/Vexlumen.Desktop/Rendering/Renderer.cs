@@ -63,13 +63,7 @@ public sealed partial class Renderer : IDisposable
         DrawCalls = 0;
         Pending = false;
         _textures.BeginFrame();
-        // First find the last thing drawn that hides the whole window; nothing before it is seen.
-        _order = 0;
-        _coverAt = 0;
-        _finding = true;
-        foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
-        foreach (var root in rt.OverlayRoots) DrawTree(root);
-        _finding = false;
+        Find(rt);
         _order = 0;
         _clip = new Rectangle(0, 0, width, height);
         Begin();
@@ -78,6 +72,32 @@ public sealed partial class Renderer : IDisposable
         DrawFocus(rt);
         End();
         _textures.EndFrame();
+    }
+
+    /// <summary>
+    /// Starts reading the small pictures a frame of this size would draw, without drawing. The first frame waits
+    /// for those; the big ones come a frame or two later, and read now would only take the cores from it.
+    /// </summary>
+    public void PrefetchSmall(Runtime rt, int width, int height)
+    {
+        _height = height;
+        _clip = _full = new Rectangle(0, 0, width, height);
+        _smallOnly = true;
+        Find(rt);
+        _smallOnly = false;
+    }
+
+    bool _smallOnly;
+
+    /// <summary>Finds the last thing drawn that hides the whole window (nothing before it is seen), and starts reading new pictures.</summary>
+    void Find(Runtime rt)
+    {
+        _order = 0;
+        _coverAt = 0;
+        _finding = true;
+        foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
+        _finding = false;
     }
 
     // Elements are numbered in drawing order; those before _coverAt are under an opaque full-window one.
@@ -124,7 +144,7 @@ public sealed partial class Renderer : IDisposable
             {
                 var pl = new Placement(e.Rect.WorldMatrix);
                 var (lo, hi) = e.Rect.LocalRect;
-                _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+                if (!_smallOnly || !Textures.IsBig(sp)) _textures.Prefetch(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.

@@ -17,7 +17,7 @@ sealed class Textures : IDisposable
     public const long BigBudget = 12L << 20;
     /// <summary>Sprites of this many pixels or more are big (photos, ghosts): read off the main thread and evicted when unused.</summary>
     const int BigPixels = 384 * 480;
-    static bool IsBig(Sprite s) => s.Width * s.Height >= BigPixels;
+    internal static bool IsBig(Sprite s) => s.Width * s.Height >= BigPixels;
 
     readonly GraphicsDevice _gd;
     readonly DesktopResources? _res;

@@ -243,15 +243,9 @@ public sealed class AssetLibrary
             }
             try
             {
-                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1);
-                var len = (int)fs.Length;
-                var buf = pool.Rent(len);
-                try
-                {
-                    fs.ReadExactly(buf, 0, len);
-                    raw = AssetFile.DecodeImagePooled(buf.AsSpan(0, len), pool, out w, out h);
-                }
-                finally { pool.Return(buf); }
+                // Streamed: only the pixels take a pooled buffer, not the file as well.
+                using var fs = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+                raw = AssetFile.DecodeImagePooled(fs, pool, out w, out h);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }

@@ -42,8 +42,11 @@ public static class Fonts
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    /// <summary>Pages of 2048² take 230-point CJK glyphs at any sensible window size.</summary>
-    public const int Page = 2048;
+    /// <summary>
+    /// Glyph atlas pages are this square (4 MB each): the largest glyph (640 px) fits, a window's worth of
+    /// text fits one page, and a bigger window's larger glyphs open more pages as they are needed.
+    /// </summary>
+    public const int Page = 1024;
 
     /// <summary>
     /// The font system the renderer draws with: the chain in order, first face with a glyph wins; null for an

@@ -16,15 +16,23 @@ public class AudioTests
         return new AudioClip(name, seconds) { Handle = new PcmClip(name, 22050, 1, samples) };
     }
 
+    /// <summary>
+    /// OpenAL Soft's silent back end: a real device path with no sound card. The native library
+    /// reads the C environment, which Environment.SetEnvironmentVariable does not touch on Unix.
+    /// </summary>
+    static DesktopAudio SilentDevice()
+    {
+        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
+        var log = new List<string>();
+        var audio = new DesktopAudio(log.Add);
+        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+        return audio;
+    }
+
     [SkippableFact]
     public void Players_are_mirrored_restarted_muted_and_stopped_on_the_device()
     {
-        // OpenAL Soft's silent back end: a real device path with no sound card. The native library
-        // reads the C environment, which Environment.SetEnvironmentVariable does not touch on Unix.
-        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
-        var log = new List<string>();
-        using var audio = new DesktopAudio(log.Add);
-        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+        using var audio = SilentDevice();
 
         var music = new AudioSource { Clip = Clip("PlayBG", 5), Loop = true, Volume = 0.8f };
         var sfx = new AudioSource { Clip = Clip("Button", 2), Volume = 0.5f };
@@ -52,10 +60,7 @@ public class AudioTests
     [SkippableFact]
     public void A_read_clip_lets_its_samples_go_once_the_device_has_them_and_still_replays()
     {
-        if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
-        var log = new List<string>();
-        using var audio = new DesktopAudio(log.Add);
-        Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
+        using var audio = SilentDevice();
 
         var pcm = PcmBytes.Of((PcmClip)Clip("TitleBG", 1).Handle!);
         var reading = new TaskCompletionSource<PcmBytes?>();

@@ -116,12 +116,18 @@ internal static class AssetFile
 
     delegate Span<byte> Target(int rawLength);
 
-    /// <summary>Inflates a clip's sample differences into the buffer <paramref name="into"/> makes; null when any check fails.</summary>
-    static (int Rate, int Channels)? InflateClip(Stream file, Target into)
+    static (int Rate, int Channels)? InflateClip(Stream file, Target into) => Inflate(file, true, into);
+
+    /// <summary>
+    /// Inflates the payload of a file read from <paramref name="file"/> into the buffer <paramref name="into"/>
+    /// makes, checking the checksum on the way (so the file is never held whole); the header's two
+    /// dimensions, or null when any check fails.
+    /// </summary>
+    static (int A, int B)? Inflate(Stream file, bool clip, Target into)
     {
         Span<byte> head = stackalloc byte[HeaderSize];
         if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize) return null;
-        if (ReadHeader(head, file.Length, true) is not { } h) return null;
+        if (ReadHeader(head, file.Length, clip) is not { } h) return null;
         var crc = new System.IO.Hashing.Crc32();
         crc.Append(head[4..24]);
         try
@@ -189,6 +195,37 @@ internal static class AssetFile
     }
 
     /// <summary>
+    /// Decodes an image file read from <paramref name="file"/> into a buffer from <paramref name="pool"/>
+    /// (at least width × height × 4 long), streaming: the file is not held whole. Null, with nothing
+    /// left rented, when any check fails.
+    /// </summary>
+    public static byte[]? DecodeImagePooled(Stream file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    {
+        w = h = 0;
+        byte[]? raw = null;
+        var ok = false;
+        try
+        {
+            if (Inflate(file, false, n => (raw = pool.Rent(n)).AsSpan(0, n)) is not { } size) return null;
+            (w, h) = size;
+            Undelta(raw!, w, h);
+            ok = true;
+            return raw;
+        }
+        finally { if (!ok && raw != null) pool.Return(raw); }
+    }
+
+    static void Undelta(byte[] raw, int w, int h)
+    {
+        int stride = w * 4;
+        for (int y = 0; y < h; y++)
+        {
+            int o = y * stride;
+            for (int x = 4; x < stride; x++) raw[o + x] = (byte)(raw[o + x] + raw[o + x - 4]);
+        }
+    }
+
+    /// <summary>
     /// Decodes an image file held in <paramref name="file"/> into a buffer from <paramref name="pool"/>
     /// (at least width × height × 4 long); null, with nothing rented, when any check fails.
     /// </summary>
@@ -217,12 +254,7 @@ internal static class AssetFile
                     }
                 }
             }
-            int stride = w * 4;
-            for (int y = 0; y < h; y++)
-            {
-                int o = y * stride;
-                for (int x = 4; x < stride; x++) raw[o + x] = (byte)(raw[o + x] + raw[o + x - 4]);
-            }
+            Undelta(raw, w, h);
             ok = true;
             return raw;
         }

@@ -14,7 +14,7 @@ namespace Vexlumen.Desktop.Rendering;
 /// </summary>
 public sealed class TextDrawer
 {
-    /// <summary>Largest glyph size asked of the atlas (2048² pages hold it comfortably).</summary>
+    /// <summary>Largest glyph size asked of the atlas (a page holds it, see <see cref="Fonts.Page"/>).</summary>
     public const int MaxPixelSize = 640;
     const int MinBestFitSize = 8;
 

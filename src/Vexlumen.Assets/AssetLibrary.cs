@@ -77,14 +77,22 @@ public sealed class AssetLibrary
     public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default)
     {
         PruneOldVersions();
-        var order = Schedule(MissingFromCache());
+        Generate(MissingFromCache(), progress, ct);
+    }
+
+    /// Makes and caches the given sprites and clips (those not cached by now), a few at a time in reused buffers.
+    internal void Generate(IReadOnlyList<string> keys, IProgress<AssetProgress>? progress, CancellationToken ct = default)
+    {
+        var order = Schedule(keys);
         var clips = Catalog.ClipSet;
         int next = -1, done = 0;
         progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
         var failures = new ConcurrentQueue<Exception>();
-        // One thread per core, each with its own buffers; the generators spread their own work over the cores
-        // too, so a core a thread leaves idle near the end is taken up by the others.
-        var threads = Enumerable.Range(0, Math.Min(Environment.ProcessorCount, order.Length)).Select(_ => new Thread(() =>
+        // Arrays back from their assets wait for the next asset of the same size; kept small, as every
+        // megabyte held also lets the GC wait longer before it collects.
+        var scratch = new Scratch(64L << 20);
+        long collectedAt = GC.GetTotalAllocatedBytes();
+        var threads = Enumerable.Range(0, Math.Min(Math.Min(Environment.ProcessorCount, AtOnce), order.Length)).Select(_ => new Thread(() =>
         {
             var ws = new Workspace();
             int i;
@@ -93,6 +101,8 @@ public sealed class AssetLibrary
                 var key = order[i];
                 try
                 {
+                    // What is made is written and dropped before the next: its large arrays go back for the next asset.
+                    using var lent = scratch.Lend();
                     if (clips.Contains(key)) CacheClip(key, ws); else CacheSprite(key, ws);
                 }
                 catch (Exception e)
@@ -102,6 +112,11 @@ public sealed class AssetLibrary
                 }
                 int n = Interlocked.Increment(ref done);
                 progress?.Report(new AssetProgress(n, order.Length, key));
+                // The GC paces itself by what survives, and the lent arrays survive: left alone it lets the
+                // finished assets' garbage pile up to a few hundred megabytes before it looks.
+                long now = GC.GetTotalAllocatedBytes(), last = Volatile.Read(ref collectedAt);
+                if (now - last > CollectEvery && Interlocked.CompareExchange(ref collectedAt, now, last) == last)
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
             }
         }) { IsBackground = true, Name = "asset generator" }).ToList();
         foreach (var t in threads) t.Start();
@@ -111,9 +126,20 @@ public sealed class AssetLibrary
     }
 
     /// <summary>
+    /// Assets made at once. Each generator spreads its own work over every core, so four keep eight cores busy
+    /// while holding half the buffers that one per core would (a photo's traced light and print, a full-screen
+    /// sprite's float canvas, a ghost's two float layers).
+    /// </summary>
+    const int AtOnce = 4;
+
+    /// Bytes allocated between the collections the generator asks for (in the background, while it goes on).
+    const long CollectEvery = 64L << 20;
+
+    /// <summary>
     /// The order things are made in. The two music loops first: they are the longest jobs that run on one core.
-    /// Then photos, ghosts, the other sprites and the sounds interleaved by their share of the work, so the
-    /// count on the loading screen moves at an even pace and every kind ends with its smallest items.
+    /// Then photos, ghosts, the other sprites and the sounds interleaved, each kind spread evenly over the run, so
+    /// the count on the loading screen moves at an even pace. Within a kind, neighbours in the catalogue (the big
+    /// full-screen sprites sit together) are dealt far apart, so few of them are in memory at once.
     /// </summary>
     internal static string[] Schedule(IReadOnlyList<string> missing)
     {
@@ -121,9 +147,25 @@ public sealed class AssetLibrary
         return missing.GroupBy(Kind).SelectMany(g =>
         {
             var items = g.ToArray();
-            // Within a kind, in catalogue order: the place in the run is the item's middle as a share of its kind.
-            return items.Select((k, i) => (k, at: g.Key == 0 ? -1 : (i + 0.5) / items.Length));
+            var dealt = Spread(items.Length);
+            return items.Select((k, i) => (k, at: g.Key == 0 ? -1 : (dealt[i] + 0.5) / items.Length));
         }).OrderBy(x => x.at).Select(x => x.k).ToArray();
+    }
+
+    /// A turn for each of n items such that items next to each other get turns far apart (bit-reversed counting).
+    static int[] Spread(int n)
+    {
+        int bits = 0;
+        while (1 << bits < n) bits++;
+        var turn = new int[n];
+        int next = 0;
+        for (int r = 0; r < 1 << bits; r++)
+        {
+            int i = 0;
+            for (int b = 0; b < bits; b++) if ((r & 1 << b) != 0) i |= 1 << (bits - 1 - b);
+            if (i < n) turn[i] = next++;
+        }
+        return turn;
     }
 
     /// Removes cache folders of other generator versions beside ours: they can never be read again.
@@ -146,7 +188,9 @@ public sealed class AssetLibrary
         lock (_locks.GetOrAdd(path, _ => new object()))
         {
             if (Header(BakedFor(file), false) != null || Header(file, false) != null) return;
-            WriteAtomic(file, AssetFile.EncodeSpent(MakeRaw(path, ws), ws));
+            var img = MakeRaw(path);
+            // Encoding spends the pixels (they are filtered in place): anything else made from the picture comes first.
+            WriteAtomic(file, AssetFile.EncodeSpent(img, ws));
         }
     }
 
@@ -286,11 +330,9 @@ public sealed class AssetLibrary
     }
 
     /// What the cache holds: photos before their grain (grain does not compress), everything else final.
-    /// A photo is made in the workspace's buffers when one is given.
-    RgbaImage MakeRaw(string path, Workspace? ws = null)
+    RgbaImage MakeRaw(string path)
     {
-        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo))
-            return Renderer.Render(PhotoPlan.Build(photo, _seed), ws?.Light(Renderer.LightLength), ws?.Print(Renderer.PrintLength));
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
         if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost))
         {
             // Ghosts are small: their grain is kept in the cache, so every way of loading gives the same pixels

@@ -3,10 +3,35 @@ using System.Runtime;
 
 namespace Vexlumen.Desktop;
 
-// Memory manners: what start-up leaves behind is given back once the title is up.
+// Memory manners: what start-up leaves behind is given back once the title is up, and what let-go textures
+// leave in malloc's heaps a moment after.
 public sealed partial class VexGame
 {
     bool _settled;
+    long _bigTextureBytes;
+    int _trimIn;
+
+    /// <summary>Drawn frames after big textures were let go before malloc's free pages are given back (off the busy frames).</summary>
+    const int TrimAfterDraws = 30;
+
+    void TidyMemory()
+    {
+        SettleAfterStart();
+        TrimAfterEviction();
+    }
+
+    /// <summary>
+    /// A while after big textures were let go: the software GL driver's small blocks for them are spread over
+    /// every thread's malloc heap, whose free pages only a trim gives back.
+    /// </summary>
+    void TrimAfterEviction()
+    {
+        if (_renderer == null) return;
+        var big = _renderer.BigTextureBytes;
+        if (big < _bigTextureBytes) _trimIn = TrimAfterDraws;
+        _bigTextureBytes = big;
+        if (_trimIn > 0 && --_trimIn == 0) MallocTuning.Trim();
+    }
 
     /// <summary>
     /// Once the title is wholly drawn and every clip is read, start-up's garbage (file reads, decode

@@ -425,7 +425,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _readyLogged = true;
             _log.Write($"title ready: {SinceStart.TotalMilliseconds:0} ms after the process started");
         }
-        else SettleAfterStart();
+        else TidyMemory();
     }
 
     void DrawFrame(int w, int h)

@@ -225,3 +225,29 @@ public class CachePruneTests
         Assert.Single(Directory.GetFiles(lib.CacheFolder));
     }
 }
+
+public class PooledGenerationTests
+{
+    [Fact]
+    public void The_generator_s_reused_buffers_make_the_same_assets_as_fresh_ones()
+    {
+        // Enough of each size that later ones are made in buffers earlier ones gave back.
+        string[] keys =
+        [
+            .. new[] { 1, 7, 19, 33, 41, 42, 48, 73 }.Select(n => "스테이지사진/" + n),
+            .. new[] { 1, 14, 23, 35, 58, 444 }.Select(n => "귀신사진/" + n),
+            "ui/title_bg", "ui/strip_bg", "ui/vignette", "ui/house_video", "ui/house_video3", "ui/house_interstitial", "title/en", "title/ko",
+            "PlayBG", "GhostPrint", "Button",
+        ];
+        using var pooled = new TempDir();
+        using var fresh = new TempDir();
+        var lib = new AssetLibrary(pooled.Path);
+        lib.Generate(keys, null);
+        var plain = new AssetLibrary(fresh.Path);
+        foreach (var k in keys)
+        {
+            if (AssetLibrary.ClipNames.Contains(k)) Assert.Equal(plain.LoadClip(k).Samples, lib.LoadClip(k).Samples);
+            else Assert.True(plain.MakeSprite(k).Pixels.AsSpan().SequenceEqual(lib.LoadSprite(k).Pixels), $"{k} differs when made in reused buffers");
+        }
+    }
+}

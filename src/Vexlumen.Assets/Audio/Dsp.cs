@@ -165,6 +165,7 @@ internal static class Dsp
     public static double Loudness(float[] b, int channels, bool window = true)
     {
         int frames = b.Length / channels;
+        if (!window) return -0.691 + 10 * Math.Log10(Math.Max(MeanSquare(b, channels) / Math.Max(frames, 1), 1e-12));
         var ms = new double[frames];
         for (int ch = 0; ch < channels; ch++)
         {
@@ -173,8 +174,7 @@ internal static class Dsp
         }
         double best;
         int w = (int)(0.4 * Rate);
-        if (!window) best = ms.Sum() / Math.Max(frames, 1);
-        else if (frames <= w) best = ms.Sum() / w;
+        if (frames <= w) best = ms.Sum() / w;
         else
         {
             double run = 0;
@@ -184,6 +184,22 @@ internal static class Dsp
             best /= w;
         }
         return -0.691 + 10 * Math.Log10(Math.Max(best, 1e-12));
+    }
+
+    /// The weighted squares of every frame (its channels in order) summed in frame order, without a buffer of them.
+    static double MeanSquare(float[] b, int channels)
+    {
+        int frames = b.Length / channels;
+        var shelf = new Iir[channels]; var hp = new Iir[channels];
+        for (int ch = 0; ch < channels; ch++) { shelf[ch] = KShelf(); hp[ch] = KHighPass(); }
+        double sum = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            double m = 0;
+            for (int ch = 0; ch < channels; ch++) { double y = hp[ch].Run(shelf[ch].Run(b[i * channels + ch])); m += y * y; }
+            sum += m;
+        }
+        return sum;
     }
 
     // The two stages of the broadcast loudness weighting, designed for 44.1 kHz.

@@ -82,7 +82,7 @@ internal static class Music
                 Note(dry, n, t0, stabs[r.I(0, stabs.Length)], 0.07f, 2.5f, r.R(-0.5f, 0.5f));
         }
         // Reverb run over three laps of the loop; keep the last lap so the tail from the end already sits at the start.
-        var outp = new float[n * 2];
+        // The last lap is written over the dry mix, each frame once it has been read for the last time.
         var rvL = new Reverb(1.6f, 0.86f, 0); var rvR = new Reverb(1.6f, 0.86f, 23);
         var lpL = Biquad.LowPass(5000); var lpR = Biquad.LowPass(5000);
         for (int lap = 0; lap < 3; lap++)
@@ -91,9 +91,9 @@ internal static class Music
                 float l = dry[2 * i], rr = dry[2 * i + 1];
                 float wl = rvL.Run(l), wr = rvR.Run(rr);
                 float ol = lpL.Run(l * 0.7f + wl * 0.6f), or = lpR.Run(rr * 0.7f + wr * 0.6f);
-                if (lap == 2) { outp[2 * i] = ol; outp[2 * i + 1] = or; }
+                if (lap == 2) { dry[2 * i] = ol; dry[2 * i + 1] = or; }
             }
-        return outp;
+        return dry;
     }
 
     static void Note(float[] b, int n, float t0, float f, float amp, float decay, float pan)

@@ -64,7 +64,7 @@ internal static class AssetFile
     /// The same file as <see cref="EncodeClip(PcmClip)"/>, packed into <paramref name="ws"/>'s buffers and valid until their next use.
     public static ReadOnlySpan<byte> EncodeClip(PcmClip clip, Workspace ws)
     {
-        var raw = ws.Filtered(clip.Samples.Length * 2);
+        var raw = Scratch.AtLeast<byte>(clip.Samples.Length * 2);
         Filter(clip, raw);
         return Pack(KindClip, clip.SampleRate, clip.Channels, raw.AsSpan(0, clip.Samples.Length * 2), ws.Packed);
     }

@@ -26,7 +26,7 @@ internal sealed class Pic
     public Pic(int w, int h, int seed, float orientDeg = 0, float drop = 0)
     {
         W = w; H = h; Seed = seed; _drop = drop;
-        _px = new Vector4[w * h];
+        _px = Scratch.AtLeast<Vector4>(w * h);
         float a = orientDeg * MathF.PI / 180;
         _cos = MathF.Round(MathF.Cos(a), 6); _sin = MathF.Round(MathF.Sin(a), 6);
         float hw = (float)w / h, hh = 1;
@@ -99,7 +99,7 @@ internal sealed class Pic
         float sum = 0;
         for (int i = -r; i <= r; i++) sum += k[i + r] = MathF.Exp(-i * i / (2 * sigma * sigma));
         for (int i = 0; i < k.Length; i++) k[i] /= sum;
-        var tmp = new Vector4[_px.Length];
+        var tmp = Scratch.AtLeast<Vector4>(W * H);
         Parallel.For(0, H, y =>
         {
             for (int x = 0; x < W; x++)
@@ -124,7 +124,8 @@ internal sealed class Pic
     public void Smear(float dx, float dy, int steps)
     {
         if (steps < 1) return;
-        var src = (Vector4[])_px.Clone();
+        var src = Scratch.AtLeast<Vector4>(W * H);
+        Array.Copy(_px, src, W * H);
         // design direction -> picture pixels
         float sx = (dx * _cos + dy * _sin) / Px, sy = -(-dx * _sin + dy * _cos) / Px;
         Parallel.For(0, H, y =>
@@ -146,7 +147,7 @@ internal sealed class Pic
     /// Develops the picture like the photo it sits on (desaturation and tint), fading to nothing at the border.
     public RgbaImage Develop(float saturation, Vector3 grade)
     {
-        var px = new byte[W * H * 4];
+        var px = Scratch.Exactly<byte>(W * H * 4);
         float band = MathF.Max(4, MathF.Min(W, H) * 0.045f);
         Parallel.For(0, H, y =>
         {

@@ -31,19 +31,22 @@ internal sealed class LightCells
             dir[k] = dist > 0 ? (x / dist, y / dist, z / dist) : (0, 0, 0);
             cosA[k] = Math.Cos(a); sinA[k] = Math.Sin(a);
         }
-        var items = new List<int>();
+        // Counted, then filled: the lists are sized exactly.
+        bool Meets(int cell, int k)
+        {
+            var (c, cosH, sinH) = Cells[cell];
+            // Within the cell's cone widened by the caster's: cos(angle) >= cos(half + a), both under a right angle.
+            return near[k] || c.X * dir[k].X + c.Y * dir[k].Y + c.Z * dir[k].Z >= cosH * cosA[k] - sinH * sinA[k];
+        }
         for (int cell = 0; cell < 6 * N * N; cell++)
         {
-            _start[cell] = items.Count;
-            var (c, cosH, sinH) = Cells[cell];
-            for (int k = 0; k < casters.Length; k++)
-            {
-                // Within the cell's cone widened by the caster's: cos(angle) >= cos(half + a), both under a right angle.
-                if (near[k] || c.X * dir[k].X + c.Y * dir[k].Y + c.Z * dir[k].Z >= cosH * cosA[k] - sinH * sinA[k]) items.Add(casters[k]);
-            }
+            int count = 0;
+            for (int k = 0; k < casters.Length; k++) if (Meets(cell, k)) count++;
+            _start[cell + 1] = _start[cell] + count;
         }
-        _start[^1] = items.Count;
-        _items = items.ToArray();
+        _items = new int[_start[^1]];
+        for (int cell = 0, at = 0; cell < 6 * N * N; cell++)
+            for (int k = 0; k < casters.Length; k++) if (Meets(cell, k)) _items[at++] = casters[k];
     }
 
     /// The casters a ray leaving the light in direction u can meet.
@@ -95,12 +98,12 @@ internal sealed class ProbeGrid
     readonly float _inv;
     readonly int _nx, _ny, _nz;
     readonly int[] _start;
-    readonly int[] _items;
+    readonly int[] _items = [];
 
     public ProbeGrid(float reach, Prim[] prims, float[] bounds)
     {
         double r = reach + 0.01;
-        if (prims.Length == 0) { _start = [0, 0]; _items = []; _nx = _ny = _nz = 0; return; }
+        if (prims.Length == 0) { _start = [0, 0]; _nx = _ny = _nz = 0; return; }
         var lo = new Vector3(float.MaxValue); var hi = new Vector3(float.MinValue);
         for (int i = 0; i < prims.Length; i++)
         {
@@ -112,34 +115,36 @@ internal sealed class ProbeGrid
         _min = lo; _inv = 1 / cell;
         _nx = Math.Max(1, (int)MathF.Ceiling(size.X / cell)); _ny = Math.Max(1, (int)MathF.Ceiling(size.Y / cell)); _nz = Math.Max(1, (int)MathF.Ceiling(size.Z / cell));
         _start = new int[_nx * _ny * _nz + 1];
-        // Cells in order, each listing the primitives whose reach touches its box.
-        var per = new List<int>[_nx * _ny * _nz];
-        for (int i = 0; i < prims.Length; i++)
+        // Each cell lists the primitives whose reach touches its box: counted, then filled in primitive order.
+        var fill = new int[_nx * _ny * _nz];
+        for (int pass = 0; pass < 2; pass++)
         {
-            double rr = bounds[i] + r;
-            var c = prims[i].C;
-            int x0 = Clamp((c.X - rr - lo.X) / cell, _nx), x1 = Clamp((c.X + rr - lo.X) / cell, _nx);
-            int y0 = Clamp((c.Y - rr - lo.Y) / cell, _ny), y1 = Clamp((c.Y + rr - lo.Y) / cell, _ny);
-            int z0 = Clamp((c.Z - rr - lo.Z) / cell, _nz), z1 = Clamp((c.Z + rr - lo.Z) / cell, _nz);
-            for (int x = x0; x <= x1; x++)
-                for (int y = y0; y <= y1; y++)
-                    for (int z = z0; z <= z1; z++)
-                    {
-                        double dx = Gap(c.X, lo.X + (double)x * cell, lo.X + (double)(x + 1) * cell);
-                        double dy = Gap(c.Y, lo.Y + (double)y * cell, lo.Y + (double)(y + 1) * cell);
-                        double dz = Gap(c.Z, lo.Z + (double)z * cell, lo.Z + (double)(z + 1) * cell);
-                        if (dx * dx + dy * dy + dz * dz > rr * rr) continue;
-                        (per[(x * _ny + y) * _nz + z] ??= []).Add(i);
-                    }
+            for (int i = 0; i < prims.Length; i++)
+            {
+                double rr = bounds[i] + r;
+                var c = prims[i].C;
+                int x0 = Clamp((c.X - rr - lo.X) / cell, _nx), x1 = Clamp((c.X + rr - lo.X) / cell, _nx);
+                int y0 = Clamp((c.Y - rr - lo.Y) / cell, _ny), y1 = Clamp((c.Y + rr - lo.Y) / cell, _ny);
+                int z0 = Clamp((c.Z - rr - lo.Z) / cell, _nz), z1 = Clamp((c.Z + rr - lo.Z) / cell, _nz);
+                for (int x = x0; x <= x1; x++)
+                    for (int y = y0; y <= y1; y++)
+                        for (int z = z0; z <= z1; z++)
+                        {
+                            double dx = Gap(c.X, lo.X + (double)x * cell, lo.X + (double)(x + 1) * cell);
+                            double dy = Gap(c.Y, lo.Y + (double)y * cell, lo.Y + (double)(y + 1) * cell);
+                            double dz = Gap(c.Z, lo.Z + (double)z * cell, lo.Z + (double)(z + 1) * cell);
+                            if (dx * dx + dy * dy + dz * dz > rr * rr) continue;
+                            int k = (x * _ny + y) * _nz + z;
+                            if (pass == 0) _start[k + 1]++;
+                            else _items[_start[k] + fill[k]++] = i;
+                        }
+            }
+            if (pass == 0)
+            {
+                for (int k = 0; k < fill.Length; k++) _start[k + 1] += _start[k];
+                _items = new int[_start[^1]];
+            }
         }
-        var items = new List<int>();
-        for (int k = 0; k < per.Length; k++)
-        {
-            _start[k] = items.Count;
-            if (per[k] != null) items.AddRange(per[k]);
-        }
-        _start[^1] = items.Count;
-        _items = items.ToArray();
     }
 
     static int Clamp(double v, int n) => Math.Clamp((int)Math.Floor(v), 0, n - 1);

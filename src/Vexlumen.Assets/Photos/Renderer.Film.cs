@@ -8,7 +8,7 @@ namespace Vexlumen.Assets.Photos;
 internal static partial class Renderer
 {
     // Rows developed together: the filtered-up light is made a band at a time, never for the whole print.
-    const int Band = 8;
+    const int Band = 8, Strands = 16;
 
     static void Develop(Scene s, Vector3[] low, byte[] px)
     {
@@ -16,41 +16,50 @@ internal static partial class Renderer
         var rng = new Rng((ulong)s.Seed * 7919 + 13);
         // A few scratches and dust specks, as on an old print.
         var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, W), a: rng.R(0.02f, 0.08f))).ToArray();
-        Parallel.For(0, (H + Band - 1) / Band, () => new Vector3[(Band + 3) * W], (band, _, rows) =>
+        // Strands of every Strands-th band, each with rows of its own for the light it filters up.
+        int bands = (H + Band - 1) / Band, span = (Band + 3) * W;
+        var all = Scratch.Exactly<Vector3>(Strands * span);
+        Parallel.For(0, Strands, strand =>
         {
-            // rows holds the filtered-up light of print rows top - 1 … top + Band (clamped), then one row of softened light.
-            int top = band * Band, bottom = Math.Min(top + Band, H);
-            int first = Math.Max(top - 1, 0), last = Math.Min(bottom, H - 1);
-            for (int y = first; y <= last; y++)
-                for (int x = 0; x < W; x++) rows[(y - first) * W + x] = HdrAt(low, x, y);
-            var soft = rows.AsSpan((Band + 2) * W, W);
-            for (int y = top; y < bottom; y++)
+            for (int band = strand; band < bands; band += Strands)
+                DevelopBand(s, low, px, exposure, scratches, band, all.AsSpan(strand * span, span));
+        });
+    }
+
+    /// Print rows band × Band onwards; rows takes the filtered-up light of the rows from one above the band to
+    /// one below it (clamped), then one row of softened light.
+    static void DevelopBand(Scene s, Vector3[] low, byte[] px, float exposure, (float x, float a)[] scratches, int band, Span<Vector3> rows)
+    {
+        int top = band * Band, bottom = Math.Min(top + Band, H);
+        int first = Math.Max(top - 1, 0), last = Math.Min(bottom, H - 1);
+        for (int y = first; y <= last; y++)
+            for (int x = 0; x < W; x++) rows[(y - first) * W + x] = HdrAt(low, x, y);
+        var soft = rows.Slice((Band + 2) * W, W);
+        for (int y = top; y < bottom; y++)
+        {
+            SoftRow(rows, (y - first) * W, (Math.Max(y - 1, 0) - first) * W, (Math.Min(y + 1, H - 1) - first) * W, soft);
+            for (int x = 0; x < W; x++)
             {
-                SoftRow(rows, (y - first) * W, (Math.Max(y - 1, 0) - first) * W, (Math.Min(y + 1, H - 1) - first) * W, soft);
-                for (int x = 0; x < W; x++)
-                {
-                    var c = soft[x] * exposure;
-                    c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
-                    float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
-                    c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
-                    float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
-                    float r2 = u * u * 0.8f + v * v;
-                    float vig = MathF.Max(0, 1 - 0.42f * r2);
-                    c *= vig * vig;
-                    c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
-                    // Grain is added on load (Grain below): without it the cached print packs to half the size.
-                    foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
-                    if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
-                    int o = (y * W + x) * 4;
-                    px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
-                }
+                var c = soft[x] * exposure;
+                c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
+                float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
+                c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
+                float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                float r2 = u * u * 0.8f + v * v;
+                float vig = MathF.Max(0, 1 - 0.42f * r2);
+                c *= vig * vig;
+                c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
+                // Grain is added on load (Grain below): without it the cached print packs to half the size.
+                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
+                if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
+                int o = (y * W + x) * 4;
+                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
             }
-            return rows;
-        }, _ => { });
+        }
     }
 
     /// Lens softness over one print row: a light 3x3 blur, half mixed in. at, above and below index rows of the filtered-up light in hdr.
-    static void SoftRow(Vector3[] hdr, int at, int above, int below, Span<Vector3> soft)
+    static void SoftRow(ReadOnlySpan<Vector3> hdr, int at, int above, int below, Span<Vector3> soft)
     {
         for (int x = 0; x < W; x++)
         {

@@ -11,14 +11,11 @@ internal static partial class Renderer
     // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
     const int RW = 960, RH = 540;
     const float K = (float)W / RW;
-    /// Lengths of the buffers <see cref="Render"/> takes.
-    public const int LightLength = RW * RH, PrintLength = W * H * 4;
 
-    /// <param name="low">Where the traced light goes, RW × RH long; <paramref name="px"/>: the print, W × H × 4. Fresh arrays when null.</param>
-    public static RgbaImage Render(Scene s, Vector3[]? low = null, byte[]? px = null)
+    public static RgbaImage Render(Scene s)
     {
         Ready(s);
-        low ??= new Vector3[RW * RH];
+        var low = Scratch.Exactly<Vector3>(RW * RH);
         var tiles = TileLists(s);
         int tw = (RW + Tile - 1) / Tile;
         Parallel.For(0, RH, y =>
@@ -30,7 +27,7 @@ internal static partial class Renderer
                 low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
-        px ??= new byte[W * H * 4];
+        var px = Scratch.Exactly<byte>(W * H * 4);
         Develop(s, low, px);
         return new RgbaImage(W, H, px);
     }

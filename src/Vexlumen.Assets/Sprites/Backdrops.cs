@@ -33,8 +33,8 @@ internal static class Filters
     public static RgbaImage Blur(RgbaImage src, int radius)
     {
         int w = src.Width, h = src.Height;
-        var tmp = new float[w * h * 4];
-        var outp = new byte[w * h * 4];
+        var tmp = Scratch.Exactly<float>(w * h * 4);
+        var outp = Scratch.Exactly<byte>(w * h * 4);
         var p = src.Pixels;
         Parallel.For(0, h, y =>
         {
@@ -61,7 +61,8 @@ internal static class Filters
 
     public static RgbaImage Darken(RgbaImage src, float k)
     {
-        var b = (byte[])src.Pixels.Clone();
+        var b = Scratch.Exactly<byte>(src.Pixels.Length);
+        src.Pixels.CopyTo(b, 0);
         for (int i = 0; i < b.Length; i += 4)
             for (int c = 0; c < 3; c++) b[i + c] = (byte)(b[i + c] * k);
         return new RgbaImage(src.Width, src.Height, b);
@@ -70,7 +71,8 @@ internal static class Filters
     /// Composites a canvas over an opaque image.
     public static RgbaImage Over(RgbaImage bg, Canvas fg)
     {
-        var b = (byte[])bg.Pixels.Clone();
+        var b = Scratch.Exactly<byte>(bg.Pixels.Length);
+        bg.Pixels.CopyTo(b, 0);
         for (int y = 0; y < bg.Height; y++)
             for (int x = 0; x < bg.Width; x++)
             {

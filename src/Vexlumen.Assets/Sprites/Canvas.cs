@@ -9,7 +9,7 @@ internal sealed class Canvas
     public readonly int W, H;
     readonly Vector4[] _px;
 
-    public Canvas(int w, int h) { W = w; H = h; _px = new Vector4[w * h]; }
+    public Canvas(int w, int h) { W = w; H = h; _px = Scratch.Exactly<Vector4>(w * h); }
 
     static float Sat(float x) => Math.Clamp(x, 0, 1);
 
@@ -73,7 +73,7 @@ internal sealed class Canvas
 
     public RgbaImage ToImage()
     {
-        var b = new byte[W * H * 4];
+        var b = Scratch.Exactly<byte>(W * H * 4);
         for (int i = 0; i < _px.Length; i++)
         {
             var p = _px[i];

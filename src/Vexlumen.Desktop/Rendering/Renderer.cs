@@ -74,7 +74,6 @@ public sealed partial class Renderer : IDisposable
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         _warming = false;
         _textures.MakeReady();
-        Bake(width, height);
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -87,7 +86,6 @@ public sealed partial class Renderer : IDisposable
         {
             _textures.BeginFrame();
             FindCover(rt, width, height);
-            _bakedUntil = -1;
         }
         _prepared = false;
         _order = 0;
@@ -120,7 +118,6 @@ public sealed partial class Renderer : IDisposable
         _clip = _full = new Rectangle(0, 0, width, height);
         _order = 0;
         _coverAt = 0;
-        _plain.Clear();
         _finding = true;
         foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
         foreach (var root in rt.OverlayRoots) DrawTree(root);
@@ -166,7 +163,6 @@ public sealed partial class Renderer : IDisposable
         if (_finding)
         {
             if (hasImage && Covers(e, e.Image!)) _coverAt = order;
-            if (hasImage && Plain(e, e.Image!, hasLabel)) _plain.Add((order, e));
             // Pictures about to be drawn for the first time are read on all cores at once, not one by one.
             if (hasImage && e.Image!.Sprite is { } sp && !_textures.Ready(sp) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
             {
@@ -190,7 +186,7 @@ public sealed partial class Renderer : IDisposable
             }
             else
             {
-                if (hasImage && !DrawnBaked(order)) DrawImage(e, e.Image!);
+                if (hasImage) DrawImage(e, e.Image!);
                 if (hasLabel) _text.Draw(this, e, e.Label!);
             }
         }
@@ -415,6 +411,5 @@ public sealed partial class Renderer : IDisposable
         _effect.Dispose();
         _scissor.Dispose();
         _ring?.Dispose();
-        _baked?.Dispose();
     }
 }

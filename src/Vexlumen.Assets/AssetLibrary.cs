@@ -288,9 +288,18 @@ public sealed class AssetLibrary
     public void SaveCopy(string path, string variant, byte[] pixels, int width, int height)
     {
         if (!Catalog.SpriteSet.Contains(path) || BakedFor(FileFor(path, false)) is { } baked && File.Exists(baked)) return;
-        // Called when there is no good copy: a damaged one is replaced.
-        WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(new RgbaImage(width, height, pixels.AsSpan(0, width * height * 4).ToArray())), keepUnwritten: false);
+        // Called when there is no good copy: a damaged one is replaced. One set of buffers for every copy: the
+        // strip makes dozens in a scroll, and fresh ones each time left megabytes of garbage per tile.
+        lock (_copyBuffers)
+        {
+            var n = width * height * 4;
+            if (_copyRaw.Length < n) _copyRaw = new byte[n];
+            WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(pixels.AsSpan(0, n), width, height, _copyRaw, _copyBuffers.Packed), keepUnwritten: false);
+        }
     }
+
+    readonly Workspace _copyBuffers = new();
+    byte[] _copyRaw = [];
 
     string CopyFile(string path, string variant) => FileFor(path, false)[..^".vxa".Length] + "." + variant + ".vxa";
 

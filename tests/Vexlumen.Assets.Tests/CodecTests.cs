@@ -22,6 +22,23 @@ public class CodecTests
         Assert.Equal(img.Pixels, pixels);
     }
 
+    [Fact]
+    public void Cache_file_packed_in_reused_buffers_from_a_longer_buffer_is_the_same_file()
+    {
+        // A big picture first, so the second, smaller one meets buffers holding stale bytes past its end.
+        var big = new RgbaImage(5, 4, Enumerable.Range(0, 80).Select(i => (byte)(i * 53 % 251)).ToArray());
+        var small = new RgbaImage(3, 2, Enumerable.Range(0, 24).Select(i => (byte)(i * 37 % 256)).ToArray());
+        var raw = new byte[big.Pixels.Length];
+        var ws = new Core.Workspace();
+        foreach (var img in new[] { big, small })
+        {
+            var longer = img.Pixels.Concat(Enumerable.Repeat((byte)0xAB, 17)).ToArray();
+            var file = Core.AssetFile.EncodeImage(longer, img.Width, img.Height, raw, ws.Packed).ToArray();
+            Assert.Equal(Core.AssetFile.EncodeImage(img), file);
+            Assert.Equal(img.Pixels, Core.AssetFile.DecodeImage(file)!.Pixels);
+        }
+    }
+
     /// <summary>A reader for 8-bit RGBA PNGs that checks every chunk's CRC.</summary>
     static (int W, int H, byte[] Pixels) Decode(byte[] png)
     {

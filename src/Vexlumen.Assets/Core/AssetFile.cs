@@ -28,6 +28,22 @@ internal static class AssetFile
         return Pack(KindImage, img.Width, img.Height, img.Pixels, ws.Packed);
     }
 
+    /// <summary>
+    /// The same file as <see cref="EncodeImage(RgbaImage)"/> for the first width × height pixels of a longer buffer,
+    /// filtered into <paramref name="raw"/> and packed into <paramref name="ms"/>: valid until their next use.
+    /// </summary>
+    public static ReadOnlySpan<byte> EncodeImage(ReadOnlySpan<byte> pixels, int width, int height, byte[] raw, MemoryStream ms)
+    {
+        int stride = width * 4, n = stride * height;
+        for (int y = 0; y < height; y++)
+        {
+            int o = y * stride;
+            for (int x = stride - 1; x >= 4; x--) raw[o + x] = (byte)(pixels[o + x] - pixels[o + x - 4]);
+            for (int x = 0; x < 4 && x < stride; x++) raw[o + x] = pixels[o + x];
+        }
+        return Pack(KindImage, width, height, raw.AsSpan(0, n), ms);
+    }
+
     /// Each byte less the one a pixel to its left (from the right, so the filter also works in place).
     static void Filter(RgbaImage img, byte[] raw)
     {

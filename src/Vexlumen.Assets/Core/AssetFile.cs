@@ -14,7 +14,7 @@ internal static class AssetFile
     public static byte[] EncodeImage(RgbaImage img)
     {
         var raw = new byte[img.Pixels.Length];
-        Filter(img, raw);
+        Filter(img.Pixels, img.Width, img.Height, raw);
         return Pack(KindImage, img.Width, img.Height, raw);
     }
 
@@ -24,7 +24,7 @@ internal static class AssetFile
     /// </summary>
     public static ReadOnlySpan<byte> EncodeSpent(RgbaImage img, Workspace ws)
     {
-        Filter(img, img.Pixels);
+        Filter(img.Pixels, img.Width, img.Height, img.Pixels);
         return Pack(KindImage, img.Width, img.Height, img.Pixels, ws.Packed);
     }
 
@@ -34,22 +34,16 @@ internal static class AssetFile
     /// </summary>
     public static ReadOnlySpan<byte> EncodeImage(ReadOnlySpan<byte> pixels, int width, int height, byte[] raw, MemoryStream ms)
     {
-        int stride = width * 4, n = stride * height;
-        for (int y = 0; y < height; y++)
-        {
-            int o = y * stride;
-            for (int x = stride - 1; x >= 4; x--) raw[o + x] = (byte)(pixels[o + x] - pixels[o + x - 4]);
-            for (int x = 0; x < 4 && x < stride; x++) raw[o + x] = pixels[o + x];
-        }
+        var n = width * height * 4;
+        Filter(pixels, width, height, raw);
         return Pack(KindImage, width, height, raw.AsSpan(0, n), ms);
     }
 
     /// Each byte less the one a pixel to its left (from the right, so the filter also works in place).
-    static void Filter(RgbaImage img, byte[] raw)
+    static void Filter(ReadOnlySpan<byte> px, int width, int height, Span<byte> raw)
     {
-        int stride = img.Width * 4;
-        var px = img.Pixels;
-        for (int y = 0; y < img.Height; y++)
+        int stride = width * 4;
+        for (int y = 0; y < height; y++)
         {
             int o = y * stride;
             for (int x = stride - 1; x >= 4; x--) raw[o + x] = (byte)(px[o + x] - px[o + x - 4]);

@@ -58,7 +58,7 @@ public class FontTests
     }
 
     [Fact]
-    public void A_file_that_is_not_a_font_or_is_empty_is_refused_with_a_line_and_not_mapped_on()
+    public void A_file_that_is_not_a_font_or_is_empty_is_refused_with_a_line_and_let_go()
     {
         var dir = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
         try
@@ -71,8 +71,8 @@ public class FontTests
                 var log = new List<string>();
                 Assert.Null(Fonts.Load(path, 3, log.Add));
                 Assert.Contains(path, Assert.Single(log));
-                // Nothing still holds the file: it can be replaced at once.
-                File.Delete(path);
+                // Refused files are unmapped again.
+                if (OperatingSystem.IsLinux()) Assert.DoesNotContain(path, File.ReadAllText("/proc/self/maps"));
             }
         }
         finally { Directory.Delete(dir, true); }

@@ -89,6 +89,15 @@ public static class Aims
             var (shortScript, shortMarks) = Journey(work, "short", 3, cpu: true);
             var k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
             Console.WriteLine($"  real-time run: {Line(k.Log, "longest frame")}");
+            // Its clicks are timed in real time: on a loaded machine one can come before its button. Once more, then.
+            for (var again = 0; again < 1 && k.Exit != 0; again++)
+            {
+                Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}; once more");
+                Fresh(data, reviewed: true);
+                foreach (var f in Directory.GetFiles(shortMarks)) File.Delete(f);
+                k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
+                Console.WriteLine($"  real-time run: {Line(k.Log, "longest frame")}");
+            }
             if (k.Exit != 0) Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             string Mem(string mark) => j.Marks.TryGetValue(mark, out var s) ? $"{s.HwmKb / 1024} MiB peak, {s.RssKb / 1024} MiB now" : "not reached";
             bool Under(string mark) => j.Marks.TryGetValue(mark, out var s) && s.HwmKb / 1024 <= 250;

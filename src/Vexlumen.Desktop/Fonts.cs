@@ -5,16 +5,19 @@ using StbTrueTypeSharp;
 namespace Vexlumen.Desktop;
 
 /// <summary>One font face in the fallback chain and the scripts it draws.</summary>
-public sealed record FontFace(string File, int Index, byte[] Data, bool Latin, bool Hangul, bool Kana, bool Hanzi)
+public sealed record FontFace(string File, int Index, FontFile Font, int Start, bool Latin, bool Hangul, bool Kana, bool Hanzi)
 {
+    /// <summary>Lets go of the file's mapping: only for a face no font system was made with.</summary>
+    public void Close() => Font.Dispose();
+
     public override string ToString() =>
         $"{Path.GetFileName(File)}#{Index} ({string.Join(", ", new[] { Latin ? "Latin" : null, Hangul ? "Hangul" : null, Kana ? "kana" : null, Hanzi ? "hanzi" : null }.Where(x => x != null))})";
 }
 
 /// <summary>
 /// Finds fonts that together draw Latin, Hangul, kana and simplified Chinese: from VEXLUMEN_FONTS,
-/// then fontconfig, then well-known install paths. Faces inside .ttc collections are cut out into
-/// stand-alone fonts, since the rasteriser only reads a file's first table directory.
+/// then fontconfig, then well-known install paths. Files are mapped, not read: a face inside a .ttc
+/// collection is read in place from its own table directory.
 /// </summary>
 public static class Fonts
 {
@@ -55,9 +58,24 @@ public static class Fonts
     public static FontStashSharp.FontSystem? CreateSystem(IReadOnlyCollection<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
         if (chain.Count == 0) return null;
-        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings { TextureWidth = Page, TextureHeight = Page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage });
-        foreach (var f in chain) fs.AddFont(f.Data);
+        var faces = chain.ToList();
+        var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings
+        {
+            TextureWidth = Page, TextureHeight = Page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage,
+            FontLoader = new FaceLoader(faces),
+        });
+        for (var i = 0; i < faces.Count; i++) fs.AddFont(BitConverter.GetBytes(i));
         return fs;
+    }
+
+    /// <summary>The font system asks its loader for a source per font added; what we add is the face's place in the chain.</summary>
+    sealed class FaceLoader(List<FontFace> faces) : FontStashSharp.Interfaces.IFontLoader
+    {
+        public FontStashSharp.Interfaces.IFontSource Load(byte[] data)
+        {
+            var f = faces[BitConverter.ToInt32(data)];
+            return new MappedFontSource(f.Font, f.Start);
+        }
     }
 
     /// <summary>The chain to hand to the font system, in priority order, and a problem line if a script is left without glyphs.</summary>
@@ -76,6 +94,7 @@ public static class Fonts
             var have = Covered(chain);
             if (chain.Count == 0 || (face.Latin && !have.Latin) || (face.Hangul && !have.Hangul) || (face.Kana && !have.Kana) || (face.Hanzi && !have.Hanzi))
                 chain.Add(face);
+            else face.Close();
         }
         // CJK faces first: the first font sets the line height, and their Latin is fine.
         chain = chain.OrderByDescending(f => (f.Hangul ? 1 : 0) + (f.Kana ? 1 : 0) + (f.Hanzi ? 1 : 0)).ToList();
@@ -103,6 +122,7 @@ public static class Fonts
         {
             var found = Resolve(log, env, faces);
             if (found.Chain.Count == faces.Count && found.Problem == null) return found;
+            foreach (var f in found.Chain) f.Close();
         }
         var fresh = Resolve(log, env);
         try
@@ -184,61 +204,72 @@ public static class Fonts
         }
     }
 
-    /// <summary>Reads a face and checks which scripts it covers; null when it cannot be used.</summary>
+    /// <summary>Maps a face's file and checks which scripts it covers; null when it cannot be used.</summary>
     public static FontFace? Load(string file, int index, Action<string>? log = null)
     {
+        FontFile? font = null;
         try
         {
-            var data = ReadFace(file, index);
+            font = FontFile.Open(file);
+            var start = IsCollection(font.Bytes) ? FaceStart(font.Bytes, index) : 0;
             // The rasteriser trusts every offset in the file: a cut or damaged font would read past its end.
-            if (Damage(data) is { } damage) { log?.Invoke($"fonts: cannot use {file} ({damage})"); return null; }
-            var info = StbTrueType.CreateFont(data, 0);
-            if (info == null) { log?.Invoke($"fonts: {file} is not a font the rasteriser can read"); return null; }
-            bool Has(int cp) => StbTrueType.stbtt_FindGlyphIndex(info, cp) != 0;
-            var face = new FontFace(file, index, data, Has('A') && Has('g'), Has('귀') && Has('신'), Has('あ') && Has('カ'), Has('们') && Has('鬼'));
-            (info as IDisposable)?.Dispose();
-            return face;
+            if (Damage(font.Bytes, start) is { } damage) { log?.Invoke($"fonts: cannot use {file} ({damage})"); font.Dispose(); return null; }
+            var source = new MappedFontSource(font, start);
+            bool Has(int cp) => source.GetGlyphId(cp) != null;
+            return new FontFace(file, index, font, start, Has('A') && Has('g'), Has('귀') && Has('신'), Has('あ') && Has('カ'), Has('们') && Has('鬼'));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentException)
         {
+            font?.Dispose();
             log?.Invoke($"fonts: cannot use {file} ({e.Message})");
             return null;
         }
     }
 
+    /// <summary>Where a collection's face begins (its table directory); the first face for an index it does not have.</summary>
+    static int FaceStart(ReadOnlySpan<byte> ttc, int index)
+    {
+        var count = (int)BinaryPrimitives.ReadUInt32BigEndian(ttc[8..]);
+        if (index < 0 || index >= count) index = 0;
+        if (16 + 4L * index > ttc.Length) throw new InvalidDataException("font collection read out of range");
+        var at = BinaryPrimitives.ReadUInt32BigEndian(ttc[(12 + 4 * index)..]);
+        if (at > ttc.Length) throw new InvalidDataException("font collection read out of range");
+        return (int)at;
+    }
 
     /// <summary>What is wrong with a font's tables, as far as the rasteriser reads them, or null when they hold together.</summary>
-    public static string? Damage(byte[] font)
+    /// Table offsets are from the start of the file, also for a collection's face at <paramref name="start"/>.
+    public static string? Damage(ReadOnlySpan<byte> f, int start = 0)
     {
-        var f = font.AsSpan();
-        if (f.Length < 12) return "too short to be a font";
-        var version = BinaryPrimitives.ReadUInt32BigEndian(f);
+        if (start < 0 || f.Length - start < 12) return "too short to be a font";
+        var version = BinaryPrimitives.ReadUInt32BigEndian(f[start..]);
         if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return "not a TrueType or OpenType font";
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(f[4..]);
-        if (12 + 16L * numTables > f.Length) return "the table directory is cut short";
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(f[(start + 4)..]);
+        if (start + 12 + 16L * numTables > f.Length) return "the table directory is cut short";
         var tables = new Dictionary<string, (int Offset, int Length)>();
         for (var t = 0; t < numTables; t++)
         {
-            var rec = f.Slice(12 + 16 * t, 16);
+            var rec = f.Slice(start + 12 + 16 * t, 16);
             var tag = System.Text.Encoding.ASCII.GetString(rec[..4]);
             long off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
             if (off + len > f.Length) return $"table '{tag.Trim()}' runs past the end of the file (cut short?)";
             tables[tag] = ((int)off, (int)len);
         }
-        ReadOnlySpan<byte> Table(string tag) => tables.TryGetValue(tag, out var r) ? font.AsSpan(r.Offset, r.Length) : default;
+        static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> f, Dictionary<string, (int Offset, int Length)> tables, string tag) =>
+            tables.TryGetValue(tag, out var r) ? f.Slice(r.Offset, r.Length) : default;
         foreach (var (tag, min) in new[] { ("cmap", 4), ("head", 54), ("hhea", 36), ("hmtx", 0), ("maxp", 6) })
-            if (!tables.ContainsKey(tag) || Table(tag).Length < min) return $"table '{tag}' is missing or too short";
+            if (!tables.ContainsKey(tag) || Table(f, tables, tag).Length < min) return $"table '{tag}' is missing or too short";
 
-        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(Table("maxp")[4..]);
-        int metrics = BinaryPrimitives.ReadUInt16BigEndian(Table("hhea")[34..]);
-        if (metrics == 0 || Table("hmtx").Length < 4L * metrics) return "table 'hmtx' is too short";
+        int glyphs = BinaryPrimitives.ReadUInt16BigEndian(Table(f, tables, "maxp")[4..]);
+        int metrics = BinaryPrimitives.ReadUInt16BigEndian(Table(f, tables, "hhea")[34..]);
+        if (metrics == 0 || Table(f, tables, "hmtx").Length < 4L * metrics) return "table 'hmtx' is too short";
         if (tables.ContainsKey("glyf"))
         {
-            var loca = Table("loca");
-            var longOffsets = BinaryPrimitives.ReadInt16BigEndian(Table("head")[50..]) != 0;
+            var loca = Table(f, tables, "loca");
+            var longOffsets = BinaryPrimitives.ReadInt16BigEndian(Table(f, tables, "head")[50..]) != 0;
             var entry = longOffsets ? 4 : 2;
             if (loca.Length < (glyphs + 1L) * entry) return "table 'loca' is missing or too short";
-            long glyf = Table("glyf").Length;
+            long glyf = Table(f, tables, "glyf").Length;
             for (var g = 0; g <= glyphs; g++)
             {
                 long at = longOffsets ? BinaryPrimitives.ReadUInt32BigEndian(loca[(g * 4)..]) : 2L * BinaryPrimitives.ReadUInt16BigEndian(loca[(g * 2)..]);
@@ -247,7 +278,7 @@ public static class Fonts
         }
         else if (!tables.ContainsKey("CFF ")) return "no glyph outlines (neither 'glyf' nor 'CFF ')";
 
-        var cmap = Table("cmap");
+        var cmap = Table(f, tables, "cmap");
         int subtables = BinaryPrimitives.ReadUInt16BigEndian(cmap[2..]);
         if (4 + 8L * subtables > cmap.Length) return "table 'cmap' is cut short";
         for (var i = 0; i < subtables; i++)
@@ -266,20 +297,7 @@ public static class Fonts
         return null;
     }
 
-    public static bool IsCollection(byte[] b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
-
-    /// <summary>A font file's bytes; of a collection, only the one face's tables are read (the file may be tens of megabytes).</summary>
-    static byte[] ReadFace(string file, int index)
-    {
-        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-        var magic = new byte[13];
-        var n = fs.ReadAtLeast(magic, magic.Length, false);
-        fs.Position = 0;
-        if (n == magic.Length && IsCollection(magic)) return ExtractFace(fs, index);
-        var all = new byte[fs.Length];
-        fs.ReadExactly(all);
-        return all;
-    }
+    public static bool IsCollection(ReadOnlySpan<byte> b) => b.Length > 12 && b[0] == 't' && b[1] == 't' && b[2] == 'c' && b[3] == 'f';
 
     /// <summary>Copies one face of a .ttc into a stand-alone font file image.</summary>
     public static byte[] ExtractFace(byte[] ttc, int index)

@@ -62,7 +62,7 @@ public sealed partial class VexGame
     /// <summary>
     /// Once the title is wholly drawn and every clip is read, start-up's garbage (file reads, decode
     /// buffers, in large-object space that is never compacted on its own) goes in one compacting
-    /// collection, and the fonts' file bytes with it: the rasteriser keeps its own copy.
+    /// collection.
     /// </summary>
     void SettleAfterStart()
     {

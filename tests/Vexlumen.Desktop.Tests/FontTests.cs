@@ -10,8 +10,72 @@ public class FontTests
         Skip.IfNot(File.Exists(NotoCjk), "fonts-noto-cjk is not installed");
         var face = Fonts.Load(NotoCjk, 1);
         Assert.NotNull(face);
-        Assert.False(Fonts.IsCollection(face.Data));
+        Assert.True(face.Start > 0, "the second face's tables are read where they are");
         Assert.True(face is { Latin: true, Hangul: true, Kana: true, Hanzi: true }, face.ToString());
+    }
+
+    [SkippableTheory]
+    [InlineData("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0)]
+    [InlineData(NotoCjk, 1)]
+    public void A_face_read_in_place_measures_draws_and_kerns_as_the_font_systems_own_reader_does_from_a_copy(string file, int index)
+    {
+        Skip.IfNot(File.Exists(file), $"{file} is not installed");
+        var bytes = File.ReadAllBytes(file);
+        using var copied = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new())
+            .Load(Fonts.IsCollection(bytes) ? Fonts.ExtractFace(bytes, index) : bytes);
+        var face = Fonts.Load(file, index)!;
+        using var mapped = new MappedFontSource(face.Font, face.Start);
+        var text = "AVWAy.,g Ghost 귀신이 나타났다 あカ幽霊です 们鬼魂出现了 ?!";
+        foreach (var size in new[] { 9f, 23f, 40.5f, 120f })
+        {
+            copied.GetMetricsForSize(size, out var a1, out var d1, out var l1);
+            mapped.GetMetricsForSize(size, out var a2, out var d2, out var l2);
+            Assert.Equal((a1, d1, l1), (a2, d2, l2));
+            int? previous = null;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                var id = copied.GetGlyphId(rune.Value);
+                Assert.Equal(id, mapped.GetGlyphId(rune.Value));
+                if (id is not { } g) continue;
+                copied.GetGlyphMetrics(g, size, out var adv1, out var x0, out var y0, out var x1, out var y1);
+                mapped.GetGlyphMetrics(g, size, out var adv2, out var u0, out var v0, out var u1, out var v1);
+                Assert.Equal((adv1, x0, y0, x1, y1), (adv2, u0, v0, u1, v1));
+                int w = x1 - x0, h = y1 - y0;
+                if (w > 0 && h > 0)
+                {
+                    // Drawn into the middle of a bigger buffer, as the atlas does.
+                    var one = new byte[(w + 6) * (h + 2)];
+                    var two = new byte[one.Length];
+                    copied.RasterizeGlyphBitmap(g, size, one, w + 9, w, h, w + 6);
+                    mapped.RasterizeGlyphBitmap(g, size, two, w + 9, w, h, w + 6);
+                    Assert.Equal(one, two);
+                    Assert.Contains(one, b => b != 0);
+                }
+                if (previous is { } p) Assert.Equal(copied.GetGlyphKernAdvance(p, g, size), mapped.GetGlyphKernAdvance(p, g, size));
+                previous = g;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_font_or_is_empty_is_refused_with_a_line_and_not_mapped_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
+        try
+        {
+            foreach (var (name, bytes) in new[] { ("empty.ttf", Array.Empty<byte>()), ("text.ttf", "not a font at all, just words"u8.ToArray()),
+                         ("ttc.ttc", [(byte)'t', (byte)'t', (byte)'c', (byte)'f', 0, 1, 0, 0, 0, 0, 0, 9, 0, 0, 0, 0]) })
+            {
+                var path = Path.Combine(dir, name);
+                File.WriteAllBytes(path, bytes);
+                var log = new List<string>();
+                Assert.Null(Fonts.Load(path, 3, log.Add));
+                Assert.Contains(path, Assert.Single(log));
+                // Nothing still holds the file: it can be replaced at once.
+                File.Delete(path);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
     }
 
     [SkippableFact]

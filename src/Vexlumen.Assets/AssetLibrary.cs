@@ -316,6 +316,36 @@ public sealed class AssetLibrary
         return PcmBytes.Of(LoadClip(name));
     }
 
+    /// <summary>
+    /// A long clip to be read as it plays (see <see cref="ClipSource"/>), from a file checked whole first, by its
+    /// checksum and without inflating it; a damaged one is made again, as <see cref="LoadClip"/> does. Safe to
+    /// call from any thread.
+    /// </summary>
+    public ClipSource StreamClip(string name)
+    {
+        if (!Catalog.ClipSet.Contains(name)) throw new KeyNotFoundException($"no clip \"{name}\"");
+        var file = FileFor(name, true);
+        lock (_locks.GetOrAdd("clip:" + name, _ => new object()))
+            if ((Whole(name, BakedFor(file)) ?? Whole(name, file)) is { } found) return found;
+        LoadClip(name);
+        return Whole(name, file) ?? throw new InvalidDataException($"clip \"{name}\" does not read back as it was written");
+    }
+
+    ClipSource? Whole(string name, string? file)
+    {
+        if (file == null) return null;
+        Func<Stream> open = _unwritten.TryGetValue(file, out var kept)
+            ? () => new MemoryStream(kept, false)
+            : () => new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
+        try
+        {
+            if (kept == null && !File.Exists(file)) return null;
+            using var s = open();
+            return AssetFile.CheckClip(s) is { } h ? new ClipSource(name, h.Rate, h.Channels, h.RawLength, open) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     /// From the cache, generating (and caching) on demand; safe to call from any thread.
     public PcmClip LoadClip(string name)
     {
@@ -387,8 +417,13 @@ public sealed class AssetLibrary
         Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B) : null;
 
     /// A clip's length in seconds from its cache file's header; null when it is not cached.
-    public float? CachedLength(string name) =>
-        Catalog.ClipSet.Contains(name) && (Header(BakedFor(FileFor(name, true)), true) ?? Header(FileFor(name, true), true)) is { } h ? h.RawLength / 2f / h.B / h.A : null;
+    public float? CachedLength(string name) => ClipHeader(name) is { } h ? h.RawLength / 2f / h.B / h.A : null;
+
+    /// The bytes of a clip's samples (see <see cref="PcmBytes"/>) from its cache file's header; null when it is not cached.
+    public int? CachedBytes(string name) => ClipHeader(name)?.RawLength;
+
+    (int A, int B, int RawLength)? ClipHeader(string name) =>
+        Catalog.ClipSet.Contains(name) ? Header(BakedFor(FileFor(name, true)), true) ?? Header(FileFor(name, true), true) : null;
 
     /// <summary>
     /// Copies the complete cache into folder/assets-vN for a release to ship, each file deflated at the smallest

@@ -7,7 +7,8 @@ namespace Vexlumen.Desktop;
 /// <summary>
 /// Mirrors the game's players into MonoGame sound instances: a new <see cref="AudioSource.PlayCount"/>
 /// restarts the clip, mute plays at volume 0, a player that is gone or stopped is stopped.
-/// Without a sound device everything stays silent after one log line.
+/// Without a sound device everything stays silent after one log line. Long clips (<see cref="StreamedClip"/>)
+/// are fed to the device a piece at a time as they play, and hold nothing once stopped.
 /// </summary>
 public sealed class DesktopAudio : IAudioOutput, IDisposable
 {
@@ -16,6 +17,15 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         public required SoundEffectInstance Instance;
         public required AudioClip Clip;
         public int PlayCount;
+        /// <summary>A streamed clip's pieces; the instance is then a <see cref="DynamicSoundEffectInstance"/>.</summary>
+        public MusicFeed? Feed;
+        public bool Looped => Feed?.Loop ?? Instance.IsLooped;
+        public bool LoopSettable => Instance.State == SoundState.Stopped;
+        public void SetLoop(bool loop)
+        {
+            if (Feed != null) Feed.Loop = loop;
+            else Instance.IsLooped = loop;
+        }
     }
 
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -45,7 +55,10 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
 
     /// <summary>What the device plays for a player: volume, loop, state and how many times it was started; null when silent.</summary>
     public (float Volume, bool Looped, SoundState State, int PlayCount)? VoiceOf(AudioSource p) =>
-        _voices.TryGetValue(p, out var v) ? (v.Instance.Volume, v.Instance.IsLooped, v.Instance.State, v.PlayCount) : null;
+        _voices.TryGetValue(p, out var v) ? (v.Instance.Volume, v.Looped, v.Instance.State, v.PlayCount) : null;
+
+    /// <summary>The pieces a streamed clip's voice is fed from; null for a whole clip, or when silent.</summary>
+    public MusicFeed? FeedOf(AudioSource p) => _voices.TryGetValue(p, out var v) ? v.Feed : null;
 
     /// <summary>Pauses every voice while the window is in the background, and resumes them after.</summary>
     public void Hold(bool held)
@@ -82,15 +95,12 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
                 if (v == null || v.PlayCount != p.PlayCount || !ReferenceEquals(v.Clip, p.Clip))
                 {
                     if (v != null) Drop(p, v);
-                    if (Effect(p.Clip) is not { } fx) continue;
-                    var inst = fx.CreateInstance();
-                    inst.IsLooped = p.Loop;
-                    inst.Volume = p.Mute ? 0 : Math.Clamp(p.Volume, 0, 1);
-                    inst.Play();
-                    _voices[p] = v = new Voice { Instance = inst, Clip = p.Clip, PlayCount = p.PlayCount };
+                    if (Start(p) is not { } started) continue;
+                    _voices[p] = v = started;
                 }
                 v.Instance.Volume = p.Mute ? 0 : Math.Clamp(p.Volume, 0, 1);
-                if (v.Instance.IsLooped != p.Loop && v.Instance.State == SoundState.Stopped) v.Instance.IsLooped = p.Loop;
+                if (v.Looped != p.Loop && v.LoopSettable) v.SetLoop(p.Loop);
+                if (v.Feed != null) TopUp(v);
             }
             foreach (var (p, v) in _voices.ToArray())
                 if (!_seen.Contains(p)) Drop(p, v);
@@ -103,10 +113,65 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
         }
     }
 
-    void Drop(AudioSource p, Voice v)
+    Voice? Start(AudioSource p)
     {
+        var clip = p.Clip!;
+        SoundEffectInstance inst;
+        MusicFeed? feed = null;
+        if (clip.Handle is StreamedClip streamed)
+        {
+            // Still being checked, or not to be had (logged when it was read): silent until then.
+            if (streamed.Source is not { IsCompletedSuccessfully: true, Result: { } source }) return null;
+            inst = new DynamicSoundEffectInstance(source.SampleRate, source.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+            feed = new MusicFeed(source, p.Loop, _log);
+        }
+        else if (Effect(clip) is { } fx)
+        {
+            inst = fx.CreateInstance();
+            inst.IsLooped = p.Loop;
+        }
+        else return null;
+        var v = new Voice { Instance = inst, Clip = clip, PlayCount = p.PlayCount, Feed = feed };
+        try
+        {
+            inst.Volume = p.Mute ? 0 : Math.Clamp(p.Volume, 0, 1);
+            // A streamed clip is heard from its first piece, a frame or so on: the device starts it when it comes.
+            inst.Play();
+        }
+        catch
+        {
+            Close(v);
+            throw;
+        }
+        return v;
+    }
+
+    /// <summary>
+    /// Tops up a streamed clip's pieces on the device (it copies each one, so the piece goes back to be read into
+    /// again); a clip that does not loop stops once its last piece is heard, as a whole clip does.
+    /// </summary>
+    static void TopUp(Voice v)
+    {
+        var inst = (DynamicSoundEffectInstance)v.Instance;
+        var feed = v.Feed!;
+        while (inst.PendingBufferCount < MusicFeed.Queued && feed.TryTake(out var data, out var length))
+        {
+            inst.SubmitBuffer(data, 0, length);
+            feed.Give(data);
+        }
+        if (inst.State == SoundState.Playing && inst.PendingBufferCount == 0 && feed.Done) inst.Stop();
+    }
+
+    static void Close(Voice v)
+    {
+        v.Feed?.Close();
         try { v.Instance.Stop(); v.Instance.Dispose(); }
         catch (ObjectDisposedException) { }
+    }
+
+    void Drop(AudioSource p, Voice v)
+    {
+        Close(v);
         _voices.Remove(p);
     }
 

@@ -28,6 +28,15 @@ public sealed class ClipData(Task<PcmBytes?> pcm)
     internal void Release() => _pcm = null;
 }
 
+/// <summary>
+/// A long clip played as it is read from its file (see <see cref="DesktopResources.StreamBytes"/>): the file is
+/// checked off the main thread from the first time the clip is asked for; null when it cannot be had.
+/// </summary>
+public sealed class StreamedClip(Task<ClipSource?> source)
+{
+    public Task<ClipSource?> Source { get; } = source;
+}
+
 /// <summary>Sprites and clips from the asset library, loaded once and shared.</summary>
 public sealed class DesktopResources : IResources
 {
@@ -154,12 +163,14 @@ public sealed class DesktopResources : IResources
                 if (_lib.CachedLength(name) is { } seconds)
                 {
                     Interlocked.Increment(ref _clipsReading);
-                    c = new AudioClip(name, seconds) { Handle = new ClipData(Task.Run(() => Samples(name))) };
+                    c = new AudioClip(name, seconds) { Handle = _lib.CachedBytes(name) >= StreamBytes ? Streamed(name) : new ClipData(Task.Run(() => Samples(name))) };
                 }
                 else
                 {
                     var pcm = _lib.LoadClip(name);
-                    c = new AudioClip(name, pcm.Length) { Handle = pcm };
+                    var streamed = pcm.Samples.Length * 2 >= StreamBytes;
+                    if (streamed) Interlocked.Increment(ref _clipsReading);
+                    c = new AudioClip(name, pcm.Length) { Handle = streamed ? Streamed(name) : pcm };
                 }
             }
             catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
@@ -171,6 +182,23 @@ public sealed class DesktopResources : IResources
         Slow(name, t0);
         return c;
     }
+
+    /// <summary>
+    /// Clips with at least this many bytes of samples (about six seconds of stereo: the music loops) are played
+    /// as they are read, a piece at a time; shorter ones are handed to the sound device whole.
+    /// </summary>
+    public int StreamBytes { get; set; } = 1 << 20;
+
+    StreamedClip Streamed(string name) => new(Task.Run<ClipSource?>(() =>
+    {
+        try { return _lib.StreamClip(name); }
+        catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
+        {
+            _log($"resources: clip '{name}' failed to load ({e.Message})");
+            return null;
+        }
+        finally { Interlocked.Decrement(ref _clipsReading); }
+    }));
 
     PcmBytes? Samples(string name)
     {

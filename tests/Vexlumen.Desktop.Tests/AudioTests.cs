@@ -20,10 +20,10 @@ public class AudioTests
     /// OpenAL Soft's silent back end: a real device path with no sound card. The native library
     /// reads the C environment, which Environment.SetEnvironmentVariable does not touch on Unix.
     /// </summary>
-    static DesktopAudio SilentDevice()
+    static DesktopAudio SilentDevice(List<string>? log = null)
     {
         if (OperatingSystem.IsLinux()) SetEnv("ALSOFT_DRIVERS", "null", 1);
-        var log = new List<string>();
+        log ??= [];
         var audio = new DesktopAudio(log.Add);
         Skip.IfNot(audio.Available, "no OpenAL device here: " + string.Join(" ", log));
         return audio;
@@ -89,5 +89,137 @@ public class AudioTests
         music.Play();
         audio.Sync([music], 0.3);
         Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
+    }
+
+    /// <summary>A clip read as it plays (every clip is long enough here), from a cache of its own.</summary>
+    sealed class Streamed : IDisposable
+    {
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "vx-stream-" + Guid.NewGuid().ToString("N"));
+        public readonly List<string> Log = [];
+        public readonly AssetLibrary Lib;
+        public readonly byte[] Whole;
+
+        public Streamed()
+        {
+            Lib = new AssetLibrary(Dir);
+            Whole = Lib.LoadClipBytes("Hint").Data;
+        }
+
+        public AudioClip Clip()
+        {
+            var clip = new DesktopResources(Lib, Log.Add) { StreamBytes = 0 }.LoadClip("Hint")!;
+            var source = Assert.IsType<StreamedClip>(clip.Handle).Source;
+            Assert.True(source.Wait(TimeSpan.FromSeconds(10)));
+            return clip;
+        }
+
+        public void Dispose() => Directory.Delete(Dir, true);
+    }
+
+    /// <summary>Frames at 30 ms as the game runs them, until <paramref name="done"/> or ten seconds.</summary>
+    static void RunUntil(DesktopAudio audio, AudioSource[] players, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done() && DateTime.UtcNow < deadline)
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+            audio.Sync(players, 0);
+            Thread.Sleep(30);
+        }
+        Assert.True(done());
+    }
+
+    [SkippableFact]
+    public void A_streamed_clip_plays_on_past_its_end_pauses_mutes_and_holds_nothing_once_stopped()
+    {
+        using var audio = SilentDevice();
+        using var fx = new Streamed();
+        var music = new AudioSource { Clip = fx.Clip(), Loop = true, Volume = 0.6f };
+        var once = new AudioSource { Clip = music.Clip };
+        music.Play();
+        once.Play();
+        AudioSource[] both = [music, once];
+        RunUntil(audio, both, () => audio.VoiceOf(music) != null);
+        Assert.Equal((0.6f, true, SoundState.Playing, 1), audio.VoiceOf(music));
+
+        // The device takes pieces as it plays: the loop goes on past the clip's end, the other stops at it.
+        var feed = audio.FeedOf(music)!;
+        RunUntil(audio, both, () => feed.Taken > fx.Whole.Length && audio.VoiceOf(once)?.State == SoundState.Stopped);
+        Assert.Equal(fx.Whole.Length, audio.FeedOf(once)!.Taken);
+        Assert.Equal(SoundState.Playing, audio.VoiceOf(music)!.Value.State);
+
+        audio.Hold(true);
+        Assert.Equal(SoundState.Paused, audio.VoiceOf(music)!.Value.State);
+        audio.Hold(false);
+        music.Mute = true;
+        audio.Sync(both, 0);
+        Assert.Equal((0f, SoundState.Playing), (audio.VoiceOf(music)!.Value.Volume, audio.VoiceOf(music)!.Value.State));
+
+        // Played again: from the first sample, with a feed of its own.
+        music.Play();
+        audio.Sync(both, 0);
+        Assert.Equal(2, audio.VoiceOf(music)!.Value.PlayCount);
+        Assert.False(feed.Holding);
+        var second = audio.FeedOf(music)!;
+        Assert.NotSame(feed, second);
+
+        music.Stop();
+        audio.Sync([music], 0);
+        Assert.Null(audio.VoiceOf(music));
+        Assert.Equal(0, audio.VoiceCount);
+        RunUntil(audio, [], () => !second.Holding);
+    }
+
+    [SkippableFact]
+    public void A_streamed_file_damaged_while_in_use_plays_silent_with_a_log_line()
+    {
+        using var fx = new Streamed();
+        using var audio = SilentDevice(fx.Log);
+        var clip = fx.Clip();
+        var file = Directory.GetFiles(fx.Lib.CacheFolder).Single();
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..100]);
+
+        var music = new AudioSource { Clip = clip, Loop = true };
+        music.Play();
+        RunUntil(audio, [music], () => audio.VoiceOf(music)?.State == SoundState.Stopped);
+        Assert.Contains(fx.Log, l => l.Contains("'Hint' could not be read on"));
+        Assert.Equal(0, audio.FeedOf(music)!.Taken);
+    }
+
+    [Fact]
+    public void What_a_looped_feed_hands_over_is_the_files_samples_twice_over_with_no_seam()
+    {
+        using var fx = new Streamed();
+        var source = ((StreamedClip)fx.Clip().Handle!).Source.Result!;
+        var feed = new MusicFeed(source, loop: true, fx.Log.Add);
+        // The pieces as the device is handed them, written out as it would play them.
+        var wav = Path.Combine(fx.Dir, "two-loops.wav");
+        using (var w = new BinaryWriter(File.Create(wav)))
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var left = 2 * fx.Whole.Length;
+            w.Write(Wav(source, left));
+            while (left > 0 && DateTime.UtcNow < deadline)
+            {
+                if (!feed.TryTake(out var data, out var length)) { Thread.Sleep(1); continue; }
+                w.Write(data, 0, Math.Min(length, left));
+                left -= Math.Min(length, left);
+                feed.Give(data);
+            }
+        }
+        feed.Close();
+        Assert.Equal([.. Wav(source, 2 * fx.Whole.Length), .. fx.Whole, .. fx.Whole], File.ReadAllBytes(wav));
+        Assert.Empty(fx.Log);
+    }
+
+    /// <summary>A canonical WAV header for <paramref name="length"/> bytes of 16-bit PCM.</summary>
+    static byte[] Wav(ClipSource s, int length)
+    {
+        var h = new byte[44];
+        var w = new BinaryWriter(new MemoryStream(h));
+        w.Write("RIFF"u8); w.Write(36 + length); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1);
+        w.Write((short)s.Channels); w.Write(s.SampleRate); w.Write(s.SampleRate * s.Channels * 2);
+        w.Write((short)(s.Channels * 2)); w.Write((short)16); w.Write("data"u8); w.Write(length);
+        return h;
     }
 }

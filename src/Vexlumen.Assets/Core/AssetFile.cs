@@ -160,8 +160,22 @@ internal static class AssetFile
         return crc.GetCurrentHashAsUInt32() == BinaryPrimitives.ReadUInt32LittleEndian(head[24..]) ? (h.A, h.B) : null;
     }
 
+    /// <summary>
+    /// What a clip file's header says, if the file is whole: the header and length agree and the checksum
+    /// holds. The payload is read but not inflated, so checking music costs a pass over its file and no samples.
+    /// </summary>
+    public static (int Rate, int Channels, int RawLength)? CheckClip(Stream file)
+    {
+        Span<byte> head = stackalloc byte[HeaderSize];
+        if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize || ReadHeader(head, file.Length, true) is not { } h) return null;
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(head[4..24]);
+        new CheckedStream(file, crc).ReadToEnd();
+        return crc.GetCurrentHashAsUInt32() == BinaryPrimitives.ReadUInt32LittleEndian(head[24..]) ? (h.A, h.B, h.RawLength) : null;
+    }
+
     /// <summary>Reads through to the inner stream, adding every byte read to the checksum.</summary>
-    sealed class CheckedStream(Stream inner, System.IO.Hashing.Crc32 crc) : Stream
+    internal sealed class CheckedStream(Stream inner, System.IO.Hashing.Crc32 crc) : Stream
     {
         public override int Read(Span<byte> buffer)
         {

@@ -3,8 +3,8 @@ using System.Runtime;
 
 namespace Vexlumen.Desktop;
 
-// Memory manners: what start-up leaves behind is given back once the title is up, and what let-go textures
-// leave in malloc's heaps a moment after.
+// Memory manners: what start-up leaves behind is given back once the title is up, what let-go textures
+// leave in malloc's heaps a moment after, and the young generation is collected while it is still small.
 public sealed partial class VexGame
 {
     bool _settled;
@@ -18,6 +18,32 @@ public sealed partial class VexGame
     {
         SettleAfterStart();
         TrimAfterEviction();
+        CollectYoung();
+    }
+
+    /// <summary>
+    /// Bytes allocated between young collections, at most. The runtime sizes its young generation from the
+    /// processor's cache (16 MB with a 32 MB cache), and every page of it stays resident once written; collected
+    /// at this size instead, only a few megabytes are. A young collection of a frame's leftovers takes well
+    /// under a millisecond.
+    /// </summary>
+    internal const long YoungBytes = 4 << 20;
+    long _youngSince;
+    int _collections;
+
+    void CollectYoung()
+    {
+        if (!_settled) return;
+        var allocated = GC.GetTotalAllocatedBytes(false);
+        var count = GC.CollectionCount(0);
+        if (count != _collections || allocated - _youngSince < YoungBytes)
+        {
+            // The runtime collected on its own: count from there.
+            if (count != _collections) (_collections, _youngSince) = (count, allocated);
+            return;
+        }
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        (_collections, _youngSince) = (GC.CollectionCount(0), allocated);
     }
 
     /// <summary>

@@ -45,6 +45,27 @@ public class TreeTests
     }
 
     [Fact]
+    public void A_walk_goes_depth_first_in_draw_order_and_takes_each_list_of_children_as_it_is_when_their_parent_is_reached()
+    {
+        var root = new Element("R");
+        var a = root.Add(new Element("A"));
+        a.Add(new Element("A1")).Add(new Element("A1x"));
+        var a2 = a.Add(new Element("A2"));
+        var b1 = root.Add(new Element("B")).Add(new Element("B1"));
+        Assert.Equal(["R", "A", "A1", "A1x", "A2", "B", "B1"], root.Descendants().Select(e => e.Name));
+        Assert.Equal(["A", "A1", "A1x", "A2", "B", "B1"], root.Descendants(false).Select(e => e.Name));
+
+        // Changed mid-walk: A's children were taken already (A3 is not met), A2's and B's not yet (B1 is met under A2).
+        var seen = new List<string>();
+        foreach (var e in root.Descendants())
+        {
+            seen.Add(e.Name);
+            if (e.Name == "A1") { a.Add(new Element("A3")); b1.SetParent(a2); }
+        }
+        Assert.Equal(["R", "A", "A1", "A1x", "A2", "B1", "B"], seen);
+    }
+
+    [Fact]
     public void Elements_are_found_by_name_path_and_tag_and_hidden_ones_are_not_found_by_tag()
     {
         var (host, canvas) = Screen(c =>

@@ -190,10 +190,12 @@ public sealed partial class Renderer : IDisposable
                 if (hasLabel) _text.Draw(this, e, e.Label!);
             }
         }
-        if (e.Children.Count == 0) return;
+        // By index: a foreach over the read-only list makes an enumerator per element, three walks a frame.
+        var children = e.Children;
+        if (children.Count == 0) return;
         if (!e.ClipChildren)
         {
-            foreach (var c in e.Children) DrawTree(c);
+            for (var i = 0; i < children.Count; i++) DrawTree(children[i]);
             return;
         }
         var previous = _clip;
@@ -201,7 +203,7 @@ public sealed partial class Renderer : IDisposable
         var clip = Rectangle.Intersect(previous, box);
         if (clip.Width <= 0 || clip.Height <= 0) return;
         SetClip(clip);
-        foreach (var c in e.Children) DrawTree(c);
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i]);
         SetClip(previous);
     }
 

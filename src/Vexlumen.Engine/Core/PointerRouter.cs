@@ -49,9 +49,15 @@ public sealed class PointerRouter
             Ancestor(raycaster.Raycast(p).FirstOrDefault(), e => e.Scroll != null)?.Scroll?.Wheel(input.Wheel);
         // Under a full-window advert the game stands still, a gliding strip too.
         if (frozen) return;
-        foreach (var root in _rt.Roots)
-            foreach (var e in root.Descendants())
-                if (e.Scroll != null && e.ActiveInHierarchy) e.Scroll.Step(_rt.Clock.UnscaledDeltaTime);
+        foreach (var root in _rt.Roots) StepScrolls(root, _rt.Clock.UnscaledDeltaTime);
+    }
+
+    // Every frame, so a plain walk by index: nothing to allocate.
+    static void StepScrolls(Element e, float dt)
+    {
+        if (e.Scroll != null && e.ActiveInHierarchy) e.Scroll.Step(dt);
+        var children = e.Children;
+        for (var i = 0; i < children.Count; i++) StepScrolls(children[i], dt);
     }
 
     /// <summary>The clicks this frame's pointer made, handed over once.</summary>

@@ -289,10 +289,16 @@ public sealed class Runtime
     public List<AudioSource> LivePlayers()
     {
         var list = new List<AudioSource>();
-        foreach (var r in _roots)
-            foreach (var e in r.Descendants())
-                if (e.Audio is { } a) { a.Refresh(Clock.UnscaledTime); list.Add(a); }
+        foreach (var r in _roots) AddPlayers(r, list);
         return list;
+    }
+
+    // Every frame, so a plain walk by index: nothing to allocate.
+    void AddPlayers(Element e, List<AudioSource> list)
+    {
+        if (e.Audio is { } a) { a.Refresh(Clock.UnscaledTime); list.Add(a); }
+        var children = e.Children;
+        for (var i = 0; i < children.Count; i++) AddPlayers(children[i], list);
     }
 
     void SyncAudio()

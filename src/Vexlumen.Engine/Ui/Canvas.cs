@@ -73,6 +73,8 @@ public sealed class Raycaster
         if (!e.ActiveSelf) return;
         if (e.Image is { Enabled: true, RaycastTarget: true } && e.Rect.Contains(p)) hits.Add(e);
         if (e.ClipChildren && !e.Rect.Contains(p)) return;
-        foreach (var c in e.Children) Collect(c, p, hits);
+        // By index: a foreach over the read-only list makes an enumerator per element, and this runs every frame.
+        var children = e.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], p, hits);
     }
 }

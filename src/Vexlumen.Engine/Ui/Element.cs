@@ -104,10 +104,23 @@ public sealed class Element
     /// <summary>This element and every descendant, depth-first in draw order.</summary>
     public IEnumerable<Element> Descendants(bool includeSelf = true)
     {
+        // One walk with its own stack: an iterator and a copy of the children per element made the walks
+        // done every frame most of a frame's garbage. Children are still taken as they are when their
+        // parent is reached, so a walk may change the tree.
         if (includeSelf) yield return this;
-        foreach (var c in _children.ToArray())
-            foreach (var d in c.Descendants(true))
-                yield return d;
+        var stack = new Stack<Element>();
+        PushChildren(stack, this);
+        while (stack.Count > 0)
+        {
+            var e = stack.Pop();
+            yield return e;
+            PushChildren(stack, e);
+        }
+    }
+
+    static void PushChildren(Stack<Element> stack, Element e)
+    {
+        for (var i = e._children.Count - 1; i >= 0; i--) stack.Push(e._children[i]);
     }
 
     /// <summary>Images of the element and its descendants in tree order (the element's own first).</summary>

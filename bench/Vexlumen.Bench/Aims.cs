@@ -164,8 +164,10 @@ public static class Aims
         for (var i = 0; i < 34; i++) sb.Append("drag 500 0 -500 0 0.15\nwait 0.15\n");
         for (var i = 0; i < 34; i++) sb.Append("drag -500 0 500 0 0.15\nwait 0.15\n");
         // In real time a loaded machine opens a stage later: its pop-up is waited for longer, outside what is measured.
+        // In real time the flings' length depends on the frame rate: the strip is sent home before photo 1 is clicked.
         var open = cpu ? "2" : "0.5";
-        sb.Append($"wait 2\nclick 1\nwait {open}\n");
+        sb.Append(cpu ? "wait 2\nclick FastStageMoveButton\nwait 2\n" : "wait 2\n");
+        sb.Append($"click 1\nwait {open}\n");
         for (var n = 1; n <= stages; n++)
         {
             // After a clear the strip has moved on to the next photo.

@@ -89,6 +89,15 @@ public static class Aims
             var (shortScript, shortMarks) = Journey(work, "short", 3, cpu: true);
             var k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
             Console.WriteLine($"  real-time run: {Line(k.Log, "longest frame")}");
+            // Its clicks are timed in real time: on a loaded machine one can come before its button. Once more, then.
+            for (var again = 0; again < 1 && k.Exit != 0; again++)
+            {
+                Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}; once more");
+                Fresh(data, reviewed: true);
+                foreach (var f in Directory.GetFiles(shortMarks)) File.Delete(f);
+                k = Game(x, game, data, cache, shortScript, fixedStep: false, marks: shortMarks, timeout: TimeSpan.FromMinutes(10));
+                Console.WriteLine($"  real-time run: {Line(k.Log, "longest frame")}");
+            }
             if (k.Exit != 0) Console.WriteLine($"  the real-time run stopped early (exit {k.Exit}): {k.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
             string Mem(string mark) => j.Marks.TryGetValue(mark, out var s) ? $"{s.HwmKb / 1024} MiB peak, {s.RssKb / 1024} MiB now" : "not reached";
             bool Under(string mark) => j.Marks.TryGetValue(mark, out var s) && s.HwmKb / 1024 <= 250;
@@ -154,11 +163,13 @@ public static class Aims
         // 120 tiles, a fling moves a few of them: out to the last photo and back.
         for (var i = 0; i < 34; i++) sb.Append("drag 500 0 -500 0 0.15\nwait 0.15\n");
         for (var i = 0; i < 34; i++) sb.Append("drag -500 0 500 0 0.15\nwait 0.15\n");
-        sb.Append("wait 2\nclick 1\nwait 0.5\n");
+        // In real time a loaded machine opens a stage later: its pop-up is waited for longer, outside what is measured.
+        var open = cpu ? "2" : "0.5";
+        sb.Append($"wait 2\nclick 1\nwait {open}\n");
         for (var n = 1; n <= stages; n++)
         {
             // After a clear the strip has moved on to the next photo.
-            if (n > 1) sb.Append($"click {n}\nwait 0.3\n");
+            if (n > 1) sb.Append($"click {n}\nwait {(cpu ? "2" : "0.3")}\n");
             var kind = Vexlumen.Content.StageCatalogue.Get(n)?.Kind;
             // A plain photo starts its clock at once; the others explain their rules first.
             sb.Append(kind == Vexlumen.Content.StageKind.Plain ? "wait 1\n" : "click StartGameButton\nwait 1\n");

@@ -1,4 +1,5 @@
 using System.IO.MemoryMappedFiles;
+using System.Runtime.InteropServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 
@@ -11,31 +12,47 @@ namespace Vexlumen.Desktop;
 /// </summary>
 public sealed unsafe class FontFile : IDisposable
 {
-    readonly MemoryMappedFile _map;
-    readonly MemoryMappedViewAccessor _view;
+    readonly MemoryMappedFile? _map;
+    readonly MemoryMappedViewAccessor? _view;
     byte* _at;
 
-    FontFile(string path, MemoryMappedFile map, MemoryMappedViewAccessor view, int length)
+    FontFile(string path, int length, MemoryMappedFile? map, MemoryMappedViewAccessor? view, byte* at)
     {
         Path = path;
+        Length = length;
         _map = map;
         _view = view;
-        Length = length;
-        byte* p = null;
-        view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
-        _at = p + view.PointerOffset;
+        _at = at;
     }
 
     public string Path { get; }
     public int Length { get; }
+    /// <summary>False when the file could not be mapped and was read into memory instead.</summary>
+    public bool Mapped => _view != null;
 
-    public static FontFile Open(string path)
+    public static FontFile Open(string path, bool map = true)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (fs.Length is 0 or > int.MaxValue) throw new InvalidDataException(fs.Length == 0 ? "the file is empty" : "the file is too large to be a font");
-        var map = MemoryMappedFile.CreateFromFile(fs, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
-        try { return new FontFile(path, map, map.CreateViewAccessor(0, fs.Length, MemoryMappedFileAccess.Read), (int)fs.Length); }
-        catch { map.Dispose(); throw; }
+        var length = (int)fs.Length;
+        if (map)
+        {
+            MemoryMappedFile? m = null;
+            try
+            {
+                m = MemoryMappedFile.CreateFromFile(fs, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: true);
+                var view = m.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+                byte* p = null;
+                view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+                return new FontFile(path, length, m, view, p + view.PointerOffset);
+            }
+            // Some file systems cannot map files: read it, as fonts always were.
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { m?.Dispose(); }
+        }
+        var copy = (byte*)NativeMemory.Alloc((nuint)length);
+        try { fs.Position = 0; fs.ReadExactly(new Span<byte>(copy, length)); }
+        catch { NativeMemory.Free(copy); throw; }
+        return new FontFile(path, length, null, null, copy);
     }
 
     public byte* Pointer => _at != null ? _at : throw new ObjectDisposedException(Path);
@@ -44,10 +61,14 @@ public sealed unsafe class FontFile : IDisposable
     public void Dispose()
     {
         if (_at == null) return;
+        if (_view == null) NativeMemory.Free(_at);
+        else
+        {
+            _view.SafeMemoryMappedViewHandle.ReleasePointer();
+            _view.Dispose();
+            _map!.Dispose();
+        }
         _at = null;
-        _view.SafeMemoryMappedViewHandle.ReleasePointer();
-        _view.Dispose();
-        _map.Dispose();
     }
 }
 

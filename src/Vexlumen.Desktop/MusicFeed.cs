@@ -4,9 +4,9 @@ using Vexlumen.Assets;
 namespace Vexlumen.Desktop;
 
 /// <summary>
-/// The next pieces of a streamed clip, read ahead on a worker so the frame only hands them to the sound device.
-/// A piece given back is read into again: a playing track holds <see cref="Spare"/> pieces, nothing more, and the
-/// reader (with its file) is closed as soon as the track is.
+/// The next pieces of a streamed clip, read ahead on a thread of their own so the frame only hands them to the
+/// sound device. A piece given back is read into again: a playing track holds <see cref="Spare"/> pieces here and
+/// <see cref="Queued"/> copies on the device, nothing more, and its reader (with its file) is closed with it.
 /// </summary>
 public sealed class MusicFeed
 {
@@ -72,8 +72,22 @@ public sealed class MusicFeed
 
     void Kick()
     {
-        if (!_closed && !_ended && Interlocked.CompareExchange(ref _busy, 1, 0) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(static f => f.Fill(), this, false);
+        if (!_closed && !_ended && Interlocked.CompareExchange(ref _busy, 1, 0) == 0) Work.Add(this);
+    }
+
+    // A thread of its own, not the pool's: a strip's worth of picture reads queued there would keep a piece
+    // waiting for longer than the device has.
+    static readonly BlockingCollection<MusicFeed> Work = Reader();
+
+    static BlockingCollection<MusicFeed> Reader()
+    {
+        var work = new BlockingCollection<MusicFeed>();
+        new Thread(() => { foreach (var f in work.GetConsumingEnumerable()) f.Fill(); }, 256 << 10)
+        {
+            IsBackground = true,
+            Name = "music reader",
+        }.Start();
+        return work;
     }
 
     void Fill()

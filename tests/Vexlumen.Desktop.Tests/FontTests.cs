@@ -24,7 +24,17 @@ public class FontTests
         using var copied = new FontStashSharp.Rasterizers.StbTrueTypeSharp.StbTrueTypeSharpLoader(new())
             .Load(Fonts.IsCollection(bytes) ? Fonts.ExtractFace(bytes, index) : bytes);
         var face = Fonts.Load(file, index)!;
-        using var mapped = new MappedFontSource(face.Font, face.Start);
+        Assert.True(face.Font.Mapped);
+        // Also as read where a file system cannot map files.
+        using var read = FontFile.Open(file, map: false);
+        Assert.False(read.Mapped);
+        Assert.True(read.Bytes.SequenceEqual(face.Font.Bytes));
+        foreach (var mapped in new[] { new MappedFontSource(face.Font, face.Start), new MappedFontSource(read, face.Start) })
+            Same(copied, mapped);
+    }
+
+    static void Same(FontStashSharp.Interfaces.IFontSource copied, MappedFontSource mapped)
+    {
         var text = "AVWAy.,g Ghost 귀신이 나타났다 あカ幽霊です 们鬼魂出现了 ?!";
         foreach (var size in new[] { 9f, 23f, 40.5f, 120f })
         {
@@ -58,7 +68,7 @@ public class FontTests
     }
 
     [Fact]
-    public void A_file_that_is_not_a_font_or_is_empty_is_refused_with_a_line_and_not_mapped_on()
+    public void A_file_that_is_not_a_font_or_is_empty_is_refused_with_a_line_and_let_go()
     {
         var dir = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
         try
@@ -71,8 +81,8 @@ public class FontTests
                 var log = new List<string>();
                 Assert.Null(Fonts.Load(path, 3, log.Add));
                 Assert.Contains(path, Assert.Single(log));
-                // Nothing still holds the file: it can be replaced at once.
-                File.Delete(path);
+                // Refused files are unmapped again.
+                if (OperatingSystem.IsLinux()) Assert.DoesNotContain(path, File.ReadAllText("/proc/self/maps"));
             }
         }
         finally { Directory.Delete(dir, true); }

@@ -223,14 +223,14 @@ public sealed class AssetLibrary
     }
 
     /// <summary>
-    /// The same pixels as <see cref="LoadSprite"/>, in a buffer rented from <paramref name="pool"/> (at
-    /// least width × height × 4 long): the file and the inflated pixels reuse the pool's buffers, so
-    /// loading picture after picture leaves no large arrays behind. Return the buffer when done.
+    /// The same pixels as <see cref="LoadSprite"/>, in a buffer of their own outside the managed heap (exactly
+    /// width × height × 4 long): the file is streamed and the pixels are given back to the system when the
+    /// buffer is disposed, so loading picture after picture leaves nothing resident behind. Dispose it when done.
     /// </summary>
-    public (int Width, int Height, byte[] Pixels) LoadSpritePooled(string path, System.Buffers.ArrayPool<byte> pool)
+    public (int Width, int Height, PixelBuffer Pixels) LoadSpritePixels(string path)
     {
         if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
-        byte[]? raw = null;
+        PixelBuffer? raw = null;
         int w = 0, h = 0;
         var file = FileFor(path, false);
         foreach (var f in new[] { BakedFor(file), file })
@@ -238,17 +238,17 @@ public sealed class AssetLibrary
             if (f == null || raw != null) continue;
             if (_unwritten.TryGetValue(f, out var kept))
             {
-                raw = AssetFile.DecodeImagePooled(kept, pool, out w, out h);
+                raw = AssetFile.DecodeImage(kept, out w, out h);
                 continue;
             }
-            raw = DecodeFilePooled(f, pool, out w, out h);
+            raw = DecodeFile(f, out w, out h);
         }
         if (raw == null)
         {
             // Missing or damaged: made again (and cached) the ordinary way.
             var img = LoadSprite(path);
-            raw = pool.Rent(img.Pixels.Length);
-            img.Pixels.CopyTo(raw, 0);
+            raw = new PixelBuffer(img.Pixels.Length);
+            img.Pixels.CopyTo(raw.Span);
             return (img.Width, img.Height, raw);
         }
         if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) Renderer.Grain(raw, w, h, PhotoPlan.SeedOf(photo, _seed));
@@ -257,25 +257,25 @@ public sealed class AssetLibrary
 
     /// <summary>
     /// A reduced copy of a sprite that its user made and asked to keep (the strip draws photos as small
-    /// tiles), read from beside the sprite in the cache into a buffer from <paramref name="pool"/>; null
-    /// when there is none yet or it fails its checks. <paramref name="variant"/> names the copy and how it was made.
+    /// tiles), read from beside the sprite in the cache into a buffer of its own; null when there is none yet
+    /// or it fails its checks. <paramref name="variant"/> names the copy and how it was made.
     /// </summary>
-    public (int Width, int Height, byte[] Pixels)? LoadCopyPooled(string path, string variant, System.Buffers.ArrayPool<byte> pool)
+    public (int Width, int Height, PixelBuffer Pixels)? LoadCopyPixels(string path, string variant)
     {
         if (!Catalog.SpriteSet.Contains(path)) return null;
         var file = CopyFile(path, variant);
-        return File.Exists(file) && DecodeFilePooled(file, pool, out var w, out var h) is { } px ? (w, h, px) : null;
+        return File.Exists(file) && DecodeFile(file, out var w, out var h) is { } px ? (w, h, px) : null;
     }
 
-    /// An image file decoded into a buffer from the pool; null when it is missing, unreadable or fails its checks.
-    static byte[]? DecodeFilePooled(string file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    /// An image file decoded into a buffer of its own; null when it is missing, unreadable or fails its checks.
+    static PixelBuffer? DecodeFile(string file, out int w, out int h)
     {
         w = h = 0;
         try
         {
-            // Streamed: only the pixels take a pooled buffer, not the file as well.
+            // Streamed: only the pixels take a buffer, not the file as well.
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1 << 16);
-            return AssetFile.DecodeImagePooled(fs, pool, out w, out h);
+            return AssetFile.DecodeImage(fs, out w, out h);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
@@ -285,7 +285,7 @@ public sealed class AssetLibrary
     /// it; a cache that cannot take it is left alone. A sprite shipped with the game gets none: an install's
     /// start makes nothing in the data folder.
     /// </summary>
-    public void SaveCopy(string path, string variant, byte[] pixels, int width, int height)
+    public void SaveCopy(string path, string variant, ReadOnlySpan<byte> pixels, int width, int height)
     {
         if (!Catalog.SpriteSet.Contains(path) || BakedFor(FileFor(path, false)) is { } baked && File.Exists(baked)) return;
         // Called when there is no good copy: a damaged one is replaced. One set of buffers for every copy: the
@@ -294,7 +294,7 @@ public sealed class AssetLibrary
         {
             var n = width * height * 4;
             if (_copyRaw.Length < n) _copyRaw = new byte[n];
-            WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(pixels.AsSpan(0, n), width, height, _copyRaw, _copyBuffers.Packed), keepUnwritten: false);
+            WriteAtomic(CopyFile(path, variant), AssetFile.EncodeImage(pixels[..n], width, height, _copyRaw, _copyBuffers.Packed), keepUnwritten: false);
         }
     }
 

@@ -16,8 +16,8 @@ public sealed class SpriteData
     public bool Opaque { get; internal set; }
 }
 
-/// <summary>Premultiplied RGBA ready to upload: the first Width × Height × 4 bytes of a pooled buffer.</summary>
-public sealed record PreparedPixels(int Width, int Height, byte[] Data, bool Opaque);
+/// <summary>Premultiplied RGBA ready to upload: Width × Height × 4 bytes in a buffer of their own, disposed once uploaded.</summary>
+public sealed record PreparedPixels(int Width, int Height, PixelBuffer Data, bool Opaque);
 
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
 public sealed class ClipData(Task<PcmBytes?> pcm)
@@ -50,8 +50,8 @@ public sealed class DesktopResources : IResources
     readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _bigPictures = new();
 
     /// <summary>
-    /// Big pictures read at once, at most. Each holds its file and its pixels (megabytes) in pooled buffers;
-    /// a strip's worth read on every core together left the pool and the heap holding dozens of them.
+    /// Big pictures read at once, at most. Each holds its pixels (megabytes) while it is read; a strip's worth
+    /// read on every core together held dozens of them.
     /// </summary>
     public const int BigReadsAtOnce = 3;
     static readonly SemaphoreSlim BigReads = new(BigReadsAtOnce);
@@ -111,12 +111,12 @@ public sealed class DesktopResources : IResources
 
     static (int Width, int Height) Size(RgbaImage img) => (img.Width, img.Height);
 
-    /// <summary>The sprite's pixels in a pooled buffer (see <see cref="AssetLibrary.LoadSpritePooled"/>); null when they cannot be had.</summary>
-    public (int Width, int Height, byte[] Pixels)? Pixels(SpriteData d, System.Buffers.ArrayPool<byte> pool)
+    /// <summary>The sprite's pixels in a buffer of their own (see <see cref="AssetLibrary.LoadSpritePixels"/>); null when they cannot be had.</summary>
+    public (int Width, int Height, PixelBuffer Pixels)? Pixels(SpriteData d)
     {
         var big = _bigPictures.ContainsKey(d.Path);
         if (big) BigReads.Wait();
-        try { return _lib.LoadSpritePooled(d.Path, pool); }
+        try { return _lib.LoadSpritePixels(d.Path); }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
         {
             _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
@@ -126,21 +126,21 @@ public sealed class DesktopResources : IResources
     }
 
     /// <summary>
-    /// The sprite's pixels ready to upload, reduced by <paramref name="factor"/> (1, 2 or 4) and premultiplied,
-    /// in a buffer from <paramref name="pool"/>. A reduced copy of an opaque picture (a photo drawn as a strip
-    /// tile) is kept in the asset cache, so later reads take that instead of the whole picture.
+    /// The sprite's pixels ready to upload, reduced by <paramref name="factor"/> (1, 2 or 4) and premultiplied.
+    /// A reduced copy of an opaque picture (a photo drawn as a strip tile) is kept in the asset cache, so later
+    /// reads take that instead of the whole picture.
     /// </summary>
-    public PreparedPixels? Prepared(SpriteData d, int factor, System.Buffers.ArrayPool<byte> pool)
+    public PreparedPixels? Prepared(SpriteData d, int factor)
     {
         // Named for the filter that made it: a change to the filter needs a new name.
         var variant = "box" + factor;
-        if (factor > 1 && _lib.LoadCopyPooled(d.Path, variant, pool) is { } copy) return new PreparedPixels(copy.Width, copy.Height, copy.Pixels, true);
-        if (Pixels(d, pool) is not { } px) return null;
+        if (factor > 1 && _lib.LoadCopyPixels(d.Path, variant) is { } copy) return new PreparedPixels(copy.Width, copy.Height, copy.Pixels, true);
+        if (Pixels(d) is not { } px) return null;
         PreparedPixels? p = null;
         // At full size the pixels are premultiplied where they lie.
         try { p = Rendering.Textures.Prepare(px.Pixels, px.Width, px.Height, factor); }
-        finally { if (p?.Data != px.Pixels) pool.Return(px.Pixels); }
-        if (factor > 1 && p.Opaque) _lib.SaveCopy(d.Path, variant, p.Data, p.Width, p.Height);
+        finally { if (p?.Data != px.Pixels) px.Pixels.Dispose(); }
+        if (factor > 1 && p.Opaque) _lib.SaveCopy(d.Path, variant, p.Data.Span, p.Width, p.Height);
         return p;
     }
 

@@ -111,33 +111,32 @@ public class CacheTests
     }
 
     [Fact]
-    public void Sizes_and_lengths_come_from_the_headers_and_pooled_loads_give_the_same_pixels()
+    public void Sizes_and_lengths_come_from_the_headers_and_loads_into_pixel_buffers_give_the_same_pixels()
     {
         using var dir = new TempDir();
         var lib = new AssetLibrary(dir.Path);
         Assert.Null(lib.CachedSize(Ghost));
         Assert.Null(lib.CachedLength("Hint"));
-        var pool = System.Buffers.ArrayPool<byte>.Create();
         // A photo (grained on load), a ghost and an interface sprite.
         foreach (var path in new[] { "스테이지사진/40", Ghost, "ui/detector" })
         {
             var img = lib.LoadSprite(path);
             Assert.Equal((img.Width, img.Height), lib.CachedSize(path));
-            var (w, h, px) = lib.LoadSpritePooled(path, pool);
+            var (w, h, px) = lib.LoadSpritePixels(path);
             Assert.Equal((img.Width, img.Height), (w, h));
-            Assert.True(px.AsSpan(0, img.Pixels.Length).SequenceEqual(img.Pixels), path);
-            pool.Return(px);
+            Assert.True(px.Span.SequenceEqual(img.Pixels), path);
+            px.Dispose();
         }
         Assert.Equal(lib.LoadClip("Hint").Length, lib.CachedLength("Hint")!.Value, 5);
 
-        // A damaged file inside: the pooled load makes it again rather than returning wrong pixels.
+        // A damaged file inside: the buffered load makes it again rather than returning wrong pixels.
         var good = lib.LoadSprite(Ghost).Pixels;
         var file = Directory.GetFiles(lib.CacheFolder).First(f => Path.GetFileName(f).Contains(Hash(Ghost)));
         var bytes = File.ReadAllBytes(file);
         bytes[bytes.Length / 2] ^= 0x40;
         File.WriteAllBytes(file, bytes);
-        var again = lib.LoadSpritePooled(Ghost, pool);
-        Assert.True(again.Pixels.AsSpan(0, good.Length).SequenceEqual(good));
+        using var again = lib.LoadSpritePixels(Ghost).Pixels;
+        Assert.True(again.Span.SequenceEqual(good));
     }
 
     static string Hash(string key) => Vexlumen.Assets.Core.Hash.Str(key).ToString("x16");

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Vexlumen.Assets;
 using Vexlumen.Content;
 
@@ -12,11 +11,10 @@ public class TileCopyTests
         var dir = Path.Combine(Path.GetTempPath(), "vx-tiles-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var pool = ArrayPool<byte>.Create();
             var photo = Art.Photo(AssetLibrary.PhotoNumbers[0]);
             var lib = new AssetLibrary(dir);
             var res = new DesktopResources(lib, _ => { });
-            var made = res.Prepared(Data(res, photo), 2, pool)!;
+            var made = res.Prepared(Data(res, photo), 2)!;
             Assert.Equal((640, 360, true), (made.Width, made.Height, made.Opaque));
             var copy = Assert.Single(Directory.GetFiles(lib.CacheFolder, "*.box2.vxa"));
             var picture = Directory.GetFiles(lib.CacheFolder).Single(f => f != copy);
@@ -24,15 +22,15 @@ public class TileCopyTests
             // With the photo's pixels damaged, a later run still has its tile, pixel for pixel, from the copy alone.
             Damage(picture);
             var later = new DesktopResources(new AssetLibrary(dir), _ => { });
-            var read = later.Prepared(Data(later, photo), 2, pool)!;
-            Assert.Equal(made.Data.AsSpan(0, 640 * 360 * 4).ToArray(), read.Data.AsSpan(0, 640 * 360 * 4).ToArray());
+            var read = later.Prepared(Data(later, photo), 2)!;
+            Assert.Equal(made.Data.Span.ToArray(), read.Data.Span.ToArray());
             Assert.True(Damaged(picture)); // the photo was not read, so not made again
 
             // A damaged copy is not used: the tile is made from the photo again and the copy replaced.
             Damage(copy);
             var again = new DesktopResources(new AssetLibrary(dir), _ => { });
-            var remade = again.Prepared(Data(again, photo), 2, pool)!;
-            Assert.Equal(made.Data.AsSpan(0, 640 * 360 * 4).ToArray(), remade.Data.AsSpan(0, 640 * 360 * 4).ToArray());
+            var remade = again.Prepared(Data(again, photo), 2)!;
+            Assert.Equal(made.Data.Span.ToArray(), remade.Data.Span.ToArray());
             Assert.False(Damaged(copy));
 
             // A photo shipped with the game gets no copy: an install's start makes nothing in the data folder.
@@ -41,7 +39,7 @@ public class TileCopyTests
             File.Copy(picture, Path.Combine(shipped, Path.GetFileName(picture))); // made whole again above
             var installed = new AssetLibrary(Path.Combine(dir, "data"), bakedDir: Path.Combine(dir, "install"));
             var fromInstall = new DesktopResources(installed, _ => { });
-            Assert.Equal(made.Data.AsSpan(0, 640 * 360 * 4).ToArray(), fromInstall.Prepared(Data(fromInstall, photo), 2, pool)!.Data.AsSpan(0, 640 * 360 * 4).ToArray());
+            Assert.Equal(made.Data.Span.ToArray(), fromInstall.Prepared(Data(fromInstall, photo), 2)!.Data.Span.ToArray());
             Assert.False(Directory.Exists(installed.CacheFolder) && Directory.GetFiles(installed.CacheFolder).Length > 0);
         }
         finally

@@ -219,47 +219,46 @@ internal static class AssetFile
     }
 
     /// <summary>
-    /// Decodes an image file read from <paramref name="file"/> into a buffer from <paramref name="pool"/>
-    /// (at least width × height × 4 long), streaming: the file is not held whole. Null, with nothing
-    /// left rented, when any check fails.
+    /// Decodes an image file read from <paramref name="file"/> into a pixel buffer of its own, streaming: the
+    /// file is not held whole. Null, with nothing left allocated, when any check fails.
     /// </summary>
-    public static byte[]? DecodeImagePooled(Stream file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    public static PixelBuffer? DecodeImage(Stream file, out int w, out int h)
     {
         w = h = 0;
-        byte[]? raw = null;
+        PixelBuffer? raw = null;
         var ok = false;
         try
         {
-            if (Inflate(file, false, n => (raw = pool.Rent(n)).AsSpan(0, n)) is not { } size) return null;
+            if (Inflate(file, false, n => (raw = new PixelBuffer(n)).Span) is not { } size) return null;
             (w, h) = size;
-            Undelta(raw!, w, h);
+            Undelta(raw!.Span, w, h);
             ok = true;
             return raw;
         }
-        finally { if (!ok && raw != null) pool.Return(raw); }
+        finally { if (!ok) raw?.Dispose(); }
     }
 
-    static void Undelta(byte[] raw, int w, int h)
+    static void Undelta(Span<byte> raw, int w, int h)
     {
         int stride = w * 4;
         for (int y = 0; y < h; y++)
         {
-            int o = y * stride;
-            for (int x = 4; x < stride; x++) raw[o + x] = (byte)(raw[o + x] + raw[o + x - 4]);
+            var row = raw.Slice(y * stride, stride);
+            for (int x = 4; x < stride; x++) row[x] = (byte)(row[x] + row[x - 4]);
         }
     }
 
     /// <summary>
-    /// Decodes an image file held in <paramref name="file"/> into a buffer from <paramref name="pool"/>
-    /// (at least width × height × 4 long); null, with nothing rented, when any check fails.
+    /// Decodes an image file held in <paramref name="file"/> into a pixel buffer of its own; null, with
+    /// nothing left allocated, when any check fails.
     /// </summary>
-    public static byte[]? DecodeImagePooled(ReadOnlySpan<byte> file, System.Buffers.ArrayPool<byte> pool, out int w, out int h)
+    public static PixelBuffer? DecodeImage(ReadOnlySpan<byte> file, out int w, out int h)
     {
         w = h = 0;
         if (ReadHeader(file, file.Length, false) is not { } head) return null;
         if (BinaryPrimitives.ReadUInt32LittleEndian(file[24..]) != Checksum(file)) return null;
         (w, h) = (head.A, head.B);
-        var raw = pool.Rent(head.RawLength);
+        var raw = new PixelBuffer(head.RawLength);
         bool ok = false;
         try
         {
@@ -269,21 +268,22 @@ internal static class AssetFile
                 {
                     using var ms = new UnmanagedMemoryStream(p + HeaderSize, file.Length - HeaderSize);
                     using var z = new DeflateStream(ms, CompressionMode.Decompress);
+                    var into = raw.Span;
                     int got = 0;
                     while (got < head.RawLength)
                     {
-                        int n = z.Read(raw, got, head.RawLength - got);
+                        int n = z.Read(into[got..]);
                         if (n == 0) return null;
                         got += n;
                     }
                 }
             }
-            Undelta(raw, w, h);
+            Undelta(raw.Span, w, h);
             ok = true;
             return raw;
         }
         catch (InvalidDataException) { return null; }
-        finally { if (!ok) pool.Return(raw); }
+        finally { if (!ok) raw.Dispose(); }
     }
 
     /// The same file deflated again at another level (a release ships its assets at the smallest); null if it fails its checks.

@@ -96,22 +96,33 @@ internal static partial class Renderer
     /// Film grain, heavier in the light parts; deterministic per pixel and seed.
     public static void Grain(RgbaImage img, int seed) => Grain(img.Pixels, img.Width, img.Height, seed);
 
+    /// The same over a pixel buffer read from the cache.
+    public static unsafe void Grain(PixelBuffer buffer, int w, int height, int seed)
+    {
+        if ((long)w * height * 4 > buffer.Length) throw new ArgumentException("the buffer is smaller than the picture");
+        var start = (nint)buffer.Pointer;
+        Parallel.For(0, height, y => GrainRow(new Span<byte>((byte*)start + (long)y * w * 4, w * 4), y, seed));
+    }
+
     /// The same over a bare RGBA buffer (which may be longer than the picture).
     public static void Grain(byte[] px, int w, int height, int seed)
     {
-        Parallel.For(0, height, y =>
+        Parallel.For(0, height, y => GrainRow(px.AsSpan(y * w * 4, w * 4), y, seed));
+    }
+
+    static void GrainRow(Span<byte> px, int y, int seed)
+    {
+        var w = px.Length / 4;
+        for (int x = 0; x < w; x++)
         {
-            for (int x = 0; x < w; x++)
-            {
-                int o = (y * w + x) * 4;
-                float r = px[o] / 255f, g = px[o + 1] / 255f, b = px[o + 2] / 255f;
-                float lum = 0.3f * r + 0.59f * g + 0.11f * b;
-                float n = Gauss(x, y, seed) * (0.02f + 0.035f * MathF.Sqrt(lum));
-                px[o] = Byte(r + n + Gauss(x, y, seed + 1) * 0.006f);
-                px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * 0.006f);
-                px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * 0.006f);
-            }
-        });
+            int o = x * 4;
+            float r = px[o] / 255f, g = px[o + 1] / 255f, b = px[o + 2] / 255f;
+            float lum = 0.3f * r + 0.59f * g + 0.11f * b;
+            float n = Gauss(x, y, seed) * (0.02f + 0.035f * MathF.Sqrt(lum));
+            px[o] = Byte(r + n + Gauss(x, y, seed + 1) * 0.006f);
+            px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * 0.006f);
+            px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * 0.006f);
+        }
     }
 
     /// Renders and grains in one go, for pictures that are cached whole.

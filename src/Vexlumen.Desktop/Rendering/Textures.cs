@@ -1,4 +1,4 @@
-using System.Buffers;
+using Vexlumen.Assets;
 using Microsoft.Xna.Framework.Graphics;
 using Vexlumen.Engine;
 
@@ -10,7 +10,8 @@ namespace Vexlumen.Desktop.Rendering;
 /// per-frame budget, and appear a frame or two later instead of stalling the frame. Drawn small
 /// (photos as strip tiles) they get a half- or quarter-size copy, kept in the asset cache once made.
 /// Big textures are kept only while they are used: past a budget the least recently drawn go, so the
-/// strip and a long run of stages do not pile photos up. Read and upload buffers come from one pool.
+/// strip and a long run of stages do not pile photos up. Pixels are read into buffers of their own, outside
+/// the managed heap, and given back as soon as they are uploaded; uploads go through one small array.
 /// </summary>
 sealed class Textures : IDisposable
 {
@@ -50,8 +51,12 @@ sealed class Textures : IDisposable
         public long Drawn = -1;
     }
 
-    /// <summary>Read, decode and upload buffers, reused picture after picture: per size, as many as are read at once and one more.</summary>
-    internal static readonly ArrayPool<byte> Pool = ArrayPool<byte>.Create(16 << 20, DesktopResources.BigReadsAtOnce + 1);
+    /// <summary>
+    /// Bytes copied into the managed array the GL takes per upload call. Small, since it is kept all run; a photo
+    /// goes up in a dozen calls, and each call after the first in a frame finds the GL with nothing to finish.
+    /// </summary>
+    internal const int StagingBytes = 256 << 10;
+    readonly byte[] _staging = new byte[StagingBytes];
 
     sealed record Big(SpriteData Data, int Level, Texture2D Texture, long Bytes)
     {
@@ -174,11 +179,35 @@ sealed class Textures : IDisposable
         var row = p.Width * 4;
         u.Texture ??= new Texture2D(_gd, p.Width, p.Height, false, SurfaceFormat.Color);
         var rows = Math.Clamp(budget / row, 1, p.Height - u.Rows);
-        if (u.Rows == 0 && rows == p.Height) u.Texture.SetData(p.Data, 0, p.Height * row);
-        else u.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, u.Rows, p.Width, rows), p.Data, u.Rows * row, rows * row);
+        SetRows(u.Texture, p, u.Rows, rows);
         u.Rows += rows;
         spent = rows * row;
         return u.Rows == p.Height;
+    }
+
+    /// <summary>Rows [from, from + count) of the pixels into the texture, through the staging array.</summary>
+    void SetRows(Texture2D tex, PreparedPixels p, int from, int count) =>
+        Stage(p.Data.Span, p.Width * 4, from, count, _staging, (y, rows, stage) =>
+        {
+            if (y == 0 && rows == p.Height) tex.SetData(stage, 0, rows * p.Width * 4);
+            else tex.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, p.Width, rows), stage, 0, rows * p.Width * 4);
+        });
+
+    /// <summary>
+    /// Hands rows [from, from + count) of <paramref name="pixels"/> (<paramref name="row"/> bytes each) to
+    /// <paramref name="set"/> as (first row, rows, array holding them from index 0), as many rows at a time as
+    /// fit in <paramref name="staging"/>; a row wider than it (none of ours is) gets an array of its own.
+    /// </summary>
+    internal static void Stage(ReadOnlySpan<byte> pixels, int row, int from, int count, byte[] staging, Action<int, int, byte[]> set)
+    {
+        var per = Math.Max(1, staging.Length / row);
+        for (var y = from; y < from + count; y += per)
+        {
+            var rows = Math.Min(per, from + count - y);
+            var stage = rows * row <= staging.Length ? staging : new byte[rows * row];
+            pixels.Slice(y * row, rows * row).CopyTo(stage);
+            set(y, rows, stage);
+        }
     }
 
     void Done(Making u)
@@ -186,7 +215,7 @@ sealed class Textures : IDisposable
         var p = u.Job.Result!;
         var tex = u.Texture!;
         u.D.Opaque = p.Opaque;
-        Pool.Return(p.Data);
+        p.Data.Dispose();
         u.D.Levels[u.Level] = tex;
         if (!u.D.Big) { _small.Add(tex); return; }
         var node = _big.AddLast(new Big(u.D, u.Level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });
@@ -197,7 +226,7 @@ sealed class Textures : IDisposable
     static void Drop(Making u)
     {
         u.Texture?.Dispose();
-        if (u.Job.IsCompletedSuccessfully && u.Job.Result is { } p) Pool.Return(p.Data);
+        if (u.Job.IsCompletedSuccessfully && u.Job.Result is { } p) p.Data.Dispose();
     }
 
     /// <summary>The texture for a sprite drawn at this size; Pending when it is still being prepared.</summary>
@@ -252,7 +281,7 @@ sealed class Textures : IDisposable
         }
     }
 
-    PreparedPixels? Prepare(SpriteData d, int level) => _res?.Prepared(d, 1 << level, Pool);
+    PreparedPixels? Prepare(SpriteData d, int level) => _res?.Prepared(d, 1 << level);
 
     Texture2D Upload(SpriteData d, PreparedPixels p)
     {
@@ -260,21 +289,23 @@ sealed class Textures : IDisposable
         try
         {
             var tex = new Texture2D(_gd, p.Width, p.Height, false, SurfaceFormat.Color);
-            tex.SetData(p.Data, 0, p.Width * p.Height * 4);
+            SetRows(tex, p, 0, p.Height);
             return tex;
         }
-        finally { Pool.Return(p.Data); }
+        finally { p.Data.Dispose(); }
     }
 
     /// <summary>
     /// Box filter by an integer factor (alpha-weighted so edges do not darken), then premultiply for AlphaBlend.
     /// At full size in place: each pixel reads only itself, and a photo's second 4 MB buffer is saved.
     /// </summary>
-    internal static PreparedPixels Prepare(byte[] src, int width, int height, int k)
+    internal static PreparedPixels Prepare(PixelBuffer source, int width, int height, int k)
     {
         var w = Math.Max(1, width / k);
         var h = Math.Max(1, height / k);
-        var dst = k == 1 ? src : Pool.Rent(w * h * 4);
+        var result = k == 1 ? source : new PixelBuffer(w * h * 4);
+        var src = source.Span;
+        var dst = result.Span;
         var opaque = true;
         for (var i = 3; i < width * height * 4 && opaque; i += 4) opaque = src[i] == 255;
         for (var y = 0; y < h; y++)
@@ -299,7 +330,7 @@ sealed class Textures : IDisposable
                 dst[o + 2] = (byte)((b + n * 127) / (n * 255));
                 dst[o + 3] = (byte)((a + n / 2) / n);
             }
-        return new PreparedPixels(w, h, dst, opaque);
+        return new PreparedPixels(w, h, result, opaque);
     }
 
     public void Dispose()

@@ -74,7 +74,7 @@ public class ReleaseTests(ITestOutputHelper output)
             for (var attempt = 0; ; attempt++)
             {
                 run = WindowRun.Start(psi, data, TimeSpan.FromMinutes(2));
-                if (attempt < 2 && run.ExitCode != 0 && run.Stderr.Contains("Xvfb failed to start")) continue;
+                if (attempt < 2 && WindowRun.XvfbHiccup(run)) continue;
                 break;
             }
             Assert.True(run.ExitCode == 0, run.ToString());

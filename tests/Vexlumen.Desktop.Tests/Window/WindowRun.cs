@@ -83,12 +83,17 @@ public static class WindowRun
         for (var attempt = 0; ; attempt++)
         {
             var r = Start(psi, dataDir, timeout ?? TimeSpan.FromMinutes(3));
-            // xvfb-run -a can race another X server for a display number, and when it cannot remove its own
-            // temporary folder it exits 5 in place of the game's code: try again.
-            if (attempt < 2 && r.ExitCode != 0 && (r.Stderr.Contains("Xvfb failed to start") || r.Stderr.Contains("problem while cleaning up temporary directory"))) continue;
+            if (attempt < 2 && XvfbHiccup(r)) continue;
             return r;
         }
     }
+
+    /// <summary>
+    /// xvfb-run -a can race another X server for a display number, and when it cannot remove its own temporary
+    /// folder it exits 5 in place of the game's code: such a run says nothing of the game, so it is run again.
+    /// </summary>
+    internal static bool XvfbHiccup(WindowResult r) =>
+        r.ExitCode != 0 && (r.Stderr.Contains("Xvfb failed to start") || r.Stderr.Contains("problem while cleaning up temporary directory"));
 
     internal static WindowResult Start(ProcessStartInfo psi, string dataDir, TimeSpan timeout)
     {

@@ -133,11 +133,33 @@ public sealed partial class Renderer : IDisposable
     bool Covers(Element e, Image img)
     {
         if (img.Color.A < 0.999f || img.Type == ImageType.Filled || _clip != _full) return false;
-        if (img.Sprite != null && (img.PreserveAspect || !_textures.IsOpaque(img.Sprite))) return false;
+        if (img.Sprite != null && !_textures.IsOpaque(img.Sprite)) return false;
         var p = new Placement(e.Rect.WorldMatrix);
         if (MathF.Abs(p.Angle) > 1e-4f || p.Mirrored) return false;
-        var b = ScreenBounds(e);
-        return b.Contains(_clip);
+        if (!Fits(img)) return ScreenBounds(e).Contains(_clip);
+        // A picture that keeps its aspect (a stage's photo) fills only its fit: it covers the window when that
+        // reaches the centre of every pixel, which is what the rasteriser fills.
+        var (lo, hi) = Fitted(img, e.Rect.LocalRect);
+        return ReachesEveryPixel(ToScreen(NVector2.Transform(lo, p.M)), ToScreen(NVector2.Transform(hi, p.M)), _clip);
+    }
+
+    /// <summary>Whether the screen rectangle between two corners holds the centre of every pixel of <paramref name="clip"/>.</summary>
+    internal static bool ReachesEveryPixel(XVector2 a, XVector2 b, Rectangle clip) =>
+        MathF.Min(a.X, b.X) < clip.Left + 0.5f && MathF.Max(a.X, b.X) > clip.Right - 0.5f
+        && MathF.Min(a.Y, b.Y) < clip.Top + 0.5f && MathF.Max(a.Y, b.Y) > clip.Bottom - 0.5f;
+
+    static bool Fits(Image img) => img.PreserveAspect && img.Sprite is { Height: > 0 } && img.Type != ImageType.Sliced;
+
+    /// <summary>The part of its rect an image's picture fills: all of it, or the centred fit of one that keeps its aspect.</summary>
+    internal static (NVector2 Min, NVector2 Max) Fitted(Image img, (NVector2 Min, NVector2 Max) rect)
+    {
+        var (min, max) = rect;
+        if (!Fits(img)) return rect;
+        var aspect = img.Sprite!.Width / (float)img.Sprite.Height;
+        var size = max - min;
+        var centre = (min + max) / 2;
+        var fit = size.X / size.Y > aspect ? new NVector2(size.Y * aspect, size.Y) : new NVector2(size.X, size.X / aspect);
+        return (centre - fit / 2, centre + fit / 2);
     }
 
     public void Begin(int? width = null, int? height = null)
@@ -289,15 +311,7 @@ public sealed partial class Renderer : IDisposable
         }
         var full = new Rectangle(0, 0, tex.Width, tex.Height);
 
-        if (img.PreserveAspect && sprite != null && img.Type != ImageType.Sliced && sprite.Height > 0)
-        {
-            var aspect = sprite.Width / (float)sprite.Height;
-            var size = max - min;
-            var centre = (min + max) / 2;
-            var fit = size.X / size.Y > aspect ? new NVector2(size.Y * aspect, size.Y) : new NVector2(size.X, size.X / aspect);
-            min = centre - fit / 2;
-            max = centre + fit / 2;
-        }
+        (min, max) = Fitted(img, (min, max));
 
         switch (img.Type)
         {

@@ -37,10 +37,8 @@ public sealed class ClipStream : IDisposable
     readonly ClipSource _source;
     readonly Func<Stream> _open;
     Stream? _file;
-    AssetFile.CheckedStream? _packed;
+    AssetFile.Opened? _opened;
     DeflateStream? _z;
-    System.IO.Hashing.Crc32? _crc;
-    uint _expected;
     int _done;
     short _prev;
 
@@ -91,26 +89,20 @@ public sealed class ClipStream : IDisposable
     void BeginPass()
     {
         _file = _open();
-        Span<byte> head = stackalloc byte[AssetFile.HeaderLength];
-        if (_file.ReadAtLeast(head, head.Length, false) < head.Length
-            || AssetFile.ReadHeader(head, _file.Length, true) is not { } h
-            || (h.A, h.B, h.RawLength) != (_source.SampleRate, _source.Channels, _source.Length))
+        if (AssetFile.Open(_file, true) is not { } opened || opened.Head != (_source.SampleRate, _source.Channels, _source.Length))
         {
             Close();
             throw new InvalidDataException("the clip file changed since it was checked");
         }
-        _crc = new System.IO.Hashing.Crc32();
-        _crc.Append(head[4..24]);
-        _expected = BinaryPrimitives.ReadUInt32LittleEndian(head[24..]);
-        _packed = new AssetFile.CheckedStream(_file, _crc);
-        _z = new DeflateStream(_packed, CompressionMode.Decompress, true);
+        _opened = opened;
+        _z = new DeflateStream(opened.Payload, CompressionMode.Decompress, true);
         _prev = 0;
     }
 
     void EndPass()
     {
-        _packed!.ReadToEnd();
-        var ok = _crc!.GetCurrentHashAsUInt32() == _expected;
+        _opened!.Payload.ReadToEnd();
+        var ok = _opened.Holds;
         Close();
         if (!ok) throw new InvalidDataException("the clip file fails its checksum");
     }
@@ -119,7 +111,7 @@ public sealed class ClipStream : IDisposable
     {
         _z?.Dispose();
         _file?.Dispose();
-        (_z, _packed, _file, _crc) = (null, null, null, null);
+        (_z, _opened, _file) = (null, null, null);
     }
 
     public void Dispose() => Close();

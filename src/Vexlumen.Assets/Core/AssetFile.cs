@@ -135,14 +135,11 @@ internal static class AssetFile
     /// </summary>
     static (int A, int B)? Inflate(Stream file, bool clip, Target into)
     {
-        Span<byte> head = stackalloc byte[HeaderSize];
-        if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize) return null;
-        if (ReadHeader(head, file.Length, clip) is not { } h) return null;
-        var crc = new System.IO.Hashing.Crc32();
-        crc.Append(head[4..24]);
+        if (Open(file, clip) is not { } opened) return null;
+        var h = opened.Head;
         try
         {
-            var packed = new CheckedStream(file, crc);
+            var packed = opened.Payload;
             using (var z = new DeflateStream(packed, CompressionMode.Decompress, true))
             {
                 var bytes = into(h.RawLength);
@@ -157,7 +154,26 @@ internal static class AssetFile
             packed.ReadToEnd();
         }
         catch (InvalidDataException) { return null; }
-        return crc.GetCurrentHashAsUInt32() == BinaryPrimitives.ReadUInt32LittleEndian(head[24..]) ? (h.A, h.B) : null;
+        return opened.Holds ? (h.A, h.B) : null;
+    }
+
+    /// <summary>A file whose header was read and found ours; its payload adds to the checksum as it is read.</summary>
+    internal sealed class Opened(Stream file, (int A, int B, int RawLength) head, System.IO.Hashing.Crc32 crc, uint expected)
+    {
+        public (int A, int B, int RawLength) Head { get; } = head;
+        public CheckedStream Payload { get; } = new(file, crc);
+        /// <summary>Whether what was read so far (the whole payload, once read to its end) matches the header's checksum.</summary>
+        public bool Holds => crc.GetCurrentHashAsUInt32() == expected;
+    }
+
+    /// <summary>Reads a file's header and starts its checksum; null when the header is not ours for this kind or its length disagrees.</summary>
+    internal static Opened? Open(Stream file, bool clip)
+    {
+        Span<byte> head = stackalloc byte[HeaderSize];
+        if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize || ReadHeader(head, file.Length, clip) is not { } h) return null;
+        var crc = new System.IO.Hashing.Crc32();
+        crc.Append(head[4..24]);
+        return new Opened(file, h, crc, BinaryPrimitives.ReadUInt32LittleEndian(head[24..]));
     }
 
     /// <summary>
@@ -166,12 +182,9 @@ internal static class AssetFile
     /// </summary>
     public static (int Rate, int Channels, int RawLength)? CheckClip(Stream file)
     {
-        Span<byte> head = stackalloc byte[HeaderSize];
-        if (file.ReadAtLeast(head, HeaderSize, false) < HeaderSize || ReadHeader(head, file.Length, true) is not { } h) return null;
-        var crc = new System.IO.Hashing.Crc32();
-        crc.Append(head[4..24]);
-        new CheckedStream(file, crc).ReadToEnd();
-        return crc.GetCurrentHashAsUInt32() == BinaryPrimitives.ReadUInt32LittleEndian(head[24..]) ? (h.A, h.B, h.RawLength) : null;
+        if (Open(file, true) is not { } opened) return null;
+        opened.Payload.ReadToEnd();
+        return opened.Holds ? opened.Head : null;
     }
 
     /// <summary>Reads through to the inner stream, adding every byte read to the checksum.</summary>

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using StbTrueTypeSharp;
+using Vexlumen.Engine;
 
 namespace Vexlumen.Desktop;
 
@@ -108,6 +109,9 @@ public static class Fonts
     /// <summary>Where the chain found at the last start is remembered, in the data folder.</summary>
     public const string RememberedFile = "fonts.txt";
 
+    /// <summary>A remembered chain is a few lines; anything larger is not one.</summary>
+    const int RememberedMaxBytes = 64 << 10;
+
     /// <summary>
     /// The chain as <see cref="Resolve"/> finds it, remembered in <paramref name="dataDir"/>: while the
     /// setting and the chosen font files are unchanged (path, size, time), the next start reads just
@@ -147,14 +151,15 @@ public static class Fonts
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            var lines = File.ReadAllLines(file);
+            // Read as the save is: a pipe or device here must not hang or sink a start.
+            if (RegularFile.TryRead(file, RememberedMaxBytes) is not { } bytes) return null;
+            var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToArray();
             if (lines.Length < 2 || lines[0] != setting) return null;
             var faces = new List<(string, int)>();
             foreach (var l in lines.Skip(1))
             {
                 var f = l.Split('\t', 4);
-                if (f.Length != 4 || !int.TryParse(f[0], out var index) || !File.Exists(f[3]) || Stamp(f[3]) != f[1] + "\t" + f[2]) return null;
+                if (f.Length != 4 || !int.TryParse(f[0], out var index) || !RegularFile.Is(f[3]) || Stamp(f[3]) != f[1] + "\t" + f[2]) return null;
                 faces.Add((f[3], index));
             }
             return faces;

@@ -159,4 +159,42 @@ public class FontTests
         }
         Directory.Delete(dir, true);
     }
+
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("sparse")]
+    public void A_remembered_chain_or_a_named_font_that_is_a_pipe_a_device_or_huge_is_passed_over(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and /dev/zero as on Linux");
+        var data = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
+        try
+        {
+            var remembered = Path.Combine(data, Fonts.RememberedFile);
+            var named = Path.Combine(data, "named.ttf");
+            foreach (var path in new[] { remembered, named })
+                switch (kind)
+                {
+                    case "fifo": Assert.Equal(0, Mkfifo(path, 0x1B6)); break;
+                    case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                    default: using (var f = File.Create(path)) f.SetLength(3L << 30); break;
+                }
+            var log = new List<string>();
+            string? Env(string k) => k switch { "VEXLUMEN_FONTS" => named, "VEXLUMEN_SYSTEM_FONTS" => "0", _ => null };
+            // Before, a pipe hung the start and /dev/zero ran it out of memory: a hang here fails rather than waits.
+            var run = Task.Run(() => Fonts.ResolveRemembered(data, log.Add, Env));
+            Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the start hung on the font files");
+            var (chain, problem) = run.Result;
+            Assert.Empty(chain);
+            Assert.NotNull(problem);
+            Assert.Contains(log, l => l.Contains(named));
+            // The remembered file is written anew, as a plain file in its place.
+            Assert.True(Vexlumen.Engine.RegularFile.Is(remembered));
+            Assert.StartsWith("setting ", File.ReadAllText(remembered));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int Mkfifo(string path, uint mode);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -147,13 +146,13 @@ public sealed partial class FileIntStore : MemoryIntStore
         var name = System.IO.Path.GetFileName(path);
         try
         {
-            switch (KindOf(path))
+            switch (RegularFile.KindOf(path))
             {
-                case EntryKind.None: return new(Outcome.Missing, data, $"{name} is missing", false);
-                case EntryKind.Directory: return Damaged($"{name} is a folder, not a file");
-                case EntryKind.Other: return Damaged($"{name} is not a regular file (a device, pipe or socket)");
+                case RegularFile.Kind.None: return new(Outcome.Missing, data, $"{name} is missing", false);
+                case RegularFile.Kind.Directory: return Damaged($"{name} is a folder, not a file");
+                case RegularFile.Kind.Other: return Damaged($"{name} is not a regular file (a device, pipe or socket)");
             }
-            var bytes = ReadCapped(path);
+            var bytes = RegularFile.ReadCapped(path, MaxFileBytes);
             if (bytes == null) return Damaged($"{name} is larger than {MaxFileBytes / (1 << 20)} MB, too large to be a save");
             ReadOnlyMemory<byte> json = bytes;
             // Editors and scripts on some systems start UTF-8 files with a byte-order mark.
@@ -222,41 +221,6 @@ public sealed partial class FileIntStore : MemoryIntStore
         const int Show = 10;
         var shown = keys.Take(Show).Select(k => k.Length > 40 ? k[..40] + "…" : k);
         return string.Join(", ", shown) + (keys.Count > Show ? $" and {keys.Count - Show} more" : "");
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past the cap.</summary>
-    static byte[]? ReadCapped(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        using var ms = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (ms.Length + n > MaxFileBytes) return null;
-            ms.Write(buffer, 0, n);
-        }
-        return ms.ToArray();
-    }
-
-    enum EntryKind { None, File, Directory, Other }
-
-    /// <summary>What a path names, following links. Opening a pipe would wait forever and a device may never end, so only regular files are read.</summary>
-    static EntryKind KindOf(string path)
-    {
-        if (System.IO.Directory.Exists(path)) return EntryKind.Directory;
-        if (!File.Exists(path)) return new FileInfo(path).LinkTarget != null ? EntryKind.Other : EntryKind.None;
-        if (OperatingSystem.IsWindows()) return EntryKind.File;
-        try
-        {
-            var mode = Native.FileType(path);
-            if (mode < 0) return EntryKind.None;
-            return mode == Native.Regular ? EntryKind.File : EntryKind.Other;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return EntryKind.File;
-        }
     }
 
     /// <summary>Moves a bad file out of the way, under a name no other kept file has, and says where it went.</summary>
@@ -332,23 +296,6 @@ public sealed partial class FileIntStore : MemoryIntStore
                 Persisting = false;
                 PersistingChanged?.Invoke(false);
             }
-        }
-    }
-
-    static class Native
-    {
-        public const int Regular = 0x8000;
-
-        // The runtime's own stat shim: its record starts with flags and mode on every Unix.
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, SetLastError = true)]
-        static extern unsafe int Stat(string path, byte* status);
-
-        /// <summary>The S_IFMT bits of a path's type after links, or -1 when it cannot be read.</summary>
-        public static unsafe int FileType(string path)
-        {
-            var status = stackalloc byte[512];
-            if (Stat(path, status) != 0) return -1;
-            return *(int*)(status + 4) & 0xF000;
         }
     }
 }

@@ -123,7 +123,7 @@ EOF
 Vexlumen $version for Linux (x86-64)
 
 Run ./vexlumen. Nothing else is needed: the runtime and every picture and sound come with the game.
-The system needs OpenGL, libicu and a font with Korean, Chinese and Japanese glyphs (e.g. fonts-noto-cjk).
+The system needs OpenGL and libicu; the fonts come with the game.
 
 Saves and the log are kept in \$XDG_DATA_HOME/vexlumen (else ~/.local/share/vexlumen), never in this folder,
 which may be read-only.

@@ -95,9 +95,9 @@ public class FontTests
             .FirstOrDefault(File.Exists);
         Skip.If(latin == null, "no Latin-only font to try");
         var named = Fonts.Candidates(k => k == "VEXLUMEN_FONTS" ? latin + ":/nowhere/missing.ttf" : null).Take(2).ToList();
-        Assert.Equal([(latin!, 0), ("/nowhere/missing.ttf", 0)], named);
+        Assert.Equal([(latin!, 0, "*"), ("/nowhere/missing.ttf", 0, "*")], named);
 
-        var (chain, problem) = Fonts.Resolve(candidates: [("/nowhere/missing.ttf", 0), (latin!, 0)]);
+        var (chain, problem) = Fonts.Resolve(candidates: [("/nowhere/missing.ttf", 0, null), (latin!, 0, null)]);
         Assert.Equal(latin, Assert.Single(chain).File);
         Assert.Equal(Fonts.MissingCjk, problem);
 
@@ -154,7 +154,7 @@ public class FontTests
             Assert.Null(Fonts.Load(part, 0, log.Add));
             Assert.Contains(part, Assert.Single(log));
 
-            var (chain, _) = Fonts.Resolve(candidates: [(part, 0), (file, index)]);
+            var (chain, _) = Fonts.Resolve(candidates: [(part, 0, null), (file, index, null)]);
             Assert.Equal(file, Assert.Single(chain).File);
         }
         Directory.Delete(dir, true);
@@ -185,8 +185,8 @@ public class FontTests
             var run = Task.Run(() => Fonts.ResolveRemembered(data, log.Add, Env));
             Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the start hung on the font files");
             var (chain, problem) = run.Result;
-            Assert.Empty(chain);
-            Assert.NotNull(problem);
+            Assert.DoesNotContain(chain, f => f.File == named);
+            Assert.Null(problem);
             Assert.Contains(log, l => l.Contains(named));
             // The remembered file is written anew, as a plain file in its place.
             Assert.True(Vexlumen.Engine.RegularFile.Is(remembered));

@@ -30,7 +30,7 @@ public sealed record FontFace(string File, int Index, FontFile Font, int Start, 
 public static class Fonts
 {
     public const string MissingCjk =
-        "No font with Korean/Chinese/Japanese glyphs was found; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+        "Korean, Chinese or Japanese letters cannot be drawn: the game's fonts are missing or damaged. Reinstall the game, or set VEXLUMEN_FONTS.";
 
     /// <summary>The languages' keys, in the order the game numbers them.</summary>
     public static readonly string[] Languages = ["en", "zh", "ja", "ko"];
@@ -145,7 +145,7 @@ public static class Fonts
         return (chain, problem);
     }
 
-    public const string NoFont = "No usable font was found at all; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+    public const string NoFont = "No usable font was found at all: the game's fonts are missing or damaged. Reinstall the game, or set VEXLUMEN_FONTS.";
 
     /// <summary>Every script is drawn, and every language by a face made for it (or one the player named).</summary>
     static bool Settled(List<FontFace> chain) =>

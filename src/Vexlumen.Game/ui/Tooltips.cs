@@ -63,9 +63,15 @@ public sealed class Tooltips : GameBehaviour
         var words = Runtime.Canvas!.Descendants()
             .Where(e => e.Label is { Text.Length: > 0, Enabled: true } && e.ActiveInHierarchy && e != Plate && e.Parent != Plate && !IsWithin(e, target))
             .Select(e => Bounds(canvas, [e])).ToList();
-        bool Clear(Vector2 p) => !words.Any(r => p.X - half.X < r.Max.X && p.X + half.X > r.Min.X && p.Y - half.Y < r.Max.Y && p.Y + half.Y > r.Min.Y);
+        // Better still clear of the other buttons too.
+        var buttons = Runtime.Canvas!.Descendants()
+            .Where(e => e.Button != null && e.ActiveInHierarchy && !IsWithin(e, target) && !IsWithin(target, e))
+            .Select(e => Bounds(canvas, [e])).ToList();
+        bool Clear(Vector2 p, List<(Vector2 Min, Vector2 Max)> boxes) =>
+            !boxes.Any(r => p.X - half.X < r.Max.X && p.X + half.X > r.Min.X && p.Y - half.Y < r.Max.Y && p.Y + half.Y > r.Min.Y);
         var inside = places.Select(Clamped).Where(Inside).ToList();
-        var at = inside.FirstOrDefault(Clear, inside.Count > 0 ? inside[0] : Clamped(places[0]));
+        var at = inside.FirstOrDefault(p => Clear(p, words) && Clear(p, buttons),
+            inside.FirstOrDefault(p => Clear(p, words), inside.Count > 0 ? inside[0] : Clamped(places[0])));
         Plate.Rect.SizeDelta = new Vector2(w, h);
         Plate.Rect.AnchoredPosition = at;
         Plate.SetActive(true);

@@ -131,7 +131,7 @@ public sealed partial class MenuManage : GameBehaviour
     {
         Sfx(s => s.Button);
         Time.TimeScale = 1;
-        StartSequence(nameof(ingamePopOff));
+        StartSequence(Sequences.ingamePopOff, ingamePopOff());
     }
 
     IEnumerable<Wait> ingamePopOff()

@@ -85,7 +85,7 @@ public partial class StageManage
     {
         Time.TimeScale = 1;
         Sfx(s => s.Button);
-        StartSequence(nameof(DelayNextStageCloesButton));
+        StartSequence(Sequences.DelayNextStageCloesButton, DelayNextStageCloesButton());
     }
 
     /// <summary>Confirms the skip; the time scale goes back to 1 first so the short wait can run.</summary>
@@ -93,8 +93,8 @@ public partial class StageManage
     {
         Time.TimeScale = 1;
         // A second press before the pop-up closes (a double click) must not spend a second skip.
-        if (IsRunning(nameof(DelayNextStageButton))) return;
-        StartSequence(nameof(DelayNextStageButton));
+        if (IsRunning(Sequences.DelayNextStageButton)) return;
+        StartSequence(Sequences.DelayNextStageButton, DelayNextStageButton());
     }
 
     /// <summary>The skip pop-up's video button: a video paid in skips, the pop-up being open.</summary>
@@ -109,14 +109,14 @@ public partial class StageManage
             Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
             return;
         }
-        StartSequence(nameof(Delay2));
+        StartSequence(Sequences.Delay2, Delay2());
         Prefs.Set(Keys.ReviewDone, 1);
     }
 
     public void ReviewCloes()
     {
         Sfx(s => s.Button);
-        StartSequence(nameof(Delay2));
+        StartSequence(Sequences.Delay2, Delay2());
     }
 
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>

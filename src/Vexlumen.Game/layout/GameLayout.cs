@@ -24,14 +24,16 @@ public static class GameLayout
     /// <summary>The range the player may scroll the strip over: the offsets of stages 120 and 1.</summary>
     public static readonly float StripMinX = StageManage.StripOffset(120).X, StripMaxX = StageManage.StripOffset(1).X;
 
-    public static void Build(Runtime rt, GameSettings settings)
+    public static void Build(Runtime rt, GameSession session)
     {
+        session.ScreenBuilt();
+        var settings = session.Settings;
         var k = new LayoutKit(rt.Resources);
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
 
         var holder = Fill(canvas, "StageManage");
-        var sm = new StageManage { mycanvas = canvas.Canvas! };
+        var sm = new StageManage { mycanvas = canvas.Canvas!, Session = session };
 
         BuildStrip(k, canvas, sm);
         BuildPlay(k, canvas, sm);
@@ -45,7 +47,7 @@ public static class GameLayout
         for (var i = 0; i < 4; i++) sm.titlename[i] = k.Sprite(Art.TitleNames[i]);
         holder.AddBehaviour(sm);
 
-        MenuLayout.AddToGameScreen(rt, canvas, sm, settings);
+        MenuLayout.AddToGameScreen(rt, canvas, sm, session);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);
         Tooltips.AddTo(rt, canvas);
     }

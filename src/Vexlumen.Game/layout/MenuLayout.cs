@@ -21,10 +21,11 @@ public static class MenuLayout
     }
 
     /// <summary>Adds the menu controller and its pop-ups to the game screen and wires the stage controller's menu labels.</summary>
-    public static MenuManage AddToGameScreen(Runtime rt, Element canvas, StageManage sm, GameSettings settings)
+    public static MenuManage AddToGameScreen(Runtime rt, Element canvas, StageManage sm, GameSession session)
     {
+        var settings = session.Settings;
         var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
+        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings, Session = session });
         holder.AddBehaviour(new NextTime());
         WireSprites(rt, mm);
 

@@ -20,13 +20,15 @@ public static class TitleLayout
         "Ash Valley", "Crow Road", "Lost Signal", "Rust Mill", "Ninth Floor",
     };
 
-    public static void Build(Runtime rt, GameSettings settings)
+    public static void Build(Runtime rt, GameSession session)
     {
+        session.ScreenBuilt();
+        var settings = session.Settings;
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
 
         var texts = new TitleTexts();
-        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings };
+        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings, Session = session };
         var main = new MainManage();
         var newText = new List<Element>();
 

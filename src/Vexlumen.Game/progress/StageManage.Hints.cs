@@ -75,7 +75,7 @@ public partial class StageManage
     /// <summary>Opens the skip pop-up; the stage pauses while it is up.</summary>
     public void NextStageOpenButton()
     {
-        Time.TimeScale = 0;
+        Session.Pause.Hold(PauseHolder.SkipPopUp);
         Sfx(s => s.Page);
         NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);
         NextStagePopUp.SetActive(true);
@@ -83,15 +83,15 @@ public partial class StageManage
 
     public void NextStageCloesButton()
     {
-        Time.TimeScale = 1;
+        Session.Pause.Release(PauseHolder.SkipPopUp);
         Sfx(s => s.Button);
         StartSequence(Sequences.DelayNextStageCloesButton, DelayNextStageCloesButton());
     }
 
-    /// <summary>Confirms the skip; the time scale goes back to 1 first so the short wait can run.</summary>
+    /// <summary>Confirms the skip; the pop-up lets go of the clock first so the short wait can run.</summary>
     public void NextStageButton()
     {
-        Time.TimeScale = 1;
+        Session.Pause.Release(PauseHolder.SkipPopUp);
         // A second press before the pop-up closes (a double click) must not spend a second skip.
         if (IsRunning(Sequences.DelayNextStageButton)) return;
         StartSequence(Sequences.DelayNextStageButton, DelayNextStageButton());

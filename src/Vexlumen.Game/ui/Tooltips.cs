@@ -69,9 +69,10 @@ public sealed class Tooltips : GameBehaviour
             .Select(e => Bounds(canvas, [e])).ToList();
         bool Clear(Vector2 p, List<(Vector2 Min, Vector2 Max)> boxes) =>
             !boxes.Any(r => p.X - half.X < r.Max.X && p.X + half.X > r.Min.X && p.Y - half.Y < r.Max.Y && p.Y + half.Y > r.Min.Y);
-        var inside = places.Select(Clamped).Where(Inside).ToList();
+        // Held inside the window a place may slide back over the button: never there.
+        var inside = places.Select(Clamped).Where(Inside).Where(p => Clear(p, [(min, max)])).ToList();
         var at = inside.FirstOrDefault(p => Clear(p, words) && Clear(p, buttons),
-            inside.FirstOrDefault(p => Clear(p, words), inside.Count > 0 ? inside[0] : Clamped(places[0])));
+            inside.FirstOrDefault(p => Clear(p, words), inside.FirstOrDefault(p => Clear(p, buttons), inside.Count > 0 ? inside[0] : Clamped(places[0]))));
         Plate.Rect.SizeDelta = new Vector2(w, h);
         Plate.Rect.AnchoredPosition = at;
         Plate.SetActive(true);

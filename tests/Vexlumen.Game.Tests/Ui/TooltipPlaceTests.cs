@@ -46,4 +46,21 @@ public class TooltipPlaceTests
             .Where(e => Overlap(box, Box(f, [e]))).Select(e => $"{e.Name}: {e.Label!.Text}").ToList();
         Assert.True(covered.Count == 0, "the name covers " + string.Join(", ", covered));
     }
+
+    [Fact]
+    public void Where_every_side_is_crowded_the_name_still_never_lands_on_its_own_button()
+    {
+        // A detector just used: its message fills the space above, the window's edge is right and below, the skip
+        // button left; a place held inside the window must not slide back over the button.
+        var f = new GameFixture();
+        f.Play(1);
+        f.Click("HintButton");
+        var target = f.El("HintButton");
+        var at = f.CentreOf(target);
+        f.Move(at.X, at.Y);
+        f.Seconds(0.8);
+        var plate = f.El("Tooltip");
+        Assert.True(plate.ActiveSelf, "no name shown");
+        Assert.False(Overlap(Box(f, [plate]), Box(f, target.Descendants().Where(e => e.ActiveInHierarchy))), "the name covers its own button");
+    }
 }

@@ -20,11 +20,16 @@ run() {
   data=$(mktemp -d /tmp/vexlumen-review-XXXXXX)
   echo "$prefs" > "$data/prefs.json"
   printf '%s\nquit\n' "${steps//\{s\}/$out/shots/$lang}" > "$data/script.txt"
-  if ! xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$game" --data-dir "$data" --window 1280x720 --offline --fixed-step \
-      --script "$data/script.txt" >"$data/out.log" 2>&1; then
-    echo "$lang $name: the run stopped early ($(tail -1 "$data/out.log")); its shots so far are kept"
+  local try
+  for try in 1 2 3; do
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$game" --data-dir "$data" --window 1280x720 --offline --fixed-step \
+      --script "$data/script.txt" >"$data/out.log" 2>&1 && break
+    # xvfb-run can lose a race for a display or fail to clean up after itself: that says nothing of the game.
+    grep -q "Xvfb failed to start\|problem while cleaning up" "$data/out.log" && [ $try -lt 3 ] && continue
+    echo "$lang $name: the run stopped early ($(grep -v '^ALSA' "$data/out.log" | tail -1)); its shots so far are kept"
     failed=1
-  fi
+    break
+  done
   rm -rf "$data"
 }
 
@@ -35,25 +40,25 @@ for lang in ko en zh ja; do
   run "$lang" title "{\"settings.language\": $c}" "frames 10
 shot {s}-01-promotion.png
 click AdPopUp
-wait 0.5
+wait 1
 shot {s}-02-title.png
 click InfoMoveButton
-wait 0.5
+wait 1
 shot {s}-03-how-to-play.png
 click RadarInfoPopUp/InfoCloseButton
-wait 0.5
+wait 1
 click MyAppsPopUpButton
-wait 0.5
+wait 1
 shot {s}-04-my-apps.png
 click MyAppsPopUp/InfoCloseButton
-wait 0.5
+wait 1
 click TopButtons/OptionsButton
-wait 0.5
+wait 1
 shot {s}-05-options.png
 click OptionsCloseButton
-wait 0.5
+wait 1
 click MenuPopUp
-wait 0.5
+wait 1
 shot {s}-06-title-menu.png"
   run "$lang" game "{\"settings.language\": $c, \"신규광고안보기6\": 10}" "frames 10
 click StartButton

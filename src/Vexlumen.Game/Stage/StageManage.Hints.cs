@@ -55,9 +55,9 @@ public partial class StageManage
         }
         else
         {
-            Test.instance?.OnBtnViewAdClicked();
+            Session.RewardedVideo?.OnBtnViewAdClicked();
         }
-        if (Prefs.Get(Keys.VideoPending) == 0) Test.instance?.restartadd();
+        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.restartadd();
         SetAdNotices(false, null);
     }
 
@@ -103,7 +103,7 @@ public partial class StageManage
     /// <summary>Opens the game's store page from the review prompt; once it opened, the prompt never shows again.</summary>
     public void ReviewGo()
     {
-        if (MenuManage.instance?.OpenOwnStorePage() != true)
+        if (Session.Menu?.OpenOwnStorePage() != true)
         {
             // Nothing opened: the prompt stays up, says so, and stays due.
             Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
@@ -131,7 +131,7 @@ public partial class StageManage
         var left = Prefs.Add(Keys.SkipCount, -1);
         NextCount.Text = " X " + Num(left);
         // The check sees the count before this skip adds itself.
-        MenuManage.instance?.Advertisement();
+        Session.Menu?.Advertisement();
         Sfx(s => s.NextDoor);
         HintButton.SetActive(false);
         GameEnd = true;
@@ -146,9 +146,9 @@ public partial class StageManage
         HintCounterDisplay();
         HintButton2.SetActive(true);
         ReviewCounterRule();
-        AdMobManager.instance?.BannerOn();
+        Session.Adverts?.BannerOn();
         StripLabelRule();
-        if (SoundManager.instance is { } sm) sm.ResultBG(sm.TitleBG, true);
+        if (Session.Sound is { } sm) sm.ResultBG(sm.TitleBG, true);
         PositionStrip();
         NextStagePopUp.SetActive(false);
     }

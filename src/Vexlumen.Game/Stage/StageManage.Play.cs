@@ -12,7 +12,11 @@ public partial class StageManage
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    protected override void Awake() { instance = this; }
+    protected override void Awake()
+    {
+        Session.Stage = this;
+        Session.LanguageChanged += WordStringSet;
+    }
 
     protected override void Start()
     {
@@ -138,11 +142,11 @@ public partial class StageManage
         if (story == 0) StoryPopUp[0].SetActive(true);
         else if (story == 2) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
-        MenuManage.instance?.Advertisement();
+        Session.Menu?.Advertisement();
         StartSequence(Sequences.StageMove, StageMove());
-        AdMobManager.instance?.BannerOn();
+        Session.Adverts?.BannerOn();
         StripLabelRule();
-        var snd = SoundManager.instance;
+        var snd = Session.Sound;
         snd?.ResultBG(snd.TitleBG, true);
         PositionStrip();
     }

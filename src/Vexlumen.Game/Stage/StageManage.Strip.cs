@@ -48,9 +48,9 @@ public partial class StageManage
         for (var i = 0; i < notCount; i++) LiefHart[i].Enabled = false;
         if (!Rules.DetectorAllowed) HintButton.SetActive(false);
         FlashLight.SetActive(Rules.Flashlight);
-        AdMobManager.instance?.BannerOff();
+        Session.Adverts?.BannerOff();
         Sfx(s => s.StageIn);
-        var snd = SoundManager.instance;
+        var snd = Session.Sound;
         snd?.ResultBG(snd.PlayBG, true);
         NextOpenButton.SetActive(StageNum != 120 && Prefs.Get(Keys.Stage(StageNum + 1)) != 1);
         Log(Num(Prefs.Get(Keys.DoneStage)) + "  " + Num(StageNum));

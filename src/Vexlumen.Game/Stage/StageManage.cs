@@ -10,10 +10,6 @@ namespace Vexlumen.Game;
 /// </summary>
 public partial class StageManage : GameBehaviour
 {
-    /// <summary>The live game-screen controller.</summary>
-    public static StageManage? instance;
-    /// <summary>The run this screen belongs to.</summary>
-    public GameSession Session = null!;
 
     public Element StageParent = null!;
     public Element StageBG = null!;
@@ -98,5 +94,4 @@ public partial class StageManage : GameBehaviour
     /// <summary>Applies <see cref="rgb"/> to the ghost's picture; every change of rgb goes through here.</summary>
     public void ApplyGhostColor() => GhostImage.Color = rgb;
 
-    internal static void ResetStatics() { instance = null; }
 }

@@ -49,7 +49,7 @@ public class SkipTests
         f.Play(1);
         f.Click("NextOpenButton");
         var bar = f.Stage.imgTimebar.FillAmount;
-        var menu = MenuManage.instance!;
+        var menu = f.Menu;
         menu.MenuPopUp();
         f.Seconds(0.5);
         menu.InGameMenuPopOff();

@@ -18,7 +18,7 @@ public class TouchTests
     {
         var f = Playing();
         var sm = f.Stage;
-        var p = f.PointOn(sm.StageImage.Owner());
+        var p = f.PointOn(f.OwnerOf(sm.StageImage));
         f.Tap(p);
         Assert.False(sm.LiefHart[0].Enabled);
         Assert.True(sm.LiefHart[1].Enabled);
@@ -121,7 +121,7 @@ public class TouchTests
     public void A_drag_that_ends_on_the_photo_is_a_miss_where_it_ends()
     {
         var f = Playing();
-        var p = f.PointOn(f.Stage.StageImage.Owner());
+        var p = f.PointOn(f.OwnerOf(f.Stage.StageImage));
         f.Press(p.X, p.Y);
         f.Release(p.X + 40, p.Y);
         Assert.Equal(1, f.Stage.notCount);
@@ -134,7 +134,7 @@ public class TouchTests
         var f = Playing();
         var sm = f.Stage;
         var ghost = f.CentreOf(sm.GhostObject);
-        var photo = f.PointOn(sm.StageImage.Owner());
+        var photo = f.PointOn(f.OwnerOf(sm.StageImage));
         sm.NextStagePopUp.SetActive(true);
         // The pop-up covers them; make it let the ray through to prove the rule, not the cover.
         foreach (var e in sm.NextStagePopUp.Descendants()) if (e.Image != null) e.Image.RaycastTarget = false;

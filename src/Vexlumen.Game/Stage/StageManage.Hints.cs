@@ -133,12 +133,7 @@ public partial class StageManage
         // The check sees the count before this skip adds itself.
         Session.Menu?.Advertisement();
         Sfx(s => s.NextDoor);
-        HintButton.SetActive(false);
-        GameEnd = true;
-        start = false;
-        EndSet();
-        NextGameCler();
-        Prefs.Add(Keys.ClearCount, 1);
+        EndAttempt(AttemptPhase.Skipped);
         StageChice.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
@@ -157,7 +152,7 @@ public partial class StageManage
     {
         yield return Wait.ForSeconds(0.1);
         // The clock may have run out in that tenth of a second: the game over takes the stage, the skip is void.
-        if (GameEnd)
+        if (Attempt.Ended)
         {
             NextStagePopUp.SetActive(false);
             yield break;

@@ -169,11 +169,29 @@ public partial class StageManage
         ReviewCounterRule();
     }
 
+    /// <summary>
+    /// The one end of an attempt, however it ends: the detector goes with the other controls, the modes stop, the found
+    /// reveal or the scare begins (a skip records its result at once), and the attempt counts towards the interstitial.
+    /// </summary>
+    void EndAttempt(AttemptPhase outcome)
+    {
+        HintButton.SetActive(false);
+        Attempt.End(outcome);
+        EndSet();
+        switch (outcome)
+        {
+            case AttemptPhase.Found: StartSequence(Sequences.GameCler, GameCler()); break;
+            case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
+            default: NextGameCler(); break;
+        }
+        Prefs.Add(Keys.ClearCount, 1);
+    }
+
     public void EndSet()
     {
         foreach (var name in PlaySequences) StopSequence(name);
         dearklight.SetActive(false);
-        start = false;
+        Attempt.Running = false;
         Rules = StageRules.Plain;
         // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
         // to open over the next stage. Entering a stage decides the button afresh.
@@ -183,32 +201,26 @@ public partial class StageManage
     IEnumerable<Wait> Timeing()
     {
         yield return Wait.ForSeconds(0.2);
-        start = true;
+        Attempt.Running = true;
         timecount = 0;
         while (true)
         {
-            imgTimebar.FillAmount = time / MaxTime;
+            imgTimebar.FillAmount = Attempt.ClockShare;
             timecount++;
             yield return Wait.ForSeconds(0.05);
-            time -= 0.05f;
+            Attempt.Tick(0.05f);
             if (Rules.Racing)
             {
-                time -= 0.05f;
+                Attempt.Tick(0.05f);
                 if (timecount > 3)
                 {
                     Sfx(s => s.QuickTime, 0.4f);
                     timecount = 0;
                 }
             }
-            if (time <= 0 && !GameEnd)
+            if (Attempt.RanOut)
             {
-                // The detector goes with the other controls: the attempt is over.
-                HintButton.SetActive(false);
-                GameEnd = true;
-                start = false;
-                EndSet();
-                StartSequence(Sequences.GameOverfadein1, GameOverfadein1());
-                Prefs.Add(Keys.ClearCount, 1);
+                EndAttempt(AttemptPhase.Lost);
                 yield break;
             }
         }

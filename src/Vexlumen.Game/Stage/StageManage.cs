@@ -52,17 +52,14 @@ public partial class StageManage : GameBehaviour
     public Label[] OnOff = new Label[2];
     public Label HintUseIng = null!;
     public int StageNum;
-    public int notCount;
     public string gameInfoTitle = "";
     public string[] gameInfo = new string[12];
     public string[] AdMobInfo = new string[2];
     public string[] hint = new string[2];
     public string[] EndingText = new string[2];
-    public float time;
-    public int MaxTime;
     public Image imgTimebar = null!;
-    public bool GameEnd;
-    public bool start;
+    /// <summary>The attempt under way, or the one that ended last.</summary>
+    public Attempt Attempt = new();
     public Element RederPint = null!;
     public RectTransform StagePosition = null!;
     public Element dearklight = null!;

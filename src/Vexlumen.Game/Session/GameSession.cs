@@ -19,6 +19,7 @@ public sealed class GameSession
         Settings = settings;
         Pause = new PauseStack(scale => runtime.Clock.TimeScale = scale);
         Rewards = new RewardInbox(runtime.Store);
+        Wallet = new Wallet(runtime.Store);
         Runs.AddOrUpdate(runtime, this);
     }
 
@@ -32,6 +33,9 @@ public sealed class GameSession
 
     /// <summary>Rewards the video paid, waiting for the game screen.</summary>
     public RewardInbox Rewards { get; }
+
+    /// <summary>The player's detectors and skips.</summary>
+    public Wallet Wallet { get; }
 
     /// <summary>When the next interstitial may show.</summary>
     public AdCadence Cadence { get; } = new();
@@ -69,6 +73,7 @@ public sealed class GameSession
     {
         Pause.Clear();
         LanguageChanged = null;
+        Wallet.ScreenBuilt();
         Cadence.Prime(now);
     }
 }

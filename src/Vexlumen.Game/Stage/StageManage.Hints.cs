@@ -15,14 +15,13 @@ public partial class StageManage
     {
         // One sound a press: the detector's own, or the video button's click when none are left.
         HintInfo.SetActive(false);
-        if (Prefs.Get(Keys.HintCount) <= 0)
+        if (Session.Wallet.Hints <= 0)
         {
             VideoButton();
             return;
         }
         Sfx(s => s.Hint);
-        Prefs.Add(Keys.HintCount, -1);
-        HintCounterDisplay();
+        Session.Wallet.Spend(WalletItem.Hints);
         RederPint.SetActive(true);
         if (rgb.A >= 0.7f) return;
         rgb.A += 0.1f;
@@ -77,7 +76,7 @@ public partial class StageManage
     {
         Session.Pause.Hold(PauseHolder.SkipPopUp);
         Sfx(s => s.Page);
-        NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);
+        NextCount.Text = " X " + Num(Session.Wallet.Skips);
         NextStagePopUp.SetActive(true);
     }
 
@@ -122,14 +121,12 @@ public partial class StageManage
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>
     public void NextStageButtonPlay()
     {
-        if (Prefs.Get(Keys.SkipCount) <= 0)
+        if (!Session.Wallet.Spend(WalletItem.Skips))
         {
             NextAdInfo.Enabled = true;
             NextAdInfo.Text = Texts.noSkips;
             return;
         }
-        var left = Prefs.Add(Keys.SkipCount, -1);
-        NextCount.Text = " X " + Num(left);
         // The check sees the count before this skip adds itself.
         Session.Menu?.Advertisement();
         Sfx(s => s.NextDoor);

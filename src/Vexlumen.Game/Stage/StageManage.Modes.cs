@@ -16,9 +16,7 @@ public partial class StageManage
     public void GetHintStage()
     {
         ShowInfo(gameInfo[Entry?.InfoText ?? 8]);
-        var n = Prefs.Add(Keys.HintCount, 1);
-        foreach (var l in HintCount) l.Text = hint[0] + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        HintImage.Sprite = HintSprite[0];
+        Session.Wallet.Add(WalletItem.Hints, 1);
         Session.Rewards.Drop(RewardKind.Hints);
         foreach (var l in HintAdInfo) l.Enabled = false;
         Sfx(s => s.HintGet, 0.7f);

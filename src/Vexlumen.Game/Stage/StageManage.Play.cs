@@ -16,6 +16,7 @@ public partial class StageManage
     {
         Session.Stage = this;
         Session.LanguageChanged += WordStringSet;
+        Session.Wallet.Changed += ShowWallet;
     }
 
     protected override void Start()
@@ -47,7 +48,7 @@ public partial class StageManage
         ApplyGhostColor();
         WordStringSet();
         HintButton2.SetActive(false);
-        NextCount.Text = " X " + Num(Prefs.Get(Keys.SkipCount));
+        NextCount.Text = " X " + Num(Session.Wallet.Skips);
     }
 
     protected override void Update()
@@ -75,16 +76,14 @@ public partial class StageManage
         var rewards = Session.Rewards;
         if (rewards.Take(RewardKind.Hints))
         {
-            var hints = Prefs.Add(Keys.HintCount, 3);
-            foreach (var l in HintCount) l.Text = hint[0] + Num(hints);
-            HintImage.Sprite = HintSprite[0];
+            Session.Wallet.Add(WalletItem.Hints, 3);
             foreach (var l in HintAdInfo) l.Enabled = false;
             Session.Cadence.HoldOff(Time.Time);
             Sfx(s => s.HintGet, 0.7f);
         }
         if (rewards.Take(RewardKind.Skips))
         {
-            NextCount.Text = " X " + Num(Prefs.Add(Keys.SkipCount, 3));
+            Session.Wallet.Add(WalletItem.Skips, 3);
             NextAdInfo.Enabled = false;
             Session.Cadence.HoldOff(Time.Time);
             Sfx(s => s.NextAdd);
@@ -226,9 +225,16 @@ public partial class StageManage
         }
     }
 
+    /// <summary>Redraws the count of the item that changed.</summary>
+    void ShowWallet(WalletItem item)
+    {
+        if (item == WalletItem.Hints) HintCounterDisplay();
+        else NextCount.Text = " X " + Num(Session.Wallet.Skips);
+    }
+
     public void HintCounterDisplay()
     {
-        var n = Prefs.Get(Keys.HintCount);
+        var n = Session.Wallet.Hints;
         if (n <= 0)
         {
             HintImage.Sprite = HintSprite[1];

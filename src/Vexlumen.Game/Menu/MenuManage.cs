@@ -1,0 +1,319 @@
+using System.Globalization;
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>
+/// The menu controller of both screens: canvas fit, today's date key, the promotion pop-up and
+/// "new" badges, the pause menu, screen changes, the ghost and language settings, share and store pages.
+/// </summary>
+public sealed partial class MenuManage : GameBehaviour
+{
+    /// <summary>Today's date key, e.g. "2020714"; taken as the menu is made.</summary>
+    public string day = "";
+
+    /// <summary>On these dates the promotions stay out of sight.</summary>
+    public static readonly string[] HoldDays = { "2020714", "2020715" };
+
+    public Element Menupop = null!;
+    public Element? Menupop2;
+    public Element[] NewText = Array.Empty<Element>();
+    public Canvas mycanvas = null!;
+    public DateTime currentDate;
+    public Element? MenuApp;
+    public Element? GhostOnOffPopUp;
+    public Image? GhostOnOff;
+    /// <summary>[0] the ghost comes out, [1] it stays away.</summary>
+    public Sprite?[] ghostonoff = new Sprite?[2];
+    public Element? LanguagePopUp;
+    public Image? Language;
+    /// <summary>[0] for UsaButton, [1] ChaButton, [2] JanButton, [3] KorButton.</summary>
+    public Sprite?[] language = new Sprite?[4];
+    /// <summary>Where the store pages' package ids come from.</summary>
+    public GameSettings Settings = new();
+
+    Vector2 _fittedFor;
+
+    /// <summary>True when the date key is one of the hold dates.</summary>
+    public static bool IsHoldDay(string key) => Array.IndexOf(HoldDays, key) >= 0;
+
+    /// <summary>Year, month and day run together without separators or leading zeros.</summary>
+    public static string DayKey(DateTime d) =>
+        d.Year.ToString(CultureInfo.InvariantCulture) + d.Month.ToString(CultureInfo.InvariantCulture) + d.Day.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The width/height blend for a screen: the narrower the screen against the reference shape, the more
+    /// it fits the width. 0.5625 is a 9:16 portrait phone layout; a canvas passes its own reference shape.
+    /// </summary>
+    public static float CanvasMatch(float width, float height, float referenceAspect = 0.5625f)
+    {
+        var r = width / height / referenceAspect;
+        if (float.IsNaN(r) || float.IsInfinity(r)) return 1f;
+        if (r >= 1f) return 1f;
+        return r >= 0.9f ? 0.4f : 0.1f;
+    }
+
+    protected override void Awake()
+    {
+        Session.Menu = this;
+        FitCanvas();
+        currentDate = Platform.Now;
+        day = DayKey(currentDate);
+        // The old code follows the language shown (4, as it always was, when that is Korean or English),
+        // so a choice survives the load instead of being put back to the system language.
+        Prefs.Set(Keys.Language, LanguageChoice.OldCode(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage), 4));
+    }
+
+    protected override void Start()
+    {
+        if (!IsHoldDay(day))
+        {
+            // "Don't show again" is final, whatever the count of showings says.
+            if (!Session.PromotionShown && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            {
+                Menupop2?.SetActive(true);
+                Session.PromotionShown = true;
+                Prefs.Add(Keys.PromoShown, 1);
+            }
+            if (!Session.BadgeRunCounted && Prefs.Get(Keys.NewBadgeRuns) <= 20)
+            {
+                Prefs.Add(Keys.NewBadgeRuns, 1);
+                Session.BadgeRunCounted = true;
+            }
+            if (Prefs.Get(Keys.NewBadgeRuns) > 20 && Runtime.ActiveScreen == Screens.Title)
+                foreach (var n in NewText) n.SetActive(false);
+        }
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        ShowLanguageBadge();
+        BindSliders();
+        ShowOptionValues();
+    }
+
+    protected override void Update()
+    {
+        // A resized window gets the blend its new shape calls for.
+        if (Runtime.ScreenSize != _fittedFor) FitCanvas();
+        ReadMenuKeys();
+        HideNoticeWhenDue();
+        // A phone has no F12: the store eraser is a development aid only.
+        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
+    }
+
+    void FitCanvas()
+    {
+        _fittedFor = Runtime.ScreenSize;
+        if (mycanvas == null) return;
+        // Our layouts are landscape (1280 x 720): measured against 9:16 every desktop window would fit the
+        // height and a 4:3 window would lose its sides, so the rule compares with the canvas's own shape.
+        var reference = mycanvas.ReferenceResolution;
+        mycanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y, reference.X / reference.Y);
+    }
+
+    public void MenuPopUp()
+    {
+        Sfx(s => s.Button);
+        RelabelOptions();
+        Menupop.SetActive(true);
+        MenuApp?.SetActive(!IsHoldDay(day));
+        Session.Pause.Hold(PauseHolder.Menu);
+    }
+
+    public void MenuPopOff() => InGameMenuPopOff();
+
+    public void InGameMenuPopOff()
+    {
+        Sfx(s => s.Button);
+        // Back to what held before the menu opened: a skip pop-up under it keeps the clock stopped.
+        Session.Pause.Release(PauseHolder.Menu);
+        StartSequence(Sequences.ingamePopOff, ingamePopOff());
+    }
+
+    IEnumerable<Wait> ingamePopOff()
+    {
+        // Counted in real time, for the clock may stay stopped once the menu lets go (a skip pop-up under it holds it
+        // too); the count stands still while the menu holds the game again, so a menu opened again stays open.
+        var start = Time.UnscaledTime;
+        var waited = 0.0;
+        while (waited < 0.05 - 1e-5)
+        {
+            yield return Wait.Frame;
+            var now = Time.UnscaledTime;
+            if (!Session.Pause.IsHeld(PauseHolder.Menu)) waited += now - start;
+            start = now;
+        }
+        Menupop.SetActive(false);
+    }
+
+    public void StartButton()
+    {
+        Sfx(s => s.Button);
+        Runtime.LoadScreen(Screens.Game);
+    }
+
+    public void MainButton()
+    {
+        Sfx(s => s.Button);
+        Session.Pause.ReleaseAll();
+        if (LiveStage() is { } sm && sm.GameStage != null && sm.GameStage.ActiveInHierarchy)
+            Session.Adverts?.BannerOn();
+        Runtime.LoadScreen(Screens.Title);
+    }
+
+    public void AgainButton()
+    {
+        Sfx(s => s.Button);
+        Runtime.LoadScreen(Runtime.ActiveScreen);
+    }
+
+    public void EndYes()
+    {
+        Sfx(s => s.Button);
+        Platform.Quit();
+    }
+
+    public void GhostOnOffOpenButton()
+    {
+        Sfx(s => s.Button);
+        GhostOnOffPopUp?.SetActive(true);
+    }
+
+    public void GhostOnButton() => SetGhostAppear(0);
+    public void GhostOffButton() => SetGhostAppear(1);
+
+    void SetGhostAppear(int value)
+    {
+        Sfx(s => s.Button);
+        Prefs.Set(Keys.GhostAppear, value);
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[value];
+        RelabelOptions();
+        GhostOnOffPopUp?.SetActive(false);
+    }
+
+    public void LanguagePopUpOpen()
+    {
+        Sfx(s => s.Button);
+        LanguagePopUp?.SetActive(true);
+    }
+
+    public void UsaButton() => ChooseLanguage(GameLanguage.English);
+    public void ChaButton() => ChooseLanguage(GameLanguage.Chinese);
+    public void JanButton() => ChooseLanguage(GameLanguage.Japanese);
+    public void KorButton() => ChooseLanguage(GameLanguage.Korean);
+
+    /// <summary>Badge sprite of each language in <see cref="language"/>.</summary>
+    public static int BadgeIndex(GameLanguage lang) => lang switch
+    {
+        GameLanguage.Chinese => 1,
+        GameLanguage.Japanese => 2,
+        GameLanguage.Korean => 3,
+        _ => 0,
+    };
+
+    void ChooseLanguage(GameLanguage lang)
+    {
+        Sfx(s => s.Button);
+        LanguageChoice.Choose(Prefs, lang);
+        ShowLanguageBadge();
+        Session.ChangeLanguage();
+        RelabelOptions();
+        LanguagePopUp?.SetActive(false);
+    }
+
+    void ShowLanguageBadge()
+    {
+        var i = BadgeIndex(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage));
+        if (Language != null && i < language.Length) Language.Sprite = language[i];
+    }
+
+    public void AdPopUp()
+    {
+        Sfx(s => s.Button);
+        Menupop2?.SetActive(false);
+    }
+
+    public void AginNotPopUpOff()
+    {
+        Sfx(s => s.Button);
+        Prefs.Add(Keys.PromoNever, 1);
+        Menupop2?.SetActive(false);
+    }
+
+    /// <summary>Hands the game's title and own store page to the share facility (the desktop copies it to the clipboard).</summary>
+    public void OnShareButton()
+    {
+        Sfx(s => s.Button);
+        var url = Settings.StoreUrl(Settings.Store.OwnPackage);
+        if (url == null)
+        {
+            Log($"share: {StoreProblem(Settings.Store.OwnPackage)}; nothing shared");
+            return;
+        }
+        Platform.Share("Vexlumen", url);
+    }
+
+    /// <summary>The featured app's store page.</summary>
+    public void AppPage()
+    {
+        Sfx(s => s.Button);
+        SayIfClosed(OpenStore(Settings.Store.FeaturedPackage, "featured app"));
+    }
+
+    /// <summary>The store page of promotion slot 1..26; slots 12 and 13 are the promotion pop-up's apps and close it on the title screen.</summary>
+    public void PromoPage(int slot)
+    {
+        Sfx(s => s.Button);
+        var list = Settings.Store.PromoPackages;
+        var pkg = slot >= 1 && slot <= list.Count ? list[slot - 1] : null;
+        SayIfClosed(OpenStore(pkg, $"promotion slot {slot}"));
+        if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) Menupop2?.SetActive(false);
+    }
+
+    /// <summary>Opens the game's own store page.</summary>
+    public void OwnStorePage() => SayIfClosed(OpenOwnStorePage());
+
+    /// <summary>Opens the game's own store page; false when it did not open.</summary>
+    public bool OpenOwnStorePage()
+    {
+        Sfx(s => s.Button);
+        return OpenStore(Settings.Store.OwnPackage, "own page");
+    }
+
+    bool OpenStore(string? package, string what)
+    {
+        var url = Settings.StoreUrl(package);
+        if (url == null)
+        {
+            Log($"store page ({what}): {StoreProblem(package)}; nothing opened");
+            return false;
+        }
+        return Platform.OpenUrl(url);
+    }
+
+    /// <summary>The notice that says, in the player's language, that no store page opened; hidden again after <see cref="NoticeSeconds"/>.</summary>
+    public Element? StoreNotice;
+    public Label? StoreNoticeText;
+    public const double NoticeSeconds = 3;
+    double _noticeUntil;
+
+    void SayIfClosed(bool opened)
+    {
+        if (opened || StoreNotice == null || StoreNoticeText == null) return;
+        StoreNoticeText.Text = TextTable.For((GameLanguage)TextColumn).StorePageFailed;
+        StoreNotice.SetActive(true);
+        // Real time: the pause menu, which stops the game's clock, has a store button too.
+        _noticeUntil = Time.UnscaledTime + NoticeSeconds;
+    }
+
+    void HideNoticeWhenDue()
+    {
+        if (StoreNotice is { ActiveSelf: true } && Time.UnscaledTime >= _noticeUntil) StoreNotice.SetActive(false);
+    }
+
+    string StoreProblem(string? package) => GameSettings.IsValidPackage(package)
+        ? $"store address '{Settings.Store.BaseUrl}' is not a plain http or https address"
+        : $"package id '{package}' is not a plain package id";
+
+    /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
+    StageManage? LiveStage() => Session.Stage;
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>A screen's sound controller: the music player, the effect player and the two mute toggles.</summary>
+public sealed class SoundManager : GameBehaviour
+{
+
+    public Image soundIcon = null!;
+    public Image effectIcon = null!;
+    public Sprite?[] IconType = new Sprite?[4];
+    public AudioSource? audio;
+
+    /// <summary>Every clip of the game by its asset name (<see cref="Art.Clips"/>), loaded by <see cref="WireClips"/>.</summary>
+    readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+
+    /// <summary>The clip of that asset name (a catalogue's second voice, a scream), or null when none loaded.</summary>
+    public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+
+    public AudioClip? Button => Clip("Button");
+    public AudioClip? GhostPrint => Clip("GhostPrint");
+    public AudioClip? Move => Clip("Move");
+    public AudioClip? Lock => Clip("Lock");
+    public AudioClip? NextDoor => Clip("NextDoor");
+    public AudioClip? StageIn => Clip("StageIn");
+    public AudioClip? Page => Clip("Page");
+    public AudioClip? OOO => Clip("OOO");
+    public AudioClip? XXX => Clip("XXX");
+    public AudioClip? Hint => Clip("Hint");
+    public AudioClip? HintGet => Clip("HintGet");
+    public AudioClip? DarkLight => Clip("DarkLight");
+    public AudioClip? Shake => Clip("Shake");
+    public AudioClip? NextStage => Clip("NextStage");
+    public AudioClip? QuickTime => Clip("QuickTime");
+    public AudioClip? NextAdd => Clip("NextAdd");
+    public AudioClip? Window => Clip("Window");
+    public AudioClip? TitleBG => Clip("TitleBG");
+    public AudioClip? PlayBG => Clip("PlayBG");
+
+    /// <summary>Loads every clip the game has from the resources.</summary>
+    public void WireClips(IResources res)
+    {
+        foreach (var name in Art.Clips) _clips[name] = res.LoadClip(name);
+    }
+
+    protected override void Awake()
+    {
+        Session.Sound = this;
+        audio = Element.Descendants().Select(e => e.Audio).FirstOrDefault(a => a != null);
+        if (audio != null && Session.MusicMuted) audio.Mute = true;
+        if (audio != null) _musicVolume = audio.Volume;
+    }
+
+    protected override void Start()
+    {
+        soundIcon.Sprite = IconType[Session.MusicMuted ? 1 : 0];
+        effectIcon.Sprite = IconType[Session.EffectsMuted ? 3 : 2];
+    }
+
+    protected override void Update()
+    {
+        if (audio == null) return;
+        audio.Mute = Session.MusicMuted;
+        // The player's music volume sits on top of the player's own (which the music change sets to 1).
+        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
+    }
+
+    float _musicVolume = 1f;
+
+    /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
+    public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
+    {
+        if (Session.EffectsMuted) return;
+        var e = new Element("sfx");
+        e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
+        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
+        Runtime.AddRoot(e);
+        e.Audio.Play();
+        Runtime.Destroy(e, sfx?.Length ?? 0);
+    }
+
+    /// <summary>Replaces the music; the clip restarts even when it was already playing.</summary>
+    public void ResultBG(AudioClip? BG, bool loop)
+    {
+        if (audio == null) return;
+        audio.Clip = BG;
+        _musicVolume = 1f;
+        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
+        audio.Play();
+        audio.Loop = loop;
+    }
+
+    public void SoundButton()
+    {
+        PlaySfx(Pos, Button, 1f);
+        Session.MusicMuted = !Session.MusicMuted;
+        soundIcon.Sprite = IconType[Session.MusicMuted ? 1 : 0];
+    }
+
+    public void EffectButton()
+    {
+        if (Session.EffectsMuted)
+        {
+            Session.EffectsMuted = false;
+            PlaySfx(Pos, Button, 1f);
+            effectIcon.Sprite = IconType[2];
+        }
+        else
+        {
+            Session.EffectsMuted = true;
+            effectIcon.Sprite = IconType[3];
+        }
+    }
+}

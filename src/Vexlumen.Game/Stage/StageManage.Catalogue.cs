@@ -1,0 +1,81 @@
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+// Placing each stage's ghost from the catalogue and arming its kind.
+public partial class StageManage
+{
+    /// <summary>Opacity every stage entry starts from; entries without one keep it.</summary>
+    public const float ResetOpacity = 0.15f;
+
+    /// <summary>Places the ghost of <see cref="StageNum"/> and starts the countdown or opens the stage's pop-up.</summary>
+    public void GhostSetting()
+    {
+        // Undo whatever the last attempt's clear, scare or post-clear animation left on the ghost.
+        rgb = new Color4(1, 1, 1, ResetOpacity);
+        ApplyGhostColor();
+        GhostObject.Tag = Tags.Ghost;
+        GameInfoTitleText.Text = gameInfoTitle;
+        GhostRect.Rotation = 0;
+        GhostRect.LocalScale = new Vector3(1, 1, GhostRect.LocalScale.Z);
+        HintInfo.SetActive(false);
+
+        var e = StageCatalogue.Get(StageNum);
+        if (e == null) return;
+        Rules = StageRules.For(e.Kind);
+
+        if (e.Opacity is { } a)
+        {
+            rgb.A = a;
+            ApplyGhostColor();
+        }
+        GhostRect.AnchoredPosition = new Vector2(e.X, e.Y);
+        if (e.Rotation is { } r) GhostRect.Rotation = r;
+        GhostRect.Size = new Vector2(e.W, e.H);
+        GhostImage.Sprite = Resources.LoadSprite(Art.Ghost(e.Picture));
+
+        switch (e.Kind)
+        {
+            case StageKind.Plain:
+                StartSequence(Sequences.Timeing, Timeing());
+                break;
+            case StageKind.Instructions:
+                ShowInfo(gameInfo[0]);
+                break;
+            case StageKind.Story:
+                ShowInfo(StoryText(e));
+                break;
+            case StageKind.StorySound:
+                ShowInfo(StoryText(e));
+                StartSequence(Sequences.SuondDelay, SuondDelay());
+                break;
+            case StageKind.HintGift:
+                if (Prefs.Get(Keys.HintReward(StageNum)) != 0)
+                {
+                    StartSequence(Sequences.Timeing, Timeing());
+                    // Stage 2 hides its ghost completely only while the detector trial is on offer.
+                    if (e.GiftTakenOpacity is { } taken)
+                    {
+                        rgb.A = taken;
+                        ApplyGhostColor();
+                    }
+                }
+                else
+                {
+                    GetHintStage();
+                    Prefs.Set(Keys.HintReward(StageNum), 1);
+                }
+                break;
+            default:
+                StartModes(e);
+                break;
+        }
+    }
+
+    void ShowInfo(string text)
+    {
+        GameInfoPopUp.SetActive(true);
+        GameInfoText.Text = text;
+    }
+}

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+// Screen start, frame step, countdown, end of attempt, return to the strip, the hint and review counters.
+public partial class StageManage
+{
+    /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
+    static readonly string[] PlaySequences = { Sequences.FadeGhost, Sequences.DarkLight, Sequences.Timeing, Sequences.ShakePlay, Sequences.SpecialMove2, Sequences.SpecialMove1, Sequences.FlashGhost };
+
+    static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        Session.Stage = this;
+        Session.LanguageChanged += WordStringSet;
+        Session.Wallet.Changed += ShowWallet;
+    }
+
+    protected override void Start()
+    {
+        gr = Runtime.Raycaster;
+        ped = new PointerEventData();
+        Prefs.Set(Keys.Stage(1), 1);
+        StripLabelRule();
+        StageSetting();
+        countNum = 1;
+        X = -28430;
+        Y = 0;
+        for (var n = 1; n <= 120; n++)
+        {
+            var tile = StageBG.Clone();
+            tile.Rect.AnchoredPosition = Vector2.Zero;
+            tile.Rect.Rotation = 0;
+            tile.Name = Num(countNum++);
+            tile.SetParent(StageParent);
+            tile.Rect.LocalScale = Vector3.One;
+            // The template waits hidden in the layout; its copies are the live tiles.
+            tile.SetActive(true);
+            X += 470;
+            tile.Rect.AnchoredPosition = new Vector2(X, Y);
+            tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
+            tile.LabelsInChildren()[0].Text = PhotoLabel(n);
+        }
+        rgb = new Color4(1, 1, 1, 0.2f);
+        ApplyGhostColor();
+        WordStringSet();
+        HintButton2.SetActive(false);
+        NextCount.Text = " X " + Num(Session.Wallet.Skips);
+    }
+
+    protected override void Update()
+    {
+        TouchCheck();
+        TakeRewards();
+        // Developer aids; a desktop has no phone editor, so they answer only in development mode.
+        if (!Platform.IsEditor) return;
+        if (Input.KeyPressed(Key.F1))
+        {
+            if (rgb.A < 0.8f) { rgb.A += 0.02f; max += 0.02f; }
+            Sfx(s => s.Shake, 0.7f);
+            ApplyGhostColor();
+        }
+        if (Input.KeyPressed(Key.F2))
+        {
+            for (var k = 1; k <= 98; k++) Prefs.Set(Keys.Stage(k), 1);
+            Prefs.Set(Keys.CurrentStage, 98);
+        }
+    }
+
+    /// <summary>Pays what the video posted since the last frame, and shows a failure it reported.</summary>
+    void TakeRewards()
+    {
+        var rewards = Session.Rewards;
+        if (rewards.Take(RewardKind.Hints))
+        {
+            Session.Wallet.Add(WalletItem.Hints, 3);
+            foreach (var l in HintAdInfo) l.Enabled = false;
+            Session.Cadence.HoldOff(Time.Time);
+            Sfx(s => s.HintGet, 0.7f);
+        }
+        if (rewards.Take(RewardKind.Skips))
+        {
+            Session.Wallet.Add(WalletItem.Skips, 3);
+            NextAdInfo.Enabled = false;
+            Session.Cadence.HoldOff(Time.Time);
+            Sfx(s => s.NextAdd);
+        }
+        if (rewards.TakeFailure())
+        {
+            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = AdMobInfo[1] ?? ""; }
+            NextAdInfo.Enabled = true;
+            NextAdInfo.Text = AdMobInfo[1] ?? "";
+        }
+    }
+
+    public void StoryCloseButton()
+    {
+        Sfx(s => s.Button);
+        StartSequence(Sequences.Delay, Delay());
+        Prefs.Set(Keys.StoryStart, 1);
+    }
+
+    IEnumerable<Wait> Delay()
+    {
+        yield return Wait.ForSeconds(0.01);
+        StoryPopUp[0].SetActive(false);
+        StoryPopUp[1].SetActive(false);
+        AnswerPopUp.SetActive(false);
+    }
+
+    public void AnswerPopUpOpen()
+    {
+        Sfx(s => s.Page);
+        AnswerPopUp.SetActive(true);
+    }
+
+    public void StartGameButton()
+    {
+        Sfx(s => s.Page);
+        GameInfoPopUp.SetActive(false);
+        StartSequence(Sequences.Timeing, Timeing());
+        if (StageNum == 2 && Prefs.Get(Keys.DoneStage2) == 0) HintInfo.SetActive(true);
+    }
+
+    /// <summary>Hides the review prompt a moment after one of its buttons.</summary>
+    IEnumerable<Wait> Delay2()
+    {
+        yield return Wait.ForSeconds(0.1);
+        ReviewPopUp.SetActive(false);
+    }
+
+    public void StageMoveButton()
+    {
+        var story = Prefs.Get(Keys.StoryStart);
+        Log("스토리시작" + Num(story));
+        foreach (var name in PlaySequences) StopSequence(name);
+        StopSequence(Sequences.SuondDelay);
+        if (story == 0) StoryPopUp[0].SetActive(true);
+        else if (story == 2) StoryPopUp[1].SetActive(true);
+        Sfx(s => s.NextDoor);
+        Session.Menu?.Advertisement();
+        StartSequence(Sequences.StageMove, StageMove());
+        Session.Adverts?.BannerOn();
+        StripLabelRule();
+        var snd = Session.Sound;
+        snd?.ResultBG(snd.TitleBG, true);
+        PositionStrip();
+    }
+
+    IEnumerable<Wait> StageMove()
+    {
+        yield return Wait.ForSeconds(0.02);
+        StageChice.SetActive(true);
+        GameStage.SetActive(false);
+        OverButton.SetActive(false);
+        // The pop-up sits inside the play screen just hidden, so ask for its own flag.
+        if (ClearButton.ActiveSelf)
+        {
+            NextTileRefresh();
+            ClearButton.SetActive(false);
+        }
+        HintCounterDisplay();
+        HintButton2.SetActive(true);
+        StopSequence(Sequences.SpecialMove2);
+        ReviewCounterRule();
+    }
+
+    /// <summary>
+    /// The one end of an attempt, however it ends: the detector goes with the other controls, the modes stop, the found
+    /// reveal or the scare begins (a skip records its result at once), and the attempt counts towards the interstitial.
+    /// </summary>
+    void EndAttempt(AttemptPhase outcome)
+    {
+        HintButton.SetActive(false);
+        Attempt.End(outcome);
+        EndSet();
+        switch (outcome)
+        {
+            case AttemptPhase.Found: StartSequence(Sequences.GameCler, GameCler()); break;
+            case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
+            default: NextGameCler(); break;
+        }
+        Prefs.Add(Keys.ClearCount, 1);
+    }
+
+    public void EndSet()
+    {
+        foreach (var name in PlaySequences) StopSequence(name);
+        dearklight.SetActive(false);
+        Attempt.Running = false;
+        Rules = StageRules.Plain;
+        // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
+        // to open over the next stage. Entering a stage decides the button afresh.
+        NextOpenButton.SetActive(false);
+    }
+
+    IEnumerable<Wait> Timeing()
+    {
+        yield return Wait.ForSeconds(0.2);
+        Attempt.Running = true;
+        timecount = 0;
+        while (true)
+        {
+            imgTimebar.FillAmount = Attempt.ClockShare;
+            timecount++;
+            yield return Wait.ForSeconds(0.05);
+            Attempt.Tick(0.05f);
+            if (Rules.Racing)
+            {
+                Attempt.Tick(0.05f);
+                if (timecount > 3)
+                {
+                    Sfx(s => s.QuickTime, 0.4f);
+                    timecount = 0;
+                }
+            }
+            if (Attempt.RanOut)
+            {
+                EndAttempt(AttemptPhase.Lost);
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Redraws the count of the item that changed.</summary>
+    void ShowWallet(WalletItem item)
+    {
+        if (item == WalletItem.Hints) HintCounterDisplay();
+        else NextCount.Text = " X " + Num(Session.Wallet.Skips);
+    }
+
+    public void HintCounterDisplay()
+    {
+        var n = Session.Wallet.Hints;
+        if (n <= 0)
+        {
+            HintImage.Sprite = HintSprite[1];
+            foreach (var l in HintCount) l.Text = hint[1] ?? "";
+        }
+        else
+        {
+            foreach (var l in HintCount) l.Text = hint[0] + Num(n);
+            HintImage.Sprite = HintSprite[0];
+        }
+    }
+
+    public void ReviewCounterRule()
+    {
+        if (Prefs.Get(Keys.ReviewDone) == 0) Prefs.Add(Keys.ReviewCounter, 1);
+        if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
+        {
+            ReviewPopUp.SetActive(true);
+            Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
+            Prefs.Set(Keys.ReviewCounter, 0);
+        }
+    }
+}

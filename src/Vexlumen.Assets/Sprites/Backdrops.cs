@@ -144,3 +144,61 @@ internal static class Ads
         return cv.ToImage();
     }
 }
+
+/// The premium edition's interlude in place of the rewarded video: an old film leader counting down on a
+/// scratched, flickering reel, one frame a second.
+internal static class Interlude
+{
+    public static RgbaImage Frame(int frame, int seed)
+    {
+        const float cx = 640, cy = 360;
+        var cv = new Canvas(1280, 720);
+        int number = Art.InterludeFrames.Length - frame;
+        // Each second burns a little brighter or darker, as old stock does.
+        float flicker = 0.85f + 0.15f * Noise.V2(frame * 3.1f, 0.5f, seed + 11);
+        cv.Shade((x, y) =>
+        {
+            float n = Noise.Fbm2(x * 0.006f, y * 0.006f, 4, seed + frame * 17);
+            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / 760f;
+            float v = (0.34f + 0.1f * n) * (1 - 0.75f * d * d) * flicker;
+            return new Vector4(v * 1.05f, v * 0.95f, v * 0.8f, 1);
+        });
+        var ink = new Vector4(0.08f, 0.07f, 0.06f, 1);
+        var pale = new Vector4(0.78f, 0.74f, 0.64f, 1);
+        // The sweep of the leader, the part of the second already gone, darker.
+        cv.Fill((x, y) =>
+        {
+            float a = MathF.Atan2(x - cx, cy - y);
+            if (a < 0) a += MathF.Tau;
+            float sweep = MathF.Tau * (0.18f + 0.16f * frame);
+            float inside = Canvas.Circle(x, y, cx, cy, 250);
+            return a < sweep ? inside : MathF.Max(inside, 1);
+        }, new Vector4(0.05f, 0.045f, 0.04f, 0.55f), 2);
+        cv.Fill((x, y) => Canvas.Ring(x, y, cx, cy, 250, 8), ink);
+        cv.Fill((x, y) => Canvas.Ring(x, y, cx, cy, 205, 5), ink);
+        cv.Fill((x, y) => Canvas.Segment(x, y, 0, cy, 1280, cy, 4), ink);
+        cv.Fill((x, y) => Canvas.Segment(x, y, cx, 0, cx, 720, 4), ink);
+        StrokeFont.DrawCentered(cv, number.ToString(System.Globalization.CultureInfo.InvariantCulture), cx, cy + 95, 260, 30, ink);
+        // Sprocket holes down both edges, dust and scratches of this frame.
+        for (int i = 0; i < 9; i++)
+        {
+            float hy = 40 + i * 80 + frame * 27 % 80;
+            cv.Fill((x, y) => Canvas.RoundRect(x, y, 40, hy, 18, 24, 6), new Vector4(0.02f, 0.02f, 0.02f, 1));
+            cv.Fill((x, y) => Canvas.RoundRect(x, y, 1240, hy, 18, 24, 6), new Vector4(0.02f, 0.02f, 0.02f, 1));
+        }
+        var rng = new Rng((ulong)(seed * 31 + frame));
+        for (int i = 0; i < 5; i++)
+        {
+            float sx = rng.R(120, 1160), top = rng.R(-100, 300), len = rng.R(200, 700), ex = sx + rng.R(-8, 8);
+            cv.Fill((x, y) => Canvas.Segment(x, y, sx, top, ex, top + len, 1.5f), A(pale, 0.5f));
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            float dx = rng.R(80, 1200), dy = rng.R(20, 700), r = rng.R(1, 4.5f);
+            cv.Fill((x, y) => Canvas.Circle(x, y, dx, dy, r), i % 3 == 0 ? A(pale, 0.7f) : A(ink, 0.8f));
+        }
+        return cv.ToImage();
+    }
+
+    static Vector4 A(Vector4 c, float a) => c with { W = a };
+}

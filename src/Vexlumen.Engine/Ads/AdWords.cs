@@ -18,6 +18,8 @@ public sealed record AdWords
     public string HouseAd { get; init; } = "";
     /// <summary>One line per frame of the rewarded video.</summary>
     public string[] Video { get; init; } = [];
+    /// <summary>One line per second of the premium edition's interlude.</summary>
+    public string[] Interlude { get; init; } = [];
     /// <summary>The mark on adverts served to test devices.</summary>
     public string TestAd { get; init; } = "";
 }

@@ -60,7 +60,7 @@ public sealed partial class LocalAdKit
         _interstitialRoot.Add(CloseButton(close, CloseInterstitial));
 
         _videoRoot = OverlayRoot("AdRewarded", new Image { Color = Color4.Black });
-        foreach (var path in Art.AdVideoFrames)
+        foreach (var path in Premium ? Art.InterludeFrames : Art.AdVideoFrames)
             if (_resources.LoadSprite(path) is { } s) _videoFrames.Add(s);
         var video = Picture("Video", _videoFrames.FirstOrDefault());
         video.Rect.Stretch(0);
@@ -180,7 +180,8 @@ public sealed partial class LocalAdKit
         _subtitle!.Text = w.Subtitle;
         _playFree!.Text = w.PlayFree;
         _houseAd!.Text = w.HouseAd;
-        _videoLine!.Text = w.Video.Length > 0 ? w.Video[videoFrame % w.Video.Length] : "";
+        var lines = Premium ? w.Interlude : w.Video;
+        _videoLine!.Text = lines.Length > 0 ? lines[videoFrame % lines.Length] : "";
         foreach (var l in _testBadges) if (l != null) l.Text = w.TestAd;
         foreach (var (picture, layer, art) in _wordLayers)
         {
@@ -204,7 +205,10 @@ public sealed partial class LocalAdKit
         SetBadge(1, inter && IsTestRequest(_shownInterstitial?.Request));
         SetBadge(2, video && IsTestRequest(_video.Request));
         var t = _video.Elapsed;
-        var frame = video ? (int)(t / FrameSeconds) : 0;
+        // The interlude's leader counts down one frame a second, whatever the clip's length.
+        var frame = !video ? 0
+            : Premium ? Math.Min(Art.InterludeFrames.Length - 1, (int)(t / VideoSeconds * Art.InterludeFrames.Length))
+            : (int)(t / FrameSeconds);
         if (banner || inter || video) RefreshWords(frame);
         if (!video) return;
 

@@ -76,7 +76,8 @@ public sealed partial class MenuManage : GameBehaviour
         if (!IsHoldDay(day))
         {
             // "Don't show again" is final, whatever the count of showings says.
-            if (!MatchPopUp && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            // The premium edition opens no promotion by itself; it stays one press away on its button.
+            if (!MatchPopUp && !Settings.Premium && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
             {
                 Menupop2?.SetActive(true);
                 MatchPopUp = true;

@@ -92,6 +92,7 @@ public sealed partial class MenuManage : GameBehaviour
                 foreach (var n in NewText) n.SetActive(false);
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        if (Runtime.ActiveScreen == Screens.Title) Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
         BindSliders();
         ShowOptionValues();

@@ -44,6 +44,10 @@ public static class GameLayout
         sm.HintSprite[1] = k.Sprite(Art.HintOff);
         for (var i = 0; i < 4; i++) sm.titlename[i] = k.Sprite(Art.TitleNames[i]);
         holder.AddBehaviour(sm);
+        sm.ReviewOpener = sm.StageChice.AddBehaviour(new QuietOpener
+        {
+            Strip = sm.StageChice, Over = sm.GameStage, Scroll = sm.StageChice.Find("StageScroll")?.Scroll,
+        });
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, settings);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);

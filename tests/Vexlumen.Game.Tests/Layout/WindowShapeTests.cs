@@ -82,6 +82,10 @@ public class WindowShapeTests
             f.Click(open);
             f.Seconds(0.6);
             faults.AddRange(Faults(f, state));
+            // The options panel leaves the REC clock in its corner to be read.
+            if (state == "options")
+                foreach (var rec in new[] { "RecText", "timeT" })
+                    if (Overlap(Box(f.El("OptionsPanel")), Box(f.El(rec)))) faults.Add($"options: the panel covers {rec}");
             f.Click(close);
             f.Seconds(0.3);
         }

@@ -84,7 +84,7 @@ internal static class Filters
     }
 }
 
-/// House adverts for our own (fictional) products.
+/// House adverts for the studio's other photo sets: a banner, a poster and a trailer's frames.
 internal static class Ads
 {
     static readonly Vector4 Bone = new(0.88f, 0.85f, 0.78f, 1), Red = new(0.85f, 0.1f, 0.07f, 1);
@@ -98,12 +98,17 @@ internal static class Ads
             return new Vector4(0.08f + 0.05f * n, 0.02f, 0.025f, 1);
         });
         cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, 640, 50, 636, 46, 8)) - 1.5f, Red);
-        // Lens icon
-        cv.Fill((x, y) => Canvas.Ring(x, y, 60, 50, 30, 6), Bone);
-        cv.Fill((x, y) => Canvas.Circle(x, y, 60, 50, 14), new Vector4(0.5f, 0.05f, 0.05f, 1));
-        cv.Fill((x, y) => Canvas.Circle(x, y, 55, 45, 4), Bone);
-        StrokeFont.Draw(cv, "NIGHT LENS", 115, 52, 36, 6, Bone);
-        // The tagline and "free" are written over it in the player's language.
+        // A strip of film: the studio's photo sets.
+        cv.Fill((x, y) => Canvas.RoundRect(x, y, 60, 50, 34, 26, 4), new Vector4(0.05f, 0.04f, 0.04f, 1));
+        for (int i = 0; i < 3; i++)
+        {
+            float fx = 38 + i * 22;
+            cv.Fill((x, y) => Canvas.RoundRect(x, y, fx, 50, 8, 11, 1.5f), new Vector4(0.45f, 0.42f, 0.38f, 1));
+            cv.Fill((x, y) => Canvas.RoundRect(x, y, fx, 30, 4, 2.5f, 1), Bone);
+            cv.Fill((x, y) => Canvas.RoundRect(x, y, fx, 70, 4, 2.5f, 1), Bone);
+        }
+        cv.Fill((x, y) => Canvas.Circle(x, y, 60, 46, 4), Red);
+        // The set's name, the tagline and "free" are written over it in the player's language.
         cv.Fill((x, y) => Canvas.RoundRect(x, y, 1150, 50, 95, 30, 14), Red);
         return cv.ToImage();
     }
@@ -116,9 +121,9 @@ internal static class Ads
         var bg = Photos.Renderer.RenderGrained(s);
         var cv = new Canvas(1280, 720);
         cv.Shade((x, y) => new Vector4(0, 0, 0, 0.35f + 0.4f * MathF.Abs(y - 360) / 360));
-        StrokeFont.DrawCentered(cv, "HOLLOW WARD", 640, 300, 120, 20, new Vector4(0.45f, 0.02f, 0.02f, 0.4f), 0, 10);
-        StrokeFont.DrawCentered(cv, "HOLLOW WARD", 640, 300, 120, 16, Bone);
-        // The line under the name, the button's word and the house-ad mark are written over it in the player's language.
+        // A red smear where the set's name goes; the name, the line under it, the button's word and the house-ad
+        // mark are written over it in the player's language.
+        cv.Fill((x, y) => Canvas.RoundRect(x, y, 640, 262, 520, 62, 30), new Vector4(0.45f, 0.02f, 0.02f, 0.35f), 40);
         cv.Fill((x, y) => Canvas.RoundRect(x, y, 640, 520, 190, 50, 24), Red);
         return Filters.Over(bg, cv);
     }
@@ -139,8 +144,7 @@ internal static class Ads
         cv.Fill((x, y) => Canvas.RoundRect(x, y, lx, ly, 26, 38, 8), new Vector4(1, 0.8f, 0.45f, 0.9f), 3);
         cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, lx, ly, 30, 42, 8)) - 3, new Vector4(0.1f, 0.08f, 0.06f, 1));
         cv.Fill((x, y) => Canvas.Ring(x, y, lx, ly - 52, 14, 4), new Vector4(0.1f, 0.08f, 0.06f, 1));
-        StrokeFont.DrawCentered(cv, "LANTERN KEEPER", 640, 150, 80, 12, Bone);
-        // Each frame's line is written over it in the player's language.
+        // The trailer's name and each frame's line are written over it in the player's language.
         return cv.ToImage();
     }
 }

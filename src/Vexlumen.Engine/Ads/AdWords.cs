@@ -2,10 +2,14 @@ namespace Vexlumen.Engine.Ads;
 
 /// <summary>
 /// The words the kit writes over its house adverts and its own marks, in the player's language.
-/// The pictures carry only the products' names; an empty word leaves its place blank.
+/// The pictures carry no words; an empty word leaves its place blank.
 /// </summary>
 public sealed record AdWords
 {
+    /// <summary>The photo set the banner and the poster sell.</summary>
+    public string Name { get; init; } = "";
+    /// <summary>The photo set the rewarded video's trailer shows.</summary>
+    public string VideoName { get; init; } = "";
     /// <summary>The banner's line under the product's name.</summary>
     public string Tagline { get; init; } = "";
     /// <summary>The banner's button.</summary>

@@ -16,7 +16,7 @@ public sealed partial class LocalAdKit
     readonly Label?[] _testBadges = new Label?[3];
     // Words over the pictures: each container keeps the art's own pixel grid, scaled as the picture is.
     readonly List<(Element Picture, Element Words, Vector2 Art)> _wordLayers = new();
-    Label? _tagline, _free, _subtitle, _playFree, _houseAd, _videoLine;
+    Label? _tagline, _free, _subtitle, _playFree, _houseAd, _videoLine, _bannerName, _posterName, _videoName;
 
     /// <summary>The words written over the adverts; asked each time the overlays are refreshed, so they follow the player's language.</summary>
     public Func<AdWords>? Words { get; set; }
@@ -43,6 +43,7 @@ public sealed partial class LocalAdKit
         var bannerWords = WordLayer(bannerAd, new Vector2(1280, 100));
         // Beside the name, in the banner's whole height, on two lines where it needs them: under the name it was
         // a few pixels tall in a 720-line window.
+        _bannerName = Word(bannerWords, "Name", 112, 50, 310, 80, 46, TextAlign.MiddleLeft, Bone);
         _tagline = Word(bannerWords, "Tagline", 440, 50, 590, 96, 44, TextAlign.MiddleLeft, new Color4(0.8f, 0.7f, 0.65f, 1));
         _tagline.Wrap = true;
         _free = Word(bannerWords, "Free", 1150, 50, 180, 52, 32, TextAlign.MiddleCenter, Bone);
@@ -53,6 +54,7 @@ public sealed partial class LocalAdKit
         interAd.Rect.Stretch(0);
         _interstitialRoot.Add(interAd);
         var interWords = WordLayer(interAd, new Vector2(1280, 720));
+        _posterName = Word(interWords, "Name", 640, 262, 1100, 130, 110, TextAlign.MiddleCenter, Bone);
         _subtitle = Word(interWords, "Subtitle", 640, 368, 1160, 44, 28, TextAlign.MiddleCenter, new Color4(0.85f, 0.75f, 0.7f, 1));
         _playFree = Word(interWords, "PlayFree", 640, 520, 360, 90, 40, TextAlign.MiddleCenter, Bone);
         _houseAd = Word(interWords, "HouseAd", 1180, 692, 180, 24, 16, TextAlign.MiddleCenter, new Color4(1, 1, 1, 0.5f));
@@ -68,7 +70,9 @@ public sealed partial class LocalAdKit
         video.Button = new Button { OnClick = () => _video.Clicked(), Handler = "AdClicked" };
         _videoRoot.Add(video);
         _videoImage = video.Image;
-        _videoLine = Word(WordLayer(video, new Vector2(1280, 720)), "VideoLine", 640, 634, 1200, 56, 34, TextAlign.MiddleCenter, new Color4(0.9f, 0.75f, 0.6f, 1));
+        var videoWords = WordLayer(video, new Vector2(1280, 720));
+        _videoName = Word(videoWords, "VideoName", 640, 130, 1100, 96, 76, TextAlign.MiddleCenter, Bone);
+        _videoLine = Word(videoWords, "VideoLine", 640, 634, 1200, 56, 34, TextAlign.MiddleCenter, new Color4(0.9f, 0.75f, 0.6f, 1));
 
         var bar = Fill(new Element("Progress"), new Color4(1f, 0.78f, 0.2f, 1f));
         bar.Rect.AnchorMin = Vector2.Zero;
@@ -175,6 +179,9 @@ public sealed partial class LocalAdKit
     void RefreshWords(int videoFrame)
     {
         var w = Words?.Invoke() ?? new AdWords();
+        _bannerName!.Text = _posterName!.Text = w.Name;
+        // The interlude is the game's own: it names no product.
+        _videoName!.Text = Premium ? "" : w.VideoName;
         _tagline!.Text = w.Tagline;
         _free!.Text = w.Free;
         _subtitle!.Text = w.Subtitle;

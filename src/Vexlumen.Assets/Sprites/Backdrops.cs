@@ -128,22 +128,56 @@ internal static class Ads
         return Filters.Over(bg, cv);
     }
 
-    /// The rewarded video's frames: a lantern drifting down a black corridor of text.
+    /// The rewarded video's frames: a trailer's shots of a keeper carrying a lantern away down a long, dark
+    /// corridor, a little further into it each shot, in one-point perspective with doors along both walls.
     public static RgbaImage VideoFrame(int frame, int seed)
     {
         var cv = new Canvas(1280, 720);
-        float lx = 300 + frame * 170, ly = 380 + 30 * MathF.Sin(frame * 1.3f);
+        const float vx = 640, vy = 330;
+        // The lantern walks from the near left towards the vanishing point; depth 1 is the frame's edge.
+        float depth = 1.3f + frame * 0.55f;
+        float lx = vx + (-250f + frame * 25) / depth * 1.6f, ly = vy + 90f / depth * 1.6f;
+        float flicker = 0.9f + 0.1f * Noise.V2(frame * 2.3f, 0.7f, seed + 3);
         cv.Shade((x, y) =>
         {
-            float d = MathF.Sqrt((x - lx) * (x - lx) + (y - ly) * (y - ly));
-            float glow = MathF.Exp(-d / 260);
-            float n = Noise.Fbm2(x * 0.004f, y * 0.004f, 4, seed + 5);
-            float floor = y > 560 ? 0.5f : 1;
-            return new Vector4((0.02f + 0.55f * glow) * floor * (0.8f + 0.4f * n), (0.015f + 0.35f * glow) * floor, (0.02f + 0.12f * glow) * floor, 1);
+            float dx = (x - vx) / 640f, dy = (y - vy) / 390f;
+            // Distance along the corridor of the surface this pixel sees: walls left and right, floor and ceiling.
+            float m = MathF.Max(MathF.Abs(dx), MathF.Abs(dy));
+            float z = 1f / MathF.Max(m, 0.02f);
+            bool wall = MathF.Abs(dx) >= MathF.Abs(dy);
+            // Door frames every few metres along the walls, tiles on the floor.
+            float along = z * 0.9f + 0.3f;
+            float door = wall && MathF.Abs(dy / m) < 0.55f && (along - MathF.Floor(along)) < 0.42f ? 0.55f : 1f;
+            float seam = wall && (along - MathF.Floor(along)) is > 0.42f and < 0.46f ? 0.4f : 1f;
+            float tile = !wall && dy > 0 ? 0.85f + 0.15f * MathF.Sign(MathF.Sin(z * 6) * MathF.Sin(dx / m * 9)) : 1f;
+            // Light of the lantern: by the gap in depth and on screen, and a little from behind the camera.
+            float ld = MathF.Abs(z - depth) * 0.8f + MathF.Sqrt((x - lx) * (x - lx) + (y - ly) * (y - ly)) / 420f;
+            float glow = MathF.Exp(-ld * 1.7f) * flicker;
+            float n = 0.75f + 0.5f * Noise.Fbm2(x * 0.01f + z, y * 0.01f, 4, seed + 5);
+            float fog = MathF.Exp(-z * 0.05f);
+            // A little cold light from behind the camera keeps the near walls in view.
+            float v = (0.04f * fog + 0.55f * glow) * door * seam * tile * n * fog;
+            return new Vector4(v * 1.15f, v * 0.78f, v * 0.45f, 1);
         });
-        cv.Fill((x, y) => Canvas.RoundRect(x, y, lx, ly, 26, 38, 8), new Vector4(1, 0.8f, 0.45f, 0.9f), 3);
-        cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, lx, ly, 30, 42, 8)) - 3, new Vector4(0.1f, 0.08f, 0.06f, 1));
-        cv.Fill((x, y) => Canvas.Ring(x, y, lx, ly - 52, 14, 4), new Vector4(0.1f, 0.08f, 0.06f, 1));
+        // The keeper: a hooded shape against the light, the lantern held out at its side.
+        float k = 1.6f / depth;
+        float fx = lx + 38 * k, fy = ly - 70 * k;
+        var shadow = new Vector4(0.012f, 0.01f, 0.01f, 1);
+        cv.Fill((x, y) => Canvas.RoundRect(x, y, fx, fy + 40 * k, 34 * k, 120 * k, 30 * k), shadow, 4);
+        cv.Fill((x, y) => Canvas.Circle(x, y, fx, fy - 92 * k, 26 * k), shadow, 3);
+        cv.Fill((x, y) => Canvas.Segment(x, y, fx - 20 * k, fy - 30 * k, lx, ly - 40 * k, 9 * k), shadow, 2);
+        cv.Fill((x, y) => Canvas.Circle(x, y, lx, ly, 90 * k), new Vector4(1, 0.7f, 0.35f, 0.12f * flicker), 80 * k);
+        cv.Fill((x, y) => Canvas.RoundRect(x, y, lx, ly, 13 * k, 19 * k, 4 * k), new Vector4(1, 0.82f, 0.5f, 0.95f), 2);
+        cv.Fill((x, y) => MathF.Abs(Canvas.RoundRect(x, y, lx, ly, 15 * k, 21 * k, 4 * k)) - 1.8f * k, new Vector4(0.1f, 0.08f, 0.06f, 1));
+        cv.Fill((x, y) => Canvas.Ring(x, y, lx, ly - 27 * k, 7 * k, 2.2f * k), new Vector4(0.1f, 0.08f, 0.06f, 1));
+        // Letterbox bars and the grain of a projected print.
+        cv.Fill((x, y) => MathF.Min(y - 76, 644 - y) > 0 ? 1 : -1, new Vector4(0, 0, 0, 1), 0.5f);
+        var rng = new Rng((ulong)(seed * 7 + frame));
+        for (int i = 0; i < 60; i++)
+        {
+            float gx = rng.R(0, 1280), gy = rng.R(80, 640), r = rng.R(0.8f, 2.2f);
+            cv.Fill((x, y) => Canvas.Circle(x, y, gx, gy, r), new Vector4(0.6f, 0.55f, 0.45f, 0.25f));
+        }
         // The trailer's name and each frame's line are written over it in the player's language.
         return cv.ToImage();
     }

@@ -7,7 +7,6 @@ namespace Vexlumen.Engine.Ads;
 public sealed partial class LocalAdKit
 {
     const float BannerHeight = 56;
-    const double FrameSeconds = 0.25;
 
     readonly List<Sprite> _videoFrames = new();
     Element? _bannerRoot, _interstitialRoot, _videoRoot;
@@ -212,10 +211,10 @@ public sealed partial class LocalAdKit
         SetBadge(1, inter && IsTestRequest(_shownInterstitial?.Request));
         SetBadge(2, video && IsTestRequest(_video.Request));
         var t = _video.Elapsed;
-        // The interlude's leader counts down one frame a second, whatever the clip's length.
-        var frame = !video ? 0
-            : Premium ? Math.Min(Art.InterludeFrames.Length - 1, (int)(t / VideoSeconds * Art.InterludeFrames.Length))
-            : (int)(t / FrameSeconds);
+        // One shot of the clip after another over its length: the trailer's keeper walks on, the interlude's leader
+        // counts down.
+        var frames = Math.Max(1, _videoFrames.Count);
+        var frame = video ? Math.Min(frames - 1, (int)(t / VideoSeconds * frames)) : 0;
         if (banner || inter || video) RefreshWords(frame);
         if (!video) return;
 

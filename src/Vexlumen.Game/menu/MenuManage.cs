@@ -94,7 +94,8 @@ public sealed partial class MenuManage : GameBehaviour
                 foreach (var n in NewText) n.SetActive(false);
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
-        if (Runtime.ActiveScreen == Screens.Title) Runtime.Focus.FocusPreferred();
+        // Enter goes where the player goes first: the title's start button, the game screen's warning.
+        Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
         BindSliders();
         ShowOptionValues();

@@ -98,6 +98,23 @@ public class KeyboardAndPadTests
         Assert.Equal("StartButton", advertised.Runtime.Focus.Focused?.Name);
     }
 
+    [Theory]
+    [InlineData("a click in a corner")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void The_warning_passes_with_a_click_anywhere_or_Enter_or_Space(string how)
+    {
+        var f = new GameFixture(s => s.Set(Keys.StoryStart, 1), keepCover: true);
+        f.Frame();
+        Assert.Equal("WarningCover/WarningPanel/StageMoveButton", f.Runtime.Focus.Focused?.Path["Canvas/".Length..]);
+        if (how == "Enter") f.KeyPress(Key.Enter);
+        else if (how == "Space") f.KeyPress(Key.Space);
+        else f.Tap(-560, -300);
+        f.Seconds(0.3);
+        Assert.Null(f.Canvas.Find("WarningCover"));
+        Assert.Contains(Keys.StoryStart + "1", f.Logs);
+    }
+
     [Fact]
     public void Pop_ups_that_open_store_pages_start_the_keys_on_their_own_close_button()
     {

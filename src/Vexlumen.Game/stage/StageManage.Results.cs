@@ -74,11 +74,11 @@ public partial class StageManage
         yield return Wait.ForSeconds(2.3);
         ClearButton.SetActive(true);
         Sfx(s => s.NextStage);
-        if (Runtime.FindWithTag("맞춤").Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
+        if (Runtime.FindWithTag(Tags.HitMark).Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
         switch (StageCatalogue.Get(StageNum)?.AfterClear)
         {
-            case AfterClear.Fall: StartSequence(nameof(SpecialMove1)); break;
-            case AfterClear.Sway: StartSequence(nameof(SpecialMove2)); break;
+            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, SpecialMove1()); break;
+            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, SpecialMove2()); break;
         }
         ResultCaptions();
     }
@@ -114,7 +114,7 @@ public partial class StageManage
                     ApplyGhostColor();
                 }
                 else if (step == 2) { rgb.A = 1; ApplyGhostColor(); }
-                else if (step == 9) StartSequence(nameof(GameOverfadein2));
+                else if (step == 9) StartSequence(Sequences.GameOverfadein2, GameOverfadein2());
                 GhostScale(JumpOut[step].Scale);
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
             }
@@ -148,8 +148,8 @@ public partial class StageManage
         ScareRestore();
         _scareRotation = GhostRect.Rotation;
         HideForGameOver();
-        StopSequence(nameof(ScareMotion));
-        StartSequence(nameof(ScareMotion));
+        StopSequence(Sequences.ScareMotion);
+        StartSequence(Sequences.ScareMotion, ScareMotion());
     }
 
     void HideForGameOver()
@@ -166,7 +166,7 @@ public partial class StageManage
     /// <summary>Ends the scare's own layers and motion; the controls it hid stay off under the game-over pop-up.</summary>
     void ScareEnd()
     {
-        StopSequence(nameof(ScareMotion));
+        StopSequence(Sequences.ScareMotion);
         ScareLayersOff();
         GhostRect.Rotation = _scareRotation;
     }

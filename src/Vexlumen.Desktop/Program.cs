@@ -57,10 +57,10 @@ public static class Program
         List<Step>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = Script.Parse(File.ReadAllText(file), Path.GetFileName(file)); }
+            try { script = Script.Read(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Vexlumen: cannot read the script {file} ({e.Message})");
+                Console.Error.WriteLine($"Vexlumen: cannot read the script {Script.Printable(file)} ({e.Message})");
                 return 2;
             }
             catch (ScriptException e)

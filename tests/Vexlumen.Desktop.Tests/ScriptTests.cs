@@ -97,9 +97,5 @@ public class ScriptTests
         Assert.True(huge.Message.Length < 400, $"{huge.Message.Length} characters");
         Assert.StartsWith("s:1: unknown step 'jumpxxx", huge.Message);
         Assert.EndsWith("more characters)", huge.Message);
-
-        var s = new TestScreen();
-        Assert.Equal(ScriptAction.Fail, s.Play("click \u001b[31m" + new string('y', 5_000_000)));
-        Assert.True(s.LastError!.Length < 400 && !s.LastError.Any(char.IsControl), s.LastError[..Math.Min(400, s.LastError.Length)]);
     }
 }

@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using StbImageSharp;
 
 namespace Vexlumen.Desktop.Tests.Window;
 
@@ -85,22 +84,6 @@ public class WindowMannersTests
         Assert.Equal((60, 50, 900, 600), Place(Prefs(r)));
     }
 
-    /// <summary>Mean brightness (0..255) of the title's middle.</summary>
-    static double Middle(WindowResult r)
-    {
-        var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out("title.png")), ColorComponents.RedGreenBlueAlpha);
-        double sum = 0;
-        var n = 0;
-        for (var y = img.Height / 4; y < img.Height * 3 / 4; y += 4)
-            for (var x = img.Width / 4; x < img.Width * 3 / 4; x += 4)
-            {
-                var i = (y * img.Width + x) * 4;
-                sum += (img.Data[i] + img.Data[i + 1] + img.Data[i + 2]) / 3.0;
-                n++;
-            }
-        return sum / n;
-    }
-
     [SkippableFact]
     public void Raising_the_brightness_lightens_the_picture_and_lowering_it_darkens_it()
     {
@@ -110,7 +93,7 @@ public class WindowMannersTests
         {
             var r = WindowRun.Run("frames 30\nshot {out}/title.png\nquit\n", dataDir: WithPrefs(new() { ["settings.brightness"] = b }));
             Assert.True(r.ExitCode == 0, r.ToString());
-            level[b] = Middle(r);
+            level[b] = GameScreen.GameScreenWindowTests.CentreBrightness(r, "title.png");
         }
         Assert.True(level[-50] + 2 < level[0] && level[0] + 2 < level[50], string.Join(", ", level.Select(kv => $"{kv.Key}: {kv.Value:0.0}")));
     }

@@ -13,7 +13,7 @@ if [ ${#need[@]} -gt 0 ]; then
     { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}"; } >/tmp/vexlumen-apt.log 2>&1 \
       || echo "Could not install ${need[*]} (see /tmp/vexlumen-apt.log); window tests will be skipped."
   else
-    echo "Missing ${need[*]} and not root: window tests will be skipped."
+    echo "Missing ${need[*]} and not root: the tests that need them will be skipped."
   fi
 fi
 

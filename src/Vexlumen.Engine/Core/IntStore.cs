@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Unicode;
 
 namespace Vexlumen.Engine;
 
@@ -53,11 +52,14 @@ public sealed partial class FileIntStore : MemoryIntStore
     public const long MaxFileBytes = 4 << 20;
     /// <summary>Keys the game does not know are kept up to this many, so a bloated file cannot make every save slow.</summary>
     public const int MaxUnknownKeys = 1000;
+    /// <summary>The game's keys are a few characters; a longer one is no key of ours and would make every save slow.</summary>
+    public const int MaxKeyLength = 128;
 
     static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // The file is never embedded in a page: '<' written as "\u003C" would only make it six times larger.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         // Generated at build time: the first save comes at the end of the first frame.
         TypeInfoResolver = SaveJson.Default,
     };
@@ -93,6 +95,8 @@ public sealed partial class FileIntStore : MemoryIntStore
     public event Action<bool>? PersistingChanged;
     /// <summary>How long a failed save waits before it is tried again.</summary>
     public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(2);
+    /// <summary>The clock the retry waits on.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 
     enum Outcome { Missing, Read, Damaged }
 
@@ -161,11 +165,12 @@ public sealed partial class FileIntStore : MemoryIntStore
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Damaged($"{name} is not a JSON object");
             var unread = new List<string>();
-            int unknown = 0, dropped = 0, twice = 0;
+            int unknown = 0, dropped = 0, twice = 0, tooLong = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // Reading a name or a text checks that it is valid text; damage shows here as an exception.
                 var key = p.Name;
+                if (key.Length > MaxKeyLength) { tooLong++; continue; }
                 if (!TryWhole(p.Value, out var v)) { unread.Add(key); continue; }
                 if (data.ContainsKey(key)) twice++;
                 if (_isKnown?.Invoke(key) != true && !data.ContainsKey(key) && ++unknown > MaxUnknownKeys) { dropped++; continue; }
@@ -175,6 +180,7 @@ public sealed partial class FileIntStore : MemoryIntStore
             if (unread.Count > 0) why.Add($"could not read {unread.Count} value(s) that are not 32-bit whole numbers: {Shorten(unread)}");
             if (twice > 0) why.Add($"found {twice} key(s) twice and kept the last value of each");
             if (dropped > 0) why.Add($"kept only the first {MaxUnknownKeys} keys the game does not use, dropped {dropped}");
+            if (tooLong > 0) why.Add($"dropped {tooLong} key(s) longer than {MaxKeyLength} characters");
             return new(Outcome.Read, data, string.Join("; ", why), why.Count > 0);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
@@ -223,6 +229,8 @@ public sealed partial class FileIntStore : MemoryIntStore
         return string.Join(", ", shown) + (keys.Count > Show ? $" and {keys.Count - Show} more" : "");
     }
 
+
+
     /// <summary>Moves a bad file out of the way, under a name no other kept file has, and says where it went.</summary>
     static string SetAside(string path) => PutAside(path, copy: false);
 
@@ -263,12 +271,16 @@ public sealed partial class FileIntStore : MemoryIntStore
     {
         if (!IsDirty) return;
         // After a failure, try again every little while, not every frame.
-        if (!Persisting && Environment.TickCount64 < _retryAt) return;
+        if (!Persisting && Time.GetTimestamp() < _retryAt) return;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(Values, StringComparer.Ordinal), Json);
-            using (var fs = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = Serialize(Values);
+            // A save the next start would refuse must never replace one it reads: the keys the game does not use go first.
+            if (bytes.Length > MaxFileBytes) bytes = DropUnknownKeys();
+            // A link planted as the temporary file must not take the save elsewhere: remove whatever is there, then make it anew.
+            File.Delete(_temp);
+            using (var fs = new FileStream(_temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(true);
@@ -287,7 +299,7 @@ public sealed partial class FileIntStore : MemoryIntStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the writes in memory (still unsaved) and try again a little later.
-            _retryAt = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
+            _retryAt = Time.GetTimestamp() + (long)(RetryAfter.TotalSeconds * Time.TimestampFrequency);
             try { if (File.Exists(_temp)) File.Delete(_temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             if (!_reportedWriteFailure) _log($"prefs: cannot save to {Directory} ({e.Message}); progress is kept in memory and saving is retried");
             _reportedWriteFailure = true;
@@ -297,5 +309,20 @@ public sealed partial class FileIntStore : MemoryIntStore
                 PersistingChanged?.Invoke(false);
             }
         }
+    }
+
+    static byte[] Serialize(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        var sorted = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (k, v) in values) sorted[k] = v;
+        return JsonSerializer.SerializeToUtf8Bytes(sorted, Json);
+    }
+
+    byte[] DropUnknownKeys()
+    {
+        var unknown = Values.Keys.Where(k => _isKnown?.Invoke(k) != true).ToList();
+        foreach (var k in unknown) Values.Remove(k);
+        _log($"prefs: the save would pass {MaxFileBytes / (1 << 20)} MB; dropped the {unknown.Count} key(s) the game does not use");
+        return Serialize(Values);
     }
 }

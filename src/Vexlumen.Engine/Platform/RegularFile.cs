@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Vexlumen.Engine;
 
 /// <summary>
-/// Reads a file the game did not write itself with care: opening a pipe waits forever and a device may
-/// never end, so only a regular file is opened, and never more than a cap is read.
+/// Reading a file a hostile hand may have replaced: opening a pipe would wait forever and a device may never end,
+/// so only regular files are read, and never past a cap.
 /// </summary>
 public static class RegularFile
 {
@@ -28,11 +28,8 @@ public static class RegularFile
         }
     }
 
-    /// <summary>True when the path is a regular file (after links).</summary>
-    public static bool Is(string path) => KindOf(path) == Kind.File;
-
-    /// <summary>The file's bytes, or null when it holds more than <paramref name="cap"/>; never reads past the cap.</summary>
-    public static byte[]? ReadCapped(string path, long cap)
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/>; never reads past the cap.</summary>
+    public static byte[]? ReadCapped(string path, long max)
     {
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
         using var ms = new MemoryStream();
@@ -40,14 +37,17 @@ public static class RegularFile
         int n;
         while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
         {
-            if (ms.Length + n > cap) return null;
+            if (ms.Length + n > max) return null;
             ms.Write(buffer, 0, n);
         }
         return ms.ToArray();
     }
 
-    /// <summary>A regular file's bytes, at most <paramref name="cap"/> of them; null for anything else (missing, a pipe, a device, too large).</summary>
-    public static byte[]? TryRead(string path, long cap) => Is(path) ? ReadCapped(path, cap) : null;
+    /// <summary>True when the path is a regular file (after links).</summary>
+    public static bool Is(string path) => KindOf(path) == Kind.File;
+
+    /// <summary>A regular file's bytes, at most <paramref name="max"/> of them; null for anything else (missing, a pipe, a device, too large).</summary>
+    public static byte[]? TryRead(string path, long max) => Is(path) ? ReadCapped(path, max) : null;
 
     static class Native
     {

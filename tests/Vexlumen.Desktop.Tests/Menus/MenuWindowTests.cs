@@ -126,7 +126,7 @@ public class MenuWindowTests
 
         using var zh = r.Dump("strip-zh.json");
         Assert.Equal("菜单", Text(zh, "Menu"));
-        Assert.Equal("回到第一张", Text(zh, "Stage1"));
+        Assert.Equal("回到第一张照片", Text(zh, "Stage1"));
         Assert.Equal("zh", Sprite(zh, "TitleName"));
         Assert.Equal("lang_zh", Sprite(zh, "Language"));
         using var infoZh = r.Dump("info-zh.json");
@@ -144,7 +144,7 @@ public class MenuWindowTests
 
         using var ja = r.Dump("strip-ja.json");
         Assert.Equal("メニュー", Text(ja, "Menu"));
-        Assert.Equal("最初へ", Text(ja, "Stage1"));
+        Assert.Equal("最初の\n写真へ", Text(ja, "Stage1"));
         using var infoJa = r.Dump("info-ja.json");
         Assert.Equal("ご案内", Text(infoJa, "GameInfoTitleText"));
     }

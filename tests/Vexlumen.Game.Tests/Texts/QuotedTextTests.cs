@@ -14,8 +14,8 @@ public class QuotedTextTests
     // one name for the detector, buttons that say what they do, full-width marks in Chinese and Japanese …).
     static readonly string[][] Rows =
     [
-        ["ReviewInfo", "괜찮으시다면 플레이 리뷰 한번 부탁드려도 될까요? 저희에겐 큰 힘이 된답니다.\n항상 열심히 하겠습니다. 좋은 하루 되세요 감사합니다.", "Enjoying the game? If you don't mind, a review would help us a lot.\nWe'll keep working hard. Have a great day, and thank you!", "玩得开心吗？如果方便的话，请给我们留下评价，这对我们是很大的鼓励。\n我们会继续努力。祝您愉快，谢谢！", "楽しんでいただけていますか？よろしければレビューをお願いします。開発の大きな励みになります。\nこれからも頑張ります。ありがとうございます。"],
-        ["LaterOn", "좀더 해보고", "Maybe later", "以后再说", "また今度"],
+        ["ReviewInfo", "괜찮으시다면 플레이 리뷰 한번 부탁드려도 될까요? 저희에겐 큰 힘이 된답니다.\n항상 열심히 하겠습니다. 좋은 하루 되세요 감사합니다.", "Enjoying the game? If you don't mind, a review would help us a lot.\nWe'll keep working hard. Have a great day, and thank you!", "如果方便的话，能请您给我们写个评价吗？这对我们是很大的鼓励。\n我们会一直努力。祝您生活愉快，谢谢！", "よろしければ、レビューを書いていただけませんか？私たちの大きな励みになります。\nこれからも頑張ります。良い一日をお過ごしください。ありがとうございます。"],
+        ["LaterOn", "좀더 해보고", "Maybe later", "再玩一会儿", "もう少し遊んでから"],
         ["Review", "리뷰쓰기", "Write a review", "写评价", "レビューを書く"],
         ["hint[0]", "탐지기 x ", "Detector x ", "探测器 x", "探知機 x"],
         ["hint[1]", "탐지기 획득", "Get detectors", "获取探测器", "探知機を入手"],
@@ -32,14 +32,14 @@ public class QuotedTextTests
         ["OnOff[0]", "켜다", "On", "开", "オン"],
         ["OnOff[1]", "끄다", "Off", "关", "オフ"],
         ["HintUseIng", "귀신이 좀 더 선명해 졌습니다.", "The ghost became a little clearer.", "鬼变得更清晰了。", "幽霊が少し鮮明になりました。"],
-        ["viewPhotoText", "이해 했습니다.", "To the photos", "我知道了", "わかりました"],
-        ["EndingButton", "해석보기", "See what really happened", "查看真相", "解釈を見る"],
+        ["viewPhotoText", "이해 했습니다.", "Got it", "我知道了", "わかりました"],
+        ["EndingButton", "해석보기", "See what really happened", "查看真相", "解説を見る"],
         ["LanguageInfo", "※ 4개 국어를 지원하고 있습니다. 아래 해당 국가의 언어를 선택해주세요.", "※ Four languages are supported. Choose your language below.", "※支持四种语言。请在下方选择您的语言。", "※4か国語に対応しています。下から言語を選んでください。"],
         ["Menu", "메뉴", "Menu", "菜单", "メニュー"],
         ["Exit", "나가기", "Exit", "退出", "終了"],
         ["Play", "계속하기", "Continue", "继续", "続ける"],
         ["BestApp", "추천앱", "Recommended apps", "推荐应用", "おすすめアプリ"],
-        ["Stage1", "처음\n위치로", "Back to\nphoto 1", "回到第一张", "最初へ"],
+        ["Stage1", "처음\n위치로", "Back to\nphoto 1", "回到第一张照片", "最初の\n写真へ"],
         ["GameStart", "시작하기", "Start", "开始", "始める"],
         ["NextNotInfo", "이전 스테이지를 완료해주세요.", "Please clear the previous photo first.", "请先通过上一张照片。", "前の写真を先にクリアしてください。"],
     ];

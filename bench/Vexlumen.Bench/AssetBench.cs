@@ -35,7 +35,8 @@ public static class AssetBench
             [
                 ("photos (66)", AssetLibrary.SpritePaths.Where(p => p.StartsWith("스테이지사진/")).ToArray(), false),
                 ("ghosts (56)", AssetLibrary.SpritePaths.Where(p => p.StartsWith("귀신사진/")).ToArray(), false),
-                ("interface sprites", AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/")).ToArray(), false),
+                ("scare close-ups (112)", AssetLibrary.SpritePaths.Where(p => p.StartsWith(Art.CloseUpPrefix)).ToArray(), false),
+                ("interface sprites", AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/") && !p.StartsWith(Art.CloseUpPrefix)).ToArray(), false),
                 ("clips (25)", AssetLibrary.ClipNames.ToArray(), true),
             ];
             foreach (var (kind, items, clip) in kinds)

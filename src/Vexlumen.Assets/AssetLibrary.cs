@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 7;
+    public const int GeneratorVersion = 8;
 
     readonly string _dir;
     readonly string? _baked;
@@ -143,7 +143,7 @@ public sealed class AssetLibrary
     /// </summary>
     internal static string[] Schedule(IReadOnlyList<string> missing)
     {
-        static int Kind(string k) => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : k.StartsWith(Catalog.GhostPrefix) ? 2 : Catalog.ClipSet.Contains(k) ? 4 : 3;
+        static int Kind(string k) => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : k.StartsWith(Catalog.GhostPrefix) ? 2 : k.StartsWith(Art.CloseUpPrefix) ? 5 : Catalog.ClipSet.Contains(k) ? 4 : 3;
         return missing.GroupBy(Kind).SelectMany(g =>
         {
             var items = g.ToArray();
@@ -379,6 +379,7 @@ public sealed class AssetLibrary
             GhostArt.Grain(g, ghost, _seed);
             return g;
         }
+        if (Catalog.TryParse(path, Art.CloseUpPrefix, out int face)) return GhostArt.MakeCloseUp(face / 2, _seed, face % 2);
         return SpriteArt.Make(path, _seed);
     }
 

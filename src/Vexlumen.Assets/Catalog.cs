@@ -23,6 +23,7 @@ internal static class Catalog
     public static readonly string[] Sprites =
         Photos.Select(n => PhotoPrefix + n)
             .Concat(Ghosts.Select(n => GhostPrefix + n))
+            .Concat(Ghosts.SelectMany(n => new[] { Art.CloseUp(n, 0), Art.CloseUp(n, 1) }))
             .Concat(UiSprites).ToArray();
 
     public static readonly HashSet<string> SpriteSet = [.. Sprites];

@@ -55,7 +55,7 @@ public class EditionTests
         Assert.Empty(r.Kit.Interstitials[0].Request!.TestDevices);
         Assert.Empty(r.Kit.Video.Request!.TestDevices);
         Assert.Equal("vx-rewarded-2261987340", r.Kit.Video.UnitId);
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Rewarded);
         Assert.All(new[] { r.Kit.BannerOverlay!, r.Kit.VideoOverlay! }, o =>
@@ -77,7 +77,7 @@ public class EditionTests
         Assert.False(r.Kit.BannerOverlay!.ActiveSelf);
 
         r.Store.Set(Keys.ClearCount, 4);
-        MenuManage.instance!.Advertisement();
+        r.Session.Menu!.Advertisement();
         r.Host.Seconds(1);
         Assert.Equal(1, r.Count("전면광고"));
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
@@ -90,7 +90,7 @@ public class EditionTests
     {
         var r = new AdRig(load: 0.2, video: 5, settings: new GameSettings { Premium = true });
         r.UntilVideoLoaded();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Rewarded);
         // The reel, not the house video, and its own words.

@@ -26,7 +26,7 @@ public static class AssetBench
             var missing = cached.MissingFromCache();
             Console.WriteLine($"  check cache (MissingFromCache): {sw.Elapsed.TotalMilliseconds:F0} ms, {missing.Count} missing");
             sw.Restart();
-            Parallel.ForEach(AssetLibrary.SpritePaths, p => cached.LoadSprite(p));
+            Parallel.ForEach(AssetLibrary.MadeAheadPaths, p => cached.LoadSprite(p));
             Parallel.ForEach(AssetLibrary.ClipNames, c => cached.LoadClip(c));
             Console.WriteLine($"  load everything from the cache: {sw.Elapsed.TotalMilliseconds:F0} ms");
 

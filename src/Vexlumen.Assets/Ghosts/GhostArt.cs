@@ -112,7 +112,8 @@ internal static partial class GhostArt
         // A shadow too dark to brighten still shows its shape in the flash's grey fill
         float fill = Math.Clamp((0.3f - mean * exposure) / 0.3f, 0, 1) * 0.3f;
         var img = pic.Develop(MathF.Max(photo.Saturation, 0.55f), Vector3.Lerp(photo.Grade, Vector3.One, 0.5f), vignette: true, exposure, fill);
-        // No grain: it would double the file, and the eye has no time for it
+        // The film's grain over the close-up too, finer than the ghost's: it is a photograph at the window's size
+        Pic.Grain(img, seed * 97 + number * 5 + pose, 1.6f);
         return img;
     }
 

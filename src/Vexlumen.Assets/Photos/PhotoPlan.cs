@@ -55,6 +55,23 @@ internal static class PhotoPlan
     /// Texture and grain seed of a photo under a library seed.
     public static int SeedOf(int photo, int seed) => photo * 131 + seed * 1000003;
 
+    /// <summary>
+    /// The band of mean print brightness (0..255, grain included) a photo of the kind is exposed into: low enough
+    /// to stay a dark photograph, high enough that the place reads at the options' lowest default brightness. Open
+    /// ground under the moon sits a little higher than rooms lit by a bulb or a fire.
+    /// </summary>
+    public static (float Min, float Max) Band(string kind) => kind is Graves or Lake ? (32, 50) : (30, 46);
+
+    /// Rooms whose own light leaves the props that name them in the dark: these were taken with the flash on.
+    static readonly HashSet<int> FlashLit = [14, 36, 57, 89, 31];
+
+    /// A flash just above the lens: the near things stand out hard against the dark behind them.
+    static void Flash(Scene s)
+    {
+        s.Prepare();
+        s.Lights.Add(new Light { P = s.CamPos + s.Up * 0.12f + s.Right * 0.08f, Col = new Vector3(1.0f, 0.97f, 0.9f) * 2.4f, Shadow = true, NoHalo = true });
+    }
+
     public static Scene Build(int photo, int seed)
     {
         var kind = Kind(photo);
@@ -75,6 +92,8 @@ internal static class PhotoPlan
             case Studio: Places.Studio(s, r); break;
             default: Places.Surgery(s, r); break;
         }
+        (s.MinMean, s.MaxMean) = Band(kind);
+        if (kind is House or Prison || FlashLit.Contains(photo)) Flash(s);
         var propSpots = s.Spots.ToList();
         s.Spots.Clear();
         if (Anchors.TryGetValue(photo, out var a)) Anchor(s, a);

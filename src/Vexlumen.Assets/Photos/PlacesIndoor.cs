@@ -196,19 +196,19 @@ internal static partial class Places
         Props.Room(s, w, h, d);
         s.TiledWalls = true; s.FloorMat = Mat.Tile; s.TileSize = r.R(0.12f, 0.2f);
         s.WallTint = r.Chance(0.5f) ? V(0.8f, 0.95f, 0.95f) : V(0.95f, 0.95f, 0.85f);
-        // Stall partitions down the left side
+        // Stall partitions down one side (the left, but for one room that would otherwise twin another), shower heads along the other
+        float side = s.Photo == 36 ? -1 : 1;
         float sw = r.R(1.1f, 1.4f);
         for (float z = 1.5f; z < d - 1; z += sw)
         {
-            s.Box(V(s.RoomMin.X + 0.75f, 1.05f, z), V(0.75f, 0.95f, 0.02f), Mat.Tile, V(0.8f, 0.8f, 0.75f));
-            s.Cyl(V(s.RoomMin.X + 0.05f, 2.0f, z + sw / 2), 0.02f, 0.03f, Mat.Rust, null, 1);
-            s.Cyl(V(s.RoomMin.X + 0.02f, 1.4f, z + sw / 2), 0.015f, 0.6f, Mat.Rust);
+            s.Box(V(side * (s.RoomMin.X + 0.75f), 1.05f, z), V(0.75f, 0.95f, 0.02f), Mat.Tile, V(0.8f, 0.8f, 0.75f));
+            s.Cyl(V(side * (s.RoomMin.X + 0.05f), 2.0f, z + sw / 2), 0.02f, 0.03f, Mat.Rust, null, 1);
+            s.Cyl(V(side * (s.RoomMin.X + 0.02f), 1.4f, z + sw / 2), 0.015f, 0.6f, Mat.Rust);
         }
-        // Shower heads along the right wall
         for (float z = 2; z < d - 1; z += r.R(1.2f, 1.6f))
         {
-            s.Cyl(V(s.RoomMax.X - 0.02f, 1.3f, z), 0.015f, 0.9f, Mat.Rust);
-            s.Box(V(s.RoomMax.X - 0.12f, 2.15f, z), V(0.1f, 0.03f, 0.05f), Mat.Rust);
+            s.Cyl(V(side * (s.RoomMax.X - 0.02f), 1.3f, z), 0.015f, 0.9f, Mat.Rust);
+            s.Box(V(side * (s.RoomMax.X - 0.12f), 2.15f, z), V(0.1f, 0.03f, 0.05f), Mat.Rust);
         }
         s.Cyl(V(0, 0.005f, d * 0.5f), 0.08f, 0.005f, Mat.Dark);
         Props.EndDoor(s, r, r.R(-1, 1));

@@ -3,43 +3,37 @@ using Vexlumen.Assets.Core;
 
 namespace Vexlumen.Assets.Photos;
 
-/// Ray traces a scene into a 1280x720 "photograph": lights with falloff and soft shadows, ambient occlusion,
-/// fog with glowing light halos, then lens softness, tone curve, grade, vignette and grain.
+/// Ray traces a scene into a 1920x1080 "photograph" over the 1280x720 canvas: lights with falloff and soft shadows,
+/// ambient occlusion, fog with glowing light halos, then the camera and the film (see Renderer.Film).
 internal static partial class Renderer
 {
-    public const int W = 1280, H = 720;
-    // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
-    const int RW = 960, RH = 540;
-    const float K = (float)W / RW;
+    /// The print's size: every pixel is shaded on its own.
+    public const int W = 1920, H = 1080;
+    /// Canvas size the scene's camera is laid out in.
+    const float CanvasW = 1280, CanvasH = 720;
 
-    public static RgbaImage Render(Scene s)
+    /// The photo at the print's size, or smaller for pictures that are never shown that large (w:h stays 16:9).
+    public static RgbaImage Render(Scene s, int w = W, int h = H)
     {
         Ready(s);
-        var low = Scratch.Exactly<Vector3>(RW * RH);
-        var tiles = TileLists(s);
-        int tw = (RW + Tile - 1) / Tile;
-        Parallel.For(0, RH, y =>
+        float k = CanvasW / w;
+        var hdr = Scratch.Exactly<Vector3>(w * h);
+        var tiles = TileLists(s, w, h, k);
+        int tw = (w + Tile - 1) / Tile;
+        s.Bounced = Gather(s, w, h, k, tiles);
+        Parallel.For(0, h, y =>
         {
-            for (int x = 0; x < RW; x++)
+            for (int x = 0; x < w; x++)
             {
-                float cx = (x + 0.5f) * K - W / 2f, cy = H / 2f - (y + 0.5f) * K;
+                float cx = (x + 0.5f) * k - CanvasW / 2, cy = CanvasH / 2 - (y + 0.5f) * k;
                 var d = s.RayAt(cx, cy);
-                low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
+                hdr[y * w + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
-        var px = Scratch.Exactly<byte>(W * H * 4);
-        Develop(s, low, px);
-        return new RgbaImage(W, H, px);
-    }
-
-    /// The traced light filtered up to the print's size at one pixel.
-    static Vector3 HdrAt(Vector3[] low, int x, int y)
-    {
-        float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
-        int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
-        float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
-        int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
-        return Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
+        s.Bounced = null;
+        var px = Scratch.Exactly<byte>(w * h * 4);
+        Develop(s, hdr, w, h, px);
+        return new RgbaImage(w, h, px);
     }
 
     const int Tile = 32;
@@ -64,9 +58,9 @@ internal static partial class Renderer
     }
 
     /// For each 32x32 block of the frame, the primitives whose bounds project onto it: primary rays test only those.
-    static int[][] TileLists(Scene s)
+    static int[][] TileLists(Scene s, int w, int h, float k)
     {
-        int tw = (RW + Tile - 1) / Tile, th = (RH + Tile - 1) / Tile;
+        int tw = (w + Tile - 1) / Tile, th = (h + Tile - 1) / Tile;
         var lists = new List<int>[tw * th];
         for (int i = 0; i < lists.Length; i++) lists[i] = [];
         for (int i = 0; i < s.Prims.Count; i++)
@@ -74,9 +68,9 @@ internal static partial class Renderer
             var p = s.Prims[i]; float r = s.Bounds[i];
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             bool behind = false;
-            for (int k = 0; k < 8 && !behind; k++)
+            for (int c8 = 0; c8 < 8 && !behind; c8++)
             {
-                var c = p.C + new Vector3((k & 1) == 0 ? -r : r, (k & 2) == 0 ? -r : r, (k & 4) == 0 ? -r : r);
+                var c = p.C + new Vector3((c8 & 1) == 0 ? -r : r, (c8 & 2) == 0 ? -r : r, (c8 & 4) == 0 ? -r : r);
                 var q = s.Project(c);
                 if (q == null) { behind = true; break; }
                 x0 = MathF.Min(x0, q.Value.X); x1 = MathF.Max(x1, q.Value.X); y0 = MathF.Min(y0, q.Value.Y); y1 = MathF.Max(y1, q.Value.Y);
@@ -84,8 +78,8 @@ internal static partial class Renderer
             int tx0 = 0, tx1 = tw - 1, ty0 = 0, ty1 = th - 1;
             if (!behind)
             {
-                tx0 = Math.Max(0, (int)MathF.Floor((x0 + W / 2f) / K / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + W / 2f) / K / Tile) + 1);
-                ty0 = Math.Max(0, (int)MathF.Floor((H / 2f - y1) / K / Tile) - 1); ty1 = Math.Min(th - 1, (int)((H / 2f - y0) / K / Tile) + 1);
+                tx0 = Math.Max(0, (int)MathF.Floor((x0 + CanvasW / 2) / k / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + CanvasW / 2) / k / Tile) + 1);
+                ty0 = Math.Max(0, (int)MathF.Floor((CanvasH / 2 - y1) / k / Tile) - 1); ty1 = Math.Min(th - 1, (int)((CanvasH / 2 - y0) / k / Tile) + 1);
             }
             for (int ty = ty0; ty <= ty1; ty++)
                 for (int tx = tx0; tx <= tx1; tx++) lists[ty * tw + tx].Add(i);
@@ -164,7 +158,7 @@ internal static partial class Renderer
             {
                 var alb = Materials.Albedo(m, p, n, tint, tile, s.Seed, out float spec);
                 if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
-                col = Shade(s, p, n, d, alb, spec, px, py);
+                col = Shade(s, p, n, d, alb, spec, px, py, depth);
                 if (m == Mat.Water && depth == 0)
                 {
                     var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));
@@ -180,6 +174,7 @@ internal static partial class Renderer
         col = col * tr + s.FogCol * (1 - tr);
         foreach (ref readonly var L in s.LightArr.AsSpan())
         {
+            if (L.NoHalo) continue;
             var lo = L.P - o;
             float tc = Vector3.Dot(lo, d);
             float h = MathF.Max(MathF.Sqrt(MathF.Max(lo.LengthSquared() - tc * tc, 0)), 0.05f);
@@ -271,19 +266,10 @@ internal static partial class Renderer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py)
+    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py, int depth)
     {
-        float ao = 1;
-        float occ = 0, w = 1;
-        for (int k = 1; k <= 3; k++)
-        {
-            float h = ProbeDistance(k);
-            var q = p + n * h;
-            occ += w * MathF.Max(0, h - Sdf(s, q, h, s.Probes[k - 1].For(q)));
-            w *= 0.6f;
-        }
-        ao = Math.Clamp(1 - 2.2f * occ, 0.05f, 1);
-        var col = s.Ambient * alb * ao;
+        // Seen from the camera, the traced bounce; in a reflection the plain fill does.
+        var col = depth == 0 && s.Bounced is { } g ? alb * IndirectAt(g, px, py, Vector3.Distance(p, s.CamPos), n) : s.Ambient * alb;
         var o = p + n * ShadowLift;
         if (s.SunCol != Vector3.Zero)
         {

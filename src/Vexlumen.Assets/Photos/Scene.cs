@@ -39,6 +39,7 @@ internal struct Light
     public Vector3 Col;       // intensity in linear units at 1 m
     public bool Shadow;
     public float Cone;        // 0 = omni; else cosine threshold of a downward cone
+    public bool NoHalo;       // lights no fog of its own (a flash at the lens would fog the whole frame)
 }
 
 internal sealed class Scene
@@ -52,6 +53,8 @@ internal sealed class Scene
     public int[] Casters = [];
     public LightCells?[] LightCells = [];
     public ProbeGrid[] Probes = [];
+    /// The bounce light of the frame being traced, while it is.
+    public Renderer.Indirect? Bounced;
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];
@@ -82,6 +85,8 @@ internal sealed class Scene
     public float FogDensity = 0.08f;
     public Vector3 FogCol = new(0.012f, 0.013f, 0.014f);
     public float Exposure = 2.2f;
+    /// The band (0..255) the print's mean brightness is brought into by its exposure.
+    public float MinMean = 28, MaxMean = 255;
     /// Directional moonlight for outdoor scenes (direction towards the moon, colour), zero when unused.
     public Vector3 SunDir, SunCol;
     public Vector3 Grade = new(0.9f, 1f, 0.95f);

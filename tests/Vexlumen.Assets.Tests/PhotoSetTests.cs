@@ -20,7 +20,7 @@ public class PhotoSetTests(GeneratedLibrary generated)
             for (int j = i + 1; j < prints.Length; j++)
                 if (Likeness.Between(prints[i].p, prints[j].p) is var v && v > Twins)
                     twins.Add($"{prints[i].n} and {prints[j].n} ({v:0.00})");
-        Assert.Empty(twins);
+        Assert.True(twins.Count == 0, "look like one place twice: " + string.Join(", ", twins));
     }
 
     [Theory]
@@ -57,6 +57,6 @@ public class PhotoSetTests(GeneratedLibrary generated)
             // The grain, added after the exposure is chosen, moves the mean a little.
             if (mean < min - 1.5 || mean > max + 1.5 || top < 72) off.Add($"photo {n} ({PhotoPlan.Kind(n)}): mean {mean:0.0} in {min}..{max}, 98th percentile {top}");
         }
-        Assert.Empty(off);
+        Assert.True(off.Count == 0, string.Join("\n", off));
     }
 }

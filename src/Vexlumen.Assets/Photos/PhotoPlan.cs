@@ -214,6 +214,7 @@ internal static class PhotoPlan
             float ext = MathF.Max(p.H.X, p.H.Z);
             var half = new Vector3(ext, p.H.Y, ext);
             if (p.Shape == Shape.Cyl && p.Axis != 0) half = new Vector3(MathF.Max(p.H.X, p.H.Y), MathF.Max(p.H.X, p.H.Y), MathF.Max(p.H.X, p.H.Y));
+            if (p.Shape == Shape.Capsule) half = Vector3.Abs(p.H) + new Vector3(p.R);
             float px0 = float.MaxValue, py0 = float.MaxValue, px1 = float.MinValue, py1 = float.MinValue;
             float near = float.MaxValue;
             for (int i = 0; i < 8; i++)

@@ -9,11 +9,11 @@ internal static partial class Renderer
 {
     static void Develop(Scene s, Vector3[] hdr, int w, int h, byte[] px)
     {
-        float exposure = ExposureInBand(s, ExposureSamples(hdr, w, h));
+        var glow = Bloom(hdr, w, h, out int bw, out int bh);
+        float exposure = ExposureInBand(s, ExposureSamples(hdr, w, h, glow, bw, bh));
         var rng = new Rng((ulong)s.Seed * 7919 + 13);
         // A few scratches and dust specks, as on an old print (placed on the canvas, so any size shows the same).
         var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, 1) * w, a: rng.R(0.02f, 0.08f))).ToArray();
-        var glow = Bloom(hdr, w, h, out int bw, out int bh);
         float px2canvas = CanvasW / w;
         Parallel.For(0, h, y =>
         {
@@ -114,12 +114,15 @@ internal static partial class Renderer
     // Where the exposure is judged: a grid of about 140 by 100 points.
     const int SampleCols = 142, SampleRows = 102;
 
-    static Vector3[] ExposureSamples(Vector3[] hdr, int w, int h)
+    static Vector3[] ExposureSamples(Vector3[] hdr, int w, int h, Vector3[] glow, int bw, int bh)
     {
         var samples = new Vector3[SampleRows * SampleCols];
         for (int j = 0; j < SampleRows; j++)
             for (int i = 0; i < SampleCols; i++)
-                samples[j * SampleCols + i] = Soft(hdr, w, h, (i + 0.5f) * w / SampleCols, (j + 0.5f) * h / SampleRows);
+            {
+                float x = (i + 0.5f) * w / SampleCols, y = (j + 0.5f) * h / SampleRows;
+                samples[j * SampleCols + i] = Soft(hdr, w, h, x, y) + Sample(glow, bw, bh, x * bw / w - 0.5f, y * bh / h - 0.5f) * BloomGain;
+            }
         return samples;
     }
 

@@ -35,7 +35,7 @@ internal static partial class Renderer
                 var d = s.RayAt(cx, cy);
                 float t = Nearest(s, s.CamPos, d, float.MaxValue, out int hit, out Vector3 n, out _, out _, tiles[(py / Tile) * tw + px / Tile]);
                 int i = y * lw + x;
-                if (hit == -3 || hit == -4 || hit >= 0 && s.PrimArr[hit].Mat == Mat.Glow) { g.Depth[i] = -1; continue; }
+                if (hit == -3 || hit == -4 || hit >= 0 && s.PrimArr[hit].Mat is Mat.Glow or Mat.Fire) { g.Depth[i] = -1; continue; }
                 var p = s.CamPos + d * t;
                 g.Depth[i] = t; g.N[i] = n;
                 g.E[i] = s.Ambient * Occlusion(s, p, n) + Bounce(s, p, n, x, y);
@@ -84,7 +84,7 @@ internal static partial class Renderer
 
     static Vector3 Arriving(Scene s, Vector3 o, Vector3 d)
     {
-        float t = Nearest(s, o, d, BounceReach, out int hit, out Vector3 n, out int face, out int opening, null);
+        float t = Nearest(s, o, d, BounceReach, out int hit, out Vector3 n, out int face, out int opening, s.Bulky);
         if (hit == -3) return t >= BounceReach ? Vector3.Zero : Sky(s, d) * 0.6f;
         if (opening >= 0) return s.Openings[opening].Beyond;
         var p = o + d * t;
@@ -93,6 +93,7 @@ internal static partial class Renderer
         else if (hit == -1) (m, tint) = face switch { 2 => (s.FloorMat, s.FloorTint), 3 => (s.CeilMat, s.CeilTint), _ => (s.TiledWalls ? Mat.Tile : s.WallMat, s.WallTint) };
         else { m = s.GroundMat; tint = Vector3.One; }
         if (m == Mat.Glow) return tint;
+        if (m == Mat.Fire) return hit >= 0 ? Materials.Flame(in s.PrimArr[hit], p, s.Seed) : tint;
         var alb = Materials.Albedo(m, p, n, tint, s.TileSize, s.Seed, out _);
         var e = s.Ambient;
         if (s.SunCol != Vector3.Zero) e += s.SunCol * MathF.Max(0, Vector3.Dot(n, s.SunDir));

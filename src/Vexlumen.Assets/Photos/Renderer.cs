@@ -49,9 +49,11 @@ internal static partial class Renderer
         s.Prepare();
         s.PrimArr = s.Prims.ToArray();
         s.LightArr = s.Lights.ToArray();
-        s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
-        var casters = Enumerable.Range(0, s.PrimArr.Length).Where(i => !s.PrimArr[i].NoShadow && s.PrimArr[i].Mat != Mat.Glow).ToArray();
+        s.Bounds = s.Prims.Select(p => p.Shape switch { Shape.Box => p.H.Length(), Shape.Sphere => p.H.X, Shape.Capsule => p.H.Length() + p.R, _ => MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y) }).ToArray();
+        var casters = Enumerable.Range(0, s.PrimArr.Length).Where(i => !s.PrimArr[i].NoShadow && s.PrimArr[i].Mat is not (Mat.Glow or Mat.Fire)).ToArray();
         s.Casters = casters;
+        // Bounce rays look for what light can come off: twigs, bars and specks give back too little to trace.
+        s.Bulky = Enumerable.Range(0, s.PrimArr.Length).Where(i => s.Bounds[i] > 0.15f).ToArray();
         float slack = LightJitter / 2 * MathF.Sqrt(3) + ShadowLift;
         s.LightCells = s.LightArr.Select(L => L.Shadow ? new LightCells(L.P, slack, s.PrimArr, s.Bounds, casters) : null).ToArray();
         s.Probes = Enumerable.Range(1, 3).Select(k => new ProbeGrid(ProbeDistance(k), s.PrimArr, s.Bounds)).ToArray();
@@ -154,9 +156,11 @@ internal static partial class Renderer
                 m = water ? Mat.Water : s.GroundMat; tint = Vector3.One;
             }
             if (m == Mat.Glow) col = tint;
+            else if (m == Mat.Fire) col = hit >= 0 ? Materials.Flame(in s.PrimArr[hit], p, s.Seed) : tint;
             else
             {
                 var alb = Materials.Albedo(m, p, n, tint, tile, s.Seed, out float spec);
+                if (depth == 0) n = Materials.Relief(m, p, n, tile, s.Seed);
                 if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
                 col = Shade(s, p, n, d, alb, spec, px, py, depth);
                 if (m == Mat.Water && depth == 0)

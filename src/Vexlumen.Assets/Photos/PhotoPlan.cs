@@ -103,6 +103,7 @@ internal static class PhotoPlan
         SceneSpots.Add(s, kind);
         var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(9).ToList();
         s.Spots.Clear(); s.Spots.AddRange(keep);
+        Dressing.Add(s, kind);
         s.Prepare();
         return s;
     }

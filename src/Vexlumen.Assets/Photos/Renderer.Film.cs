@@ -169,7 +169,7 @@ internal static partial class Renderer
         return img;
     }
 
-    /// The scene's exposure, moved (at most 3 times either way) until the print's mean brightness
+    /// The scene's exposure, moved (up at most 3 times, down at most 8) until the print's mean brightness
     /// falls in the scene's band: dark, but the place still shows, and never a bright render.
     static float ExposureInBand(Scene s, Vector3[] samples)
     {
@@ -192,7 +192,7 @@ internal static partial class Renderer
         }
         float lo, hi, target;
         if (Mean(s.Exposure) < s.MinMean) { lo = s.Exposure; hi = s.Exposure * 3f; target = s.MinMean; if (Mean(hi) < target) return hi; }
-        else if (Mean(s.Exposure) > s.MaxMean) { lo = s.Exposure / 3; hi = s.Exposure; target = s.MaxMean; if (Mean(lo) > target) return lo; }
+        else if (Mean(s.Exposure) > s.MaxMean) { lo = s.Exposure / 8; hi = s.Exposure; target = s.MaxMean; if (Mean(lo) > target) return lo; }
         else return s.Exposure;
         for (int i = 0; i < 12; i++) { float mid = (lo + hi) / 2; if (Mean(mid) < target) lo = mid; else hi = mid; }
         return target == s.MinMean ? hi : lo;

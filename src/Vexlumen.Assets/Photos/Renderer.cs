@@ -118,10 +118,8 @@ internal static partial class Renderer
             }
             else if (op.Pattern == Pattern.Cell)
             {
-                float w = (op.U1 - op.U0) / 0.13f;
-                float bu = MathF.Abs(fu * w - MathF.Round(fu * w));
+                // The dark of the cell behind its bars (the bars themselves stand in the room).
                 col *= 0.4f + 0.8f * Noise.Fbm2(fu * 3, fv * 3, 3, s.Seed + 8);
-                if (bu < 0.12f || MathF.Abs(fv - 0.55f) < 0.012f) col = (s.Ambient * 1.1f + new Vector3(0.006f, 0.0055f, 0.005f) * (1 - fv)) * (0.5f + 0.9f * Noise.V2(fu * 40, fv * 8, s.Seed + 2)); // rusted bars catching a little light
             }
             else if (op.Pattern == Pattern.Stained)
             {

@@ -72,6 +72,28 @@ internal static class PhotoPlan
         s.Lights.Add(new Light { P = s.CamPos + s.Up * 0.12f + s.Right * 0.08f, Col = new Vector3(1.0f, 0.97f, 0.9f) * 2.4f, Shadow = true, NoHalo = true });
     }
 
+    /// A room with windows gets the moon behind one of them, high up: its light falls in through the panes.
+    static void Moonlight(Scene s)
+    {
+        if (!s.HasShell) return;
+        var panes = s.Openings.Where(o => o.Pattern is Pattern.Window or Pattern.Stained && o.Face != 2 && o.Face != 3).ToList();
+        if (panes.Count == 0) return;
+        // The pane nearest the middle of the view, so its shaft crosses the frame.
+        s.Prepare();
+        var centre = (s.RoomMin + s.RoomMax) / 2;
+        var pane = panes.OrderBy(o =>
+        {
+            var (mn, mx) = FaceBox(s, o.Face, o.U0, o.U1, o.V0, o.V1);
+            return -Vector3.Dot(Vector3.Normalize((mn + mx) / 2 - s.CamPos), s.Fwd);
+        }).First();
+        var (a, b) = FaceBox(s, pane.Face, pane.U0, pane.U1, pane.V0, pane.V1);
+        var outward = -Scene.FaceNormal(pane.Face);
+        var along = Vector3.Normalize((a + b) / 2 - centre) * 0.35f;
+        s.ShaftDir = Vector3.Normalize(outward + new Vector3(along.X, 0, along.Z) * (outward.X != 0 ? new Vector3(0, 0, 1) : new Vector3(1, 0, 0)) + new Vector3(0, 0.9f, 0));
+        bool glass = pane.Pattern == Pattern.Stained;
+        s.ShaftCol = glass ? new Vector3(0.5f, 0.5f, 0.55f) : Vector3.Normalize(pane.Beyond + new Vector3(1e-4f)) * 0.55f;
+    }
+
     public static Scene Build(int photo, int seed)
     {
         var kind = Kind(photo);
@@ -104,6 +126,7 @@ internal static class PhotoPlan
         var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(9).ToList();
         s.Spots.Clear(); s.Spots.AddRange(keep);
         Dressing.Add(s, kind);
+        Moonlight(s);
         s.Prepare();
         return s;
     }

@@ -19,6 +19,9 @@ internal static partial class Renderer
         public readonly Vector3[] E = new Vector3[w * h];
         public readonly float[] Depth = new float[w * h];
         public readonly Vector3[] N = new Vector3[w * h];
+        /// The moonlight shafts' glow along each cell's ray, and how far the ray went.
+        public readonly Vector3[] Fog = new Vector3[w * h];
+        public readonly float[] Reach = new float[w * h];
     }
 
     static Indirect Gather(Scene s, int w, int h, float k, int[][] tiles)
@@ -35,6 +38,8 @@ internal static partial class Renderer
                 var d = s.RayAt(cx, cy);
                 float t = Nearest(s, s.CamPos, d, float.MaxValue, out int hit, out Vector3 n, out _, out _, tiles[(py / Tile) * tw + px / Tile]);
                 int i = y * lw + x;
+                g.Reach[i] = MathF.Min(t, 60);
+                if (s.ShaftCol != Vector3.Zero) g.Fog[i] = Shaft(s, s.CamPos, d, g.Reach[i], x, y);
                 if (hit == -3 || hit == -4 || hit >= 0 && s.PrimArr[hit].Mat is Mat.Glow or Mat.Fire) { g.Depth[i] = -1; continue; }
                 var p = s.CamPos + d * t;
                 g.Depth[i] = t; g.N[i] = n;
@@ -160,6 +165,25 @@ internal static partial class Renderer
         dn *= dn; dn *= dn; dn *= dn;
         float dz = MathF.Abs(d0 - d1) / (0.04f * d0 + 0.02f);
         return dn * MathF.Exp(-dz * dz);
+    }
+
+    /// The shafts' glow at a print pixel, from the cells around it whose rays went about as far.
+    static Vector3 FogAt(Indirect g, int px, int py, float t)
+    {
+        float fx = (px + 0.5f) / IndirectStep - 0.5f, fy = (py + 0.5f) / IndirectStep - 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float ax = fx - x0, ay = fy - y0;
+        t = MathF.Min(t, 60);
+        var acc = Vector3.Zero; float wsum = 0;
+        for (int j = 0; j < 2; j++)
+            for (int i = 0; i < 2; i++)
+            {
+                int x = Math.Clamp(x0 + i, 0, g.W - 1), y = Math.Clamp(y0 + j, 0, g.H - 1), k = y * g.W + x;
+                float dz = MathF.Abs(g.Reach[k] - t) / (0.1f * t + 0.1f);
+                float wgt = ((i == 0 ? 1 - ax : ax) * (j == 0 ? 1 - ay : ay) + 1e-3f) * MathF.Exp(-dz * dz);
+                acc += g.Fog[k] * wgt; wsum += wgt;
+            }
+        return wsum > 1e-5f ? acc / wsum : Vector3.Zero;
     }
 
     /// The bounce light at a print pixel, from the cells around it that share its surface.

@@ -123,14 +123,7 @@ internal static partial class Renderer
             }
             else if (op.Pattern == Pattern.Stained)
             {
-                float gu = fu * 5, gv = fv * 11;
-                int iu = (int)MathF.Floor(gu + 0.3f * MathF.Sin(gv * 1.7f)), iv = (int)MathF.Floor(gv);
-                float h1 = Hash.F(iu, iv, 3, s.Seed), h2 = Hash.F(iu, iv, 4, s.Seed);
-                Vector3 glass = h1 < 0.3f ? new(0.6f, 0.05f, 0.04f) : h1 < 0.55f ? new(0.05f, 0.12f, 0.5f) : h1 < 0.75f ? new(0.5f, 0.35f, 0.05f) : h1 < 0.9f ? new(0.06f, 0.35f, 0.12f) : new(0.3f, 0.05f, 0.4f);
-                float lead = MathF.Min(MathF.Abs(gu + 0.3f * MathF.Sin(gv * 1.7f) - MathF.Round(gu + 0.3f * MathF.Sin(gv * 1.7f))), MathF.Abs(gv - MathF.Round(gv)));
-                col = glass * op.Beyond * (0.5f + h2) * (0.6f + 0.8f * Noise.V2(fu * 20, fv * 40, s.Seed));
-                if (lead < 0.07f || fv > 0.97f) col = new Vector3(0.003f);
-                if (h2 > 0.93f) col *= 0.1f; // broken pane
+                col = Glass(s, fu, fv) * op.Beyond * (0.6f + 0.8f * Noise.V2(fu * 20, fv * 40, s.Seed));
             }
             else
             {
@@ -184,6 +177,7 @@ internal static partial class Renderer
             float k = L.Cone > 0 ? 0.6f : 1f;
             col += L.Col * (s.FogDensity * 0.08f * k * a / h);
         }
+        if (depth == 0 && s.Bounced is { } g && s.ShaftCol != Vector3.Zero) col += FogAt(g, px, py, t);
         return col;
     }
 
@@ -273,6 +267,8 @@ internal static partial class Renderer
         // Seen from the camera, the traced bounce; in a reflection the plain fill does.
         var col = depth == 0 && s.Bounced is { } g ? alb * IndirectAt(g, px, py, Vector3.Distance(p, s.CamPos), n) : s.Ambient * alb;
         var o = p + n * ShadowLift;
+        float nm = Vector3.Dot(n, s.ShaftDir);
+        if (s.ShaftCol != Vector3.Zero && nm > 0) col += Through(s, o) * (alb * nm);
         if (s.SunCol != Vector3.Zero)
         {
             var sd = Vector3.Normalize(s.SunDir + new Vector3(Hash.F(px, py, 5, s.Seed) - 0.5f, 0, Hash.F(px, py, 6, s.Seed) - 0.5f) * 0.04f);

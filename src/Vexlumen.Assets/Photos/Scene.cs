@@ -97,6 +97,8 @@ internal sealed class Scene
     public float MinMean = 28, MaxMean = 255;
     /// Directional moonlight for outdoor scenes (direction towards the moon, colour), zero when unused.
     public Vector3 SunDir, SunCol;
+    /// Moonlight falling into a room through its windows (direction towards the moon, colour), zero when unused.
+    public Vector3 ShaftDir, ShaftCol;
     public Vector3 Grade = new(0.9f, 1f, 0.95f);
     public float Saturation = 0.45f;
     public int Seed;

@@ -18,6 +18,18 @@ internal static class Materials
         return new Vector2(p.X, p.Y);
     }
 
+    /// Bricks laid in courses of bw by bh, every other course shifted by half: how far into its brick a point
+    /// lies (near 0 on the mortar), and which brick.
+    static float Coursed(Vector2 uv, float bw, float bh, out int col, out int row)
+    {
+        float bu = uv.X / bw, bv = uv.Y / bh;
+        row = (int)MathF.Floor(bv);
+        bu += (row & 1) * 0.5f;
+        col = (int)MathF.Floor(bu);
+        float fu = bu - col, fv = bv - row;
+        return MathF.Min(MathF.Min(fu, 1 - fu) * bh / bw, MathF.Min(fv, 1 - fv));
+    }
+
     /// <summary>
     /// The surface's relief as the light sees it: mortar and grout sunk between bricks and tiles, cracks and blisters
     /// in plaster, pitted concrete, the grain of boards, turned into a bent normal (the shape itself stays flat).
@@ -170,12 +182,7 @@ internal static class Materials
             }
             case Mat.Brick:
             {
-                float bu = uv.X / 0.25f, bv = uv.Y / 0.085f;
-                int row = (int)MathF.Floor(bv);
-                bu += (row & 1) * 0.5f;
-                int col = (int)MathF.Floor(bu);
-                float fu = bu - col, fv = bv - row;
-                float mortar = MathF.Min(MathF.Min(fu, 1 - fu) * 0.34f, MathF.Min(fv, 1 - fv));
+                float mortar = Coursed(uv, 0.25f, 0.085f, out int col, out int row);
                 float h = Hash.F(col, row, 5, seed);
                 c = new Vector3(0.38f, 0.20f, 0.14f) * (0.7f + 0.5f * h);
                 c = Vector3.Lerp(new Vector3(0.22f, 0.21f, 0.19f), c, Smooth(0.05f, 0.12f, mortar));
@@ -195,23 +202,12 @@ internal static class Materials
                     if (p.Y > 1.39f) c = new Vector3(0.22f, 0.3f, 0.24f); // the border course
                     spec = 0.35f;
                 }
-                else
-                {
-                    float big = Noise.Fbm2(uv.X * 0.7f, uv.Y * 0.7f, 3, seed);
-                    float peel = Noise.Fbm2(uv.X * 2.2f + 7, uv.Y * 2.2f, 4, seed + 3);
-                    c = new Vector3(0.66f, 0.66f, 0.58f) * (0.75f + 0.45f * big);
-                    if (peel > 0.6f) c = Vector3.Lerp(c, new Vector3(0.38f, 0.36f, 0.31f), Smooth(0.6f, 0.64f, peel));
-                }
+                else goto case Mat.Plaster;
                 break;
             }
             case Mat.Soot:
             {
-                float bu = uv.X / 0.23f, bv = uv.Y / 0.075f;
-                int row = (int)MathF.Floor(bv);
-                bu += (row & 1) * 0.5f;
-                int col = (int)MathF.Floor(bu);
-                float fu = bu - col, fv = bv - row;
-                float mortar = MathF.Min(MathF.Min(fu, 1 - fu) * 0.33f, MathF.Min(fv, 1 - fv));
+                float mortar = Coursed(uv, 0.23f, 0.075f, out int col, out int row);
                 float black = Noise.Fbm2(uv.X * 2.5f, uv.Y * 1.2f, 4, seed + 71);
                 c = new Vector3(0.30f, 0.17f, 0.12f) * (0.6f + 0.6f * Hash.F(col, row, 6, seed));
                 c = Vector3.Lerp(new Vector3(0.16f, 0.15f, 0.14f), c, Smooth(0.05f, 0.12f, mortar));

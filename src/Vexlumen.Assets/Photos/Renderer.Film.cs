@@ -36,7 +36,7 @@ internal static partial class Renderer
                 foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f * 1280 / w)) < 0.7f * w / 1280) c += new Vector3(sc.a);
                 if (Hash.F(x, y, 99, s.Seed) > 1 - 0.00007f * 1280 * 720 / (w * h)) c += new Vector3(0.25f);
                 int o = (y * w + x) * 4;
-                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+                px[o] = Print(c.X); px[o + 1] = Print(c.Y); px[o + 2] = Print(c.Z); px[o + 3] = 255;
             }
         });
     }
@@ -153,8 +153,8 @@ internal static partial class Renderer
             float lum = 0.3f * r + 0.59f * g + 0.11f * b;
             // A small sensor pushed in the dark: the noise, and its colour, grow where little light fell.
             float dark = 1 - MathF.Min(1, MathF.Sqrt(lum) * 1.6f);
-            float n = Gauss(x, y, seed) * (0.018f + 0.022f * dark);
-            float cn = 0.004f + 0.012f * dark;
+            float n = Gauss(x, y, seed) * (0.017f + 0.015f * dark);
+            float cn = 0.004f + 0.008f * dark;
             px[o] = Byte(r + n + Gauss(x, y, seed + 1) * cn);
             px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * cn);
             px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * cn);
@@ -222,6 +222,10 @@ internal static partial class Renderer
         float a = (h & 0xFF) + ((h >> 8) & 0xFF) + ((h >> 16) & 0xFF) + (h >> 24) - 510f;
         return a * (1f / 147.8f);
     }
+
+    /// A print level, to the nearest even step: the noise laid on at load hides the difference, and a release
+    /// ships its 66 full-size prints in a third less space.
+    static byte Print(float v) => (byte)(Math.Clamp((int)(v * 127.5f + 0.5f), 0, 127) * 2);
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

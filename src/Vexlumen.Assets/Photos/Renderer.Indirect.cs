@@ -19,6 +19,7 @@ internal static partial class Renderer
         public readonly Vector3[] E = new Vector3[w * h];
         public readonly float[] Depth = new float[w * h];
         public readonly Vector3[] N = new Vector3[w * h];
+        public readonly Vector3[] P = new Vector3[w * h];
         /// The moonlight shafts' glow along each cell's ray, and how far the ray went.
         public readonly Vector3[] Fog = new Vector3[w * h];
         public readonly float[] Reach = new float[w * h];
@@ -42,7 +43,7 @@ internal static partial class Renderer
                 if (s.ShaftCol != Vector3.Zero) g.Fog[i] = Shaft(s, s.CamPos, d, g.Reach[i], x, y);
                 if (hit == -3 || hit == -4 || hit >= 0 && s.PrimArr[hit].Mat is Mat.Glow or Mat.Fire) { g.Depth[i] = -1; continue; }
                 var p = s.CamPos + d * t;
-                g.Depth[i] = t; g.N[i] = n;
+                g.Depth[i] = t; g.N[i] = n; g.P[i] = p;
                 g.E[i] = s.Ambient * Occlusion(s, p, n) + Bounce(s, p, n, x, y);
             }
         });
@@ -133,7 +134,7 @@ internal static partial class Renderer
                     int i = y * g.W + x;
                     float d0 = g.Depth[i];
                     if (d0 < 0) { to[i] = from[i]; continue; }
-                    var n0 = g.N[i];
+                    var n0 = g.N[i]; var p0 = g.P[i];
                     var acc = Vector3.Zero; float wsum = 0;
                     for (int j = -2; j <= 2; j++)
                     {
@@ -144,9 +145,8 @@ internal static partial class Renderer
                             int xx = x + q * st;
                             if (xx < 0 || xx >= g.W) continue;
                             int k = yy * g.W + xx;
-                            float dk = g.Depth[k];
-                            if (dk < 0) continue;
-                            float wgt = kk[j + 2] * kk[q + 2] * Guide(d0, n0, dk, g.N[k]);
+                            if (g.Depth[k] < 0) continue;
+                            float wgt = kk[j + 2] * kk[q + 2] * Guide(p0, n0, d0, g.P[k], g.N[k]);
                             acc += from[k] * wgt; wsum += wgt;
                         }
                     }
@@ -158,13 +158,14 @@ internal static partial class Renderer
         if (src != g.E) Array.Copy(src, g.E, g.E.Length);
     }
 
-    /// How much one cell's light may stand in for another's: alike in depth and facing the same way.
-    static float Guide(float d0, Vector3 n0, float d1, Vector3 n1)
+    /// How much one cell's light may stand in for another's: facing the same way and lying in the same plane
+    /// (a grazing floor changes depth fast from cell to cell, but not its plane).
+    static float Guide(Vector3 p0, Vector3 n0, float d0, Vector3 p1, Vector3 n1)
     {
         float dn = MathF.Max(0, Vector3.Dot(n0, n1));
         dn *= dn; dn *= dn; dn *= dn;
-        float dz = MathF.Abs(d0 - d1) / (0.04f * d0 + 0.02f);
-        return dn * MathF.Exp(-dz * dz);
+        float off = MathF.Abs(Vector3.Dot(n0, p1 - p0)) / (0.015f + 0.006f * d0);
+        return dn * MathF.Exp(-off * off);
     }
 
     /// The shafts' glow at a print pixel, from the cells around it whose rays went about as far.
@@ -186,23 +187,23 @@ internal static partial class Renderer
         return wsum > 1e-5f ? acc / wsum : Vector3.Zero;
     }
 
-    /// The bounce light at a print pixel, from the cells around it that share its surface.
-    static Vector3 IndirectAt(Indirect g, int px, int py, float t, Vector3 n)
+    /// The bounce light at a print pixel (point p, normal n, depth t), from the cells around it that share its surface.
+    static Vector3 IndirectAt(Indirect g, int px, int py, Vector3 p, float t, Vector3 n)
     {
         float fx = (px + 0.5f) / IndirectStep - 0.5f, fy = (py + 0.5f) / IndirectStep - 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float ax = fx - x0, ay = fy - y0;
         var acc = Vector3.Zero; float wsum = 0, best = float.MaxValue; var nearest = Vector3.Zero;
-        for (int j = 0; j < 2; j++)
-            for (int i = 0; i < 2; i++)
+        for (int j = -1; j < 3; j++)
+            for (int i = -1; i < 3; i++)
             {
                 int x = Math.Clamp(x0 + i, 0, g.W - 1), y = Math.Clamp(y0 + j, 0, g.H - 1), k = y * g.W + x;
-                float dk = g.Depth[k];
-                if (dk < 0) continue;
-                float bil = (i == 0 ? 1 - ax : ax) * (j == 0 ? 1 - ay : ay) + 1e-3f;
-                float wgt = bil * Guide(t, n, dk, g.N[k]);
+                if (g.Depth[k] < 0) continue;
+                // A 4x4 tent: the inner four carry the most, the ring round them fills in across edges.
+                float bx = MathF.Max(0, 1.5f - MathF.Abs(i - ax) * 0.75f), by = MathF.Max(0, 1.5f - MathF.Abs(j - ay) * 0.75f);
+                float wgt = bx * by * Guide(p, n, t, g.P[k], g.N[k]);
                 acc += g.E[k] * wgt; wsum += wgt;
-                float off = MathF.Abs(dk - t) * (2 - Vector3.Dot(n, g.N[k]));
+                float off = MathF.Abs(Vector3.Dot(n, g.P[k] - p)) + (1 - Vector3.Dot(n, g.N[k])) + 0.01f * Vector3.Distance(p, g.P[k]);
                 if (off < best) { best = off; nearest = g.E[k]; }
             }
         return wsum > 1e-4f ? acc / wsum : nearest;

@@ -151,9 +151,10 @@ internal static partial class Renderer
             else
             {
                 var alb = Materials.Albedo(m, p, n, tint, tile, s.Seed, out float spec);
+                var flat = n;
                 if (depth == 0) n = Materials.Relief(m, p, n, tile, s.Seed);
                 if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
-                col = Shade(s, p, n, d, alb, spec, px, py, depth);
+                col = Shade(s, p, n, flat, d, alb, spec, px, py, depth);
                 if (m == Mat.Water && depth == 0)
                 {
                     var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));
@@ -262,10 +263,11 @@ internal static partial class Renderer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py, int depth)
+    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 flat, Vector3 d, Vector3 alb, float spec, int px, int py, int depth)
     {
-        // Seen from the camera, the traced bounce; in a reflection the plain fill does.
-        var col = depth == 0 && s.Bounced is { } g ? alb * IndirectAt(g, px, py, Vector3.Distance(p, s.CamPos), n) : s.Ambient * alb;
+        // Seen from the camera, the traced bounce (looked up by the surface's own plane, not its relief); in a
+        // reflection the plain fill does.
+        var col = depth == 0 && s.Bounced is { } g ? alb * IndirectAt(g, px, py, p, Vector3.Distance(p, s.CamPos), flat) : s.Ambient * alb;
         var o = p + n * ShadowLift;
         float nm = Vector3.Dot(n, s.ShaftDir);
         if (s.ShaftCol != Vector3.Zero && nm > 0) col += Through(s, o) * (alb * nm);
@@ -279,8 +281,7 @@ internal static partial class Renderer
         foreach (ref readonly var L in s.LightArr.AsSpan())
         {
             li++;
-            var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * LightJitter;
-            var lv = L.P + jit - p;
+            var lv = L.P - p;
             float dist2 = lv.LengthSquared();
             float dist = MathF.Sqrt(dist2);
             var l = lv / dist;
@@ -292,12 +293,29 @@ internal static partial class Renderer
             float strength = e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z));
             if (strength < 0.0008f) continue;
             // Faint lights skip the shadow test: their shadows would drown in the grain anyway.
-            if (L.Shadow && strength > 0.004f && Occluded(s, o, l, dist - 0.05f, s.LightCells[li - 1]!.For(-l))) continue;
+            if (L.Shadow && strength > 0.004f && (e *= Lit(s, o, L.P, li, px, py)) <= 0) continue;
             var hv = Vector3.Normalize(l - d);
             float sp = spec * MathF.Pow(MathF.Max(0, Vector3.Dot(n, hv)), 40) * 2;
             col += L.Col * (alb * e + new Vector3(sp * e));
         }
         return col;
+    }
+
+    /// How much of a light's bulb (jittered over LightJitter) a point sees: two shadow rays, and six more where
+    /// they disagree, so a penumbra is a smooth ramp, not a dither.
+    static float Lit(Scene s, Vector3 o, Vector3 light, int li, int px, int py)
+    {
+        int seen = 0, n = 0;
+        for (; n < 8; n++)
+        {
+            if (n == 2 && (seen == 0 || seen == 2)) break;
+            var jit = new Vector3(Hash.F(px * 8 + n, py, li, s.Seed) - 0.5f, Hash.F(px * 8 + n, py, li + 17, s.Seed) - 0.5f, Hash.F(px * 8 + n, py, li + 33, s.Seed) - 0.5f) * LightJitter;
+            var lv = light + jit - o;
+            float dist = lv.Length();
+            var l = lv / dist;
+            if (!Occluded(s, o, l, dist - 0.05f, s.LightCells[li - 1]!.For(-l))) seen++;
+        }
+        return (float)seen / n;
     }
 
     static Vector3 Stain(Scene s, Vector3 p, Vector3 alb, ref float spec)

@@ -6,14 +6,13 @@ namespace Vexlumen.Game;
 /// <summary>The banner and the interstitial, set up once per run by the first controller created.</summary>
 public sealed class AdMobManager : GameBehaviour
 {
-    /// <summary>The controller that set the adverts up; later ones of the run stay inert.</summary>
-    public static AdMobManager? instance;
-    public static bool Ones;
 
     public string android_banner_id = "";
     public string android_interstitial_id = "";
     /// <summary>The configured test device (32 upper-case hex digits), listed in every request beside the emulator.</summary>
     public string testDeviceId = "";
+    /// <summary>The kit's emulator marker; a release lists no test device at all.</summary>
+    public string emulatorDeviceId = "SIMULATOR";
     public IBannerView? bannerView;
     public IInterstitialAd? interstitialAd;
 
@@ -23,17 +22,17 @@ public sealed class AdMobManager : GameBehaviour
 
     protected override void Awake()
     {
-        if (Ones) return;
+        // The controller that sets the adverts up serves the run; later ones stay inert.
+        if (Session.Adverts != null) return;
         _rt = Runtime;
-        instance = this;
+        Session.Adverts = this;
         RequestInterstitialAd();
         RequestBannerAd();
         ShowBannerAd();
         _rt.Log("배너광고");
-        Ones = true;
     }
 
-    AdRequest BuildRequest() => new AdRequest.Builder().AddTestDevice("SIMULATOR").AddTestDevice(testDeviceId).Build();
+    AdRequest BuildRequest() => AdRequests.Build(emulatorDeviceId, testDeviceId);
 
     public void RequestBannerAd()
     {
@@ -83,6 +82,4 @@ public sealed class AdMobManager : GameBehaviour
         interstitialAd?.Destroy();
         RequestInterstitialAd();
     }
-
-    internal static void ResetStatics() { instance = null; Ones = false; }
 }

@@ -6,28 +6,25 @@ namespace Vexlumen.Game;
 /// <summary>The rewarded-video controller: keeps a video loaded and posts what its events pay to the session's reward inbox.</summary>
 public sealed class Test : GameBehaviour
 {
-    /// <summary>The controller created last; the video buttons call it.</summary>
-    public static Test? instance;
-    /// <summary>The video's handlers have been attached in this run.</summary>
-    public static bool Ones;
-
-    /// <summary>The run whose rewards this controller posts.</summary>
-    public GameSession Session = null!;
     public string appId = "";
     public string unitId = "";
     public bool isTest;
     public string deviceId = "";
+    /// <summary>The kit's emulator marker; a release lists no test device at all.</summary>
+    public string emulatorDeviceId = "SIMULATOR";
     /// <summary>The kit's published sample rewarded unit, used in test mode without a device id.</summary>
     public string sampleUnitId = "";
     public IRewardBasedVideoAd? ad;
 
     // Handlers stay attached to the first controller for the run, after its screen is gone too.
     Runtime _rt = null!;
+    GameSession _run = null!;
 
     protected override void Awake()
     {
         _rt = Runtime;
-        instance = this;
+        _run = Session;
+        _run.RewardedVideo = this;
     }
 
     protected override void Start() => SetUp();
@@ -37,7 +34,7 @@ public sealed class Test : GameBehaviour
         if (_rt.Ads is not { } kit) return;
         kit.Initialize(appId);
         ad = kit.RewardedVideo;
-        if (!Ones)
+        if (!_run.RewardedHandlersAttached)
         {
             ad.OnAdLoaded += OnAdLoaded;
             ad.OnAdFailedToLoad += OnAdFailedToLoad;
@@ -46,14 +43,14 @@ public sealed class Test : GameBehaviour
             ad.OnAdRewarded += OnAdRewarded;
             ad.OnAdClosed += OnAdClosed;
             ad.OnAdLeavingApplication += OnAdLeavingApplication;
-            Ones = true;
+            _run.RewardedHandlersAttached = true;
         }
         LoadAd();
     }
 
     internal void LoadAd()
     {
-        var request = new AdRequest.Builder().AddTestDevice("SIMULATOR").AddTestDevice(deviceId).Build();
+        var request = AdRequests.Build(emulatorDeviceId, deviceId);
         if (isTest && string.IsNullOrEmpty(deviceId)) unitId = sampleUnitId;
         ad?.LoadAd(request, unitId);
     }
@@ -71,7 +68,7 @@ public sealed class Test : GameBehaviour
         }
         else
         {
-            Session.Rewards.Fail();
+            _run.Rewards.Fail();
             _rt.Log("Ad is Not Loaded");
             LoadAd();
         }
@@ -94,8 +91,8 @@ public sealed class Test : GameBehaviour
     public void OnAdRewarded(object? sender, Reward args)
     {
         _rt.Log("OnAdRewarded");
-        Session.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
-        Session.Cadence.HoldOff(_rt.Clock.Time);
+        _run.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
+        _run.Cadence.HoldOff(_rt.Clock.Time);
         _rt.Store.Set(Keys.VideoPending, 0);
     }
 
@@ -106,8 +103,5 @@ public sealed class Test : GameBehaviour
         LoadAd();
     }
 
-    static bool SkipPopUpShowing() =>
-        StageManage.instance is { IsActive: true } sm && sm.NextStagePopUp is { ActiveInHierarchy: true };
-
-    internal static void ResetStatics() { instance = null; Ones = false; }
+    bool SkipPopUpShowing() => _run.Stage is { IsActive: true } sm && sm.NextStagePopUp is { ActiveInHierarchy: true };
 }

@@ -15,16 +15,17 @@ public static class AdsLayout
             android_banner_id = ads.BannerId,
             android_interstitial_id = ads.InterstitialId,
             testDeviceId = ads.TestDeviceId,
+            emulatorDeviceId = ads.EmulatorDeviceId,
         });
         if (!rewarded) return;
         var video = canvas.Add(new Element("Test"));
         video.AddBehaviour(new Test
         {
-            Session = session,
             appId = ads.AppId,
             unitId = ads.RewardedId,
             isTest = ads.IsTest,
             deviceId = ads.TestDeviceId,
+            emulatorDeviceId = ads.EmulatorDeviceId,
             sampleUnitId = ads.SampleRewardedId,
         });
     }

@@ -21,15 +21,15 @@ sealed class AdRig
         var res = new FakeResources();
         platform ??= new FakePlatform();
         store ??= new MemoryIntStore();
-        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video) { Words = GameRun.AdWordsFor(store, platform) };
         Settings = settings ?? new GameSettings();
+        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video, Settings.Premium) { Words = GameRun.AdWordsFor(store, platform) };
         Host = new HeadlessHost(store: store, resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings, out _session)) { FrameTime = 0.1 };
         Host.Runtime.RegisterScreen(Screen, rt =>
         {
             var canvas = new Element("Canvas") { Canvas = new Canvas() };
             rt.AddRoot(canvas);
             Session.ScreenBuilt(rt.Clock.Time);
-            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { mycanvas = canvas.Canvas, Session = Session });
+            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { mycanvas = canvas.Canvas });
             AdsLayout.AddControllers(rt, canvas, Session, rewarded: true);
         });
         Host.Runtime.LoadScreenNow(Screen);

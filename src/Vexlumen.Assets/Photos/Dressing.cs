@@ -97,8 +97,8 @@ internal static class Dressing
             s.Capsule(at + V(0, 0.08f, 0), at + V(MathF.Cos(a) * 0.28f, 0.03f, MathF.Sin(a) * 0.28f), 0.01f, Mat.Metal, Steel);
         }
         s.Capsule(at + V(-0.12f, 1.85f, 0), at + V(0.12f, 1.85f, 0), 0.008f, Mat.Metal, Steel);
-        s.Box(at + V(0.1f, 1.68f, 0), V(0.05f, 0.1f, 0.015f), Mat.Glass, V(1.4f, 1.3f, 1.0f));
-        s.Capsule(at + V(0.1f, 1.58f, 0), at + V(0.25f, 0.75f, 0.1f), 0.003f, Mat.Glass, V(1.4f, 1.4f, 1.3f));
+        s.Box(at + V(0.1f, 1.68f, 0), V(0.05f, 0.1f, 0.015f), Mat.Cloth, V(0.75f, 0.72f, 0.6f));
+        s.Capsule(at + V(0.1f, 1.58f, 0), at + V(0.25f, 0.75f, 0.1f), 0.003f, Mat.Cloth, V(0.7f, 0.7f, 0.68f));
     }
 
     /// Instruments laid out on a tray on the trolley.

@@ -54,7 +54,7 @@ internal static partial class Renderer
             sum += Through(s, o + d * at) * MathF.Exp(-s.FogDensity * at);
         }
         // Forward scattering: a shaft glows most when looked at against the light.
-        float phase = 0.6f + 0.9f * MathF.Pow(MathF.Max(0, -Vector3.Dot(d, s.ShaftDir)), 4);
+        float phase = 0.6f + 0.9f * MathF.Pow(MathF.Max(0, Vector3.Dot(d, s.ShaftDir)), 4);
         return sum * step * s.FogDensity * ShaftGlow * phase;
     }
 

@@ -37,7 +37,6 @@ public class GameScreenWindowTests
     static Dictionary<string, int> Prefs(WindowResult r) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(r.DataDir, "prefs.json")))!;
 
-    /// <summary>Mean brightness (0..255) of a shot's centre; a shot that is not drawn reads near 0 everywhere.</summary>
     /// Mean difference (0..255) between two shots over the middle half of the window.
     static double CentreChange(WindowResult r, string before, string after)
     {
@@ -54,7 +53,8 @@ public class GameScreenWindowTests
         return sum / n;
     }
 
-    static double CentreBrightness(WindowResult r, string shot)
+    /// <summary>Mean brightness (0..255) of a shot's centre; a shot that is not drawn reads near 0 everywhere.</summary>
+    internal static double CentreBrightness(WindowResult r, string shot)
     {
         var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out(shot)), ColorComponents.RedGreenBlueAlpha);
         double sum = 0; var n = 0;

@@ -83,6 +83,26 @@ public class OddMachineTests
         Assert.Contains($"Vexlumen: cannot write contact sheets to {target}", err);
     }
 
+    /// <summary>An ICU that cannot be loaded, in the place of a machine without libicu: a runtime that asks for culture data aborts.</summary>
+    static readonly Dictionary<string, string> NoIcu = new() { ["DOTNET_SYSTEM_GLOBALIZATION_APPLOCALICU"] = "999.1" };
+
+    [SkippableFact]
+    public void Without_libicu_the_game_starts_plays_in_the_systems_language_and_exits_cleanly()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Linux machines may lack libicu");
+        var dir = Directory.CreateTempSubdirectory("vexlumen-noicu-").FullName;
+        var (code, err) = Run(new Dictionary<string, string?>(NoIcu.Select(kv => KeyValuePair.Create(kv.Key, (string?)kv.Value)))
+            { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir);
+        Assert.True(code == 2, err);
+        Assert.Contains("no display", err);
+
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 20\nquit\n", lang: "ja_JP.UTF-8", env: NoIcu);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("title ready", r.Log);
+        Assert.Contains("language ja-JP", r.Log);
+    }
+
     [SkippableFact]
     public void On_a_read_only_data_folder_the_game_plays_says_in_the_players_language_that_nothing_is_saved_and_exits_cleanly()
     {
@@ -121,11 +141,26 @@ public class OddMachineTests
     }
 
     [SkippableFact]
+    public void Without_any_font_of_the_system_every_language_is_drawn_with_the_games_own()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 10\nquit\n", lang: "ja_JP.UTF-8", env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var fonts = r.Log.Split('\n').Single(l => l.Contains("fonts: ") && l.Contains(" for "));
+        foreach (var (file, lang) in Fonts.ShippedFaces) Assert.Contains($"{file}#0 for {lang}", fonts);
+        Assert.DoesNotContain("cannot be drawn", r.Stderr + r.Log);
+        Assert.DoesNotContain("No usable font", r.Stderr + r.Log);
+    }
+
+    [SkippableFact]
     public void With_no_font_at_all_the_reason_still_shows_in_the_games_own_lettering()
     {
         WindowRun.SkipUnlessAvailable();
+        // A copy of the game that lost its own fonts, on a machine that lends none.
+        var exe = WindowRun.WithoutShippedFonts();
         var r = WindowRun.Run("frames 10\nshot {out}/nofont.png\nquit\n",
-            env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" });
+            env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" }, exe: exe);
+        Directory.Delete(Path.GetDirectoryName(exe)!, true);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("No usable font was found at all", r.Stderr);
         // The reason is drawn in red over a dark box near the bottom edge.

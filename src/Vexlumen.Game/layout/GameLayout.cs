@@ -334,13 +334,20 @@ public static class GameLayout
         k.Img(Fill(cover, "CoverArt"), Art.TitleBg, color: new Color4(0.55f, 0.5f, 0.5f, 1f));
         var panel = k.Panel(cover, "WarningPanel", new(1040, 520), Art.PanelDark);
         sm.Warning = TextNode(panel, "Warning", Centre, new(0, 50), new(940, 340), "", 32, Bone);
-        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), nameof(StageManage.StageMoveButton), () =>
+        var any = new AnyPress();
+        void Pass()
         {
+            any.Passed();
             sm.StageMoveButton();
             // Removed a moment later, so this release cannot fall through onto a tile of the strip.
             cover.Runtime?.Destroy(cover, 0.01);
-        }, Art.ButtonRed);
+        }
+        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), nameof(StageManage.StageMoveButton), Pass, Art.ButtonRed);
+        btn.Button!.FocusFirst = true;
         sm.viewPhotoText = TextNode(btn, "viewPhotoText", Centre, Vector2.Zero, new(360, 90), "", 40, Bone);
+        any.Button = btn;
+        any.Pass = Pass;
+        cover.AddBehaviour(any);
     }
 
     static void BuildSound(LayoutKit k, Runtime rt, Element canvas)

@@ -73,6 +73,7 @@ public static class TitleLayout
         controllers.AddBehaviour(new NextTime());
         controllers.AddBehaviour(texts);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+        FearWarningLayout.AddTo(rt, canvas, settings);
         Tooltips.AddTo(rt, canvas);
     }
 

@@ -29,6 +29,9 @@ public partial class StageManage
 
     readonly List<Element> _scareHidden = new();
     float _scareRotation;
+    /// <summary>The strength of the scare under way: a gentle one neither lunges nor flashes.</summary>
+    ScareStrength _strength;
+    bool Gentle => _strength == ScareStrength.Gentle;
 
     /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
     void UnlockNext()
@@ -96,7 +99,8 @@ public partial class StageManage
             3 => nameof(SoundManager.GhostPrint4),
             _ => nameof(SoundManager.GhostPrint5),
         };
-        Sfx(s => (AudioClip?)typeof(SoundManager).GetField(scream)!.GetValue(s));
+        _strength = ScareChoice.Of(Prefs);
+        Sfx(s => (AudioClip?)typeof(SoundManager).GetField(scream)!.GetValue(s), Gentle ? ScareChoice.GentleScream : 1f);
         var scare = Prefs.Get(Keys.GhostAppear) == 0;
         if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);
@@ -106,13 +110,14 @@ public partial class StageManage
             {
                 if (step == 0)
                 {
-                    GhostRect.AnchoredPosition = new Vector2(0, -50);
+                    // The gentle ghost shows itself where it hid instead of lunging at the player.
+                    if (!Gentle) GhostRect.AnchoredPosition = new Vector2(0, -50);
                     rgb = new Color4(1, 1, 1, 0.8f);
                     ApplyGhostColor();
                 }
                 else if (step == 2) { rgb.A = 1; ApplyGhostColor(); }
                 else if (step == 9) StartSequence(nameof(GameOverfadein2));
-                GhostScale(JumpOut[step].Scale);
+                GhostScale(Gentle ? 1 : JumpOut[step].Scale);
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
             }
         }
@@ -183,8 +188,9 @@ public partial class StageManage
         var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage));
         float Jit(float amp) => (float)(rng.NextDouble() * 2 - 1) * amp;
         ScareShade?.SetActive(true);
-        ScareFlash?.SetActive(true);
-        if (ScareEcho?.Image is { } twin)
+        // Neither a gentle scare nor a player who asked for less flashing gets the black frames and red bursts.
+        ScareFlash?.SetActive(!Gentle && !PlayerOptions.Reduced(Prefs));
+        if (!Gentle && ScareEcho?.Image is { } twin)
         {
             twin.Sprite = GhostImage.Sprite;
             ScareEcho.SetActive(true);
@@ -195,9 +201,9 @@ public partial class StageManage
             var lunge = MathF.Max(0, t - 0.5f);
             // Under the scream the photo sinks into the dark; once the face comes it is nearly black around it.
             if (ScareShade?.Image is { } shade) shade.Color = new Color4(0, 0, 0, t < 0.5f ? 0.55f * t / 0.5f : MathF.Min(0.88f, 0.55f + lunge));
-            var amp = t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
+            var amp = Gentle ? 0 : t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
             if (frame != null) frame.Rect.AnchoredPosition = new Vector2(Jit(amp), Jit(amp));
-            if (t >= 0.5f) GhostRect.Rotation = _scareRotation + Jit(t < 0.9f ? 4 : 2);
+            if (t >= 0.5f && !Gentle) GhostRect.Rotation = _scareRotation + Jit(t < 0.9f ? 4 : 2);
             if (ScareEcho?.Image is { } echo)
             {
                 // The double splits hardest as the face fills the view, then follows the fade.

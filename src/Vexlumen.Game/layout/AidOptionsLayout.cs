@@ -1,0 +1,21 @@
+using Vexlumen.Engine;
+using static Vexlumen.Game.LayoutKit;
+
+namespace Vexlumen.Game;
+
+/// <summary>The options' second row of toggles: the scare's strength, the loupe and the sound captions.</summary>
+public static class AidOptionsLayout
+{
+    public static AidOptions AddRow(Runtime rt, Element panel, float y)
+    {
+        var aids = new AidOptions();
+        (Label Text, Label State) Toggle(string name, string handler, Action click, float x)
+        {
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x, y, 200, 80);
+            return (Text(b, name + "Text", "", 0, 14, 186, 38, 26, Bone).Label!, Text(b, name + "State", "", 0, -19, 186, 32, 24, Blood).Label!);
+        }
+        (aids.ScareText, aids.ScareState) = Toggle("ScareButton", nameof(AidOptions.ScareToggle), aids.ScareToggle, -220);
+        panel.AddBehaviour(aids);
+        return aids;
+    }
+}

@@ -1,0 +1,35 @@
+using Vexlumen.Engine;
+
+namespace Vexlumen.Game;
+
+/// <summary>
+/// The options' second row: the scare's strength (full, gentle, no ghost), the loupe and the sound captions. Each
+/// toggle shows its word and its state in the player's language while the options are open.
+/// </summary>
+public sealed class AidOptions : GameBehaviour
+{
+    public Label? ScareText, ScareState;
+
+    protected override void Update() => Relabel();
+
+    public void ScareToggle()
+    {
+        Sfx(s => s.Button);
+        ScareChoice.Choose(Prefs, ScareChoice.Next(ScareChoice.Of(Prefs)));
+        // The pause menu's ghost icon and the options' ghost word follow the old setting this may have changed.
+        MenuManage.instance?.ShowGhostSetting();
+        Relabel();
+    }
+
+    void Relabel()
+    {
+        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        Set(ScareText, PlayerTexts.Get("fear", "Scare", lang));
+        Set(ScareState, PlayerTexts.Get("fear", ScareChoice.Row(ScareChoice.Of(Prefs)), lang));
+    }
+
+    static void Set(Label? l, string text)
+    {
+        if (l != null && l.Text != text) l.Text = text;
+    }
+}

@@ -432,6 +432,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     void DrawFrame(int w, int h)
     {
+        // Before the frame's target is cleared: the loupe draws into a picture of its own first.
+        if (_loading == null && _rt != null) _renderer!.RenderLens();
         GraphicsDevice.Clear(Color.Black);
         if (_loading != null) { DrawLoading(w, h); _loadingShown = true; return; }
         if (_rt == null) return;

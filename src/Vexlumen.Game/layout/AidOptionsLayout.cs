@@ -15,6 +15,7 @@ public static class AidOptionsLayout
             return (Text(b, name + "Text", "", 0, 14, 186, 38, 26, Bone).Label!, Text(b, name + "State", "", 0, -19, 186, 32, 24, Blood).Label!);
         }
         (aids.ScareText, aids.ScareState) = Toggle("ScareButton", nameof(AidOptions.ScareToggle), aids.ScareToggle, -220);
+        (aids.LoupeText, aids.LoupeState) = Toggle("LoupeButton", nameof(AidOptions.LoupeToggle), aids.LoupeToggle, 0);
         panel.AddBehaviour(aids);
         return aids;
     }

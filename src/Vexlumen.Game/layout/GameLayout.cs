@@ -163,6 +163,7 @@ public static class GameLayout
         reder.SetActive(false);
         sm.RederPint = reder;
 
+        var loupe = LoupeLayout.AddTo(game, frame);
         BuildHud(k, game, sm);
         // Red flashes and black frames of the scare, over the whole view but under the result pop-ups.
         var flash2 = Node(game, "ScareFlash", Centre, Vector2.Zero, new(4000, 2400));
@@ -170,6 +171,7 @@ public static class GameLayout
         flash2.SetActive(false);
         sm.ScareFlash = flash2;
         BuildPlayPopUps(k, game, sm);
+        (loupe.ScareShade, loupe.OverButton) = (shade, sm.OverButton);
         game.SetActive(false);
     }
 

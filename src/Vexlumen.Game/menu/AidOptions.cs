@@ -8,7 +8,7 @@ namespace Vexlumen.Game;
 /// </summary>
 public sealed class AidOptions : GameBehaviour
 {
-    public Label? ScareText, ScareState;
+    public Label? ScareText, ScareState, LoupeText, LoupeState;
 
     protected override void Update() => Relabel();
 
@@ -21,12 +21,23 @@ public sealed class AidOptions : GameBehaviour
         Relabel();
     }
 
+    public void LoupeToggle()
+    {
+        Sfx(s => s.Button);
+        Prefs.SetInt(Loupe.OptionKey, Loupe.Enabled(Prefs) ? 0 : 1);
+        Relabel();
+    }
+
     void Relabel()
     {
         var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
         Set(ScareText, PlayerTexts.Get("fear", "Scare", lang));
         Set(ScareState, PlayerTexts.Get("fear", ScareChoice.Row(ScareChoice.Of(Prefs)), lang));
+        Set(LoupeText, PlayerTexts.Get("aids", "Loupe", lang));
+        Set(LoupeState, OnOff(Loupe.Enabled(Prefs), lang));
     }
+
+    static string OnOff(bool on, GameLanguage lang) => OptionTexts.Get(on ? "On" : "Off", (int)lang);
 
     static void Set(Label? l, string text)
     {

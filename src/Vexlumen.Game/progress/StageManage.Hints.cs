@@ -22,6 +22,7 @@ public partial class StageManage
         }
         Sfx(s => s.Hint);
         Prefs.Add(Keys.HintCount, -1);
+        Album.Detector();
         HintCounterDisplay();
         RederPint.SetActive(true);
         if (rgb.A >= 0.7f) return;

@@ -42,6 +42,7 @@ public partial class StageManage
         imgTimebar.FillAmount = 1;
         GameEnd = false;
         HintButton2.SetActive(false);
+        Album.Enter(StageNum);
         GhostSetting();
         if (OnlyHeart)
         {

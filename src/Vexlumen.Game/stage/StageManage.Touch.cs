@@ -79,6 +79,7 @@ public partial class StageManage
         Runtime.Destroy(mark, 2.8);
         GameEnd = true;
         start = false;
+        Album.Found(MaxTime - time);
         EndSet();
         StartSequence(nameof(GameCler));
         Prefs.Add(Keys.ClearCount, 1);
@@ -96,6 +97,7 @@ public partial class StageManage
         mark.SetActive(true);
         Runtime.Destroy(mark, 0.5);
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
+        Album.Miss(mark.Rect.AnchoredPosition);
         LiefHart[notCount].Enabled = false;
         notCount += 1;
         if (notCount >= 3)

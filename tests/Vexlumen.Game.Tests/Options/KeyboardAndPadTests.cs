@@ -28,7 +28,7 @@ public class KeyboardAndPadTests
         title.Seconds(0.5);
         title.Click("AdPopUp");
         title.Seconds(0.5);
-        Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton"], TabCycle(title));
+        Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton", "AlbumButton"], TabCycle(title));
 
         title.Click("TopButtons/OptionsButton");
         Assert.Equal(["MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "ScareButton", "LoupeButton", "OptionsCloseButton"], TabCycle(title));

@@ -15,4 +15,8 @@ public abstract class GameBehaviour : Behaviour
         var sm = SoundManager.instance;
         if (sm != null) sm.PlaySfx(Pos, clip(sm), volume);
     }
+
+    /// <summary>Captions a sound that carries meaning; <paramref name="from"/> is where it comes from on screen, if anywhere.</summary>
+    protected void Cue(SoundCue cue, Element? from = null) =>
+        SoundManager.instance?.Captions?.Show(cue, from is { ActiveInHierarchy: true } e ? e.Rect.Position : null);
 }

@@ -16,6 +16,7 @@ public static class AidOptionsLayout
         }
         (aids.ScareText, aids.ScareState) = Toggle("ScareButton", nameof(AidOptions.ScareToggle), aids.ScareToggle, -220);
         (aids.LoupeText, aids.LoupeState) = Toggle("LoupeButton", nameof(AidOptions.LoupeToggle), aids.LoupeToggle, 0);
+        (aids.CaptionsText, aids.CaptionsState) = Toggle("CaptionsButton", nameof(AidOptions.CaptionsToggle), aids.CaptionsToggle, 220);
         panel.AddBehaviour(aids);
         return aids;
     }

@@ -49,6 +49,7 @@ public static class GameLayout
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, session);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);
+        SoundCaptions.AddTo(rt, canvas);
         Tooltips.AddTo(rt, canvas);
     }
 

@@ -75,6 +75,7 @@ public static class TitleLayout
         controllers.AddBehaviour(new NextTime());
         controllers.AddBehaviour(texts);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+        SoundCaptions.AddTo(rt, canvas);
         FearWarningLayout.AddTo(rt, canvas, settings);
         Tooltips.AddTo(rt, canvas);
     }

@@ -8,7 +8,7 @@ namespace Vexlumen.Game;
 /// </summary>
 public sealed class AidOptions : GameBehaviour
 {
-    public Label? ScareText, ScareState, LoupeText, LoupeState;
+    public Label? ScareText, ScareState, LoupeText, LoupeState, CaptionsText, CaptionsState;
 
     protected override void Update() => Relabel();
 
@@ -28,6 +28,13 @@ public sealed class AidOptions : GameBehaviour
         Relabel();
     }
 
+    public void CaptionsToggle()
+    {
+        Sfx(s => s.Button);
+        Prefs.SetInt(SoundCaptions.OptionKey, SoundCaptions.Enabled(Prefs) ? 0 : 1);
+        Relabel();
+    }
+
     void Relabel()
     {
         var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
@@ -35,6 +42,8 @@ public sealed class AidOptions : GameBehaviour
         Set(ScareState, PlayerTexts.Get("fear", ScareChoice.Row(ScareChoice.Of(Prefs)), lang));
         Set(LoupeText, PlayerTexts.Get("aids", "Loupe", lang));
         Set(LoupeState, OnOff(Loupe.Enabled(Prefs), lang));
+        Set(CaptionsText, PlayerTexts.Get("aids", "Captions", lang));
+        Set(CaptionsState, OnOff(SoundCaptions.Enabled(Prefs), lang));
     }
 
     static string OnOff(bool on, GameLanguage lang) => OptionTexts.Get(on ? "On" : "Off", (int)lang);

@@ -14,6 +14,8 @@ public sealed class SoundManager : GameBehaviour
     public Image effectIcon = null!;
     public Sprite?[] IconType = new Sprite?[4];
     public AudioSource? audio;
+    /// <summary>The screen's sound captions, when it has them.</summary>
+    public SoundCaptions? Captions;
 
     public AudioClip? Button, GhostPrint, GhostPrint2, GhostPrint3, GhostPrint4, GhostPrint5, GhostPrint6, GhostPrint7,
         Move, Lock, NextDoor, StageIn, Page, OOO, XXX, Hint, HintGet, DarkLight, Shake, NextStage, QuickTime,
@@ -75,6 +77,7 @@ public sealed class SoundManager : GameBehaviour
     public void ResultBG(AudioClip? BG, bool loop)
     {
         if (audio == null) return;
+        if (BG != audio.Clip && (BG == PlayBG || BG == TitleBG)) Captions?.Show(BG == PlayBG ? SoundCue.MusicTense : SoundCue.MusicCalm);
         audio.Clip = BG;
         _musicVolume = 1f;
         audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);

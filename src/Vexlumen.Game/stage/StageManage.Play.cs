@@ -190,6 +190,7 @@ public partial class StageManage
                 if (timecount > 3)
                 {
                     Sfx(s => s.QuickTime, 0.4f);
+                    Cue(SoundCue.ClockRacing);
                     timecount = 0;
                 }
             }

@@ -101,6 +101,7 @@ public partial class StageManage
         };
         _strength = ScareChoice.Of(Prefs);
         Sfx(s => (AudioClip?)typeof(SoundManager).GetField(scream)!.GetValue(s), Gentle ? ScareChoice.GentleScream : 1f);
+        Cue(SoundCue.Scream, GhostObject);
         var scare = Prefs.Get(Keys.GhostAppear) == 0;
         if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);

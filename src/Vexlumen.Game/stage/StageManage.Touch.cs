@@ -70,6 +70,7 @@ public partial class StageManage
     void Hit()
     {
         Sfx(s => s.OOO);
+        Cue(SoundCue.GhostFound, GhostObject);
         HintButton.SetActive(false);
         var mark = OX[0].Clone();
         mark.SetParent(OXParent);
@@ -84,12 +85,16 @@ public partial class StageManage
         StartSequence(Sequences.GameCler, GameCler());
         Prefs.Add(Keys.ClearCount, 1);
         if (SecondVoice(StageNum) is { } voice)
+        {
             Sfx(s => (AudioClip?)typeof(SoundManager).GetField(voice)!.GetValue(s));
+            Cue(SoundCue.SecondVoice, GhostObject);
+        }
     }
 
     void Miss(Vector2 screenPoint)
     {
         Sfx(s => s.XXX);
+        Cue(SoundCue.HeartLost);
         var mark = OX[1].Clone();
         mark.SetParent(OXParent);
         mark.Rect.Position = screenPoint;

@@ -17,6 +17,7 @@ public static class AidOptionsLayout
         (aids.ScareText, aids.ScareState) = Toggle("ScareButton", nameof(AidOptions.ScareToggle), aids.ScareToggle, -220);
         (aids.LoupeText, aids.LoupeState) = Toggle("LoupeButton", nameof(AidOptions.LoupeToggle), aids.LoupeToggle, 0);
         (aids.CaptionsText, aids.CaptionsState) = Toggle("CaptionsButton", nameof(AidOptions.CaptionsToggle), aids.CaptionsToggle, 220);
+        PromptLine.AddTo(panel, "OptionsPrompt", "Options", 300, -260, 300, 18);
         panel.AddBehaviour(aids);
         return aids;
     }

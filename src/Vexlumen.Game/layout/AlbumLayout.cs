@@ -33,6 +33,7 @@ public static class AlbumLayout
             var caption = Text(canvas, "AlbumCaption" + i, "", -435 + 290 * col, 185 - 196 * row - 92, w + 30, 30, 20, Bone);
             book.Cells.Add(MakeCell(rt, b, "AlbumCell" + i, w, h, caption.Label));
         }
+        PromptLine.AddTo(canvas, "AlbumPrompt", "Album", 0, 281, 900, 20);
         var prev = Btn(rt, canvas, "AlbumPrevButton", nameof(AlbumBook.PrevPage), book.PrevPage, Art.Button, -605, -10, 54, 150);
         Caption(prev, "AlbumPrevText", "<", 40);
         var next = Btn(rt, canvas, "AlbumNextButton", nameof(AlbumBook.NextPage), book.NextPage, Art.Button, 605, -10, 54, 150);
@@ -45,6 +46,7 @@ public static class AlbumLayout
         book.LargeName = Text(detail, "AlbumLargeName", "", -290, -210, 300, 44, 32, Blood).Label!;
         book.LargeBest = Text(detail, "AlbumLargeBest", "", 150, -198, 560, 34, 26, Bone, TextAlign.MiddleLeft).Label!;
         book.LargeCounts = Text(detail, "AlbumLargeCounts", "", 150, -232, 560, 34, 24, Bone, TextAlign.MiddleLeft).Label!;
+        PromptLine.AddTo(detail, "AlbumDetailPrompt", "Back", 540, 268, 180, 20);
         book.MarksNote = Text(detail, "AlbumMarksNote", "", -290, -246, 380, 28, 18, Ash).Label!;
         var close = Btn(rt, detail, "AlbumCloseButton", nameof(AlbumBook.CloseDetail), book.CloseDetail, Art.ButtonRed, 540, 318, 180, 62);
         close.Button!.FocusFirst = true;

@@ -36,6 +36,7 @@ public static class FearWarningLayout
 
         var reduce = Btn(rt, cover, "FearReduceFlashing", nameof(FearWarning.FearReduceFlashing), w.FearReduceFlashing, Art.Button, 0, -200, 520, 76);
         w.ReduceFlashing = Caption(reduce, "FearReduceFlashingText", "", 30);
+        PromptLine.AddTo(cover, "FearPrompt", "Choose", 0, -292, 1000, 24);
         cover.AddBehaviour(w);
     }
 }

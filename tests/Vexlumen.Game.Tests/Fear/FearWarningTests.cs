@@ -82,7 +82,8 @@ public class FearWarningTests
             var t = PlayerTexts.Table(lang);
             foreach (var (section, rows) in en)
                 foreach (var row in rows.Keys)
-                    Assert.True(t.TryGetValue(section, out var s) && s.TryGetValue(row, out var v) && v.Length > 0, $"{lang} lacks {section}.{row}");
+                    // Empty only where English is too (the mouse needs no words for some prompts).
+                    Assert.True(t.TryGetValue(section, out var s) && s.TryGetValue(row, out var v) && (v.Length > 0 || rows[row].Length == 0), $"{lang} lacks {section}.{row}");
         }
     }
 }

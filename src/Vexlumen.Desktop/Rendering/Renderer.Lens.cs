@@ -94,38 +94,40 @@ public sealed partial class Renderer
     }
 
     /// <summary>A disc of white (or white everywhere but the disc), its edge a pixel soft.</summary>
-    Texture2D MakeDisc(int s, bool outside)
+    Texture2D MakeDisc(int s, bool outside) => Radial(s, d =>
     {
-        var data = new XColor[s * s];
-        var r = s / 2f - 1;
-        for (var y = 0; y < s; y++)
-            for (var x = 0; x < s; x++)
-            {
-                var d = MathF.Sqrt((x - s / 2f + 0.5f) * (x - s / 2f + 0.5f) + (y - s / 2f + 0.5f) * (y - s / 2f + 0.5f));
-                var inside = Math.Clamp(r - d + 0.5f, 0, 1);
-                var a = outside ? 1 - inside : inside;
-                data[y * s + x] = new XColor(a, a, a, a);
-            }
-        var t = new Texture2D(_gd, s, s);
-        t.SetData(data);
-        return t;
-    }
+        var inside = Math.Clamp(s / 2f - 1 - d + 0.5f, 0, 1);
+        var a = outside ? 1 - inside : inside;
+        return new XColor(a, a, a, a);
+    });
 
     /// <summary>The loupe's rim: a thin pale ring between dark edges, premultiplied.</summary>
     Texture2D MakeRim(int s)
     {
-        var data = new XColor[s * s];
         var r = s / 2f - 2.5f;
+        return Radial(s, d =>
+        {
+            var light = Math.Clamp(1.6f - MathF.Abs(d - r), 0, 1);
+            var dark = Math.Clamp(1.4f - MathF.Abs(d - (r - 2.6f)), 0, 1) + Math.Clamp(1.2f - MathF.Abs(d - (r + 2.2f)), 0, 1);
+            return PaleOverDark(light, dark, 0.7f, (0.9f, 0.86f, 0.78f));
+        });
+    }
+
+    /// <summary>A pale line over a dark edge, premultiplied: the soft cursor's and the loupe's rings.</summary>
+    static XColor PaleOverDark(float light, float dark, float darkness, (float R, float G, float B) pale)
+    {
+        var a = Math.Clamp(light + dark * darkness, 0, 1);
+        var v = a <= 0 ? 0 : light / Math.Max(a, 1e-3f);
+        return new XColor(v * a * pale.R, v * a * pale.G, v * a * pale.B, a);
+    }
+
+    /// <summary>A square picture of <paramref name="s"/> pixels whose colour depends only on the distance from its centre.</summary>
+    Texture2D Radial(int s, Func<float, XColor> at)
+    {
+        var data = new XColor[s * s];
         for (var y = 0; y < s; y++)
             for (var x = 0; x < s; x++)
-            {
-                var d = MathF.Sqrt((x - s / 2f + 0.5f) * (x - s / 2f + 0.5f) + (y - s / 2f + 0.5f) * (y - s / 2f + 0.5f));
-                var light = Math.Clamp(1.6f - MathF.Abs(d - r), 0, 1);
-                var dark = Math.Clamp(1.4f - MathF.Abs(d - (r - 2.6f)), 0, 1) + Math.Clamp(1.2f - MathF.Abs(d - (r + 2.2f)), 0, 1);
-                var a = Math.Clamp(light + dark * 0.7f, 0, 1);
-                var v = a <= 0 ? 0 : light / Math.Max(a, 1e-3f);
-                data[y * s + x] = new XColor(v * a * 0.9f, v * a * 0.86f, v * a * 0.78f, a);
-            }
+                data[y * s + x] = at(MathF.Sqrt((x - s / 2f + 0.5f) * (x - s / 2f + 0.5f) + (y - s / 2f + 0.5f) * (y - s / 2f + 0.5f)));
         var t = new Texture2D(_gd, s, s);
         t.SetData(data);
         return t;

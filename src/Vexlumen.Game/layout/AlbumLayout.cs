@@ -28,9 +28,9 @@ public static class AlbumLayout
             var (col, row) = (i % 4, i / 4);
             var index = i;
             var b = Btn(rt, canvas, "AlbumCell" + i, nameof(AlbumBook.OpenCell), () => book.OpenCell(index), Art.TileFrame,
-                -435 + 290 * col, 185 - 196 * row, w + 16, h + 16);
+                -435 + 290 * col, 190 - 192 * row, w + 16, h + 16);
             b.Image!.Type = ImageType.Sliced;
-            var caption = Text(canvas, "AlbumCaption" + i, "", -435 + 290 * col, 185 - 196 * row - 92, w + 30, 30, 20, Bone);
+            var caption = Text(canvas, "AlbumCaption" + i, "", -435 + 290 * col, 190 - 192 * row - 92, w + 30, 30, 20, Bone);
             book.Cells.Add(MakeCell(rt, b, "AlbumCell" + i, w, h, caption.Label));
         }
         PromptLine.AddTo(canvas, "AlbumPrompt", "Album", 0, 281, 900, 20);

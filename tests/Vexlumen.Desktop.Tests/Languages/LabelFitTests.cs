@@ -10,6 +10,8 @@ namespace Vexlumen.Desktop.Tests.Languages;
 /// Every label of both screens, with every text it can be given, laid out by the renderer's own text layout in
 /// each language at three window sizes: the text fits its box at a readable size, and the box its panel.
 /// </summary>
+// It starts game runs, which reset the run-wide statics: never beside another test that does.
+[Collection("Headless runtime")]
 public class LabelFitTests
 {
     static readonly Lazy<TextDrawer?> Drawer = new(() =>

@@ -17,7 +17,7 @@ public sealed class AidOptions : GameBehaviour
         Sfx(s => s.Button);
         ScareChoice.Choose(Prefs, ScareChoice.Next(ScareChoice.Of(Prefs)));
         // The pause menu's ghost icon and the options' ghost word follow the old setting this may have changed.
-        MenuManage.instance?.ShowGhostSetting();
+        Session.Menu?.ShowGhostSetting();
         Relabel();
     }
 

@@ -50,7 +50,7 @@ public sealed class FearWarning : GameBehaviour
         Sfx(s => s.Button);
         ScareChoice.Choose(Prefs, strength);
         Prefs.SetInt(ScareChoice.Warned, 1);
-        MenuManage.instance?.RelabelOptions();
+        Session.Menu?.RelabelOptions();
         // Removed a moment later, so this release cannot fall through onto the title.
         Runtime.Destroy(Cover, 0.01);
     }

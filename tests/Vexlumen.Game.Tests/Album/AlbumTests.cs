@@ -15,7 +15,7 @@ public class AlbumTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         f.Click("HintButton");
-        var miss = f.PointOn(f.Stage.StageImage.Owner());
+        var miss = f.PointOn(f.OwnerOf(f.Stage.StageImage));
         f.Tap(miss);
         f.Seconds(2);
         f.TapGhost();

@@ -89,7 +89,7 @@ public class SoundCaptionTests
             var stage = Enumerable.Range(1, 120).First(n => StageCatalogue.Get(n)?.Kind == kind);
             var f = Playing(stage);
             var heard = new HashSet<string>();
-            for (var i = 0; i < 60 * 12 && !f.Stage.GameEnd; i++)
+            for (var i = 0; i < 60 * 12 && !f.Stage.Attempt.Ended; i++)
             {
                 f.Frame();
                 heard.Add(Shown(f));

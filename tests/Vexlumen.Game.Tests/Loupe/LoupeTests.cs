@@ -41,7 +41,7 @@ public class LoupeTests
     {
         var f = Playing();
         var ghost = f.CentreOf(f.Stage.GhostObject);
-        var beside = f.PointOn(f.Stage.StageImage.Owner());
+        var beside = f.PointOn(f.OwnerOf(f.Stage.StageImage));
         var points = new[] { ghost, beside, ghost + new Vector2(40, 0), ghost + new Vector2(0, -60), new Vector2(-600, 300) };
         var without = points.Select(p => f.TopAt(p)?.Path).ToList();
         f.Host.Hold(Key.MouseRight, true);
@@ -59,7 +59,7 @@ public class LoupeTests
         f.Tap(beside);
         Assert.Equal(1, HeartsSpent(f));
         f.Tap(ghost);
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.Equal(1, HeartsSpent(f));
     }
 

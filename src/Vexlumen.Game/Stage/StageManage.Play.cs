@@ -156,6 +156,7 @@ public partial class StageManage
         StageChice.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
+        ScareRestore();
         // The pop-up sits inside the play screen just hidden, so ask for its own flag.
         if (ClearButton.ActiveSelf)
         {

@@ -23,6 +23,21 @@ public sealed record AlbumRecord(int Stage, int BestTenths, int Attempts, int Mi
 
     public static string Key(int stage, string what) => "album." + stage.ToString(CultureInfo.InvariantCulture) + "." + what;
 
+    static readonly HashSet<string> Facts = new(StringComparer.Ordinal)
+    {
+        "tries", "misses", "detectors", "best", "miss0", "miss1", "miss2", "miss3", "miss4", "miss5", "miss6", "miss7",
+    };
+
+    /// <summary>Whether a store key is one of the album's: "album.", a stage 1–120, ".", and one of its facts.</summary>
+    public static bool IsKey(string key)
+    {
+        if (!key.StartsWith("album.", StringComparison.Ordinal)) return false;
+        var rest = key.AsSpan(6);
+        var dot = rest.IndexOf('.');
+        return dot is > 0 and <= 3 && rest[0] != '0' && int.TryParse(rest[..dot], NumberStyles.None, CultureInfo.InvariantCulture, out var n)
+            && n is >= 1 and <= StageCatalogue.StageCount && Facts.Contains(rest[(dot + 1)..].ToString());
+    }
+
     public static AlbumRecord Read(IIntStore s, int stage)
     {
         int Count(string what) => Math.Clamp(s.GetInt(Key(stage, what), 0), 0, MostCounted);

@@ -83,6 +83,16 @@ public class AlbumTests
     }
 
     [Theory]
+    [InlineData("album.1.tries", true)]
+    [InlineData("album.120.miss7", true)]
+    [InlineData("album.121.tries", false)]
+    [InlineData("album.01.best", false)]
+    [InlineData("album.5.miss8", false)]
+    [InlineData("album.5.", false)]
+    [InlineData("album..best", false)]
+    public void Only_the_albums_own_keys_count_as_the_games(string key, bool want) => Assert.Equal(want, Keys.IsGameKey(key));
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(-640, -360)]
     [InlineData(640, 360)]

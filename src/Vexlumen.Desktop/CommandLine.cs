@@ -18,6 +18,8 @@ public sealed record Options
     public string? ScriptFile { get; init; }
     public string? ContactSheetsDir { get; init; }
     public bool Help { get; init; }
+    /// <summary>A scripted run opens on the first start's fear warning too (a player's start always does).</summary>
+    public bool FearWarning { get; init; }
 }
 
 /// <summary>Parses the executable's flags; a bad flag or value gives a one-line reason.</summary>
@@ -35,6 +37,7 @@ public static class CommandLine
           --seed N               seeds the game's random source
           --script FILE          runs a script of steps once the first screen has started
           --contact-sheets DIR   writes the asset contact sheets to DIR and exits
+          --fear-warning         a scripted run also opens on the first start's fear warning
           --help                 shows this text
         """;
 
@@ -57,6 +60,7 @@ public static class CommandLine
                 case "--offline": o = o with { Offline = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--fixed-step": o = o with { FixedStep = true }; break;
+                case "--fear-warning": o = o with { FearWarning = true }; break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) return (null, "--data-dir needs a folder");
                     o = o with { DataDir = dir };

@@ -20,7 +20,7 @@ sealed class DeviceInput
     [
         (XKeys.Escape, Key.Escape), (XKeys.F1, Key.F1), (XKeys.F2, Key.F2), (XKeys.F11, Key.F11), (XKeys.F12, Key.F12),
         (XKeys.Enter, Key.Enter), (XKeys.Left, Key.Left), (XKeys.Right, Key.Right), (XKeys.Up, Key.Up), (XKeys.Down, Key.Down),
-        (XKeys.Space, Key.Space), (XKeys.Tab, Key.Tab),
+        (XKeys.Space, Key.Space), (XKeys.Tab, Key.Tab), (XKeys.Z, Key.Z),
     ];
 
     static readonly (Buttons X, Key K)[] PadMap =
@@ -57,6 +57,7 @@ sealed class DeviceInput
         catch (InvalidOperationException) { }
         input.Pointer = pointer;
         input.PointerDown = down;
+        if (focused && ms.RightButton == ButtonState.Pressed) input.KeysDown.Add(Key.MouseRight);
 
         _lastWheel ??= ms.ScrollWheelValue;
         input.Wheel = (ms.ScrollWheelValue - _lastWheel.Value) / 120f;
@@ -93,6 +94,7 @@ sealed class DeviceInput
         if (!pad.IsConnected) return;
         foreach (var (x, k) in PadMap)
             if (pad.IsButtonDown(x)) input.KeysDown.Add(k);
+        if (pad.Triggers.Left > 0.5f) input.KeysDown.Add(Key.PadLeftTrigger);
         var stick = pad.ThumbSticks.Left;
         input.Stick = new NVector2(stick.X, stick.Y);
     }

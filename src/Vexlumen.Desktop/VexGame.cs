@@ -212,6 +212,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         var (settings, problem) = _early.Settings.GetAwaiter().GetResult();
         if (problem != null) _log.Write(problem);
+        // Scripts drive the Parts' own screens from a fresh folder: the first start's warning stands aside unless asked for.
+        settings.FearWarningAtFirstStart = _runner == null || _options.FearWarning;
         var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
         store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
@@ -461,6 +463,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     void DrawFrame(int w, int h)
     {
+        // Before the frame's target is cleared: the loupe draws into a picture of its own first.
+        if (_loading == null && _rt != null) _renderer!.RenderLens();
         GraphicsDevice.Clear(Color.Black);
         if (_loading != null) { DrawLoading(w, h); _loadingShown = true; return; }
         if (_rt == null) return;

@@ -19,4 +19,8 @@ public abstract class GameBehaviour : Behaviour
     {
         if (Element.Runtime is { } rt && GameSession.Of(rt)?.Sound is { } sm) sm.PlaySfx(Pos, clip(sm), volume);
     }
+
+    /// <summary>Captions a sound that carries meaning; <paramref name="from"/> is where it comes from on screen, if anywhere.</summary>
+    protected void Cue(SoundCue cue, Element? from = null) =>
+        (Element.Runtime is { } rt ? GameSession.Of(rt)?.Sound?.Captions : null)?.Show(cue, from is { ActiveInHierarchy: true } e ? e.Rect.Position : null);
 }

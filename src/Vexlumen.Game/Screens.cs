@@ -16,5 +16,6 @@ public static class Screens
     {
         rt.RegisterScreen(Title, r => TitleLayout.Build(r, session));
         rt.RegisterScreen(Game, r => GameLayout.Build(r, session));
+        rt.RegisterScreen(AlbumLayout.Screen, AlbumLayout.Build);
     }
 }

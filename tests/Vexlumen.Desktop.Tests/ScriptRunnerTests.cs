@@ -60,6 +60,15 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_held_key_stays_down_across_steps_until_let_go_and_the_wheel_turns_for_one_frame()
+    {
+        var s = new TestScreen();
+        s.Controller.Holds.Clear();
+        s.Play("hold Z\nframes 3\nwheel 2\nframes 2\nletgo Z\nframes 2");
+        Assert.Equal([(true, 0f), (true, 0f), (true, 0f), (true, 2f), (true, 0f), (true, 0f), (false, 0f), (false, 0f)], s.Controller.Holds);
+    }
+
+    [Fact]
     public void A_press_moved_off_the_button_before_release_does_not_click()
     {
         var s = new TestScreen();

@@ -23,6 +23,10 @@ public class ScriptTests
             key f11
             key Alt+Enter
             shake 6
+            hold MouseRight
+            hold LeftTrigger
+            letgo z
+            wheel -2
             shot /tmp/a b.png
             dump out.json
             quit
@@ -32,7 +36,8 @@ public class ScriptTests
             new Step.WaitSeconds(2, 1.5), new Step.Frames(3, 10), new Step.Click(5, "OverButton/StageMoveButton"),
             new Step.ClickXY(6, -120, 45.5f), new Step.Press(7, 1, 2), new Step.Move(8, 3, 4), new Step.Release(9, 5, 6),
             new Step.Drag(10, -300, 0, 300, 0, 0.5), new Step.KeyPress(11, Key.Escape), new Step.KeyPress(12, Key.F11), new Step.KeyPress(13, Key.AltEnter),
-            new Step.Shake(14, 6), new Step.Shot(15, "/tmp/a b.png"), new Step.DumpTo(16, "out.json"), new Step.Quit(17),
+            new Step.Shake(14, 6), new Step.Hold(15, Key.MouseRight), new Step.Hold(16, Key.PadLeftTrigger), new Step.LetGo(17, Key.Z),
+            new Step.Wheel(18, -2), new Step.Shot(19, "/tmp/a b.png"), new Step.DumpTo(20, "out.json"), new Step.Quit(21),
         ], steps);
     }
 
@@ -44,7 +49,9 @@ public class ScriptTests
     [InlineData("frames 2.5", "s:1: '2.5' is not a whole number")]
     [InlineData("clickxy 1", "s:1: 'clickxy' takes 2 values, got 1: clickxy 1")]
     [InlineData("drag 0 0 1 1", "s:1: 'drag' takes 5 values, got 4: drag 0 0 1 1")]
-    [InlineData("key F5", "s:1: unknown key 'F5' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)")]
+    [InlineData("key F5", "s:1: unknown key 'F5' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab, Z)")]
+    [InlineData("hold Q", "s:1: unknown key or button 'Q' (a key, a pad button or MouseRight)")]
+    [InlineData("wheel up", "s:1: 'up' is not a number")]
     [InlineData("click", "s:1: 'click' needs a value")]
     [InlineData("quit now", "s:1: 'quit' takes 0 values, got 1: quit now")]
     public void A_bad_line_stops_the_script_with_its_line_number(string line, string message)
@@ -91,7 +98,7 @@ public class ScriptTests
     public void Messages_show_a_scripts_text_without_control_characters_and_shortened()
     {
         var escape = Assert.Throws<ScriptException>(() => Script.Parse("key \u001b]0;owned\u0007\u001b[2J", "s"));
-        Assert.Equal("s:1: unknown key '?]0;owned??[2J' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)", escape.Message);
+        Assert.Equal("s:1: unknown key '?]0;owned??[2J' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab, Z)", escape.Message);
 
         var huge = Assert.Throws<ScriptException>(() => Script.Parse("jump" + new string('x', 5_000_000), "s"));
         Assert.True(huge.Message.Length < 400, $"{huge.Message.Length} characters");

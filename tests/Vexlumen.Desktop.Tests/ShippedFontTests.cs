@@ -55,6 +55,8 @@ public class ShippedFontTests
     {
         var texts = new List<string>();
         using (var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(TextFolder(), lang + ".json")))) texts.AddRange(Strings(doc.RootElement));
+        var player = Path.Combine(TextFolder(), "player", lang + ".json");
+        if (File.Exists(player)) using (var doc = JsonDocument.Parse(File.ReadAllBytes(player))) texts.AddRange(Strings(doc.RootElement));
         if (lang == "ko")
             using (var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(WindowRun.RepoRoot(), "src", "Vexlumen.Content", "catalogue.json"))))
                 texts.AddRange(Strings(doc.RootElement));

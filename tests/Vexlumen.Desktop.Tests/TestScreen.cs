@@ -12,6 +12,8 @@ sealed class TestScreen
     {
         public int Escapes;
         public List<float> AccelX { get; } = new();
+        /// <summary>Per frame: Z held, and the wheel's notches.</summary>
+        public List<(bool Z, float Wheel)> Holds { get; } = new();
         /// <summary>Pointer in canvas units and whether it is held, per frame.</summary>
         public List<(Vector2 At, bool Held)> Pointer { get; } = new();
         protected override void Start() => StartSequence(nameof(Tick));
@@ -19,6 +21,7 @@ sealed class TestScreen
         {
             if (Input.KeyPressed(Key.Escape)) Escapes++;
             AccelX.Add(Input.Acceleration.X);
+            Holds.Add((Input.KeyHeld(Key.Z), Input.Wheel));
             Pointer.Add((Runtime.Canvas!.Canvas!.ToCanvas(Input.PointerPosition), Input.PointerHeld));
         }
         IEnumerable<Wait> Tick() { while (true) yield return Wait.ForSeconds(1); }
@@ -60,7 +63,7 @@ sealed class TestScreen
             switch (act)
             {
                 case ScriptAction.Step:
-                    var input = new InputState { Pointer = runner.Input.Pointer, PointerDown = runner.Input.PointerDown, Acceleration = runner.Input.Acceleration };
+                    var input = new InputState { Pointer = runner.Input.Pointer, PointerDown = runner.Input.PointerDown, Acceleration = runner.Input.Acceleration, Wheel = runner.Input.Wheel };
                     input.KeysDown.UnionWith(runner.Input.Keys);
                     Rt.Step(1.0 / 60, input);
                     break;

@@ -69,6 +69,12 @@ def characters():
         with open(os.path.join(folder, lang + ".json"), encoding="utf-8") as f:
             for s in strings(json.load(f)):
                 want[lang].update(s)
+        # The player's aids keep their words beside the tables.
+        player = os.path.join(folder, "player", lang + ".json")
+        if os.path.exists(player):
+            with open(player, encoding="utf-8") as f:
+                for s in strings(json.load(f)):
+                    want[lang].update(s)
     with open(os.path.join(ROOT, "src", "Vexlumen.Content", "catalogue.json"), encoding="utf-8") as f:
         for s in strings(json.load(f)):
             want["ko"].update(s)

@@ -41,22 +41,10 @@ public sealed partial class Renderer
     }
 
     /// <summary>The soft cursor: a pale ring with a dark rim and a dot, premultiplied.</summary>
-    Texture2D MakeRing()
+    Texture2D MakeRing() => Radial(48, d =>
     {
-        const int s = 48;
-        var data = new XColor[s * s];
-        for (var y = 0; y < s; y++)
-            for (var x = 0; x < s; x++)
-            {
-                var d = MathF.Sqrt((x - s / 2f + 0.5f) * (x - s / 2f + 0.5f) + (y - s / 2f + 0.5f) * (y - s / 2f + 0.5f));
-                float light = Math.Clamp(1.5f - MathF.Abs(d - 17) , 0, 1) + Math.Clamp(3.5f - d, 0, 1);
-                float dark = Math.Clamp(1.5f - MathF.Abs(d - 20), 0, 1) + Math.Clamp(1.5f - MathF.Abs(d - 14.5f), 0, 1);
-                var a = Math.Clamp(light + dark * 0.8f, 0, 1);
-                var v = a <= 0 ? 0 : light / Math.Max(a, 1e-3f);
-                data[y * s + x] = new XColor(v * a * 0.93f, v * a * 0.89f, v * a * 0.83f, a);
-            }
-        var t = new Texture2D(_gd, s, s);
-        t.SetData(data);
-        return t;
-    }
+        float light = Math.Clamp(1.5f - MathF.Abs(d - 17), 0, 1) + Math.Clamp(3.5f - d, 0, 1);
+        float dark = Math.Clamp(1.5f - MathF.Abs(d - 20), 0, 1) + Math.Clamp(1.5f - MathF.Abs(d - 14.5f), 0, 1);
+        return PaleOverDark(light, dark, 0.8f, (0.93f, 0.89f, 0.83f));
+    });
 }

@@ -121,6 +121,7 @@ public sealed partial class Renderer : IDisposable
         _clip = _full = new Rectangle(0, 0, width, height);
         _order = 0;
         _coverAt = 0;
+        _lensAt = null;
         _finding = true;
         foreach (var root in rt.Roots) DrawTree(root); // drawing never changes the tree, so no copies
         foreach (var root in rt.OverlayRoots) DrawTree(root);
@@ -168,8 +169,9 @@ public sealed partial class Renderer : IDisposable
     public void Begin(int? width = null, int? height = null)
     {
         if (width is { } w && height is { } h) { _height = h; _clip = new Rectangle(0, 0, w, h); }
-        _gd.ScissorRectangle = _clip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor);
+        _gd.ScissorRectangle = _lensing ? LensScissor(_clip) : _clip;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, _scissor,
+            transformMatrix: _lensing ? _lensMatrix : null);
         _begun = true;
     }
 
@@ -185,6 +187,11 @@ public sealed partial class Renderer : IDisposable
         var order = _order++;
         var hasImage = e.Image is { Enabled: true } && e.Image.Color.A > 0.001f;
         var hasLabel = e.Label is { Enabled: true } && !string.IsNullOrEmpty(e.Label.Text);
+        if (e.Lens != null)
+        {
+            if (_finding) _lensAt = e;
+            else if (!_warming && !_lensing) DrawLens(e);
+        }
         if (_finding)
         {
             if (hasImage && Covers(e, e.Image!)) _coverAt = order;
@@ -197,7 +204,7 @@ public sealed partial class Renderer : IDisposable
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
-        else if ((hasImage || hasLabel) && order >= _coverAt && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        else if ((hasImage || hasLabel) && (order >= _coverAt || _lensing) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
             if (_warming)
             {
@@ -430,5 +437,8 @@ public sealed partial class Renderer : IDisposable
         _effect.Dispose();
         _scissor.Dispose();
         _ring?.Dispose();
+        _lensTarget?.Dispose();
+        _lensMask?.Dispose();
+        _lensRim?.Dispose();
     }
 }

@@ -193,6 +193,13 @@ public static class Dump
             w.WriteNumber("max", sl.Max);
             w.WriteEndObject();
         }
+        if (e.Lens is { } lens)
+        {
+            w.WriteStartObject("lens");
+            w.WriteNumber("power", lens.Power);
+            w.WriteString("source", lens.Source.Name);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 

@@ -15,6 +15,11 @@ public abstract record Step(int Line)
     public sealed record Release(int Line, float X, float Y) : Step(Line);
     public sealed record Drag(int Line, float X1, float Y1, float X2, float Y2, double Seconds) : Step(Line);
     public sealed record KeyPress(int Line, Key Key) : Step(Line);
+    /// <summary>A key or button held down from here until <see cref="LetGo"/> (the loupe is held this way).</summary>
+    public sealed record Hold(int Line, Key Key) : Step(Line);
+    public sealed record LetGo(int Line, Key Key) : Step(Line);
+    /// <summary>Wheel notches for one frame (positive away from the player).</summary>
+    public sealed record Wheel(int Line, float Notches) : Step(Line);
     /// <summary>The left stick held at (X, Y) for S seconds, then let go.</summary>
     public sealed record Stick(int Line, float X, float Y, double Seconds) : Step(Line);
     public sealed record Shake(int Line, int Count) : Step(Line);
@@ -34,13 +39,20 @@ public static class Script
         ["Escape"] = Key.Escape, ["Esc"] = Key.Escape, ["F1"] = Key.F1, ["F2"] = Key.F2, ["F11"] = Key.F11, ["F12"] = Key.F12,
         ["Enter"] = Key.Enter, ["Return"] = Key.Enter, ["Left"] = Key.Left, ["Right"] = Key.Right, ["Up"] = Key.Up,
         ["Down"] = Key.Down, ["Space"] = Key.Space, ["Alt+Enter"] = Key.AltEnter, ["AltEnter"] = Key.AltEnter, ["Tab"] = Key.Tab,
+        ["Z"] = Key.Z,
     };
 
     static readonly Dictionary<string, Key> PadNames = new(StringComparer.OrdinalIgnoreCase)
     {
         ["A"] = Key.PadA, ["B"] = Key.PadB, ["X"] = Key.PadX, ["Y"] = Key.PadY, ["Start"] = Key.PadStart, ["Back"] = Key.PadBack,
         ["DPadUp"] = Key.DPadUp, ["DPadDown"] = Key.DPadDown, ["DPadLeft"] = Key.DPadLeft, ["DPadRight"] = Key.DPadRight,
+        ["LeftTrigger"] = Key.PadLeftTrigger,
     };
+
+    /// <summary>What hold and letgo take: any key, any pad button, and the mouse's right button.</summary>
+    static bool HeldName(string name, out Key key) =>
+        KeyNames.TryGetValue(name, out key) || PadNames.TryGetValue(name, out key)
+        || (name.Equals("MouseRight", StringComparison.OrdinalIgnoreCase) && (key = Key.MouseRight) == Key.MouseRight);
 
     /// <summary>A script is a few hundred lines; a larger file is no script.</summary>
     public const int MaxBytes = 1 << 20;
@@ -117,11 +129,16 @@ public static class Script
                 case "key":
                     Count(1);
                     return KeyNames.TryGetValue(_args[0], out var k) ? new Step.KeyPress(_n, k)
-                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)");
+                        : throw Fail($"unknown key '{_args[0]}' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab, Z)");
                 case "pad":
                     Count(1);
                     return PadNames.TryGetValue(_args[0], out var b) ? new Step.KeyPress(_n, b)
-                        : throw Fail($"unknown pad button '{_args[0]}' (known: A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight)");
+                        : throw Fail($"unknown pad button '{_args[0]}' (known: A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight, LeftTrigger)");
+                case "hold" or "letgo":
+                    Count(1);
+                    if (!HeldName(_args[0], out var held)) throw Fail($"unknown key or button '{_args[0]}' (a key, a pad button or MouseRight)");
+                    return _verb.Equals("hold", StringComparison.OrdinalIgnoreCase) ? new Step.Hold(_n, held) : new Step.LetGo(_n, held);
+                case "wheel": Count(1); return new Step.Wheel(_n, F(0));
                 case "stick":
                     Count(3);
                     var (sx, sy) = (F(0), F(1));

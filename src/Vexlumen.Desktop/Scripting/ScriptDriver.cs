@@ -30,6 +30,7 @@ public sealed class ScriptDriver
                 input.KeysDown.UnionWith(s.Keys);
                 input.Acceleration = s.Acceleration;
                 if (s.Stick != System.Numerics.Vector2.Zero) input.Stick = s.Stick;
+                if (s.Wheel != 0) input.Wheel = s.Wheel;
                 break;
         }
         return action;

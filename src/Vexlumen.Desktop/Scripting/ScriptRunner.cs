@@ -13,6 +13,8 @@ public sealed class ScriptInput
     public Vector3 Acceleration { get; set; }
     /// <summary>The gamepad's left stick.</summary>
     public Vector2 Stick { get; set; }
+    /// <summary>Wheel notches this frame.</summary>
+    public float Wheel { get; set; }
 }
 
 /// <summary>What the host should do with the current frame.</summary>
@@ -45,6 +47,8 @@ public sealed class ScriptRunner
     bool _shotTaken;
     /// <summary>Script keys of the last frame the game stepped.</summary>
     readonly HashSet<Key> _lastKeys = new();
+    /// <summary>Keys a hold step keeps down until its letgo.</summary>
+    readonly HashSet<Key> _held = new();
 
     public ScriptRunner(IReadOnlyList<Step> steps, Action<Runtime, string>? dump = null)
     {
@@ -104,8 +108,10 @@ public sealed class ScriptRunner
     ScriptAction Decide(Runtime rt)
     {
         Input.Keys.Clear();
+        Input.Keys.UnionWith(_held);
         Input.Acceleration = Vector3.Zero;
         Input.Stick = Vector2.Zero;
+        Input.Wheel = 0;
         while (true)
         {
             if (Error != null) return ScriptAction.Fail;
@@ -187,6 +193,20 @@ public sealed class ScriptRunner
                     // Held on the frame before (the same key twice): let it up for a frame, or the second press is lost.
                     if (_phase == 0 && _lastKeys.Contains(k.Key)) { _phase = 1; return ScriptAction.Step; }
                     Input.Keys.Add(k.Key);
+                    Next();
+                    return ScriptAction.Step;
+                case Step.Hold h:
+                    _held.Add(h.Key);
+                    Input.Keys.Add(h.Key);
+                    Next();
+                    continue;
+                case Step.LetGo g:
+                    _held.Remove(g.Key);
+                    Input.Keys.Remove(g.Key);
+                    Next();
+                    continue;
+                case Step.Wheel w:
+                    Input.Wheel = w.Notches;
                     Next();
                     return ScriptAction.Step;
                 case Step.Stick st:

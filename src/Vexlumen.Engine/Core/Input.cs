@@ -7,7 +7,12 @@ public enum Key
     Escape, F1, F2, F11, F12, Enter, Left, Right, Up, Down, Space, AltEnter, Tab,
     // A gamepad's buttons, read as keys.
     PadA, PadB, PadX, PadY, PadStart, PadBack, DPadUp, DPadDown, DPadLeft, DPadRight,
+    // Held for the loupe: a letter, the mouse's right button and the pad's left trigger.
+    Z, MouseRight, PadLeftTrigger,
 }
+
+/// <summary>The kind of device the player used last: prompts name its keys or buttons.</summary>
+public enum InputDevice { Mouse, Keyboard, Pad }
 
 /// <summary>What the platform reports for one frame. The runtime works out presses and releases.</summary>
 public sealed class InputState
@@ -50,10 +55,32 @@ public sealed class Input
     public Vector3 Acceleration { get; private set; }
     public Vector2 Stick { get; private set; }
 
+    /// <summary>The device of the player's last press or move (the mouse until another is used).</summary>
+    public InputDevice LastDevice { get; private set; }
+
     public bool KeyPressed(Key k) => _pressed.Contains(k);
     public bool KeyHeld(Key k) => _down.Contains(k);
     /// <summary>Whether any key or pad button is down.</summary>
     public bool AnyKeyHeld => _down.Count > 0;
+
+    System.Numerics.Vector2? _hostPointer;
+
+    /// <summary>Notes the device behind what the host reports (never the soft cursor or a tap the keys made).</summary>
+    internal void NoteDevice(InputState host)
+    {
+        var moved = _hostPointer is { } last && System.Numerics.Vector2.DistanceSquared(last, host.Pointer) > 4;
+        _hostPointer = host.Pointer;
+        foreach (var k in host.KeysDown)
+            if (!_down.Contains(k))
+            {
+                LastDevice = IsPad(k) ? InputDevice.Pad : k == Key.MouseRight ? InputDevice.Mouse : InputDevice.Keyboard;
+                return;
+            }
+        if (host.Stick.Length() > 0.25f) LastDevice = InputDevice.Pad;
+        else if (moved || (host.PointerDown && !PointerHeld) || host.Wheel != 0) LastDevice = InputDevice.Mouse;
+    }
+
+    public static bool IsPad(Key k) => k is >= Key.PadA and <= Key.DPadRight or Key.PadLeftTrigger;
 
     internal void Sample(InputState s)
     {

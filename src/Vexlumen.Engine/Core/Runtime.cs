@@ -242,6 +242,7 @@ public sealed class Runtime
         Clock.Advance(realDelta, frozen);
         Ads?.Step(realDelta);
         var synthetic = Focus.Tapping;
+        Input.NoteDevice(input);
         Input.Sample(Focus.Prepare(input, realDelta));
         RunPendingStarts();
         Focus.Navigate(synthetic);

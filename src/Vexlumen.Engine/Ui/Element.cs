@@ -25,6 +25,8 @@ public sealed class Element
     public Button? Button { get; set; }
     public ScrollView? Scroll { get; set; }
     public Slider? Slider { get; set; }
+    /// <summary>Draws a magnified copy of another part of the tree in its rect (the loupe).</summary>
+    public Lens? Lens { get; set; }
     /// <summary>A surface the player points into (the photo): keyboard and gamepad reach it with a soft cursor.</summary>
     public bool PointerArea { get; set; }
     public AudioSource? Audio

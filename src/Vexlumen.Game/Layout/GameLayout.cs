@@ -54,6 +54,7 @@ public static class GameLayout
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, session);
         AdsLayout.AddControllers(rt, canvas, session, rewarded: true);
+        SoundCaptions.AddTo(rt, canvas);
         Tooltips.AddTo(rt, canvas);
     }
 
@@ -170,6 +171,7 @@ public static class GameLayout
         reder.SetActive(false);
         sm.RederPint = reder;
 
+        var loupe = LoupeLayout.AddTo(game, frame);
         BuildHud(k, game, sm);
         // The face close up, made for the full window, takes over from the growing ghost once it would fill the view.
         var face = Node(game, "ScareFace", Centre, Vector2.Zero, new(4000, 2400));
@@ -186,6 +188,7 @@ public static class GameLayout
         flash2.SetActive(false);
         sm.ScareFlash = flash2;
         BuildPlayPopUps(k, game, sm);
+        (loupe.ScareShade, loupe.OverButton) = (shade, sm.OverButton);
         game.SetActive(false);
     }
 

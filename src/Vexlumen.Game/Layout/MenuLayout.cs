@@ -176,7 +176,7 @@ public static class MenuLayout
 
         Element Toggle(string name, string handler, Action click, string row, float x)
         {
-            var b = Btn(rt, panel, name, handler, click, Art.Button, x, -150, 200, 80);
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x, -142, 200, 80);
             Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Bone), row);
             return b;
         }
@@ -188,9 +188,11 @@ public static class MenuLayout
             Toggle("OptionsLanguageButton", Handlers.LanguagePopUpOpen, mm.LanguagePopUpOpen, "Language", 110);
         var ghost = Toggle("OptionsGhostButton", Handlers.GhostOnOffOpenButton, mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
+        AidOptionsLayout.AddRow(rt, panel, -222);
 
-        var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 0, -232, 260, 64);
-        mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
+        // The top-right corner: the panel's foot holds the second row of toggles.
+        var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 360, 226, 180, 56);
+        mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 28), "Close"));
         mm.OptionsPopUp = pop;
     }
 

@@ -70,6 +70,8 @@ public static class TitleLayout
         controllers.AddBehaviour(main);
         controllers.AddBehaviour(texts);
         AdsLayout.AddControllers(rt, canvas, session, rewarded: false);
+        SoundCaptions.AddTo(rt, canvas);
+        FearWarningLayout.AddTo(rt, canvas, settings);
         Tooltips.AddTo(rt, canvas);
     }
 
@@ -167,6 +169,7 @@ public static class TitleLayout
         for (var i = 0; i < 4; i++) Img(rt, grid, "Tile" + i, Art.White, i % 2 == 0 ? -13 : 13, i < 2 ? 13 : -13, 20, 20, Bone);
         apps.AddBehaviour(new OnOffItem8());
         newText.Add(Badge(rt, apps, "NewText" + newText.Count, 38, 40));
+        AlbumLayout.AddButton(rt, group, 180, 0);
     }
 
     /// <summary>A "new" badge that pops in and pulses.</summary>

@@ -188,9 +188,15 @@ public sealed partial class MenuManage : GameBehaviour
     {
         Sfx(s => s.Button);
         Prefs.Set(Keys.GhostAppear, value);
-        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[value];
-        RelabelOptions();
+        ShowGhostSetting();
         GhostOnOffPopUp?.SetActive(false);
+    }
+
+    /// <summary>The pause menu's ghost icon and the options' word for the stored ghost setting.</summary>
+    public void ShowGhostSetting()
+    {
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        RelabelOptions();
     }
 
     public void LanguagePopUpOpen()

@@ -11,6 +11,8 @@ public sealed class SoundManager : GameBehaviour
     public Image effectIcon = null!;
     public Sprite?[] IconType = new Sprite?[4];
     public AudioSource? audio;
+    /// <summary>The screen's sound captions, when it has them.</summary>
+    public SoundCaptions? Captions;
 
     /// <summary>Every clip of the game by its asset name (<see cref="Art.Clips"/>), loaded by <see cref="WireClips"/>.</summary>
     readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
@@ -87,6 +89,7 @@ public sealed class SoundManager : GameBehaviour
     public void ResultBG(AudioClip? BG, bool loop)
     {
         if (audio == null) return;
+        if (BG != audio.Clip && (BG == PlayBG || BG == TitleBG)) Captions?.Show(BG == PlayBG ? SoundCue.MusicTense : SoundCue.MusicCalm);
         audio.Clip = BG;
         _musicVolume = 1f;
         Duck = 1f;

@@ -22,6 +22,7 @@ public partial class StageManage
         }
         Sfx(s => s.Hint);
         Session.Wallet.Spend(WalletItem.Hints);
+        Album.Detector();
         RederPint.SetActive(true);
         if (rgb.A >= 0.7f) return;
         rgb.A += 0.1f;

@@ -96,6 +96,7 @@ public partial class StageManage
             {
                 if (DarkType == 1) SetGhostAlpha(FlickerStrength(k));
                 Sfx(s => s.DarkLight);
+                Cue(SoundCue.Flicker);
                 foreach (var w in FlickerPattern()) yield return w;
                 SetGhostAlpha(DarkType == 1 ? 0 : FlickerStrength(k));
                 k++;
@@ -108,6 +109,7 @@ public partial class StageManage
                 yield return Wait.ForSeconds(Random.Range(5, 8));
                 if (DarkType == 1) SetGhostAlpha(max);
                 Sfx(s => s.DarkLight);
+                Cue(SoundCue.Flicker);
                 foreach (var w in FlickerPattern()) yield return w;
                 SetGhostAlpha(DarkType == 1 ? 0 : max);
             }

@@ -196,6 +196,7 @@ public partial class StageManage
         // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
         // to open over the next stage. Entering a stage decides the button afresh.
         NextOpenButton.SetActive(false);
+        Album.End();
     }
 
     IEnumerable<Wait> Timeing()
@@ -215,6 +216,7 @@ public partial class StageManage
                 if (timecount > 3)
                 {
                     Sfx(s => s.QuickTime, 0.4f);
+                    Cue(SoundCue.ClockRacing);
                     timecount = 0;
                 }
             }

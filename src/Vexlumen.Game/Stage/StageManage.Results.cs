@@ -40,6 +40,9 @@ public partial class StageManage
     readonly List<Element> _scareHidden = new();
     float _scareRotation, _scareHit = 0.78f;
     int _scares;
+    /// <summary>The strength of the scare under way: a gentle one neither lunges nor flashes.</summary>
+    ScareStrength _strength;
+    bool Gentle => _strength == ScareStrength.Gentle;
 
     /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
     void UnlockNext()
@@ -101,7 +104,9 @@ public partial class StageManage
     {
         var r = Random.Range(0, 5);
         var scream = Screams[r];
-        Sfx(s => s.Clip(scream));
+        _strength = ScareChoice.Of(Prefs);
+        Sfx(s => s.Clip(scream), Gentle ? ScareChoice.GentleScream : 1f);
+        Cue(SoundCue.Scream, GhostObject);
         // Each scream has its hit where the face is to fill the view; the music steps back for it.
         _scareHit = (float)Art.ScreamHit[r];
         if (Session.Sound is { } sound) sound.Duck = 0.25f;
@@ -114,13 +119,14 @@ public partial class StageManage
             {
                 if (step == 0)
                 {
-                    GhostRect.AnchoredPosition = new Vector2(0, -50);
+                    // The gentle ghost shows itself where it hid instead of lunging at the player.
+                    if (!Gentle) GhostRect.AnchoredPosition = new Vector2(0, -50);
                     rgb = new Color4(1, 1, 1, 0.8f);
                     ApplyGhostColor();
                 }
                 else if (step == 2) { rgb.A = 1; ApplyGhostColor(); }
                 else if (step == 9) StartSequence(Sequences.GameOverfadein2, GameOverfadein2());
-                GhostScale(JumpOut[step].Scale);
+                GhostScale(Gentle ? 1 : JumpOut[step].Scale);
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
             }
         }
@@ -219,8 +225,9 @@ public partial class StageManage
         var jerk = new Vector2(Jit(40), Jit(25));
         var jerkTurn = Jit(7);
         ScareShade?.SetActive(true);
-        ScareFlash?.SetActive(true);
-        if (ScareEcho?.Image is { } twin)
+        // Neither a gentle scare nor a player who asked for less flashing gets the black frames and red bursts.
+        ScareFlash?.SetActive(!Gentle && !PlayerOptions.Reduced(Prefs));
+        if (!Gentle && ScareEcho?.Image is { } twin)
         {
             twin.Sprite = GhostImage.Sprite;
             ScareEcho.SetActive(true);
@@ -236,9 +243,10 @@ public partial class StageManage
             if (buildUp == BuildUp.Flicker && t < hit - 0.1f && rng.NextDouble() < 0.3) flickerOff = !flickerOff;
             if (flickerOff && t < hit - 0.1f) dark = MathF.Max(dark, 0.93f);
             if (ScareShade?.Image is { } shade) shade.Color = new Color4(0, 0, 0, dark);
-            var amp = t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
+            var amp = Gentle ? 0 : t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
             if (frame != null) frame.Rect.AnchoredPosition = new Vector2(Jit(amp), Jit(amp));
-            if (t < 0.5f && buildUp == BuildUp.TurnsHead) GhostRect.Rotation = _scareRotation + turn * 14 * Smooth(t / 0.45f);
+            if (Gentle) { }
+            else if (t < 0.5f && buildUp == BuildUp.TurnsHead) GhostRect.Rotation = _scareRotation + turn * 14 * Smooth(t / 0.45f);
             else if (t >= 0.5f) GhostRect.Rotation = _scareRotation + (buildUp == BuildUp.TurnsHead ? turn * 14 : 0) + Jit(t < 0.9f ? 4 : 2);
             if (ScareEcho?.Image is { } echo)
             {
@@ -247,7 +255,8 @@ public partial class StageManage
                 ScareEcho.Rect.AnchoredPosition = new Vector2(Jit(split), Jit(split * 0.6f));
                 echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f && face < 0 ? rgb.A * 0.4f : 0);
             }
-            ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
+            // The gentle scare has no close-up: the face stays where it hid.
+            if (!Gentle) ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
             if (ScareFlash?.Image is { } fx)
             {
                 // A black cut just before the face; a red burst as the ghost goes opaque, and a red breath as the face lets go.

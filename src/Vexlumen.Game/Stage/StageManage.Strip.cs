@@ -39,6 +39,7 @@ public partial class StageManage
         GameStage.SetActive(true);
         imgTimebar.FillAmount = 1;
         HintButton2.SetActive(false);
+        Album.Enter(StageNum);
         GhostSetting();
         // A stage of fewer lives starts with the missing hearts already gone.
         Attempt.Misses = Attempt.Hearts - Rules.Lives;

@@ -70,20 +70,26 @@ public partial class StageManage
     void Hit()
     {
         Sfx(s => s.OOO);
+        Cue(SoundCue.GhostFound, GhostObject);
         var mark = OX[0].Clone();
         mark.SetParent(OXParent);
         mark.SetActive(true);
         mark.Rect.AnchoredPosition = GhostRect.AnchoredPosition;
         mark.Rect.LocalScale = Vector3.One;
         Runtime.Destroy(mark, 2.8);
+        Album.Found(Vexlumen.Game.Attempt.ClockSeconds - Attempt.TimeLeft);
         EndAttempt(AttemptPhase.Found);
         if (SecondVoice(StageNum) is { } voice)
+        {
             Sfx(s => s.Clip(voice));
+            Cue(SoundCue.SecondVoice, GhostObject);
+        }
     }
 
     void Miss(Vector2 screenPoint)
     {
         Sfx(s => s.XXX);
+        Cue(SoundCue.HeartLost);
         var mark = OX[1].Clone();
         mark.SetParent(OXParent);
         mark.Rect.Position = screenPoint;
@@ -91,6 +97,7 @@ public partial class StageManage
         mark.SetActive(true);
         Runtime.Destroy(mark, 0.5);
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
+        Album.Miss(mark.Rect.AnchoredPosition);
         LiefHart[Attempt.Misses].Enabled = false;
         if (Attempt.Miss()) EndAttempt(AttemptPhase.Lost);
     }

@@ -11,6 +11,8 @@ public sealed partial class GameSettings
 
     public AdSettings Ads { get; set; } = new();
     public StoreSettings Store { get; set; } = new();
+    /// <summary>The first start opens on the fear warning (the window sets it; scripted runs only when asked).</summary>
+    [JsonIgnore] public bool FearWarningAtFirstStart { get; set; }
     /// <summary>
     /// The premium edition: no banner, no interstitial, no promotion pop-up of its own accord, and the rewarded
     /// video played as an interlude of the game's own that pays the same reward through the same events.

@@ -22,6 +22,7 @@ public static class PlayerOptions
     public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
     {
         MusicVolume, EffectsVolume, Brightness, ReduceFlashing, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
+        ScareChoice.Key, ScareChoice.Warned, Loupe.OptionKey, SoundCaptions.OptionKey,
     };
 
     public const int BrightnessRange = 50;

@@ -35,12 +35,15 @@ public sealed class Tooltips : GameBehaviour
         return null;
     }
 
-    static Element? Named(Element e) => OptionTexts.ButtonNames.ContainsKey(e.Name) ? e : null;
+    static Element? Named(Element e) =>
+        OptionTexts.ButtonNames.ContainsKey(e.Name) || PlayerTexts.Table(GameLanguage.English)["tips"].ContainsKey(e.Name) ? e : null;
 
     void Show(Element target)
     {
-        var col = (int)LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
-        var text = OptionTexts.Get(OptionTexts.ButtonNames[target.Name], col);
+        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var name = OptionTexts.ButtonNames.TryGetValue(target.Name, out var row) ? OptionTexts.Get(row, (int)lang) : PlayerTexts.Get("tips", target.Name, lang);
+        // The key or pad button that does the same, for the device in hand.
+        var text = ControlPrompts.WithKey(name, target.Name, Input.LastDevice, lang);
         Text.Text = text;
         var w = 36f + text.Sum(c => c > 0x2E80 ? 26f : 14f);
         var canvas = Runtime.Canvas?.Canvas;

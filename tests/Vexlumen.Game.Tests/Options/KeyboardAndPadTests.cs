@@ -28,10 +28,10 @@ public class KeyboardAndPadTests
         title.Seconds(0.5);
         title.Click("AdPopUp");
         title.Seconds(0.5);
-        Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton"], TabCycle(title));
+        Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton", "AlbumButton"], TabCycle(title));
 
         title.Click("TopButtons/OptionsButton");
-        Assert.Equal(["MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "OptionsCloseButton"], TabCycle(title));
+        Assert.Equal(["OptionsCloseButton", "MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "ScareButton", "LoupeButton", "CaptionsButton"], TabCycle(title));
 
         var game = new GameFixture(prepare: s => s.Set(Keys.StoryStart, 1));
         game.Seconds(0.3);

@@ -51,7 +51,7 @@ public sealed class GameSession
     /// <summary>The banner and interstitial controller that serves the run (the first one made).</summary>
     public AdMobManager? Adverts { get; set; }
     /// <summary>The rewarded-video controller made last (the video buttons call it); its kit's handlers stay with the first.</summary>
-    public Test? RewardedVideo { get; set; }
+    public RewardedVideo? RewardedVideo { get; set; }
     public bool RewardedHandlersAttached { get; set; }
 
     /// <summary>The controllers of the screen now up; null when that screen has none or it is gone.</summary>

@@ -69,12 +69,12 @@ public sealed class SoundManager : GameBehaviour
     float _musicVolume = 1f;
 
     /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
-    public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
+    public void PlaySfx(Vector3 pos, AudioClip? sfx, float volume)
     {
         if (Session.EffectsMuted) return;
         var e = new Element("sfx");
         e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
-        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
+        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = volume * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
         Runtime.AddRoot(e);
         e.Audio.Play();
         Runtime.Destroy(e, sfx?.Length ?? 0);

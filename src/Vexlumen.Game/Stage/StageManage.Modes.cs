@@ -147,7 +147,7 @@ public partial class StageManage
     IEnumerable<Wait> FadeGhost()
     {
         max = rgb.A;
-        numF = 0;
+        appearances = 0;
         Log("GameEnd?" + Attempt.Ended);
         var shortHide = Entry?.ShortHide ?? false;
         var longHold = Entry?.LongHold ?? false;
@@ -175,7 +175,7 @@ public partial class StageManage
                 }
             }
 
-            var hold = numF switch
+            var hold = appearances switch
             {
                 0 => Random.Range(0.3f, 0.4f),
                 1 => Random.Range(0.5f, 0.6f),
@@ -183,7 +183,7 @@ public partial class StageManage
             };
             yield return Wait.ForSeconds(hold);
 
-            numF++;
+            appearances++;
             while (true)
             {
                 if (Attempt.Ended) yield break;

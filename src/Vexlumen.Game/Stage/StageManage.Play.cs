@@ -21,8 +21,8 @@ public partial class StageManage
 
     protected override void Start()
     {
-        gr = Runtime.Raycaster;
-        ped = new PointerEventData();
+        raycaster = Runtime.Raycaster;
+        pointerEvent = new PointerEventData();
         Prefs.Set(Keys.Stage(1), 1);
         StripLabelRule();
         StageSetting();

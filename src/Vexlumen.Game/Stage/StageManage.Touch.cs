@@ -18,8 +18,8 @@ public partial class StageManage
     /// <summary>The topmost element under the pointer, or null.</summary>
     RaycastResult? RayCastPointer()
     {
-        ped.Position = Input.PointerPosition;
-        gr.Raycast(ped, _hits);
+        pointerEvent.Position = Input.PointerPosition;
+        raycaster.Raycast(pointerEvent, _hits);
         return _hits.Count == 0 ? null : _hits[0];
     }
 
@@ -27,7 +27,7 @@ public partial class StageManage
     {
         if (Input.PointerPressed)
         {
-            CheakPointDown = Input.PointerPosition;
+            PressedAt = Input.PointerPosition;
             if (Rules.Flashlight)
             {
                 FlashLight.Tag = Tags.Flashlight;
@@ -38,8 +38,8 @@ public partial class StageManage
         if (Input.PointerReleased)
         {
             StageInfoText.Enabled = false;
-            CheakPointUp = Input.PointerPosition;
-            var tap = Math.Abs(CheakPointUp.X - CheakPointDown.X) < 10 && Math.Abs(CheakPointUp.Y - CheakPointDown.Y) < 10;
+            ReleasedAt = Input.PointerPosition;
+            var tap = Math.Abs(ReleasedAt.X - PressedAt.X) < 10 && Math.Abs(ReleasedAt.Y - PressedAt.Y) < 10;
             if (GameStage.ActiveInHierarchy)
             {
                 if (tap && Rules.Flashlight)

@@ -18,12 +18,12 @@ public partial class StageManage : GameBehaviour
     public Sprite? StageLockImage;
     public float X, Y;
     public int countNum;
-    public Vector2 CheakPointDown;
-    public Vector2 CheakPointUp;
+    public Vector2 PressedAt;
+    public Vector2 ReleasedAt;
     public Element? obj;
     public Canvas mycanvas = null!;
-    public Raycaster gr = null!;
-    public PointerEventData ped = null!;
+    public Raycaster raycaster = null!;
+    public PointerEventData pointerEvent = null!;
     public Element StageChice = null!;
     public Element GameStage = null!;
     public Element GameInfoPopUp = null!;
@@ -83,7 +83,7 @@ public partial class StageManage : GameBehaviour
     public Element AnswerPopUp = null!;
     public int timecount;
     public float max;
-    public int numF;
+    public int appearances;
     public float s, m;
     public int DarkType;
     public int[] Stage = new int[120];

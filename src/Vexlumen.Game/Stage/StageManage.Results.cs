@@ -77,8 +77,8 @@ public partial class StageManage
         if (Runtime.FindWithTag(Tags.HitMark).Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
         switch (StageCatalogue.Get(StageNum)?.AfterClear)
         {
-            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, SpecialMove1()); break;
-            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, SpecialMove2()); break;
+            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, ClearMotion.Fall()); break;
+            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, ClearMotion.Sway()); break;
         }
         ResultCaptions();
     }

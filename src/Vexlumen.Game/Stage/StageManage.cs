@@ -69,7 +69,6 @@ public partial class StageManage : GameBehaviour
     public Label Story = null!, viewPhotoText = null!, Warning = null!, EndingStory = null!, EndingButton = null!;
     /// <summary>The rules of the attempt under way (the plain rules between attempts).</summary>
     public StageRules Rules = StageRules.Plain;
-    public bool right, up;
     public Label LanguageInfo = null!, Menu = null!, Exit = null!, Play = null!, BestApp = null!, Stage1 = null!, GameStart = null!;
     public Image TitleName = null!;
     public Sprite?[] titlename = new Sprite?[4];
@@ -83,8 +82,6 @@ public partial class StageManage : GameBehaviour
     public Element AnswerPopUp = null!;
     public int timecount;
     public float max;
-    public int appearances;
-    public float s, m;
     public int DarkType;
     public int[] Stage = new int[120];
 

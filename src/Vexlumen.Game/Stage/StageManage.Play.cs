@@ -26,23 +26,19 @@ public partial class StageManage
         Prefs.Set(Keys.Stage(1), 1);
         StripLabelRule();
         StageSetting();
-        countNum = 1;
-        X = -28430;
-        Y = 0;
-        for (var n = 1; n <= 120; n++)
+        for (var n = 1; n <= StageCatalogue.StageCount; n++)
         {
             var tile = StageBG.Clone();
             tile.Rect.AnchoredPosition = Vector2.Zero;
             tile.Rect.Rotation = 0;
-            tile.Name = Num(countNum++);
+            tile.Name = Num(n);
             tile.SetParent(StageParent);
             tile.Rect.LocalScale = Vector3.One;
             // The template waits hidden in the layout; its copies are the live tiles.
             tile.SetActive(true);
-            X += 470;
-            tile.Rect.AnchoredPosition = new Vector2(X, Y);
-            tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
-            tile.LabelsInChildren()[0].Text = PhotoLabel(n);
+            tile.Rect.AnchoredPosition = new Vector2(GameLayout.TileOrigin + GameLayout.TileStep * n, 0);
+            _tileStage[tile] = n;
+            ShowTile(tile, n, Prefs.Get(Keys.Stage(n)) != 0);
         }
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();

@@ -37,7 +37,7 @@ public partial class StageManage
     void UnlockNext()
     {
         var next = Keys.Stage(StageNum + 1);
-        if (Prefs.Get(next) == 0 && Prefs.Get(Keys.CurrentStage) <= 120)
+        if (Prefs.Get(next) == 0 && Prefs.Get(Keys.CurrentStage) <= StageCatalogue.StageCount)
         {
             Prefs.Add(Keys.CurrentStage, 1);
             Prefs.Set(next, 1);

@@ -16,8 +16,9 @@ public partial class StageManage : GameBehaviour
     public Label StageInfoText = null!;
     public Label StageNumText = null!;
     public Sprite? StageLockImage;
-    public float X, Y;
-    public int countNum;
+    /// <summary>The strip's tiles with the stage each opens, and whether it shows its photo (else the lock).</summary>
+    readonly Dictionary<Element, int> _tileStage = new();
+    readonly bool[] _tileOpen = new bool[StageCatalogue.StageCount + 1];
     public Vector2 PressedAt;
     public Vector2 ReleasedAt;
     public Element? obj;
@@ -83,7 +84,7 @@ public partial class StageManage : GameBehaviour
     public int timecount;
     public float max;
     public int DarkType;
-    public int[] Stage = new int[120];
+    public int[] Stage = new int[StageCatalogue.StageCount];
 
     /// <summary>Applies <see cref="rgb"/> to the ghost's picture; every change of rgb goes through here.</summary>
     public void ApplyGhostColor() => GhostImage.Color = rgb;

@@ -20,6 +20,7 @@ public sealed class GameSession
         Pause = new PauseStack(scale => runtime.Clock.TimeScale = scale);
         Rewards = new RewardInbox(runtime.Store);
         Wallet = new Wallet(runtime.Store);
+        Strip = new StripProgress(runtime.Store);
         Runs.AddOrUpdate(runtime, this);
     }
 
@@ -36,6 +37,9 @@ public sealed class GameSession
 
     /// <summary>The player's detectors and skips.</summary>
     public Wallet Wallet { get; }
+
+    /// <summary>How far the player has come along the strip, and the story due on it.</summary>
+    public StripProgress Strip { get; }
 
     /// <summary>When the next interstitial may show.</summary>
     public AdCadence Cadence { get; } = new();

@@ -23,7 +23,7 @@ public partial class StageManage
     {
         raycaster = Runtime.Raycaster;
         pointerEvent = new PointerEventData();
-        Prefs.Set(Keys.Stage(1), 1);
+        Session.Strip.OpenFirst();
         StripLabelRule();
         StageSetting();
         for (var n = 1; n <= StageCatalogue.StageCount; n++)
@@ -38,7 +38,7 @@ public partial class StageManage
             tile.SetActive(true);
             tile.Rect.AnchoredPosition = new Vector2(GameLayout.TileOrigin + GameLayout.TileStep * n, 0);
             _tileStage[tile] = n;
-            ShowTile(tile, n, Prefs.Get(Keys.Stage(n)) != 0);
+            ShowTile(tile, n, Session.Strip.IsOpen(n));
         }
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();
@@ -61,8 +61,7 @@ public partial class StageManage
         }
         if (Input.KeyPressed(Key.F2))
         {
-            for (var k = 1; k <= 98; k++) Prefs.Set(Keys.Stage(k), 1);
-            Prefs.Set(Keys.CurrentStage, 98);
+            Session.Strip.OpenUpTo(98);
         }
     }
 
@@ -96,7 +95,7 @@ public partial class StageManage
     {
         Sfx(s => s.Button);
         StartSequence(Sequences.Delay, Delay());
-        Prefs.Set(Keys.StoryStart, 1);
+        Session.Strip.Story = StoryGate.None;
     }
 
     IEnumerable<Wait> Delay()
@@ -130,12 +129,12 @@ public partial class StageManage
 
     public void StageMoveButton()
     {
-        var story = Prefs.Get(Keys.StoryStart);
-        Log("스토리시작" + Num(story));
+        var story = Session.Strip.Story;
+        Log("스토리시작" + Num((int)story));
         foreach (var name in PlaySequences) StopSequence(name);
         StopSequence(Sequences.SuondDelay);
-        if (story == 0) StoryPopUp[0].SetActive(true);
-        else if (story == 2) StoryPopUp[1].SetActive(true);
+        if (story == StoryGate.Opening) StoryPopUp[0].SetActive(true);
+        else if (story == StoryGate.Ending) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
         Session.Menu?.Advertisement();
         StartSequence(Sequences.StageMove, StageMove());

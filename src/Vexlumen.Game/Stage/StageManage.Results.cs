@@ -33,24 +33,12 @@ public partial class StageManage
     readonly List<Element> _scareHidden = new();
     float _scareRotation;
 
-    /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
-    void UnlockNext()
-    {
-        var next = Keys.Stage(StageNum + 1);
-        if (Prefs.Get(next) == 0 && Prefs.Get(Keys.CurrentStage) <= StageCatalogue.StageCount)
-        {
-            Prefs.Add(Keys.CurrentStage, 1);
-            Prefs.Set(next, 1);
-        }
-        Prefs.Set(Keys.DoneStage, StageNum);
-    }
-
     void ResultCaptions()
     {
         if (StageNum == StageCatalogue.StageCount)
         {
             ClearText[1].Text = EndingText[1] ?? "";
-            Prefs.Set(Keys.StoryStart, 2);
+            Session.Strip.Story = StoryGate.Ending;
         }
         else ClearText[1].Text = EndingText[0] ?? "";
         // The short English captions are set large; the longer Korean, Chinese and Japanese ones smaller.
@@ -61,7 +49,7 @@ public partial class StageManage
 
     IEnumerable<Wait> GameCler()
     {
-        UnlockNext();
+        Session.Strip.Cleared(StageNum);
         while (rgb.A < 0.7f)
         {
             rgb.A += Time.DeltaTime;
@@ -85,7 +73,7 @@ public partial class StageManage
 
     public void NextGameCler()
     {
-        UnlockNext();
+        Session.Strip.Cleared(StageNum);
         ResultCaptions();
     }
 
@@ -115,7 +103,7 @@ public partial class StageManage
         if (scare) ScareEnd();
         OverButton.SetActive(true);
         OverText.FontSize = CurrentLanguage == GameLanguage.English ? 230 : 120;
-        Prefs.Set(Keys.DoneStage, StageNum);
+        Session.Strip.Ended(StageNum);
     }
 
     IEnumerable<Wait> GameOverfadein2()
@@ -176,7 +164,7 @@ public partial class StageManage
     {
         var t0 = Time.Time;
         var frame = GhostRect.Element.Parent;
-        var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage));
+        var rng = new System.Random(StageNum * 7919 + Session.Strip.Done);
         float Jit(float amp) => (float)(rng.NextDouble() * 2 - 1) * amp;
         ScareShade?.SetActive(true);
         ScareFlash?.SetActive(true);

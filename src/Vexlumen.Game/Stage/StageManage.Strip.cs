@@ -49,14 +49,14 @@ public partial class StageManage
         Sfx(s => s.StageIn);
         var snd = Session.Sound;
         snd?.ResultBG(snd.PlayBG, true);
-        NextOpenButton.SetActive(StageNum != StageCatalogue.StageCount && Prefs.Get(Keys.Stage(StageNum + 1)) != 1);
-        Log(Num(Prefs.Get(Keys.DoneStage)) + "  " + Num(StageNum));
+        NextOpenButton.SetActive(Session.Strip.SkipOffered(StageNum));
+        Log(Num(Session.Strip.Done) + "  " + Num(StageNum));
     }
 
     // The strip rules every return to the strip shares (the skip runs them too).
     public void StripLabelRule()
     {
-        var cur = Prefs.Get(Keys.CurrentStage);
+        var cur = Session.Strip.Current;
         stripLabel = cur;
         StageNumText.Text = StripLabel(cur);
         // The stage the player most likely opens next is readied while the strip shows.
@@ -66,8 +66,8 @@ public partial class StageManage
 
     public void PositionStrip()
     {
-        StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
-        if (StageNumText.Text == Texts.allDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
+        StagePosition.AnchoredPosition = StripOffset(Session.Strip.Current);
+        if (StageNumText.Text == Texts.allDone) StagePosition.AnchoredPosition = StripOffset(Session.Strip.Done);
     }
 
     public void NextTileRefresh()

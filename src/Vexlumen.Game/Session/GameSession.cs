@@ -38,6 +38,9 @@ public sealed class GameSession
     /// <summary>The player's detectors and skips.</summary>
     public Wallet Wallet { get; }
 
+    /// <summary>What happens in the attempt under way: hearts lost, the ghost found, the end.</summary>
+    public AttemptEvents Attempts { get; } = new();
+
     /// <summary>How far the player has come along the strip, and the story due on it.</summary>
     public StripProgress Strip { get; }
 
@@ -78,6 +81,7 @@ public sealed class GameSession
         Pause.Clear();
         LanguageChanged = null;
         Wallet.ScreenBuilt();
+        Attempts.ScreenBuilt();
         Cadence.Prime(now);
     }
 }

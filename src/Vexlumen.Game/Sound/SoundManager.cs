@@ -12,6 +12,9 @@ public sealed class SoundManager : GameBehaviour
     public Sprite?[] IconType = new Sprite?[4];
     public AudioSource? audio;
 
+    /// <summary>The second voice some stages play after a found ghost: a clip name from the catalogue.</summary>
+    public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
+
     /// <summary>Every clip of the game by its asset name (<see cref="Art.Clips"/>), loaded by <see cref="WireClips"/>.</summary>
     readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
@@ -47,6 +50,14 @@ public sealed class SoundManager : GameBehaviour
     protected override void Awake()
     {
         Session.Sound = this;
+        // The sound board of an attempt: a hit, a miss, and the second voice some stages play after a find.
+        var attempts = Session.Attempts;
+        attempts.GhostFound += _ => PlaySfx(Pos, OOO, 1f);
+        attempts.HeartLost += _ => PlaySfx(Pos, XXX, 1f);
+        attempts.Ended += (stage, outcome) =>
+        {
+            if (outcome == AttemptPhase.Found && SecondVoice(stage) is { } voice) PlaySfx(Pos, Clip(voice), 1f);
+        };
         audio = Element.Descendants().Select(e => e.Audio).FirstOrDefault(a => a != null);
         if (audio != null && Session.MusicMuted) audio.Mute = true;
         if (audio != null) _musicVolume = audio.Volume;

@@ -179,6 +179,7 @@ public partial class StageManage
             default: NextGameCler(); break;
         }
         Prefs.Add(Keys.ClearCount, 1);
+        Session.Attempts.End(StageNum, outcome);
     }
 
     public void EndSet()

@@ -11,7 +11,7 @@ public partial class StageManage
     static readonly HashSet<string> NeutralTags = new() { Tags.Detector, Tags.Flashlight, Tags.Dark, Tags.Ui };
 
     /// <summary>The second voice some stages play after a found ghost.</summary>
-    public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
+    public static string? SecondVoice(int stage) => SoundManager.SecondVoice(stage);
 
     readonly List<RaycastResult> _hits = new();
 
@@ -69,7 +69,7 @@ public partial class StageManage
 
     void Hit()
     {
-        Sfx(s => s.OOO);
+        Session.Attempts.FindGhost(StageNum);
         var mark = OX[0].Clone();
         mark.SetParent(OXParent);
         mark.SetActive(true);
@@ -77,13 +77,10 @@ public partial class StageManage
         mark.Rect.LocalScale = Vector3.One;
         Runtime.Destroy(mark, 2.8);
         EndAttempt(AttemptPhase.Found);
-        if (SecondVoice(StageNum) is { } voice)
-            Sfx(s => s.Clip(voice));
     }
 
     void Miss(Vector2 screenPoint)
     {
-        Sfx(s => s.XXX);
         var mark = OX[1].Clone();
         mark.SetParent(OXParent);
         mark.Rect.Position = screenPoint;
@@ -91,8 +88,11 @@ public partial class StageManage
         mark.SetActive(true);
         Runtime.Destroy(mark, 0.5);
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
-        LiefHart[Attempt.Misses].Enabled = false;
-        if (Attempt.Miss()) EndAttempt(AttemptPhase.Lost);
+        var heart = Attempt.Misses;
+        LiefHart[heart].Enabled = false;
+        var lost = Attempt.Miss();
+        Session.Attempts.LoseHeart(heart);
+        if (lost) EndAttempt(AttemptPhase.Lost);
     }
 
     public void MoveTouch()

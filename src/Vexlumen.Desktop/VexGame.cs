@@ -93,7 +93,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
-        options = LastWindow(options, Store);
+        var asked = (options.Width, options.Height);
+        options = LastWindow(options, Store, Largest(Displays()));
+        if (options.WindowGiven && asked != (options.Width, options.Height))
+            _log.Write($"window: {asked.Width}x{asked.Height} is larger than the display; opened at {options.Width}x{options.Height}");
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -117,6 +120,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Vexlumen";
         Window.ClientSizeChanged += OnResize;
+        CloseOnSignals();
     }
 
     public int ExitCode { get; private set; }
@@ -263,6 +267,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (ClosingOnSignal()) return;
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
         // Not before the first frame: making the glyph atlas takes a few frames' time.
@@ -457,6 +462,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        StopSignals();
         RememberWindow();
         _log.Write(_stats.Summary());
         _log.Write(_stats.Stall());

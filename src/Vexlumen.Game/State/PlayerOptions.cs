@@ -18,6 +18,12 @@ public static class PlayerOptions
     public const string WindowX = "settings.windowX";
     public const string WindowY = "settings.windowY";
 
+    /// <summary>Every option key: a save's other "settings." keys are not the game's, and count against its cap.</summary>
+    public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
+    {
+        MusicVolume, EffectsVolume, Brightness, ReduceFlashing, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
+    };
+
     public const int BrightnessRange = 50;
 
     public static int Music(IIntStore s) => Math.Clamp(s.GetInt(MusicVolume, 100), 0, 100);

@@ -27,7 +27,7 @@ public sealed partial class Renderer : IDisposable
     Rectangle _clip;
     bool _begun;
 
-    public Renderer(GraphicsDevice gd, FontSystem? fonts, DesktopResources? resources)
+    public Renderer(GraphicsDevice gd, FontSet? fonts, DesktopResources? resources)
     {
         _gd = gd;
         _batch = new SpriteBatch(gd);
@@ -44,7 +44,10 @@ public sealed partial class Renderer : IDisposable
     public Texture2D White => _white;
     public TextDrawer Text => _text;
     /// <summary>Fonts read after the renderer was made.</summary>
-    public void UseFonts(FontSystem? fonts) => _text.UseFonts(fonts);
+    public void UseFonts(FontSet? fonts) => _text.UseFonts(fonts);
+
+    /// <summary>The language on screen, whose faces draw its words.</summary>
+    public string Language { get => _text.Language; set => _text.Language = value; }
 
     /// <summary>Bytes held by photo-sized textures (the rest are small and kept).</summary>
     public long BigTextureBytes => _textures.BigBytes;

@@ -95,10 +95,13 @@ public abstract class Behaviour
         return m;
     }
 
-    /// <summary>A name is known if a sequence method has it, or a sequence started under it is running.</summary>
+    /// <summary>Names this controller starts sequences under with their steps, beside its sequence methods.</summary>
+    protected virtual bool KnowsSequence(string name) => false;
+
+    /// <summary>A name is known if a sequence method has it, the controller declares it, or a sequence started under it is running.</summary>
     void Check(Runtime rt, string name)
     {
-        if (SequenceMethod(name) == null && !rt.Scheduler.IsRunning(this, name)) Unknown(rt, name);
+        if (!KnowsSequence(name) && SequenceMethod(name) == null && !rt.Scheduler.IsRunning(this, name)) Unknown(rt, name);
     }
 
     void Unknown(Runtime rt, string name)

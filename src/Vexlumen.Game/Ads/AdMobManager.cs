@@ -46,8 +46,8 @@ public sealed class AdMobManager : GameBehaviour
     public void ShowBannerAd() => bannerView?.Show();
     public void BannerOn() => bannerView?.Show();
     public void BannerOff() => bannerView?.Hide();
-    public void BannerDell() => bannerView?.Destroy();
-    public void BannerSet() => RequestBannerAd();
+    public void DestroyBanner() => bannerView?.Destroy();
+    public void ReplaceBanner() => RequestBannerAd();
 
     public void RequestInterstitialAd()
     {

@@ -19,7 +19,7 @@ public static class AdsLayout
         });
         if (!rewarded) return;
         var video = canvas.Add(new Element("Test"));
-        video.AddBehaviour(new Test
+        video.AddBehaviour(new RewardedVideo
         {
             appId = ads.AppId,
             unitId = ads.RewardedId,

@@ -12,7 +12,10 @@ namespace Vexlumen.Game;
 public static class GameLayout
 {
     /// <summary>Tile spacing of the strip build.</summary>
-    const float TileStep = 470f;
+    /// <summary>The distance from one tile of the strip to the next.</summary>
+    public const float TileStep = 470f;
+    /// <summary>Where tile 0 would sit in the strip's content: tile n sits <see cref="TileStep"/> times n to its right.</summary>
+    public const float TileOrigin = -28430f;
 
     /// <summary>
     /// Tile n sits at x = -28430 + 470·n inside <c>StageParent</c>; with the content at the strip offset of

@@ -20,6 +20,7 @@ public sealed class GameSession
         Pause = new PauseStack(scale => runtime.Clock.TimeScale = scale);
         Rewards = new RewardInbox(runtime.Store);
         Wallet = new Wallet(runtime.Store);
+        Strip = new StripProgress(runtime.Store);
         Runs.AddOrUpdate(runtime, this);
     }
 
@@ -37,6 +38,12 @@ public sealed class GameSession
     /// <summary>The player's detectors and skips.</summary>
     public Wallet Wallet { get; }
 
+    /// <summary>What happens in the attempt under way: hearts lost, the ghost found, the end.</summary>
+    public AttemptEvents Attempts { get; } = new();
+
+    /// <summary>How far the player has come along the strip, and the story due on it.</summary>
+    public StripProgress Strip { get; }
+
     /// <summary>When the next interstitial may show.</summary>
     public AdCadence Cadence { get; } = new();
 
@@ -51,7 +58,7 @@ public sealed class GameSession
     /// <summary>The banner and interstitial controller that serves the run (the first one made).</summary>
     public AdMobManager? Adverts { get; set; }
     /// <summary>The rewarded-video controller made last (the video buttons call it); its kit's handlers stay with the first.</summary>
-    public Test? RewardedVideo { get; set; }
+    public RewardedVideo? RewardedVideo { get; set; }
     public bool RewardedHandlersAttached { get; set; }
 
     /// <summary>The controllers of the screen now up; null when that screen has none or it is gone.</summary>
@@ -74,6 +81,7 @@ public sealed class GameSession
         Pause.Clear();
         LanguageChanged = null;
         Wallet.ScreenBuilt();
+        Attempts.ScreenBuilt();
         Cadence.Prime(now);
     }
 }

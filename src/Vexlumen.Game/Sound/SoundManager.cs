@@ -14,6 +14,9 @@ public sealed class SoundManager : GameBehaviour
     /// <summary>The screen's sound captions, when it has them.</summary>
     public SoundCaptions? Captions;
 
+    /// <summary>The second voice some stages play after a found ghost: a clip name from the catalogue.</summary>
+    public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
+
     /// <summary>Every clip of the game by its asset name (<see cref="Art.Clips"/>), loaded by <see cref="WireClips"/>.</summary>
     readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
@@ -49,6 +52,14 @@ public sealed class SoundManager : GameBehaviour
     protected override void Awake()
     {
         Session.Sound = this;
+        // The sound board of an attempt: a hit, a miss, and the second voice some stages play after a find.
+        var attempts = Session.Attempts;
+        attempts.GhostFound += _ => PlaySfx(Pos, OOO, 1f);
+        attempts.HeartLost += _ => PlaySfx(Pos, XXX, 1f);
+        attempts.Ended += (stage, outcome) =>
+        {
+            if (outcome == AttemptPhase.Found && SecondVoice(stage) is { } voice) PlaySfx(Pos, Clip(voice), 1f);
+        };
         audio = Element.Descendants().Select(e => e.Audio).FirstOrDefault(a => a != null);
         if (audio != null && Session.MusicMuted) audio.Mute = true;
         if (audio != null) _musicVolume = audio.Volume;
@@ -74,12 +85,12 @@ public sealed class SoundManager : GameBehaviour
     public float Duck = 1f;
 
     /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
-    public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
+    public void PlaySfx(Vector3 pos, AudioClip? sfx, float volume)
     {
         if (Session.EffectsMuted) return;
         var e = new Element("sfx");
         e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
-        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
+        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = volume * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
         Runtime.AddRoot(e);
         e.Audio.Play();
         Runtime.Destroy(e, sfx?.Length ?? 0);

@@ -57,7 +57,7 @@ public partial class StageManage
         {
             Session.RewardedVideo?.OnBtnViewAdClicked();
         }
-        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.restartadd();
+        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.RequestAgain();
         SetAdNotices(false, null);
     }
 

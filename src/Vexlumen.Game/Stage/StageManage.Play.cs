@@ -21,28 +21,24 @@ public partial class StageManage
 
     protected override void Start()
     {
-        gr = Runtime.Raycaster;
-        ped = new PointerEventData();
-        Prefs.Set(Keys.Stage(1), 1);
+        raycaster = Runtime.Raycaster;
+        pointerEvent = new PointerEventData();
+        Session.Strip.OpenFirst();
         StripLabelRule();
         StageSetting();
-        countNum = 1;
-        X = -28430;
-        Y = 0;
-        for (var n = 1; n <= 120; n++)
+        for (var n = 1; n <= StageCatalogue.StageCount; n++)
         {
             var tile = StageBG.Clone();
             tile.Rect.AnchoredPosition = Vector2.Zero;
             tile.Rect.Rotation = 0;
-            tile.Name = Num(countNum++);
+            tile.Name = Num(n);
             tile.SetParent(StageParent);
             tile.Rect.LocalScale = Vector3.One;
             // The template waits hidden in the layout; its copies are the live tiles.
             tile.SetActive(true);
-            X += 470;
-            tile.Rect.AnchoredPosition = new Vector2(X, Y);
-            tile.ImagesInChildren()[1].Sprite = Prefs.Get(Keys.Stage(n)) != 0 ? Resources.LoadSprite(Art.Photo(Stage[n - 1])) : StageLockImage;
-            tile.LabelsInChildren()[0].Text = PhotoLabel(n);
+            tile.Rect.AnchoredPosition = new Vector2(GameLayout.TileOrigin + GameLayout.TileStep * n, 0);
+            _tileStage[tile] = n;
+            ShowTile(tile, n, Session.Strip.IsOpen(n));
         }
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();
@@ -65,8 +61,7 @@ public partial class StageManage
         }
         if (Input.KeyPressed(Key.F2))
         {
-            for (var k = 1; k <= 98; k++) Prefs.Set(Keys.Stage(k), 1);
-            Prefs.Set(Keys.CurrentStage, 98);
+            Session.Strip.OpenUpTo(98);
         }
     }
 
@@ -100,7 +95,7 @@ public partial class StageManage
     {
         Sfx(s => s.Button);
         StartSequence(Sequences.Delay, Delay());
-        Prefs.Set(Keys.StoryStart, 1);
+        Session.Strip.Story = StoryGate.None;
     }
 
     IEnumerable<Wait> Delay()
@@ -134,12 +129,12 @@ public partial class StageManage
 
     public void StageMoveButton()
     {
-        var story = Prefs.Get(Keys.StoryStart);
-        Log("스토리시작" + Num(story));
+        var story = Session.Strip.Story;
+        Log("스토리시작" + Num((int)story));
         foreach (var name in PlaySequences) StopSequence(name);
         StopSequence(Sequences.SuondDelay);
-        if (story == 0) StoryPopUp[0].SetActive(true);
-        else if (story == 2) StoryPopUp[1].SetActive(true);
+        if (story == StoryGate.Opening) StoryPopUp[0].SetActive(true);
+        else if (story == StoryGate.Ending) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
         Session.Menu?.Advertisement();
         StartSequence(Sequences.StageMove, StageMove());
@@ -185,6 +180,7 @@ public partial class StageManage
             default: NextGameCler(); break;
         }
         Prefs.Add(Keys.ClearCount, 1);
+        Session.Attempts.End(StageNum, outcome);
     }
 
     public void EndSet()

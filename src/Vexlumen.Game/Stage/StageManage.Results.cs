@@ -44,24 +44,12 @@ public partial class StageManage
     ScareStrength _strength;
     bool Gentle => _strength == ScareStrength.Gentle;
 
-    /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
-    void UnlockNext()
-    {
-        var next = Keys.Stage(StageNum + 1);
-        if (Prefs.Get(next) == 0 && Prefs.Get(Keys.CurrentStage) <= 120)
-        {
-            Prefs.Add(Keys.CurrentStage, 1);
-            Prefs.Set(next, 1);
-        }
-        Prefs.Set(Keys.DoneStage, StageNum);
-    }
-
     void ResultCaptions()
     {
         if (StageNum == StageCatalogue.StageCount)
         {
             ClearText[1].Text = EndingText[1] ?? "";
-            Prefs.Set(Keys.StoryStart, 2);
+            Session.Strip.Story = StoryGate.Ending;
         }
         else ClearText[1].Text = EndingText[0] ?? "";
         // The short English captions are set large; the longer Korean, Chinese and Japanese ones smaller.
@@ -72,7 +60,7 @@ public partial class StageManage
 
     IEnumerable<Wait> GameCler()
     {
-        UnlockNext();
+        Session.Strip.Cleared(StageNum);
         while (rgb.A < 0.7f)
         {
             rgb.A += Time.DeltaTime;
@@ -88,15 +76,15 @@ public partial class StageManage
         if (Runtime.FindWithTag(Tags.HitMark).Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
         switch (StageCatalogue.Get(StageNum)?.AfterClear)
         {
-            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, SpecialMove1()); break;
-            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, SpecialMove2()); break;
+            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, ClearMotion.Fall()); break;
+            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, ClearMotion.Sway()); break;
         }
         ResultCaptions();
     }
 
     public void NextGameCler()
     {
-        UnlockNext();
+        Session.Strip.Cleared(StageNum);
         ResultCaptions();
     }
 
@@ -135,7 +123,7 @@ public partial class StageManage
         HideForGameOver();
         OverButton.SetActive(true);
         OverText.FontSize = CurrentLanguage == GameLanguage.English ? 230 : 120;
-        Prefs.Set(Keys.DoneStage, StageNum);
+        Session.Strip.Ended(StageNum);
     }
 
     IEnumerable<Wait> GameOverfadein2()
@@ -213,7 +201,7 @@ public partial class StageManage
     {
         var t0 = Time.Time;
         var frame = GhostRect.Element.Parent;
-        var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage) * 31 + _scares++);
+        var rng = new System.Random(StageNum * 7919 + Session.Strip.Done * 31 + _scares++);
         float Jit(float amp) => (float)(rng.NextDouble() * 2 - 1) * amp;
         var hit = _scareHit;
         var buildUp = (BuildUp)rng.Next(3);

@@ -21,7 +21,7 @@ public partial class StageManage
         if (obj.Tag != Tags.Tile) return;
         var images = obj.ImagesInChildren();
         var picture = images[1];
-        if (picture.Sprite?.Name == Art.Lock)
+        if (!_tileStage.TryGetValue(obj, out var stage) || !_tileOpen[stage])
         {
             Log("이전판클리어해 = " + images[0].Sprite?.Name);
             StageInfoText.Enabled = true;
@@ -29,7 +29,7 @@ public partial class StageManage
             return;
         }
         Log("다음스테이지로 = " + picture.Sprite?.Name);
-        StageNum = int.Parse(obj.Name, System.Globalization.CultureInfo.InvariantCulture);
+        StageNum = stage;
         StageImage.Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum - 1]));
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();
@@ -50,14 +50,14 @@ public partial class StageManage
         Sfx(s => s.StageIn);
         var snd = Session.Sound;
         snd?.ResultBG(snd.PlayBG, true);
-        NextOpenButton.SetActive(StageNum != 120 && Prefs.Get(Keys.Stage(StageNum + 1)) != 1);
-        Log(Num(Prefs.Get(Keys.DoneStage)) + "  " + Num(StageNum));
+        NextOpenButton.SetActive(Session.Strip.SkipOffered(StageNum));
+        Log(Num(Session.Strip.Done) + "  " + Num(StageNum));
     }
 
     // The strip rules every return to the strip shares (the skip runs them too).
     public void StripLabelRule()
     {
-        var cur = Prefs.Get(Keys.CurrentStage);
+        var cur = Session.Strip.Current;
         stripLabel = cur;
         StageNumText.Text = StripLabel(cur);
         // The stage the player most likely opens next is readied while the strip shows.
@@ -67,8 +67,8 @@ public partial class StageManage
 
     public void PositionStrip()
     {
-        StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.CurrentStage));
-        if (StageNumText.Text == Texts.allDone) StagePosition.AnchoredPosition = StripOffset(Prefs.Get(Keys.DoneStage));
+        StagePosition.AnchoredPosition = StripOffset(Session.Strip.Current);
+        if (StageNumText.Text == Texts.allDone) StagePosition.AnchoredPosition = StripOffset(Session.Strip.Done);
     }
 
     public void NextTileRefresh()
@@ -76,8 +76,15 @@ public partial class StageManage
         if (StageNum == StageCatalogue.StageCount) return;
         var tile = StageParent.Find(Num(StageNum + 1));
         if (tile == null) return;
-        tile.ImagesInChildren()[1].Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum]));
-        tile.LabelsInChildren()[0].Text = PhotoLabel(StageNum + 1);
+        ShowTile(tile, StageNum + 1, true);
+    }
+
+    /// <summary>Shows a tile's photo (or the lock) and its label, and remembers which it shows: the lock is what the player sees.</summary>
+    void ShowTile(Element tile, int stage, bool open)
+    {
+        _tileOpen[stage] = open;
+        tile.ImagesInChildren()[1].Sprite = open ? Resources.LoadSprite(Art.Photo(Stage[stage - 1])) : StageLockImage;
+        tile.LabelsInChildren()[0].Text = PhotoLabel(stage);
     }
 
     public void FastStageMoveButton()

@@ -127,7 +127,7 @@ public partial class StageManage
     /// <summary>"사진 n" and its translations.</summary>
     public string PhotoLabel(int n) => Texts.photo.Replace("{0}", Num(n), StringComparison.Ordinal);
 
-    string StripLabel(int cur) => cur <= 120 ? PhotoLabel(cur) : Texts.allDone;
+    string StripLabel(int cur) => cur <= StageCatalogue.StageCount ? PhotoLabel(cur) : Texts.allDone;
 
     /// <summary>The story text of a stage in the language on screen.</summary>
     public string StoryText(StageEntry e) =>

@@ -11,15 +11,15 @@ public partial class StageManage
     static readonly HashSet<string> NeutralTags = new() { Tags.Detector, Tags.Flashlight, Tags.Dark, Tags.Ui };
 
     /// <summary>The second voice some stages play after a found ghost.</summary>
-    public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
+    public static string? SecondVoice(int stage) => SoundManager.SecondVoice(stage);
 
     readonly List<RaycastResult> _hits = new();
 
     /// <summary>The topmost element under the pointer, or null.</summary>
     RaycastResult? RayCastPointer()
     {
-        ped.Position = Input.PointerPosition;
-        gr.Raycast(ped, _hits);
+        pointerEvent.Position = Input.PointerPosition;
+        raycaster.Raycast(pointerEvent, _hits);
         return _hits.Count == 0 ? null : _hits[0];
     }
 
@@ -27,7 +27,7 @@ public partial class StageManage
     {
         if (Input.PointerPressed)
         {
-            CheakPointDown = Input.PointerPosition;
+            PressedAt = Input.PointerPosition;
             if (Rules.Flashlight)
             {
                 FlashLight.Tag = Tags.Flashlight;
@@ -38,8 +38,8 @@ public partial class StageManage
         if (Input.PointerReleased)
         {
             StageInfoText.Enabled = false;
-            CheakPointUp = Input.PointerPosition;
-            var tap = Math.Abs(CheakPointUp.X - CheakPointDown.X) < 10 && Math.Abs(CheakPointUp.Y - CheakPointDown.Y) < 10;
+            ReleasedAt = Input.PointerPosition;
+            var tap = Math.Abs(ReleasedAt.X - PressedAt.X) < 10 && Math.Abs(ReleasedAt.Y - PressedAt.Y) < 10;
             if (GameStage.ActiveInHierarchy)
             {
                 if (tap && Rules.Flashlight)
@@ -69,7 +69,7 @@ public partial class StageManage
 
     void Hit()
     {
-        Sfx(s => s.OOO);
+        Session.Attempts.FindGhost(StageNum);
         Cue(SoundCue.GhostFound, GhostObject);
         var mark = OX[0].Clone();
         mark.SetParent(OXParent);
@@ -79,16 +79,11 @@ public partial class StageManage
         Runtime.Destroy(mark, 2.8);
         Album.Found(Vexlumen.Game.Attempt.ClockSeconds - Attempt.TimeLeft);
         EndAttempt(AttemptPhase.Found);
-        if (SecondVoice(StageNum) is { } voice)
-        {
-            Sfx(s => s.Clip(voice));
-            Cue(SoundCue.SecondVoice, GhostObject);
-        }
+        if (SecondVoice(StageNum) is not null) Cue(SoundCue.SecondVoice, GhostObject);
     }
 
     void Miss(Vector2 screenPoint)
     {
-        Sfx(s => s.XXX);
         Cue(SoundCue.HeartLost);
         var mark = OX[1].Clone();
         mark.SetParent(OXParent);
@@ -98,8 +93,11 @@ public partial class StageManage
         Runtime.Destroy(mark, 0.5);
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
         Album.Miss(mark.Rect.AnchoredPosition);
-        LiefHart[Attempt.Misses].Enabled = false;
-        if (Attempt.Miss()) EndAttempt(AttemptPhase.Lost);
+        var heart = Attempt.Misses;
+        LiefHart[heart].Enabled = false;
+        var lost = Attempt.Miss();
+        Session.Attempts.LoseHeart(heart);
+        if (lost) EndAttempt(AttemptPhase.Lost);
     }
 
     public void MoveTouch()

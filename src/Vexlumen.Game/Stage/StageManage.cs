@@ -16,14 +16,15 @@ public partial class StageManage : GameBehaviour
     public Label StageInfoText = null!;
     public Label StageNumText = null!;
     public Sprite? StageLockImage;
-    public float X, Y;
-    public int countNum;
-    public Vector2 CheakPointDown;
-    public Vector2 CheakPointUp;
+    /// <summary>The strip's tiles with the stage each opens, and whether it shows its photo (else the lock).</summary>
+    readonly Dictionary<Element, int> _tileStage = new();
+    readonly bool[] _tileOpen = new bool[StageCatalogue.StageCount + 1];
+    public Vector2 PressedAt;
+    public Vector2 ReleasedAt;
     public Element? obj;
     public Canvas mycanvas = null!;
-    public Raycaster gr = null!;
-    public PointerEventData ped = null!;
+    public Raycaster raycaster = null!;
+    public PointerEventData pointerEvent = null!;
     public Element StageChice = null!;
     public Element GameStage = null!;
     public Element GameInfoPopUp = null!;
@@ -69,7 +70,6 @@ public partial class StageManage : GameBehaviour
     public Label Story = null!, viewPhotoText = null!, Warning = null!, EndingStory = null!, EndingButton = null!;
     /// <summary>The rules of the attempt under way (the plain rules between attempts).</summary>
     public StageRules Rules = StageRules.Plain;
-    public bool right, up;
     public Label LanguageInfo = null!, Menu = null!, Exit = null!, Play = null!, BestApp = null!, Stage1 = null!, GameStart = null!;
     public Image TitleName = null!;
     public Sprite?[] titlename = new Sprite?[4];
@@ -85,10 +85,8 @@ public partial class StageManage : GameBehaviour
     public Element AnswerPopUp = null!;
     public int timecount;
     public float max;
-    public int numF;
-    public float s, m;
     public int DarkType;
-    public int[] Stage = new int[120];
+    public int[] Stage = new int[StageCatalogue.StageCount];
 
     /// <summary>Applies <see cref="rgb"/> to the ghost's picture; every change of rgb goes through here.</summary>
     public void ApplyGhostColor() => GhostImage.Color = rgb;

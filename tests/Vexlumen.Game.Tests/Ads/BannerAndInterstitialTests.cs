@@ -46,7 +46,7 @@ public class BannerAndInterstitialTests
         var r = new AdRig(load: 0.2);
         r.Host.Seconds(0.3);
         var old = (LocalBanner)r.Session.Adverts!.bannerView!;
-        r.Session.Adverts.BannerSet();
+        r.Session.Adverts.ReplaceBanner();
         r.Host.Seconds(0.3);
         Assert.True(old.Destroyed);
         Assert.NotSame(old, Assert.Single(r.Kit.Banners));

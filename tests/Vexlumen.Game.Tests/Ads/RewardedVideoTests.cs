@@ -83,7 +83,7 @@ public class RewardedVideoTests
         r.UntilVideoLoaded();
         var inits = r.Kit.InitializeCount;
         var loads = r.Kit.Video.LoadCount;
-        r.Session.RewardedVideo!.restartadd();
+        r.Session.RewardedVideo!.RequestAgain();
         Assert.Equal(1, r.Store.Get(Keys.VideoPending));
         Assert.Equal(inits + 1, r.Kit.InitializeCount);
         Assert.Equal(loads + 1, r.Kit.Video.LoadCount);

@@ -33,6 +33,6 @@ static class HintRig
     /// <summary>The three advert notices: both hint notices and the skip pop-up's.</summary>
     public static Label[] Notices(this StageManage sm) => new[] { sm.HintAdInfo[0], sm.HintAdInfo[1], sm.NextAdInfo };
 
-    public static int Hints(this GameFixture f) => f.Store.Get(Keys.HintCount);
-    public static int Skips(this GameFixture f) => f.Store.Get(Keys.SkipCount);
+    public static int Hints(this GameFixture f) => f.Session.Wallet.Hints;
+    public static int Skips(this GameFixture f) => f.Session.Wallet.Skips;
 }

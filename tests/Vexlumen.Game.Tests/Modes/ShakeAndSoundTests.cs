@@ -60,19 +60,19 @@ public class ShakeAndSoundTests
         var f = StageEntryTests.Unlocked(8, 25);
         f.Play(8);
         Hold(f, -1, -1); // leaves right and up set
-        Assert.True(f.Stage.right && f.Stage.up);
+        Assert.True(f.Stage.ShakenGhost.Right && f.Stage.ShakenGhost.Up);
         f.TapGhost();
-        Assert.True(f.Stage.right && f.Stage.up, "the end of the attempt keeps them");
+        Assert.True(f.Stage.ShakenGhost.Right && f.Stage.ShakenGhost.Up, "the end of the attempt keeps them");
         f.Seconds(4);
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.2);
 
         f.Play(25);
-        Assert.True(f.Stage.right && f.Stage.up);
+        Assert.True(f.Stage.ShakenGhost.Right && f.Stage.ShakenGhost.Up);
         // The first swing to the positive side counts at once, because the latches were left set.
         Hold(f, 1, 0);
         Assert.Equal(0.01f, f.Stage.rgb.A, 1e-6f);
-        Assert.False(f.Stage.right);
+        Assert.False(f.Stage.ShakenGhost.Right);
     }
 
     [Fact]

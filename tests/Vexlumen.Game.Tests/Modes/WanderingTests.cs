@@ -106,7 +106,7 @@ public class WanderingTests
         f.StartClock();
         var sm = f.Stage;
         // Wait for the first appearance to be over: the ghost stands somewhere on the photo, invisible.
-        f.Until(() => sm.numF != 0 && sm.GhostImage.Color.A <= 0, 20);
+        f.Until(() => sm.WanderingGhost.Appearances != 0 && sm.GhostImage.Color.A <= 0, 20);
         f.Frame();
         Assert.Equal("빈태그", sm.GhostObject.Tag);
         var centre = f.CentreOf(sm.GhostObject);

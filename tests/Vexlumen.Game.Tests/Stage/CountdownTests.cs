@@ -145,13 +145,13 @@ public class CountdownTests
         var sm = f.Stage;
         sm.dearklight.SetActive(true);
         sm.Rules = StageRules.For(StageKind.LastPhoto) with { DetectorAllowed = false };
-        sm.right = true;
+        sm.ShakenGhost.Right = true;
         sm.EndSet();
         Assert.False(sm.IsRunning("Timeing"));
         Assert.False(sm.dearklight.ActiveSelf);
         Assert.False(sm.Attempt.Running);
         Assert.Equal(StageRules.Plain, sm.Rules);
-        Assert.True(sm.right);
+        Assert.True(sm.ShakenGhost.Right);
         var t = sm.Attempt.TimeLeft;
         f.Seconds(1);
         Assert.Equal(t, sm.Attempt.TimeLeft);

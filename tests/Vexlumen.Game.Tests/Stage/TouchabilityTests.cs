@@ -42,7 +42,7 @@ public class TouchabilityTests
             var sm = f.Stage;
             for (var i = 0; i < perStage; i++)
             {
-                var p = sm.WanderSpot();
+                var p = sm.WanderingGhost.Spot();
                 Assert.InRange(p.X, -576, 575);
                 Assert.InRange(p.Y, -276, 209);
                 sm.GhostRect.AnchoredPosition = p;

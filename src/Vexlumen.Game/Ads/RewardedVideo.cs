@@ -4,8 +4,11 @@ using Vexlumen.Engine.Ads;
 namespace Vexlumen.Game;
 
 /// <summary>The rewarded-video controller: keeps a video loaded and posts what its events pay to the session's reward inbox.</summary>
-public sealed class Test : GameBehaviour
+public sealed class RewardedVideo : GameBehaviour
 {
+    /// <summary>The name tools have always seen for this controller.</summary>
+    public override string ControllerName => "Test";
+
     public string appId = "";
     public string unitId = "";
     public bool isTest;
@@ -75,7 +78,7 @@ public sealed class Test : GameBehaviour
     }
 
     /// <summary>Marks a request as under way and sets the kit up again.</summary>
-    public void restartadd()
+    public void RequestAgain()
     {
         _rt.Store.Set(Keys.VideoPending, 1);
         SetUp();

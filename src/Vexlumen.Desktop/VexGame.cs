@@ -30,6 +30,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly ScriptDriver? _script;
     readonly DeviceInput _devices = new();
     readonly FrameStats _stats = new();
+    readonly FramePace _pace = new();
+    /// <summary>A fixed-step script: it runs as fast as the machine allows, unpaced.</summary>
+    readonly bool _fastScript;
 
     Renderer? _renderer;
     Brightness? _brightness;
@@ -77,7 +80,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             return (chain, problem, Fonts.CreateSystem(chain));
         });
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
-        var fastScript = options.FixedStep && script != null;
+        var fastScript = _fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
         options = LastWindow(options, Store);
         _graphics = new GraphicsDeviceManager(this)
@@ -249,6 +252,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame's own fixed step paces itself; the loading screen has a pace of its own.
+        if (!IsFixedTimeStep && !_fastScript && _loading == null) _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
         // Not before the first frame: making the glyph atlas takes a few frames' time.
@@ -410,10 +415,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), shot); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Write($"loading shot failed: {ex.Message}"); }
         }
-        var t0 = Stopwatch.GetTimestamp();
-        if (_loading == null && _rt != null) _renderer.Prepare(_rt, w, h);
+        // Prepared in BeginDraw, which decided this frame is worth drawing.
+        if (_loading == null && _rt != null && !_preparedThisFrame) _renderer.Prepare(_rt, w, h);
+        _preparedThisFrame = false;
         DrawFrame(w, h);
-        if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        FramePace.Presented++;
+        _lastDrawnAt = _wallClock;
+        if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds);
         if (!_firstFrameLogged && _rt != null)
         {
             _firstFrameLogged = true;
@@ -427,6 +435,35 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         }
         else TidyMemory();
     }
+
+    long _drawStart;
+    bool _preparedThisFrame;
+    int _lastDrawnKey;
+    double _lastDrawnAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// A still frame is not drawn again: a pop-up waiting, the title between its animations, a paused game show
+    /// the picture already on screen, and the software rasteriser (or the GPU) has nothing to do. What the frame
+    /// would draw is summed up first; the same as the last drawn one, the frame is left out. A redraw every half
+    /// second keeps the window right should anything outside the game have spoilt it.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!base.BeginDraw()) return false;
+        _drawStart = Stopwatch.GetTimestamp();
+        if (_renderer == null || _rt == null || _loading != null) return true;
+        var pp = GraphicsDevice.PresentationParameters;
+        _renderer.Prepare(_rt, pp.BackBufferWidth, pp.BackBufferHeight);
+        _preparedThisFrame = true;
+        var key = HashCode.Combine(_renderer.Digest, PlayerOptions.BrightnessOf(_rt.Store), NoticesShown());
+        var still = key == _lastDrawnKey && !_renderer.Pending && _readyLogged && !_shootThisFrame && _wallClock - _lastDrawnAt < StillRedraw;
+        _lastDrawnKey = key;
+        if (still) _preparedThisFrame = false;
+        return !still;
+    }
+
+    /// <summary>Seconds a still picture is left on screen before it is drawn again all the same.</summary>
+    const double StillRedraw = 0.5;
 
     void DrawFrame(int w, int h)
     {

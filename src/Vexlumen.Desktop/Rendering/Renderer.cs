@@ -56,6 +56,14 @@ public sealed partial class Renderer : IDisposable
     public int DrawCalls { get; private set; }
 
     bool _prepared, _warming;
+    HashCode _digest;
+
+    /// <summary>
+    /// What the last <see cref="Prepare"/> found the frame would draw, folded into one number: every element in
+    /// view with its place, picture, colour and words, the clip it is drawn in, the textures and fonts at hand
+    /// and the keys' focus. The same number twice means the same picture.
+    /// </summary>
+    public int Digest { get; private set; }
 
     /// <summary>
     /// Before anything of the frame is drawn: the pictures and glyphs it shows are made now, in the order
@@ -70,10 +78,41 @@ public sealed partial class Renderer : IDisposable
         _order = 0;
         _clip = _full;
         _warming = true;
+        _digest = new HashCode();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         _warming = false;
         _textures.MakeReady();
+        _digest.Add(width);
+        _digest.Add(height);
+        _digest.Add(_textures.Version);
+        _digest.Add(_text.Version);
+        var focus = rt.Focus;
+        if (focus.Focused is { Destroyed: false } f && f.ActiveInHierarchy) _digest.Add(ScreenBounds(f));
+        if (focus.CursorShown) _digest.Add(focus.Cursor);
+        Digest = _digest.ToHashCode();
+    }
+
+    /// <summary>Everything about an element in view that its drawing reads.</summary>
+    void AddToDigest(Element e, bool hasImage, bool hasLabel)
+    {
+        _digest.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
+        _digest.Add(e.Rect.WorldMatrix);
+        _digest.Add(e.Rect.LocalRect);
+        _digest.Add(_clip);
+        if (hasImage && e.Image is { } img)
+        {
+            _digest.Add(img.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.Sprite));
+            _digest.Add(img.Color);
+            _digest.Add(img.FillAmount);
+            _digest.Add(HashCode.Combine(img.Type, img.FillMethod, img.PreserveAspect));
+        }
+        if (hasLabel && e.Label is { } l)
+        {
+            _digest.Add(l.Text);
+            _digest.Add(l.Color);
+            _digest.Add(HashCode.Combine(l.FontSize, l.Alignment, l.Wrap, l.BestFit, l.LineSpacing, l.Shadow));
+        }
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -198,6 +237,7 @@ public sealed partial class Renderer : IDisposable
         {
             if (_warming)
             {
+                AddToDigest(e, hasImage, hasLabel);
                 if (hasImage && e.Image!.Sprite is { } sp)
                 {
                     var pl = new Placement(e.Rect.WorldMatrix);

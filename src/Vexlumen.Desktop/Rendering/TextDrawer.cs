@@ -42,9 +42,13 @@ public sealed class TextDrawer
     public bool HasFonts => _fonts != null;
 
     /// <summary>Fonts that arrived after the first frames (they are read off the main thread).</summary>
+    /// <summary>Goes up when the fonts change: every word then looks different.</summary>
+    internal int Version { get; private set; }
+
     internal void UseFonts(FontSystem? fonts)
     {
         _fonts = fonts;
+        Version++;
         _advance.Clear();
         _cache.Clear();
     }

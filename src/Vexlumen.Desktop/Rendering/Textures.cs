@@ -75,6 +75,9 @@ sealed class Textures : IDisposable
     /// <summary>Bytes held by big textures (for the bench and tests).</summary>
     public long BigBytes => _bigBytes;
 
+    /// <summary>Goes up whenever a sprite gets or loses a texture, which may change how a frame looks.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Starts a frame: textures drawn in it are the most recent.</summary>
     public void BeginFrame() => _frame++;
 
@@ -89,6 +92,7 @@ sealed class Textures : IDisposable
             _bigBytes -= b.Bytes;
             if (ReferenceEquals(b.Data.Levels[b.Level], b.Texture)) b.Data.Levels[b.Level] = null;
             b.Texture.Dispose();
+            Version++;
         }
     }
 
@@ -217,6 +221,7 @@ sealed class Textures : IDisposable
         u.D.Opaque = p.Opaque;
         p.Data.Dispose();
         u.D.Levels[u.Level] = tex;
+        Version++;
         if (!u.D.Big) { _small.Add(tex); return; }
         var node = _big.AddLast(new Big(u.D, u.Level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });
         _bigNodes[tex] = node;
@@ -245,7 +250,7 @@ sealed class Textures : IDisposable
         {
             // Small sprites are quick to read: now, so they never pop in a frame late.
             var now = Prepare(d, 0) is { } p ? Upload(d, p) : null;
-            if (now != null) { d.Levels[0] = now; _small.Add(now); }
+            if (now != null) { d.Levels[0] = now; _small.Add(now); Version++; }
             return (now, false);
         }
         u ??= Want(d, level);

@@ -188,6 +188,11 @@ public static class MenuLayout
         var ghost = Toggle("OptionsGhostButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
 
+        // Beside the close button, out of the toggles' row.
+        var rate = Btn(rt, panel, "FrameRateButton", nameof(MenuManage.FrameRateButton), mm.FrameRateButton, Art.Button, 330, -262, 200, 84);
+        Bind(Text(rate, "FrameRateText", "", 0, 14, 186, 40, 26, Bone), "FrameRate");
+        mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -20, 186, 34, 24, Blood).Label;
+
         var close = Btn(rt, panel, "OptionsCloseButton", nameof(MenuManage.OptionsCloseButton), mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
         mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
         mm.OptionsPopUp = pop;

@@ -31,7 +31,7 @@ public class KeyboardAndPadTests
         Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton"], TabCycle(title));
 
         title.Click("TopButtons/OptionsButton");
-        Assert.Equal(["MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "OptionsCloseButton"], TabCycle(title));
+        Assert.Equal(["MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "OptionsCloseButton", "FrameRateButton"], TabCycle(title));
 
         var game = new GameFixture(prepare: s => s.Set(Keys.StoryStart, 1));
         game.Seconds(0.3);

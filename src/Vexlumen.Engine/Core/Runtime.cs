@@ -247,6 +247,9 @@ public sealed class Runtime
         Focus.Navigate(synthetic);
         Pointer.Route(frozen);
         foreach (var click in Pointer.TakeClicks()) Guard(click, null, "click");
+        // Under a full-window advert the game gets no frames, so the back keys answer the advert as its close button does.
+        if (frozen && (Input.KeyPressed(Key.Escape) || Input.KeyPressed(Key.PadBack) || Input.KeyPressed(Key.PadB)) && CoverClose() is { } close)
+            Guard(close, null, "back");
         if (!frozen)
         {
             foreach (var b in _behaviours.ToArray())
@@ -314,6 +317,18 @@ public sealed class Runtime
     /// <summary>The first shown element with the name.</summary>
     public Element? FindByName(string name) =>
         _roots.SelectMany(r => r.Descendants()).FirstOrDefault(e => e.Name == name && e.ActiveInHierarchy);
+
+    /// <summary>The close button of the topmost overlay in view, if it has one.</summary>
+    Action? CoverClose()
+    {
+        for (var i = Overlays.Roots.Count - 1; i >= 0; i--)
+        {
+            var root = Overlays.Roots[i];
+            if (!root.ActiveInHierarchy) continue;
+            if (root.Find("Close") is { ActiveInHierarchy: true, Button: { Interactable: true, OnClick: { } click } }) return click;
+        }
+        return null;
+    }
 
     void Guard(Action a, Behaviour? b, string what)
     {

@@ -11,7 +11,7 @@ public static class GameRun
     {
         GameStatics.ResetRun();
         var rt = new Runtime(services);
-        Screens.Register(rt, settings);
+        Screens.Register(rt, new GameSession(rt, settings));
         return rt;
     }
 

@@ -12,9 +12,9 @@ public static class Screens
     public static string First => Title;
 
     /// <summary>Registers both screens' layouts with a runtime.</summary>
-    public static void Register(Runtime rt, GameSettings settings)
+    public static void Register(Runtime rt, GameSession session)
     {
-        rt.RegisterScreen(Title, r => TitleLayout.Build(r, settings));
-        rt.RegisterScreen(Game, r => GameLayout.Build(r, settings));
+        rt.RegisterScreen(Title, r => TitleLayout.Build(r, session));
+        rt.RegisterScreen(Game, r => GameLayout.Build(r, session));
     }
 }

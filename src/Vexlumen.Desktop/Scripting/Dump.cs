@@ -96,7 +96,7 @@ public static class Dump
         yield return ("sequences", rt.Sequences.Where(s => !s.Done).Select(s => Compact(w =>
         {
             w.WriteStartObject();
-            w.WriteString("controller", s.Owner.GetType().Name);
+            w.WriteString("controller", s.Owner.ControllerName);
             w.WriteString("name", s.Name);
             w.WriteEndObject();
         })).ToList(), null);

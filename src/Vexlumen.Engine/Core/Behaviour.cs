@@ -13,6 +13,8 @@ public abstract class Behaviour
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> SequenceMethods = new();
 
     public Element Element { get; private set; } = null!;
+    /// <summary>The name the dump lists beside this controller's sequences; a class may keep an older name for it.</summary>
+    public virtual string ControllerName => GetType().Name;
     /// <summary>The runtime this controller lives in.</summary>
     public Runtime Runtime => Element.Runtime ?? throw new InvalidOperationException($"{GetType().Name} is not in a running screen");
 

@@ -24,14 +24,16 @@ public static class GameLayout
     /// <summary>The range the player may scroll the strip over: the offsets of stages 120 and 1.</summary>
     public static readonly float StripMinX = StageManage.StripOffset(120).X, StripMaxX = StageManage.StripOffset(1).X;
 
-    public static void Build(Runtime rt, GameSettings settings)
+    public static void Build(Runtime rt, GameSession session)
     {
+        session.ScreenBuilt();
+        var settings = session.Settings;
         var k = new LayoutKit(rt.Resources);
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
 
         var holder = Fill(canvas, "StageManage");
-        var sm = new StageManage { mycanvas = canvas.Canvas! };
+        var sm = new StageManage { mycanvas = canvas.Canvas!, Session = session };
 
         BuildStrip(k, canvas, sm);
         BuildPlay(k, canvas, sm);
@@ -45,7 +47,7 @@ public static class GameLayout
         for (var i = 0; i < 4; i++) sm.titlename[i] = k.Sprite(Art.TitleNames[i]);
         holder.AddBehaviour(sm);
 
-        MenuLayout.AddToGameScreen(rt, canvas, sm, settings);
+        MenuLayout.AddToGameScreen(rt, canvas, sm, session);
         AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);
         Tooltips.AddTo(rt, canvas);
     }
@@ -77,7 +79,7 @@ public static class GameLayout
         sm.StageParent = Node(content, "StageParent", Centre, new(StageParentShift, -StageManage.StripOffset(1).Y), Vector2.Zero);
 
         // Tile template: the frame is the ray-cast target, the picture and caption are not.
-        var tile = Node(chice, "StageBG", Centre, Vector2.Zero, new(TileStep - 34, 300), "스테이지");
+        var tile = Node(chice, "StageBG", Centre, Vector2.Zero, new(TileStep - 34, 300), Tags.Tile);
         k.Img(tile, Art.TileFrame, raycast: true);
         var pic = Node(tile, "Picture", new(0.5f, 1), new(0, -128), new(400, 225));
         k.Img(pic, null);
@@ -90,11 +92,11 @@ public static class GameLayout
         sm.NextNotInfo = sm.StageInfoText;
 
         // Both corner buttons sit above the banner strip (56 units) that shows on the strip.
-        var first = k.Btn(chice, "FastStageMoveButton", new(0, 0), new(125, 112), new(200, 96), nameof(StageManage.FastStageMoveButton), sm.FastStageMoveButton);
+        var first = k.Btn(chice, "FastStageMoveButton", new(0, 0), new(125, 112), new(200, 96), Handlers.FastStageMoveButton, sm.FastStageMoveButton);
         sm.Stage1 = TextNode(first, "Stage1", Centre, Vector2.Zero, new(180, 90), "", 30, Bone);
 
         // The strip's hint element: shows the stock and asks for a free-hint video.
-        var hint2 = k.Btn(chice, "HintButton2", new(1, 0), new(-150, 112), new(260, 96), nameof(StageManage.VideoButton), sm.VideoButton);
+        var hint2 = k.Btn(chice, "HintButton2", new(1, 0), new(-150, 112), new(260, 96), Handlers.VideoButton, sm.VideoButton);
         k.Icon(hint2, "HintIcon", Art.HintOn, new(0, 0.5f), new(48, 0), new(70, 70));
         sm.HintCount[1] = TextNode(hint2, "HintCount1", Centre, new(30, 0), new(170, 80), "", 30, Bone);
         sm.HintAdInfo[1] = TextNode(chice, "HintAdInfo1", new(1, 0), new(-330, 150), new(640, 50), "", 26, BloodBright, TextAlign.MiddleRight);
@@ -117,7 +119,7 @@ public static class GameLayout
         frame.AddBehaviour(new PhotoFit());
         sm.StageImage = k.Img(Fill(frame, "StageImage"), Art.Photo(23), raycast: true);
 
-        var dark = Node(frame, "dearklight", Centre, Vector2.Zero, new(2800, 1600), "어둠");
+        var dark = Node(frame, "dearklight", Centre, Vector2.Zero, new(2800, 1600), Tags.Dark);
         k.Img(dark, Art.Darkness, raycast: true);
         dark.SetActive(false);
         sm.dearklight = dark;
@@ -128,7 +130,7 @@ public static class GameLayout
         shade.SetActive(false);
         sm.ScareShade = shade;
 
-        var ghost = Node(frame, "GhostObject", Centre, Vector2.Zero, new(150, 190), "귀신");
+        var ghost = Node(frame, "GhostObject", Centre, Vector2.Zero, new(150, 190), Tags.Ghost);
         sm.GhostImage = k.Img(ghost, Art.Ghost(1), raycast: true, color: new Color4(1, 1, 1, 0.2f));
         sm.GhostObject = ghost;
         sm.GhostRect = ghost.Rect;
@@ -140,7 +142,7 @@ public static class GameLayout
 
         var ox = Fill(frame, "OXParent");
         sm.OXParent = ox;
-        var hitMark = Node(ox, "맞춤", Centre, Vector2.Zero, new(220, 220), "맞춤");
+        var hitMark = Node(ox, "맞춤", Centre, Vector2.Zero, new(220, 220), Tags.HitMark);
         k.Img(hitMark, Art.MarkHit);
         hitMark.SetActive(false);
         var missMark = Node(ox, "OX1", Centre, Vector2.Zero, new(110, 110));
@@ -149,17 +151,17 @@ public static class GameLayout
         sm.OX[0] = hitMark;
         sm.OX[1] = missMark;
 
-        var flash = Node(frame, "FlashLight", Centre, Vector2.Zero, new(2800, 1600), "빈태그");
+        var flash = Node(frame, "FlashLight", Centre, Vector2.Zero, new(2800, 1600), Tags.Empty);
         k.Img(flash, Art.Flashlight, raycast: false);
         flash.SetActive(false);
         sm.FlashLight = flash;
         sm.flashlight = flash.Rect;
 
         // The detector a hint shows; the menu layout puts its spin-and-hide animation on it.
-        var reder = Node(frame, "RederPint", Centre, new(0, 40), new(260, 260), "힌트");
-        var rederImage = Node(reder, "RederImage", Centre, Vector2.Zero, new(220, 220), "힌트");
+        var reder = Node(frame, "RederPint", Centre, new(0, 40), new(260, 260), Tags.Detector);
+        var rederImage = Node(reder, "RederImage", Centre, Vector2.Zero, new(220, 220), Tags.Detector);
         k.Img(rederImage, Art.Detector).PreserveAspect = true;
-        sm.HintUseIng = TextNode(reder, "HintUseIng", Centre, new(0, -170), new(900, 56), "", 36, Bone, tag: "힌트");
+        sm.HintUseIng = TextNode(reder, "HintUseIng", Centre, new(0, -170), new(900, 56), "", 36, Bone, tag: Tags.Detector);
         reder.SetActive(false);
         sm.RederPint = reder;
 
@@ -175,7 +177,7 @@ public static class GameLayout
 
     static void BuildHud(LayoutKit k, Element game, StageManage sm)
     {
-        var bar = Node(game, "TopBar", new(0.5f, 1), new(0, -44), new(0, 88), "UI");
+        var bar = Node(game, "TopBar", new(0.5f, 1), new(0, -44), new(0, 88), Tags.Ui);
         bar.Rect.AnchorMin = new(0, 1);
         bar.Rect.AnchorMax = new(1, 1);
         // Only a shade behind the hearts and the clock: ghosts hide up here too, so touches pass through it.
@@ -185,34 +187,34 @@ public static class GameLayout
         {
             var x = 56 + 70 * i;
             k.Icon(game, "HeartSlot" + i, Art.HeartEmpty, new(0, 1), new(x, -44), new(58, 58));
-            var heart = Node(game, "LiefHart" + i, new(0, 1), new(x, -44), new(58, 58), "UI");
+            var heart = Node(game, "LiefHart" + i, new(0, 1), new(x, -44), new(58, 58), Tags.Ui);
             sm.LiefHart[i] = k.Img(heart, Art.Heart, raycast: true);
             sm.LiefHart[i].PreserveAspect = true;
         }
 
-        var barBack = Node(game, "TimeBar", new(0.5f, 1), new(0, -44), new(560, 30), "UI");
+        var barBack = Node(game, "TimeBar", new(0.5f, 1), new(0, -44), new(560, 30), Tags.Ui);
         k.Img(barBack, Art.TimebarBack, raycast: true);
-        var fill = Fill(barBack, "imgTimebar", 4, "UI");
+        var fill = Fill(barBack, "imgTimebar", 4, Tags.Ui);
         sm.imgTimebar = k.Img(fill, Art.Timebar, color: BloodBright, type: ImageType.Filled);
         sm.imgTimebar.Type = ImageType.Filled;
         sm.imgTimebar.FillMethod = FillMethod.Horizontal;
 
         // Hint and skip buttons in the bottom-right corner, where a thumb rests.
-        var hint = k.Btn(game, "HintButton", new(1, 0), new(-100, 92), new(170, 150), nameof(StageManage.HitUseButton), sm.HitUseButton, tag: "힌트");
-        sm.HintImage = k.Img(Node(hint, "HintImage", Centre, new(0, 18), new(86, 86), "힌트"), Art.HintOn);
+        var hint = k.Btn(game, "HintButton", new(1, 0), new(-100, 92), new(170, 150), Handlers.HitUseButton, sm.HitUseButton, tag: Tags.Detector);
+        sm.HintImage = k.Img(Node(hint, "HintImage", Centre, new(0, 18), new(86, 86), Tags.Detector), Art.HintOn);
         sm.HintImage.PreserveAspect = true;
-        sm.HintCount[0] = TextNode(hint, "HintCount0", new(0.5f, 0), new(0, 26), new(160, 40), "", 26, Bone, tag: "힌트");
+        sm.HintCount[0] = TextNode(hint, "HintCount0", new(0.5f, 0), new(0, 26), new(160, 40), "", 26, Bone, tag: Tags.Detector);
         sm.HintButton = hint;
 
         // The free-hint offer rides on the hint button, so it goes wherever hints are not offered.
-        var video = k.Btn(hint, "VideoButton", Centre, new(-28, 120), new(230, 70), nameof(StageManage.VideoButton), sm.VideoButton, Art.ButtonRed, "힌트");
+        var video = k.Btn(hint, "VideoButton", Centre, new(-28, 120), new(230, 70), Handlers.VideoButton, sm.VideoButton, Art.ButtonRed, Tags.Detector);
         k.Icon(video, "VideoIcon", Art.IconVideo, new(0, 0.5f), new(30, 0), new(40, 40));
-        sm.HintAddtext = TextNode(video, "HintAddtext", Centre, new(18, 0), new(170, 60), "", 22, Bone, tag: "힌트");
+        sm.HintAddtext = TextNode(video, "HintAddtext", Centre, new(18, 0), new(170, 60), "", 22, Bone, tag: Tags.Detector);
 
-        sm.HintAdInfo[0] = TextNode(game, "HintAdInfo0", new(1, 0), new(-330, 280), new(640, 50), "", 26, BloodBright, TextAlign.MiddleRight, "힌트");
+        sm.HintAdInfo[0] = TextNode(game, "HintAdInfo0", new(1, 0), new(-330, 280), new(640, 50), "", 26, BloodBright, TextAlign.MiddleRight, Tags.Detector);
         sm.HintAdInfo[0].Enabled = false;
 
-        var skip = k.Btn(game, "NextOpenButton", new(1, 0), new(-280, 92), new(170, 150), nameof(StageManage.NextStageOpenButton), sm.NextStageOpenButton);
+        var skip = k.Btn(game, "NextOpenButton", new(1, 0), new(-280, 92), new(170, 150), Handlers.NextStageOpenButton, sm.NextStageOpenButton);
         k.Icon(skip, "SkipIcon", Art.IconSkip, Centre, new(0, 18), new(86, 86));
         // The icon alone hid how many skips are left.
         var skipsLeft = TextNode(skip, "SkipCount", new(0.5f, 0), new(0, 26), new(160, 40), "", 26, Bone, tag: UiTag);
@@ -220,10 +222,10 @@ public static class GameLayout
         sm.NextOpenButton = skip;
 
         // A pointer towards the detector, shown when stage 2 starts.
-        var hintInfo = Node(game, "HintInfo", new(1, 0), new(-360, 300), new(560, 120), "힌트");
+        var hintInfo = Node(game, "HintInfo", new(1, 0), new(-360, 300), new(560, 120), Tags.Detector);
         k.Img(hintInfo, Art.Panel, color: new Color4(1, 1, 1, 0.92f));
         k.Icon(hintInfo, "HintInfoIcon", Art.Detector, new(0, 0.5f), new(60, 0), new(80, 80));
-        TextNode(hintInfo, StageManage.HintTipName, Centre, new(40, 0), new(440, 100), "", 26, Bone, tag: "힌트");
+        TextNode(hintInfo, StageManage.HintTipName, Centre, new(40, 0), new(440, 100), "", 26, Bone, tag: Tags.Detector);
         hintInfo.SetActive(false);
         sm.HintInfo = hintInfo;
     }
@@ -236,7 +238,7 @@ public static class GameLayout
         var infoPanel = k.Panel(info, "InfoPanel", new(940, 580), Art.PanelDark);
         sm.GameInfoTitleText = TextNode(infoPanel, "GameInfoTitleText", new(0.5f, 1), new(0, -62), new(820, 80), "", 56, BloodBright);
         sm.GameInfoText = TextNode(infoPanel, "GameInfoText", Centre, new(0, 10), new(840, 320), "", 34, Bone);
-        var startBtn = k.Btn(infoPanel, "StartGameButton", new(0.5f, 0), new(0, 78), new(340, 104), nameof(StageManage.StartGameButton), sm.StartGameButton, Art.ButtonRed);
+        var startBtn = k.Btn(infoPanel, "StartGameButton", new(0.5f, 0), new(0, 78), new(340, 104), Handlers.StartGameButton, sm.StartGameButton, Art.ButtonRed);
         sm.GameStart = TextNode(startBtn, "GameStart", Centre, Vector2.Zero, new(320, 96), "", 90, Bone);
         info.SetActive(false);
         sm.GameInfoPopUp = info;
@@ -245,9 +247,9 @@ public static class GameLayout
         (Element Root, Element Panel) BackToStrip(string name, float alpha, string panel, Vector2 size, string sprite)
         {
             var root = k.Backdrop(game, name, alpha);
-            var btn = Fill(root, "StageMoveButton", 0, "UI");
+            var btn = Fill(root, "StageMoveButton", 0, Tags.Ui);
             k.Img(btn, Art.White, raycast: true, color: Color4.Clear);
-            btn.Button = new Button { Handler = nameof(StageManage.StageMoveButton), OnClick = sm.StageMoveButton };
+            btn.Button = new Button { Handler = Handlers.StageMoveButton, OnClick = sm.StageMoveButton };
             return (root, k.Panel(btn, panel, size, sprite, raycast: false));
         }
 
@@ -274,12 +276,12 @@ public static class GameLayout
         sm.NextCount = TextNode(nextPanel, "NextCount", Centre, new(0, 40), new(500, 80), " X 3", 64, Bone);
         sm.NextAdInfo = TextNode(nextPanel, "NextAdInfo", Centre, new(0, -40), new(720, 60), "", 26, BloodBright);
         sm.NextAdInfo.Enabled = false;
-        var ok = k.Btn(nextPanel, "NextStageButton", new(0.5f, 0), new(-150, 80), new(240, 100), nameof(StageManage.NextStageButton), sm.NextStageButton, Art.ButtonRed);
+        var ok = k.Btn(nextPanel, "NextStageButton", new(0.5f, 0), new(-150, 80), new(240, 100), Handlers.NextStageButton, sm.NextStageButton, Art.ButtonRed);
         k.Icon(ok, "SkipIcon", Art.IconSkip, Centre, Vector2.Zero, new(70, 70));
-        var ad = k.Btn(nextPanel, "NextStageAdButton", new(0.5f, 0), new(150, 80), new(240, 100), nameof(StageManage.NextStageAdButton), sm.NextStageAdButton);
+        var ad = k.Btn(nextPanel, "NextStageAdButton", new(0.5f, 0), new(150, 80), new(240, 100), Handlers.NextStageAdButton, sm.NextStageAdButton);
         k.Icon(ad, "VideoIcon", Art.IconVideo, new(0, 0.5f), new(60, 0), new(60, 60));
         TextNode(ad, "Plus3", Centre, new(30, 0), new(120, 80), "+3", 44, Bone);
-        var close = k.Btn(nextPanel, "NextStageCloesButton", new(1, 1), new(-46, -46), new(72, 72), nameof(StageManage.NextStageCloesButton), sm.NextStageCloesButton, Art.IconClose);
+        var close = k.Btn(nextPanel, "NextStageCloesButton", new(1, 1), new(-46, -46), new(72, 72), Handlers.NextStageCloesButton, sm.NextStageCloesButton, Art.IconClose);
         close.Image!.PreserveAspect = true;
         next.SetActive(false);
         sm.NextStagePopUp = next;
@@ -290,9 +292,9 @@ public static class GameLayout
         var review = k.Backdrop(canvas, "ReviewPopUp");
         var rp = k.Panel(review, "ReviewPanel", new(900, 460));
         sm.ReviewInfo = TextNode(rp, "ReviewInfo", Centre, new(0, 60), new(820, 240), "", 34, Bone);
-        var go = k.Btn(rp, "ReviewGo", new(0.5f, 0), new(170, 78), new(280, 96), nameof(StageManage.ReviewGo), sm.ReviewGo, Art.ButtonRed);
+        var go = k.Btn(rp, "ReviewGo", new(0.5f, 0), new(170, 78), new(280, 96), Handlers.ReviewGo, sm.ReviewGo, Art.ButtonRed);
         sm.Review = TextNode(go, "Review", Centre, Vector2.Zero, new(260, 86), "", 40, Bone);
-        var later = k.Btn(rp, "ReviewCloes", new(0.5f, 0), new(-170, 78), new(280, 96), nameof(StageManage.ReviewCloes), sm.ReviewCloes);
+        var later = k.Btn(rp, "ReviewCloes", new(0.5f, 0), new(-170, 78), new(280, 96), Handlers.ReviewCloes, sm.ReviewCloes);
         sm.LaterOn = TextNode(later, "LaterOn", Centre, Vector2.Zero, new(260, 86), "", 40, Bone);
         review.SetActive(false);
         sm.ReviewPopUp = review;
@@ -307,7 +309,7 @@ public static class GameLayout
         var ending = k.Backdrop(canvas, "StoryPopUp1", 0.9f);
         var ep = k.Panel(ending, "StoryPanel", new(1080, 600), Art.PanelDark);
         sm.EndingStory = TextNode(ep, "EndingStory", Centre, new(0, 40), new(960, 420), "", 32, Bone);
-        var answer = k.Btn(ep, "AnswerPopUpOpen", new(0.5f, 0), new(0, 66), new(420, 90), nameof(StageManage.AnswerPopUpOpen), sm.AnswerPopUpOpen, Art.ButtonRed);
+        var answer = k.Btn(ep, "AnswerPopUpOpen", new(0.5f, 0), new(0, 66), new(420, 90), Handlers.AnswerPopUpOpen, sm.AnswerPopUpOpen, Art.ButtonRed);
         sm.EndingButton = TextNode(answer, "EndingButton", Centre, Vector2.Zero, new(400, 80), "", 34, Bone);
         StoryClose(k, ep, sm);
         ending.SetActive(false);
@@ -323,7 +325,7 @@ public static class GameLayout
 
     static void StoryClose(LayoutKit k, Element panel, StageManage sm)
     {
-        var b = k.Btn(panel, "StoryCloseButton", new(1, 1), new(-50, -50), new(76, 76), nameof(StageManage.StoryCloseButton), sm.StoryCloseButton, Art.IconClose);
+        var b = k.Btn(panel, "StoryCloseButton", new(1, 1), new(-50, -50), new(76, 76), Handlers.StoryCloseButton, sm.StoryCloseButton, Art.IconClose);
         b.Image!.PreserveAspect = true;
     }
 
@@ -334,7 +336,7 @@ public static class GameLayout
         k.Img(Fill(cover, "CoverArt"), Art.TitleBg, color: new Color4(0.55f, 0.5f, 0.5f, 1f));
         var panel = k.Panel(cover, "WarningPanel", new(1040, 520), Art.PanelDark);
         sm.Warning = TextNode(panel, "Warning", Centre, new(0, 50), new(940, 340), "", 32, Bone);
-        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), nameof(StageManage.StageMoveButton), () =>
+        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), Handlers.StageMoveButton, () =>
         {
             sm.StageMoveButton();
             // Removed a moment later, so this release cannot fall through onto a tile of the strip.
@@ -356,11 +358,11 @@ public static class GameLayout
 
         // The toggles sit in the strip's top-left corner; the menu button takes the right one.
         var chice = canvas.Find("StageChice")!;
-        var music = k.Btn(chice, "SoundButton", new(0, 1), new(60, -60), new(84, 84), nameof(SoundManager.SoundButton), snd.SoundButton, Art.PanelDark);
-        snd.soundIcon = k.Img(Node(music, "soundIcon", Centre, Vector2.Zero, new(60, 60), "UI"), Art.MusicOn);
+        var music = k.Btn(chice, "SoundButton", new(0, 1), new(60, -60), new(84, 84), Handlers.SoundButton, snd.SoundButton, Art.PanelDark);
+        snd.soundIcon = k.Img(Node(music, "soundIcon", Centre, Vector2.Zero, new(60, 60), Tags.Ui), Art.MusicOn);
         snd.soundIcon.PreserveAspect = true;
-        var fx = k.Btn(chice, "EffectButton", new(0, 1), new(154, -60), new(84, 84), nameof(SoundManager.EffectButton), snd.EffectButton, Art.PanelDark);
-        snd.effectIcon = k.Img(Node(fx, "effectIcon", Centre, Vector2.Zero, new(60, 60), "UI"), Art.SfxOn);
+        var fx = k.Btn(chice, "EffectButton", new(0, 1), new(154, -60), new(84, 84), Handlers.EffectButton, snd.EffectButton, Art.PanelDark);
+        snd.effectIcon = k.Img(Node(fx, "effectIcon", Centre, Vector2.Zero, new(60, 60), Tags.Ui), Art.SfxOn);
         snd.effectIcon.PreserveAspect = true;
         holder.AddBehaviour(snd);
     }

@@ -11,7 +11,7 @@ namespace Vexlumen.Game;
 /// </summary>
 public sealed class LayoutKit
 {
-    public const string UiTag = "UI";
+    public const string UiTag = Tags.Ui;
 
     readonly IResources _res;
     public LayoutKit(IResources res) { _res = res; }
@@ -19,7 +19,7 @@ public sealed class LayoutKit
     public Sprite? Sprite(string path) => _res.LoadSprite(path);
 
     /// <summary>A node at a point anchor of its parent (0..1), pivot centred.</summary>
-    public static Element Node(Element parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string tag = "Untagged")
+    public static Element Node(Element parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string tag = Tags.Untagged)
     {
         var e = parent.Add(new Element(name) { Tag = tag });
         e.Rect.SetAnchor(anchor.X, anchor.Y);
@@ -29,7 +29,7 @@ public sealed class LayoutKit
     }
 
     /// <summary>A node filling its parent less the inset.</summary>
-    public static Element Fill(Element parent, string name, float inset = 0, string tag = "Untagged")
+    public static Element Fill(Element parent, string name, float inset = 0, string tag = Tags.Untagged)
     {
         var e = parent.Add(new Element(name) { Tag = tag });
         e.Rect.Stretch(inset);
@@ -54,7 +54,7 @@ public sealed class LayoutKit
     /// <summary>A full-cover backdrop that swallows touches (tag "UI") behind a pop-up.</summary>
     public Element Backdrop(Element parent, string name, float alpha = 0.72f)
     {
-        var e = Fill(parent, name, 0, "UI");
+        var e = Fill(parent, name, 0, Tags.Ui);
         // Wider than any window the canvas fits, so the photo never peeks out at the sides.
         e.Rect.SetAnchor(0.5f, 0.5f);
         e.Rect.SizeDelta = new Vector2(4000, 2400);
@@ -70,12 +70,12 @@ public sealed class LayoutKit
 
     /// <summary>A labelled child node.</summary>
     public static Label TextNode(Element parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string text, float fontSize,
-        Color4? color = null, TextAlign align = TextAlign.MiddleCenter, string tag = "Untagged")
+        Color4? color = null, TextAlign align = TextAlign.MiddleCenter, string tag = Tags.Untagged)
         => Text(Node(parent, name, anchor, pos, size, tag), text, fontSize, color, align);
 
     /// <summary>A button named after its handler (or its field), with a sprite and a click action.</summary>
     public Element Btn(Element parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, string handler, Action onClick,
-        string sprite = Art.Button, string tag = "UI", Color4? color = null)
+        string sprite = Art.Button, string tag = Tags.Ui, Color4? color = null)
     {
         var e = Node(parent, name, anchor, pos, size, tag);
         Img(e, sprite, raycast: true, color: color);
@@ -84,7 +84,7 @@ public sealed class LayoutKit
     }
 
     /// <summary>A centred panel of the pop-up style.</summary>
-    public Element Panel(Element parent, string name, Vector2 size, string sprite = Art.Panel, bool raycast = true, string tag = "UI")
+    public Element Panel(Element parent, string name, Vector2 size, string sprite = Art.Panel, bool raycast = true, string tag = Tags.Ui)
     {
         var e = Node(parent, name, Centre, Vector2.Zero, size, tag);
         // The worn grey panel is dimmed so that the dark-red texts on it stay readable.
@@ -95,7 +95,7 @@ public sealed class LayoutKit
     /// <summary>An icon image node that does not catch the ray.</summary>
     public Element Icon(Element parent, string name, string sprite, Vector2 anchor, Vector2 pos, Vector2 size, Color4? color = null)
     {
-        var e = Node(parent, name, anchor, pos, size, "UI");
+        var e = Node(parent, name, anchor, pos, size, Tags.Ui);
         Img(e, sprite, false, color).PreserveAspect = true;
         return e;
     }

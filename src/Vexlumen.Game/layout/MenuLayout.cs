@@ -21,15 +21,16 @@ public static class MenuLayout
     }
 
     /// <summary>Adds the menu controller and its pop-ups to the game screen and wires the stage controller's menu labels.</summary>
-    public static MenuManage AddToGameScreen(Runtime rt, Element canvas, StageManage sm, GameSettings settings)
+    public static MenuManage AddToGameScreen(Runtime rt, Element canvas, StageManage sm, GameSession session)
     {
+        var settings = session.Settings;
         var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
+        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings, Session = session });
         holder.AddBehaviour(new NextTime());
         WireSprites(rt, mm);
 
         // Top-right corner, clear of the hearts and the clock, where a player looks for a pause button.
-        var menuButton = Btn(rt, canvas, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.IconMenu, 0, 0, 84, 84);
+        var menuButton = Btn(rt, canvas, "MenuPopUp", Handlers.MenuPopUp, mm.MenuPopUp, Art.IconMenu, 0, 0, 84, 84);
         menuButton.Rect.SetAnchor(1, 1);
         menuButton.Rect.AnchoredPosition = new Vector2(-58, -58);
 
@@ -89,28 +90,28 @@ public static class MenuLayout
         var menu = Text(panel, "Menu", "", 0, 240, 560, 80, 58, Blood).Label!;
 
         Action close = gameScreen ? mm.InGameMenuPopOff : mm.MenuPopOff;
-        var play = Btn(rt, panel, gameScreen ? "InGameMenuPopOff" : "MenuPopOff", gameScreen ? nameof(MenuManage.InGameMenuPopOff) : nameof(MenuManage.MenuPopOff),
+        var play = Btn(rt, panel, gameScreen ? "InGameMenuPopOff" : "MenuPopOff", gameScreen ? Handlers.InGameMenuPopOff : Handlers.MenuPopOff,
             close, Art.Button, 0, 140, 400, 86);
         var playLabel = Caption(play, "Play", "", 40);
 
-        var app = Btn(rt, panel, "MenuApp", nameof(MenuManage.AppPage), mm.AppPage, Art.Button, 0, 40, 400, 86);
+        var app = Btn(rt, panel, "MenuApp", Handlers.AppPage, mm.AppPage, Art.Button, 0, 40, 400, 86);
         var bestApp = Caption(app, "BestApp", "", 40);
 
-        var quit = Btn(rt, panel, "EndYes", nameof(MenuManage.EndYes), mm.EndYes, Art.ButtonRed, 0, -60, 400, 86);
+        var quit = Btn(rt, panel, "EndYes", Handlers.EndYes, mm.EndYes, Art.ButtonRed, 0, -60, 400, 86);
         var exit = Caption(quit, "Exit", "", 40);
 
         var icons = new List<(string Name, string Handler, Action Click, string Sprite)>
         {
-            ("GhostOnOffOpenButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, Art.GhostOn),
+            ("GhostOnOffOpenButton", Handlers.GhostOnOffOpenButton, mm.GhostOnOffOpenButton, Art.GhostOn),
         };
-        if (gameScreen) icons.Add(("LanguagePopUpOpen", nameof(MenuManage.LanguagePopUpOpen), mm.LanguagePopUpOpen, Art.LangEn));
-        icons.Add(("OnShareButton", nameof(MenuManage.OnShareButton), mm.OnShareButton, Art.IconShare));
+        if (gameScreen) icons.Add(("LanguagePopUpOpen", Handlers.LanguagePopUpOpen, mm.LanguagePopUpOpen, Art.LangEn));
+        icons.Add(("OnShareButton", Handlers.OnShareButton, mm.OnShareButton, Art.IconShare));
         if (gameScreen)
         {
-            icons.Add(("MainButton", nameof(MenuManage.MainButton), mm.MainButton, Art.IconHome));
-            icons.Add(("AgainButton", nameof(MenuManage.AgainButton), mm.AgainButton, Art.IconSkip));
+            icons.Add(("MainButton", Handlers.MainButton, mm.MainButton, Art.IconHome));
+            icons.Add(("AgainButton", Handlers.AgainButton, mm.AgainButton, Art.IconSkip));
         }
-        icons.Add(("OptionsButton", nameof(MenuManage.OptionsButton), mm.OptionsButton, Art.IconOptions));
+        icons.Add(("OptionsButton", Handlers.OptionsButton, mm.OptionsButton, Art.IconOptions));
 
         Image? ghostImage = null, languageImage = null;
         const float step = 100;
@@ -179,21 +180,21 @@ public static class MenuLayout
             Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Bone), row);
             return b;
         }
-        var full = Toggle("FullscreenToggle", nameof(MenuManage.FullscreenToggle), mm.FullscreenToggle, "Fullscreen", -330);
+        var full = Toggle("FullscreenToggle", Handlers.FullscreenToggle, mm.FullscreenToggle, "Fullscreen", -330);
         mm.FullscreenState = Text(full, "FullscreenState", "", 0, -20, 186, 34, 24, Blood).Label;
-        var reduce = Toggle("ReduceFlashing", nameof(MenuManage.ReduceFlashingToggle), mm.ReduceFlashingToggle, "ReduceFlashing", -110);
+        var reduce = Toggle("ReduceFlashing", Handlers.ReduceFlashingToggle, mm.ReduceFlashingToggle, "ReduceFlashing", -110);
         mm.ReduceFlashingState = Text(reduce, "ReduceFlashingState", "", 0, -20, 186, 34, 24, Blood).Label;
         if (withLanguage)
-            Toggle("OptionsLanguageButton", nameof(MenuManage.LanguagePopUpOpen), mm.LanguagePopUpOpen, "Language", 110);
-        var ghost = Toggle("OptionsGhostButton", nameof(MenuManage.GhostOnOffOpenButton), mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
+            Toggle("OptionsLanguageButton", Handlers.LanguagePopUpOpen, mm.LanguagePopUpOpen, "Language", 110);
+        var ghost = Toggle("OptionsGhostButton", Handlers.GhostOnOffOpenButton, mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
 
         // Beside the close button, out of the toggles' row.
-        var rate = Btn(rt, panel, "FrameRateButton", nameof(MenuManage.FrameRateButton), mm.FrameRateButton, Art.Button, 330, -262, 200, 84);
+        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, 330, -262, 200, 84);
         Bind(Text(rate, "FrameRateText", "", 0, 14, 186, 40, 26, Bone), "FrameRate");
         mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -20, 186, 34, 24, Blood).Label;
 
-        var close = Btn(rt, panel, "OptionsCloseButton", nameof(MenuManage.OptionsCloseButton), mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
+        var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
         mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
         mm.OptionsPopUp = pop;
     }
@@ -227,9 +228,9 @@ public static class MenuLayout
         var panel = Panel(rt, pop, "GhostOnOffPanel", 0, 0, 700, 460);
         Img(rt, panel, "GhostOnOffPicture", Art.GhostOn, 0, 150, 96, 96, new Color4(1, 1, 1, 0.85f));
         var info = Text(panel, "GhostOnOffInfo", "", 0, 10, 620, 180, 28, Bone).Label!;
-        var onB = Btn(rt, panel, "GhostOnButton", nameof(MenuManage.GhostOnButton), mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
+        var onB = Btn(rt, panel, "GhostOnButton", Handlers.GhostOnButton, mm.GhostOnButton, Art.Button, -150, -160, 240, 84);
         var on = Caption(onB, "OnOff0", "", 38);
-        var offB = Btn(rt, panel, "GhostOffButton", nameof(MenuManage.GhostOffButton), mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
+        var offB = Btn(rt, panel, "GhostOffButton", Handlers.GhostOffButton, mm.GhostOffButton, Art.ButtonRed, 150, -160, 240, 84);
         var off = Caption(offB, "OnOff1", "", 38);
         mm.GhostOnOffPopUp = pop;
         return (info, on, off);
@@ -244,10 +245,10 @@ public static class MenuLayout
         // Each language is named in itself, so a reader finds their own whatever is on screen now.
         var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
         {
-            ("KorButton", nameof(MenuManage.KorButton), mm.KorButton, Art.LangKo, "한국어"),
-            ("UsaButton", nameof(MenuManage.UsaButton), mm.UsaButton, Art.LangEn, "English"),
-            ("ChaButton", nameof(MenuManage.ChaButton), mm.ChaButton, Art.LangZh, "中文"),
-            ("JanButton", nameof(MenuManage.JanButton), mm.JanButton, Art.LangJa, "日本語"),
+            ("KorButton", Handlers.KorButton, mm.KorButton, Art.LangKo, "한국어"),
+            ("UsaButton", Handlers.UsaButton, mm.UsaButton, Art.LangEn, "English"),
+            ("ChaButton", Handlers.ChaButton, mm.ChaButton, Art.LangZh, "中文"),
+            ("JanButton", Handlers.JanButton, mm.JanButton, Art.LangJa, "日本語"),
         };
         for (var i = 0; i < choices.Length; i++)
         {

@@ -20,13 +20,15 @@ public static class TitleLayout
         "Ash Valley", "Crow Road", "Lost Signal", "Rust Mill", "Ninth Floor",
     };
 
-    public static void Build(Runtime rt, GameSettings settings)
+    public static void Build(Runtime rt, GameSession session)
     {
+        session.ScreenBuilt();
+        var settings = session.Settings;
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
 
         var texts = new TitleTexts();
-        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings };
+        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings, Session = session };
         var main = new MainManage();
         var newText = new List<Element>();
 
@@ -34,7 +36,7 @@ public static class TitleLayout
         BuildRecorder(rt, canvas);
         BuildCaption(rt, canvas);
 
-        var start = Btn(rt, canvas, "StartButton", nameof(MenuManage.StartButton), mm.StartButton, Art.ButtonRed, 0, -118, 440, 112);
+        var start = Btn(rt, canvas, "StartButton", Handlers.StartButton, mm.StartButton, Art.ButtonRed, 0, -118, 440, 112);
         texts.Bind(Caption(start, "StartText", "", 56), "Start");
         start.AddBehaviour(new OnOffItem1());
 
@@ -137,15 +139,15 @@ public static class TitleLayout
         sound.Audio.Clip = sm.TitleBG;
         sm.IconType = new[] { rt.Resources.LoadSprite(Art.MusicOn), rt.Resources.LoadSprite(Art.MusicOff), rt.Resources.LoadSprite(Art.SfxOn), rt.Resources.LoadSprite(Art.SfxOff) };
 
-        var music = Btn(rt, group, "SoundButton", nameof(SoundManager.SoundButton), sm.SoundButton, Art.Button, -246, -45, 80, 80);
+        var music = Btn(rt, group, "SoundButton", Handlers.SoundButton, sm.SoundButton, Art.Button, -246, -45, 80, 80);
         sm.soundIcon = Img(rt, music, "soundIcon", Art.MusicOn, 0, 0, 56, 56).Image!;
-        var sfx = Btn(rt, group, "EffectButton", nameof(SoundManager.EffectButton), sm.EffectButton, Art.Button, -150, -45, 80, 80);
+        var sfx = Btn(rt, group, "EffectButton", Handlers.EffectButton, sm.EffectButton, Art.Button, -150, -45, 80, 80);
         sm.effectIcon = Img(rt, sfx, "effectIcon", Art.SfxOn, 0, 0, 56, 56).Image!;
         sound.AddBehaviour(sm);
 
-        var menu = Btn(rt, group, "MenuPopUp", nameof(MenuManage.MenuPopUp), mm.MenuPopUp, Art.Button, -46, -45, 80, 80);
+        var menu = Btn(rt, group, "MenuPopUp", Handlers.MenuPopUp, mm.MenuPopUp, Art.Button, -46, -45, 80, 80);
         Img(rt, menu, "MenuIcon", Art.IconMenu, 0, 0, 56, 56);
-        var options = Btn(rt, group, "OptionsButton", nameof(MenuManage.OptionsButton), mm.OptionsButton, Art.Button, -342, -45, 80, 80);
+        var options = Btn(rt, group, "OptionsButton", Handlers.OptionsButton, mm.OptionsButton, Art.Button, -342, -45, 80, 80);
         Img(rt, options, "OptionsIcon", Art.IconOptions, 0, 0, 56, 56);
         // Offsets count from the group's top-right corner, clear of the title art.
         foreach (var b in new[] { music, sfx, menu, options }) b.Rect.SetAnchor(1, 1);
@@ -159,12 +161,12 @@ public static class TitleLayout
         group.Rect.Pivot = new Vector2(0, 0.5f);
         group.Rect.AnchoredPosition = new Vector2(24, -150);
 
-        var info = Btn(rt, group, "InfoMoveButton", nameof(MainManage.InfoMoveButton), main.InfoMoveButton, Art.Button, -60, 0, 96, 96);
+        var info = Btn(rt, group, "InfoMoveButton", Handlers.InfoMoveButton, main.InfoMoveButton, Art.Button, -60, 0, 96, 96);
         var ring = Img(rt, info, "DetectorRing", Art.Detector, 0, 0, 88, 88, new Color4(1, 0.35f, 0.3f, 0.55f));
         ring.AddBehaviour(new OnOffItem4());
         Img(rt, info, "InfoIcon", Art.IconInfo, 0, 0, 56, 56);
 
-        var apps = Btn(rt, group, "MyAppsPopUpButton", nameof(MainManage.MyAppsPopUpButton), main.MyAppsPopUpButton, Art.Button, 60, 0, 96, 96);
+        var apps = Btn(rt, group, "MyAppsPopUpButton", Handlers.MyAppsPopUpButton, main.MyAppsPopUpButton, Art.Button, 60, 0, 96, 96);
         // Four small tiles: the usual picture of "apps".
         var grid = Node(apps, "MyAppsIcon", 0, 0, 52, 52);
         for (var i = 0; i < 4; i++) Img(rt, grid, "Tile" + i, Art.White, i % 2 == 0 ? -13 : 13, i < 2 ? 13 : -13, 20, 20, Bone);
@@ -190,9 +192,9 @@ public static class TitleLayout
         detector.AddBehaviour(new OnOffItem6 { FadeImage = detector.Image });
         var body = Text(panel, "RadarInfoText", "", 90, 40, 580, 300, 28, Bone, TextAlign.MiddleLeft);
         texts.Bind(body.Label!, "InfoBody");
-        var rate = Btn(rt, panel, "OwnStorePage", nameof(MenuManage.OwnStorePage), mm.OwnStorePage, Art.Button, -140, -208, 300, 80);
+        var rate = Btn(rt, panel, "OwnStorePage", Handlers.OwnStorePage, mm.OwnStorePage, Art.Button, -140, -208, 300, 80);
         texts.Bind(Caption(rate, "RateText", "", 34), "Rate");
-        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.ButtonRed, 170, -208, 240, 80);
+        var close = Btn(rt, panel, "InfoCloseButton", Handlers.InfoCloseButton, main.InfoCloseButton, Art.ButtonRed, 170, -208, 240, 80);
         texts.Bind(Caption(close, "CloseText", "", 34), "Close");
         close.Button!.FocusFirst = true;
         return pop;
@@ -205,7 +207,7 @@ public static class TitleLayout
         panel.AddBehaviour(new OnOffItem2());
         texts.Bind(Text(panel, "MyAppsTitle", "", -200, 238, 520, 70, 46, Blood).Label!, "MyApps");
 
-        var featured = Btn(rt, panel, "AppPage", nameof(MenuManage.AppPage), mm.AppPage, Art.ButtonRed, 290, 238, 360, 70);
+        var featured = Btn(rt, panel, "AppPage", Handlers.AppPage, mm.AppPage, Art.ButtonRed, 290, 238, 360, 70);
         texts.Bind(Text(featured, "AppPageText", "", -100, 0, 120, 56, 28, Bone).Label!, "Featured");
         Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Bone);
 
@@ -217,7 +219,7 @@ public static class TitleLayout
             var y = 140 - i / cols * 100;
             PromoSlot(rt, panel, mm, slot, x, y, 128, 90);
         }
-        var close = Btn(rt, panel, "InfoCloseButton", nameof(MainManage.InfoCloseButton), main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
+        var close = Btn(rt, panel, "InfoCloseButton", Handlers.InfoCloseButton, main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");
         close.Button!.FocusFirst = true;
         return pop;
@@ -226,7 +228,7 @@ public static class TitleLayout
     /// <summary>A promotion slot button "PromoPageN": a dark tile with a tinted emblem and the app's name.</summary>
     static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, int slot, float x, float y, float w, float h)
     {
-        var b = Btn(rt, parent, "PromoPage" + slot, nameof(MenuManage.PromoPage) + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
+        var b = Btn(rt, parent, "PromoPage" + slot, Handlers.PromoPage + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
         // The name stays clear of the tile's bevel, which in the small tiles is a good part of the height.
         Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.16f, h * 0.46f, slot);
         var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.27f, w - 16, h * 0.26f, Math.Min(30, h * 0.2f), Bone);
@@ -244,9 +246,9 @@ public static class TitleLayout
         newText.Add(Badge(rt, panel, "NewText" + newText.Count, 250, 212));
         PromoSlot(rt, panel, mm, 12, -160, 30, 280, 210);
         PromoSlot(rt, panel, mm, 13, 160, 30, 280, 210);
-        var never = Btn(rt, panel, "AginNotPopUpOff", nameof(MenuManage.AginNotPopUpOff), mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
+        var never = Btn(rt, panel, "AginNotPopUpOff", Handlers.AginNotPopUpOff, mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
         texts.Bind(Caption(never, "NeverText", "", 30), "Never");
-        var close = Btn(rt, panel, "AdPopUp", nameof(MenuManage.AdPopUp), mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
+        var close = Btn(rt, panel, "AdPopUp", Handlers.AdPopUp, mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");
         // The keys start on close: the tiles above it open store pages.
         close.Button!.FocusFirst = true;

@@ -38,6 +38,8 @@ public sealed partial class MenuManage : GameBehaviour
     public Sprite?[] language = new Sprite?[4];
     /// <summary>Where the store pages' package ids come from.</summary>
     public GameSettings Settings = new();
+    /// <summary>The run this menu belongs to.</summary>
+    public GameSession Session = null!;
 
     Vector2 _fittedFor;
 
@@ -122,7 +124,7 @@ public sealed partial class MenuManage : GameBehaviour
         RelabelOptions();
         Menupop.SetActive(true);
         MenuApp?.SetActive(!IsHoldDay(day));
-        Time.TimeScale = 0;
+        Session.Pause.Hold(PauseHolder.Menu);
     }
 
     public void MenuPopOff() => InGameMenuPopOff();
@@ -130,14 +132,24 @@ public sealed partial class MenuManage : GameBehaviour
     public void InGameMenuPopOff()
     {
         Sfx(s => s.Button);
-        Time.TimeScale = 1;
-        StartSequence(nameof(ingamePopOff));
+        // Back to what held before the menu opened: a skip pop-up under it keeps the clock stopped.
+        Session.Pause.Release(PauseHolder.Menu);
+        StartSequence(Sequences.ingamePopOff, ingamePopOff());
     }
 
     IEnumerable<Wait> ingamePopOff()
     {
-        Time.TimeScale = 1;
-        yield return Wait.ForSeconds(0.05);
+        // Counted in real time, for the clock may stay stopped once the menu lets go (a skip pop-up under it holds it
+        // too); the count stands still while the menu holds the game again, so a menu opened again stays open.
+        var start = Time.UnscaledTime;
+        var waited = 0.0;
+        while (waited < 0.05 - 1e-5)
+        {
+            yield return Wait.Frame;
+            var now = Time.UnscaledTime;
+            if (!Session.Pause.IsHeld(PauseHolder.Menu)) waited += now - start;
+            start = now;
+        }
         Menupop.SetActive(false);
     }
 
@@ -150,7 +162,7 @@ public sealed partial class MenuManage : GameBehaviour
     public void MainButton()
     {
         Sfx(s => s.Button);
-        Time.TimeScale = 1;
+        Session.Pause.ReleaseAll();
         if (LiveStage() is { } sm && sm.GameStage != null && sm.GameStage.ActiveInHierarchy)
             AdMobManager.instance?.BannerOn();
         Runtime.LoadScreen(Screens.Title);

@@ -75,7 +75,7 @@ public partial class StageManage
     /// <summary>Opens the skip pop-up; the stage pauses while it is up.</summary>
     public void NextStageOpenButton()
     {
-        Time.TimeScale = 0;
+        Session.Pause.Hold(PauseHolder.SkipPopUp);
         Sfx(s => s.Page);
         NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);
         NextStagePopUp.SetActive(true);
@@ -83,18 +83,18 @@ public partial class StageManage
 
     public void NextStageCloesButton()
     {
-        Time.TimeScale = 1;
+        Session.Pause.Release(PauseHolder.SkipPopUp);
         Sfx(s => s.Button);
-        StartSequence(nameof(DelayNextStageCloesButton));
+        StartSequence(Sequences.DelayNextStageCloesButton, DelayNextStageCloesButton());
     }
 
-    /// <summary>Confirms the skip; the time scale goes back to 1 first so the short wait can run.</summary>
+    /// <summary>Confirms the skip; the pop-up lets go of the clock first so the short wait can run.</summary>
     public void NextStageButton()
     {
-        Time.TimeScale = 1;
+        Session.Pause.Release(PauseHolder.SkipPopUp);
         // A second press before the pop-up closes (a double click) must not spend a second skip.
-        if (IsRunning(nameof(DelayNextStageButton))) return;
-        StartSequence(nameof(DelayNextStageButton));
+        if (IsRunning(Sequences.DelayNextStageButton)) return;
+        StartSequence(Sequences.DelayNextStageButton, DelayNextStageButton());
     }
 
     /// <summary>The skip pop-up's video button: a video paid in skips, the pop-up being open.</summary>
@@ -109,14 +109,14 @@ public partial class StageManage
             Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
             return;
         }
-        StartSequence(nameof(Delay2));
+        StartSequence(Sequences.Delay2, Delay2());
         Prefs.Set(Keys.ReviewDone, 1);
     }
 
     public void ReviewCloes()
     {
         Sfx(s => s.Button);
-        StartSequence(nameof(Delay2));
+        StartSequence(Sequences.Delay2, Delay2());
     }
 
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>

@@ -18,7 +18,7 @@ public partial class StageManage
     {
         if (RayCastPointer() is not { } top) return;
         obj = top.Element;
-        if (obj.Tag != "스테이지") return;
+        if (obj.Tag != Tags.Tile) return;
         var images = obj.ImagesInChildren();
         var picture = images[1];
         if (picture.Sprite?.Name == Art.Lock)

@@ -15,7 +15,7 @@ public partial class StageManage
         // Undo whatever the last attempt's clear, scare or post-clear animation left on the ghost.
         rgb = new Color4(1, 1, 1, ResetOpacity);
         ApplyGhostColor();
-        GhostObject.Tag = "귀신";
+        GhostObject.Tag = Tags.Ghost;
         GameInfoTitleText.Text = gameInfoTitle;
         GhostRect.Rotation = 0;
         GhostRect.LocalScale = new Vector3(1, 1, GhostRect.LocalScale.Z);
@@ -37,7 +37,7 @@ public partial class StageManage
         switch (e.Kind)
         {
             case StageKind.Plain:
-                StartSequence(nameof(Timeing));
+                StartSequence(Sequences.Timeing, Timeing());
                 break;
             case StageKind.Instructions:
                 ShowInfo(gameInfo[0]);
@@ -47,12 +47,12 @@ public partial class StageManage
                 break;
             case StageKind.StorySound:
                 ShowInfo(StoryText(e));
-                StartSequence(nameof(SuondDelay));
+                StartSequence(Sequences.SuondDelay, SuondDelay());
                 break;
             case StageKind.HintGift:
                 if (Prefs.Get(Keys.HintReward(StageNum)) != 0)
                 {
-                    StartSequence(nameof(Timeing));
+                    StartSequence(Sequences.Timeing, Timeing());
                     // Stage 2 hides its ghost completely only while the detector trial is on offer.
                     if (e.GiftTakenOpacity is { } taken)
                     {

@@ -28,7 +28,7 @@ public partial class StageManage
     public void MoveStage()
     {
         ShowInfo(gameInfo[Entry?.InfoText ?? 1]);
-        StartSequence(nameof(FadeGhost));
+        StartSequence(Sequences.FadeGhost, FadeGhost());
     }
 
     /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
@@ -39,7 +39,7 @@ public partial class StageManage
         DarkType = type;
         max = rgb.A;
         NoHint = true;
-        StartSequence(nameof(DarkLight));
+        StartSequence(Sequences.DarkLight, DarkLight());
     }
 
     public void OnlyHeartStage()
@@ -59,7 +59,7 @@ public partial class StageManage
     {
         ShowInfo(gameInfo[5]);
         NoHint = true;
-        StartSequence(nameof(ShakePlay));
+        StartSequence(Sequences.ShakePlay, ShakePlay());
     }
 
     /// <summary>Darkness and a flashlight; the ghost slowly gains colour.</summary>
@@ -68,7 +68,7 @@ public partial class StageManage
         ShowInfo(gameInfo[6]);
         max = rgb.A;
         Flash = true;
-        StartSequence(nameof(FlashGhost));
+        StartSequence(Sequences.FlashGhost, FlashGhost());
     }
 
     void SetGhostAlpha(float a)
@@ -178,11 +178,11 @@ public partial class StageManage
         while (true)
         {
             if (GameEnd) yield break;
-            GhostObject.Tag = "빈태그";
+            GhostObject.Tag = Tags.Empty;
             yield return Wait.ForSeconds(shortHide ? Random.Range(2, 4) : Random.Range(3, 6));
 
             if (!GameEnd) GhostRect.AnchoredPosition = WanderSpot();
-            GhostObject.Tag = "귀신";
+            GhostObject.Tag = Tags.Ghost;
             SetGhostAlpha(0);
 
             while (!GameEnd)

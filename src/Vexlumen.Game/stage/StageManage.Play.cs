@@ -8,7 +8,7 @@ namespace Vexlumen.Game;
 public partial class StageManage
 {
     /// <summary>Sequences a stage runs besides the result ones; the end of an attempt stops them.</summary>
-    static readonly string[] PlaySequences = { nameof(FadeGhost), nameof(DarkLight), nameof(Timeing), nameof(ShakePlay), nameof(SpecialMove2), nameof(SpecialMove1), nameof(FlashGhost) };
+    static readonly string[] PlaySequences = { Sequences.FadeGhost, Sequences.DarkLight, Sequences.Timeing, Sequences.ShakePlay, Sequences.SpecialMove2, Sequences.SpecialMove1, Sequences.FlashGhost };
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -92,7 +92,7 @@ public partial class StageManage
     public void StoryCloseButton()
     {
         Sfx(s => s.Button);
-        StartSequence(nameof(Delay));
+        StartSequence(Sequences.Delay, Delay());
         Prefs.Set(Keys.StoryStart, 1);
     }
 
@@ -114,7 +114,7 @@ public partial class StageManage
     {
         Sfx(s => s.Page);
         GameInfoPopUp.SetActive(false);
-        StartSequence(nameof(Timeing));
+        StartSequence(Sequences.Timeing, Timeing());
         if (StageNum == 2 && Prefs.Get(Keys.DoneStage2) == 0) HintInfo.SetActive(true);
     }
 
@@ -130,12 +130,12 @@ public partial class StageManage
         var story = Prefs.Get(Keys.StoryStart);
         Log("스토리시작" + Num(story));
         foreach (var name in PlaySequences) StopSequence(name);
-        StopSequence(nameof(SuondDelay));
+        StopSequence(Sequences.SuondDelay);
         if (story == 0) StoryPopUp[0].SetActive(true);
         else if (story == 2) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
         MenuManage.instance?.Advertisement();
-        StartSequence(nameof(StageMove));
+        StartSequence(Sequences.StageMove, StageMove());
         AdMobManager.instance?.BannerOn();
         StripLabelRule();
         var snd = SoundManager.instance;
@@ -157,7 +157,7 @@ public partial class StageManage
         }
         HintCounterDisplay();
         HintButton2.SetActive(true);
-        StopSequence(nameof(SpecialMove2));
+        StopSequence(Sequences.SpecialMove2);
         ReviewCounterRule();
     }
 
@@ -199,7 +199,7 @@ public partial class StageManage
                 GameEnd = true;
                 start = false;
                 EndSet();
-                StartSequence(nameof(GameOverfadein1));
+                StartSequence(Sequences.GameOverfadein1, GameOverfadein1());
                 Prefs.Add(Keys.ClearCount, 1);
                 yield break;
             }

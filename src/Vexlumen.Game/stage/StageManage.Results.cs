@@ -71,11 +71,11 @@ public partial class StageManage
         yield return Wait.ForSeconds(2.3);
         ClearButton.SetActive(true);
         Sfx(s => s.NextStage);
-        if (Runtime.FindWithTag("맞춤").Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
+        if (Runtime.FindWithTag(Tags.HitMark).Count == 1 && Runtime.FindByName("맞춤(Clone)") is { } mark) Runtime.Destroy(mark);
         switch (StageCatalogue.Get(StageNum)?.AfterClear)
         {
-            case AfterClear.Fall: StartSequence(nameof(SpecialMove1)); break;
-            case AfterClear.Sway: StartSequence(nameof(SpecialMove2)); break;
+            case AfterClear.Fall: StartSequence(Sequences.SpecialMove1, SpecialMove1()); break;
+            case AfterClear.Sway: StartSequence(Sequences.SpecialMove2, SpecialMove2()); break;
         }
         ResultCaptions();
     }
@@ -111,7 +111,7 @@ public partial class StageManage
                     ApplyGhostColor();
                 }
                 else if (step == 2) { rgb.A = 1; ApplyGhostColor(); }
-                else if (step == 9) StartSequence(nameof(GameOverfadein2));
+                else if (step == 9) StartSequence(Sequences.GameOverfadein2, GameOverfadein2());
                 GhostScale(JumpOut[step].Scale);
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
             }
@@ -149,14 +149,14 @@ public partial class StageManage
                 e.SetActive(false);
                 _scareHidden.Add(e);
             }
-        StopSequence(nameof(ScareMotion));
-        StartSequence(nameof(ScareMotion));
+        StopSequence(Sequences.ScareMotion);
+        StartSequence(Sequences.ScareMotion, ScareMotion());
     }
 
     /// <summary>Puts back what the scare hid, as it was, for the game-over pop-up and the next photo.</summary>
     void ScareEnd()
     {
-        StopSequence(nameof(ScareMotion));
+        StopSequence(Sequences.ScareMotion);
         ScareRestore();
         GhostRect.Rotation = _scareRotation;
     }

@@ -8,7 +8,7 @@ namespace Vexlumen.Game;
 public partial class StageManage
 {
     /// <summary>Releases on these tags are neither hit nor miss.</summary>
-    static readonly HashSet<string> NeutralTags = new() { "힌트", "손전등", "어둠", "UI" };
+    static readonly HashSet<string> NeutralTags = new() { Tags.Detector, Tags.Flashlight, Tags.Dark, Tags.Ui };
 
     /// <summary>The second voice some stages play after a found ghost.</summary>
     public static string? SecondVoice(int stage) => StageCatalogue.Get(stage)?.SecondVoice;
@@ -30,7 +30,7 @@ public partial class StageManage
             CheakPointDown = Input.PointerPosition;
             if (Flash)
             {
-                FlashLight.Tag = "손전등";
+                FlashLight.Tag = Tags.Flashlight;
                 FlashLight.Image!.RaycastTarget = true;
             }
             foreach (var l in HintAdInfo) l.Enabled = false;
@@ -44,7 +44,7 @@ public partial class StageManage
             {
                 if (tap && Flash)
                 {
-                    FlashLight.Tag = "빈태그";
+                    FlashLight.Tag = Tags.Empty;
                     FlashLight.Image!.RaycastTarget = false;
                 }
                 FindTouch();
@@ -58,7 +58,7 @@ public partial class StageManage
     {
         if (RayCastPointer() is not { } top) return;
         obj = top.Element;
-        if (obj.Tag == "귀신")
+        if (obj.Tag == Tags.Ghost)
         {
             if (!start) return;
             if (!NextStagePopUp.ActiveInHierarchy) Hit();
@@ -80,7 +80,7 @@ public partial class StageManage
         GameEnd = true;
         start = false;
         EndSet();
-        StartSequence(nameof(GameCler));
+        StartSequence(Sequences.GameCler, GameCler());
         Prefs.Add(Keys.ClearCount, 1);
         if (SecondVoice(StageNum) is { } voice)
             Sfx(s => (AudioClip?)typeof(SoundManager).GetField(voice)!.GetValue(s));
@@ -104,7 +104,7 @@ public partial class StageManage
             GameEnd = true;
             start = false;
             EndSet();
-            StartSequence(nameof(GameOverfadein1));
+            StartSequence(Sequences.GameOverfadein1, GameOverfadein1());
             Prefs.Add(Keys.ClearCount, 1);
         }
     }
@@ -113,7 +113,7 @@ public partial class StageManage
     {
         if (RayCastPointer() is not { } top) return;
         obj = top.Element;
-        if (obj.Tag != "손전등" || !start) return;
+        if (obj.Tag != Tags.Flashlight || !start) return;
         flashlight.Position = Input.PointerPosition;
         var p = flashlight.AnchoredPosition;
         if (p.X > 420) p.X = 420;

@@ -12,6 +12,8 @@ public partial class StageManage : GameBehaviour
 {
     /// <summary>The live game-screen controller.</summary>
     public static StageManage? instance;
+    /// <summary>The run this screen belongs to.</summary>
+    public GameSession Session = null!;
 
     public Element StageParent = null!;
     public Element StageBG = null!;

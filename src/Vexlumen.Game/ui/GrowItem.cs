@@ -14,7 +14,7 @@ public abstract class GrowItem : PulseItem
         base.Start();
         addS = 0f;
         RectT.LocalScale = Vector3.Zero;
-        StartSequence(nameof(startButton));
+        StartSequence(Sequences.startButton, startButton());
     }
 
     // Protected: sequences are looked up by name on the concrete class.

@@ -10,7 +10,7 @@ public sealed class OnOffItem5 : PulseItem
     {
         base.Start();
         addS = 0f;
-        StartSequence(nameof(starMove1));
+        StartSequence(Sequences.starMove1, starMove1());
     }
 
     IEnumerable<Wait> starMove1()
@@ -21,7 +21,7 @@ public sealed class OnOffItem5 : PulseItem
             yield return Wait.Frame;
         }
         RectT.LocalScale = Vector3.One;
-        StartSequence(nameof(starMove2));
+        StartSequence(Sequences.starMove2, starMove2());
     }
 
     IEnumerable<Wait> starMove2()

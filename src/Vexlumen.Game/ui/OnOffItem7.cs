@@ -11,14 +11,14 @@ public sealed class OnOffItem7 : GameBehaviour
     public Element Reder = null!;
     public float Add;
 
-    protected override void OnEnable() => StartSequence(nameof(RederPint));
+    protected override void OnEnable() => StartSequence(Sequences.RederPint, RederPint());
 
     // A hidden element's sequences end with it, so the next show starts a full 1.6 s afresh. A spin cut short
     // by hiding the view around it ends hidden, as it would have, so it does not reappear with no hint spent.
     protected override void OnDisable()
     {
-        if (!IsRunning(nameof(RederPint))) return;
-        StopSequence(nameof(RederPint));
+        if (!IsRunning(Sequences.RederPint)) return;
+        StopSequence(Sequences.RederPint);
         if (Reder.ActiveSelf) Reder.SetActive(false);
     }
 

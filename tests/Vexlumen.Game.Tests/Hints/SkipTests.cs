@@ -42,6 +42,30 @@ public class SkipTests
         Assert.Equal(3, f.Skips());
     }
 
+    [Fact]
+    public void The_pause_menu_opened_over_the_skip_pop_up_leaves_the_clock_stopped_when_it_closes()
+    {
+        var (f, _) = HintRig.Game(prepare: UpTo(1));
+        f.Play(1);
+        f.Click("NextOpenButton");
+        var bar = f.Stage.imgTimebar.FillAmount;
+        var menu = MenuManage.instance!;
+        menu.MenuPopUp();
+        f.Seconds(0.5);
+        menu.InGameMenuPopOff();
+        f.Seconds(3);
+        Assert.True(f.Stage.NextStagePopUp.ActiveInHierarchy);
+        Assert.False(menu.Menupop.ActiveSelf);
+        Assert.Equal(0, f.Runtime.Clock.TimeScale);
+        Assert.Equal(bar, f.Stage.imgTimebar.FillAmount);
+
+        // Once the pop-up closes too, the clock runs again.
+        f.Click("NextStageCloesButton");
+        f.Seconds(1);
+        Assert.Equal(1, f.Runtime.Clock.TimeScale);
+        Assert.True(f.Stage.imgTimebar.FillAmount < bar);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(57)]

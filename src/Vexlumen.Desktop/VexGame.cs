@@ -253,7 +253,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // MonoGame's own fixed step paces itself; the loading screen has a pace of its own.
-        if (!IsFixedTimeStep && !_fastScript && _loading == null) _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
+        if (!IsFixedTimeStep && !_fastScript && _loading == null)
+        {
+            var w0 = Stopwatch.GetTimestamp();
+            _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
+            _paced = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+        }
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
         // Not before the first frame: making the glyph atlas takes a few frames' time.
@@ -287,6 +292,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             StartGame();
         }
         if (_rt == null) return;
+        _stats.Waited(_paced);
         _stats.Frame(_rt.ActiveScreen, _leftTitle |= _rt.ActiveScreen != Screens.First);
 
         var screen = BackBufferSize();
@@ -406,6 +412,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             finally { _renderer.Complete = false; }
             _log.Write($"script: shot {file}");
             _runner.ShotTaken();
+            // The shot took this frame's preparing: the window's own frame is prepared again.
+            _preparedThisFrame = false;
         }
         if (_loading != null && _loadingShot is { } shot)
         {
@@ -462,6 +470,15 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         return !still;
     }
 
+    double _paced;
+
+    protected override void EndDraw()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        _stats.Present(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
     /// <summary>Seconds a still picture is left on screen before it is drawn again all the same.</summary>
     const double StillRedraw = 0.5;
 
@@ -483,6 +500,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         RememberWindow();
         _log.Write(_stats.Summary());
         _log.Write(_stats.Stall());
+        _log.Write(_stats.StallRest());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         var gc = GC.GetGCMemoryInfo();
         _log.Write($"memory: managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, big textures {_renderer?.BigTextureBytes >> 20} MB");

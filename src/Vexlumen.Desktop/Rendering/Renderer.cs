@@ -60,8 +60,8 @@ public sealed partial class Renderer : IDisposable
 
     /// <summary>
     /// What the last <see cref="Prepare"/> found the frame would draw, folded into one number: every element in
-    /// view with its place, picture, colour and words, the clip it is drawn in, the textures and fonts at hand
-    /// and the keys' focus. The same number twice means the same picture.
+    /// view with its place, picture, colour, words and texture at hand, the clip it is drawn in, the fonts and the
+    /// keys' focus. The same number twice means the same picture.
     /// </summary>
     public int Digest { get; private set; }
 
@@ -79,40 +79,47 @@ public sealed partial class Renderer : IDisposable
         _clip = _full;
         _warming = true;
         _digest = new HashCode();
+        _layers.Clear();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         _warming = false;
         _textures.MakeReady();
         _digest.Add(width);
         _digest.Add(height);
-        _digest.Add(_textures.Version);
         _digest.Add(_text.Version);
         var focus = rt.Focus;
         if (focus.Focused is { Destroyed: false } f && f.ActiveInHierarchy) _digest.Add(ScreenBounds(f));
         if (focus.CursorShown) _digest.Add(focus.Cursor);
         Digest = _digest.ToHashCode();
+        UpdateBackdrop(rt, width, height);
     }
 
     /// <summary>Everything about an element in view that its drawing reads.</summary>
-    void AddToDigest(Element e, bool hasImage, bool hasLabel)
+    void AddToDigest(int order, Element e, bool hasImage, bool hasLabel, Texture2D? shown)
     {
-        _digest.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
-        _digest.Add(e.Rect.WorldMatrix);
-        _digest.Add(e.Rect.LocalRect);
-        _digest.Add(_clip);
+        var h = new HashCode();
+        h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
+        h.Add(e.Rect.WorldMatrix);
+        h.Add(e.Rect.LocalRect);
+        h.Add(_clip);
         if (hasImage && e.Image is { } img)
         {
-            _digest.Add(img.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.Sprite));
-            _digest.Add(img.Color);
-            _digest.Add(img.FillAmount);
-            _digest.Add(HashCode.Combine(img.Type, img.FillMethod, img.PreserveAspect));
+            h.Add(img.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.Sprite));
+            // Which of the sprite's textures is at hand: a photo's full copy arriving changes its look.
+            h.Add(shown == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(shown));
+            h.Add(img.Color);
+            h.Add(img.FillAmount);
+            h.Add(HashCode.Combine(img.Type, img.FillMethod, img.PreserveAspect));
         }
         if (hasLabel && e.Label is { } l)
         {
-            _digest.Add(l.Text);
-            _digest.Add(l.Color);
-            _digest.Add(HashCode.Combine(l.FontSize, l.Alignment, l.Wrap, l.BestFit, l.LineSpacing, l.Shadow));
+            h.Add(l.Text);
+            h.Add(l.Color);
+            h.Add(HashCode.Combine(l.FontSize, l.Alignment, l.Wrap, l.BestFit, l.LineSpacing, l.Shadow));
         }
+        var hash = h.ToHashCode();
+        _digest.Add(hash);
+        _layers.Add((order, hash));
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -126,14 +133,18 @@ public sealed partial class Renderer : IDisposable
             _textures.BeginFrame();
             FindCover(rt, width, height);
         }
+        var backdrop = DrawBackdrop(_prepared);
         _prepared = false;
         _order = 0;
         _clip = _full;
+        // What the backdrop holds is not drawn again.
+        _from = backdrop ? _backdropUntil : _coverAt;
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         DrawFocus(rt);
         End();
+        _from = 0;
         _textures.EndFrame();
     }
 
@@ -233,17 +244,18 @@ public sealed partial class Renderer : IDisposable
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
-        else if ((hasImage || hasLabel) && order >= _coverAt && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        else if ((hasImage || hasLabel) && order >= Math.Max(_from, _coverAt) && order < _until && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
             if (_warming)
             {
-                AddToDigest(e, hasImage, hasLabel);
+                Texture2D? shown = null;
                 if (hasImage && e.Image!.Sprite is { } sp)
                 {
                     var pl = new Placement(e.Rect.WorldMatrix);
                     var (lo, hi) = e.Rect.LocalRect;
-                    _textures.Drawn(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+                    shown = _textures.Drawn(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
                 }
+                AddToDigest(order, e, hasImage, hasLabel, shown);
                 if (hasLabel) _text.Warm(e, e.Label!, _gd);
             }
             else
@@ -467,5 +479,6 @@ public sealed partial class Renderer : IDisposable
         _effect.Dispose();
         _scissor.Dispose();
         _ring?.Dispose();
+        _backdrop?.Dispose();
     }
 }

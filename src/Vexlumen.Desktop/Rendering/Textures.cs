@@ -129,11 +129,19 @@ sealed class Textures : IDisposable
     }
 
     /// <summary>A picture this frame draws: once read, it is uploaded (one in view but under a backdrop is only read).</summary>
-    public void Drawn(Sprite s, float drawnW, float drawnH)
+    /// Returns the texture the frame would draw for it now, if any.
+    public Texture2D? Drawn(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return;
+        if (s.Handle is not SpriteData d) return null;
         var level = LevelFor(s, drawnW, drawnH);
-        if (d.Levels[level] == null) Want(d, level).Drawn = _frame;
+        // One the backdrop holds is not drawn itself, but it is in view: it stays.
+        if (d.Levels[level] is Texture2D t)
+        {
+            Touch(t);
+            return t;
+        }
+        Want(d, level).Drawn = _frame;
+        return d.Levels.OfType<Texture2D>().FirstOrDefault();
     }
 
     /// <summary>

@@ -46,4 +46,26 @@ public class RendererWindowTests
         Assert.Equal("Showcase", d.RootElement.GetProperty("screen").GetString());
         Assert.DoesNotContain("No font with Korean", r.Log);
     }
+
+    [SkippableFact]
+    public void Still_layers_copied_from_the_backdrop_look_exactly_as_drawn_one_by_one()
+    {
+        WindowRun.SkipUnlessAvailable();
+        // The title, the strip and a stage, each a moment after it settles: their ground, vignette and shades are still.
+        const string script = "wait 2\nshot {out}/title.png\ndump {out}/title.json\nclick AdPopUp\nframes 5\nclick StartButton\nwait 1\n"
+            + "click WarningCover/StageMoveButton\nwait 0.3\nclick StoryPopUp0/StoryCloseButton\nwait 1\nshot {out}/strip.png\ndump {out}/strip.json\n"
+            + "click 1\nwait 2\nclick StartGameButton\nwait 1\nshot {out}/stage.png\ndump {out}/stage.json\nquit";
+        var cached = WindowRun.Run(script, extraArgs: ["--seed", "5"]);
+        var drawn = WindowRun.Run(script, extraArgs: ["--seed", "5"], env: new Dictionary<string, string> { ["VEXLUMEN_BACKDROP"] = "0" });
+        Assert.True(cached.ExitCode == 0, cached.ToString());
+        Assert.True(drawn.ExitCode == 0, drawn.ToString());
+        foreach (var moment in new[] { "title", "strip", "stage" })
+        {
+            using (var d = cached.Dump(moment + ".json")) Assert.True(d.RootElement.GetProperty("backdrop").GetInt32() >= 2, $"{moment}: no backdrop");
+            using (var d = drawn.Dump(moment + ".json")) Assert.Equal(0, d.RootElement.GetProperty("backdrop").GetInt32());
+            var a = Shots.Load(cached.Out(moment + ".png"));
+            var b = Shots.Load(drawn.Out(moment + ".png"));
+            Assert.True(a.Data.AsSpan().SequenceEqual(b.Data), $"{moment}: the backdrop's picture differs from the one drawn layer by layer");
+        }
+    }
 }

@@ -1,0 +1,118 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vexlumen.Engine;
+
+namespace Vexlumen.Desktop.Rendering;
+
+// The backdrop: the layers a frame starts with that have not changed for a few frames (a photo or the strip's
+// ground, the vignette and shades over it, the words that stand still) drawn once into a picture of the window's
+// size, which each frame then copies without blending in place of drawing them all again. Under software GL every
+// full-window layer costs as much as the rest of the frame; this way the still ones cost one copy together.
+public sealed partial class Renderer
+{
+    /// <summary>The elements this frame draws, in order, each with a digest of how it is drawn.</summary>
+    readonly List<(int Order, int Hash)> _layers = new();
+    List<(int Order, int Hash)> _lastLayers = new();
+
+    RenderTarget2D? _backdrop;
+    /// <summary>Order of the first element the backdrop does not hold.</summary>
+    int _backdropUntil;
+    /// <summary>How many of the frame's first layers the backdrop holds, their digest, and what else it was made with.</summary>
+    int _backdropCount, _backdropKey, _backdropMadeWith;
+    bool _useBackdrop;
+    /// <summary>For each place in the frame's order of layers, the frames it has shown the same layer drawn the same way.</summary>
+    readonly List<int> _heldFor = new();
+    // Elements drawn are those with _from <= order < _until (and not under the cover).
+    int _from, _until = int.MaxValue;
+
+    /// <summary>Frames a layer must stay the same before it is put in the backdrop: a clock's bar that moves every few frames is not.</summary>
+    internal const int SteadyFrames = 10;
+
+    /// <summary>Layers the last frame drawn took from the backdrop, 0 for none (the dump reports it).</summary>
+    public static int BackdropLayers { get; private set; }
+
+    /// <summary>VEXLUMEN_BACKDROP=0 draws every layer every frame, to compare the two.</summary>
+    static readonly bool Enabled = Environment.GetEnvironmentVariable("VEXLUMEN_BACKDROP") != "0";
+
+    /// <summary>After the frame's layers are known: keeps the backdrop when the frame still starts with it, or makes one.</summary>
+    void UpdateBackdrop(Runtime rt, int width, int height)
+    {
+        var same = 0;
+        while (same < _layers.Count && same < _lastLayers.Count && _layers[same] == _lastLayers[same]) same++;
+        _lastLayers.Clear();
+        _lastLayers.AddRange(_layers);
+        var madeWith = HashCode.Combine(_text.Version, width, height, _coverAt);
+
+        _useBackdrop = _backdrop != null && _backdropMadeWith == madeWith && _backdropCount <= _layers.Count && Key(_backdropCount) == _backdropKey;
+        var steady = Steady(same);
+        // The backdrop stands while the frame starts with it; a longer still run is taken in once it has held.
+        if (!Enabled || steady < 2 || (_useBackdrop && steady <= _backdropCount)) return;
+        Make(rt, width, height, steady, madeWith);
+    }
+
+    /// <summary>How many of the frame's first layers have each held still for <see cref="SteadyFrames"/>, given the first <paramref name="same"/> are as last frame.</summary>
+    int Steady(int same)
+    {
+        while (_heldFor.Count < _layers.Count) _heldFor.Add(0);
+        var steady = -1;
+        for (var i = 0; i < _heldFor.Count; i++)
+        {
+            _heldFor[i] = i < same ? _heldFor[i] + 1 : 0;
+            if (steady < 0 && _heldFor[i] < SteadyFrames) steady = i;
+        }
+        return steady < 0 ? _layers.Count : Math.Min(steady, _layers.Count);
+    }
+
+    int Key(int count)
+    {
+        var h = new HashCode();
+        for (var i = 0; i < count; i++) h.Add(_layers[i].Hash);
+        return h.ToHashCode();
+    }
+
+    void Make(Runtime rt, int width, int height, int count, int madeWith)
+    {
+        if (_backdrop is { } old && (old.Width != width || old.Height != height))
+        {
+            old.Dispose();
+            _backdrop = null;
+        }
+        _backdrop ??= new RenderTarget2D(_gd, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        var version = _textures.Version;
+        var outer = _gd.GetRenderTargets();
+        _gd.SetRenderTarget(_backdrop);
+        _gd.Clear(Color.Black);
+        Pending = false;
+        _until = _layers[count - 1].Order + 1;
+        _order = 0;
+        _clip = _full;
+        Begin();
+        foreach (var root in rt.Roots) DrawTree(root);
+        foreach (var root in rt.OverlayRoots) DrawTree(root);
+        End();
+        _gd.SetRenderTargets(outer);
+        var until = _until;
+        _until = int.MaxValue;
+        _clip = _full;
+        // A picture still coming, or one made while drawing: the backdrop would be out of date at once.
+        if (Pending || _textures.Version != version)
+        {
+            _useBackdrop = false;
+            return;
+        }
+        (_backdropUntil, _backdropCount, _backdropKey, _backdropMadeWith, _useBackdrop) = (until, count, Key(count), madeWith, true);
+    }
+
+    /// <summary>Copies the backdrop over the whole window, unblended; false when the frame has none.</summary>
+    bool DrawBackdrop(bool prepared)
+    {
+        BackdropLayers = prepared && _useBackdrop && _backdrop != null ? _backdropCount : 0;
+        if (BackdropLayers == 0) return false;
+        _gd.ScissorRectangle = _full;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);
+        _batch.Draw(_backdrop, _full, Color.White);
+        _batch.End();
+        DrawCalls++;
+        return true;
+    }
+}

@@ -8,11 +8,18 @@ namespace Vexlumen.Desktop.Rendering;
 // ground, the vignette and shades over it, the words that stand still) drawn once into a picture of the window's
 // size, which each frame then copies without blending in place of drawing them all again. Under software GL every
 // full-window layer costs as much as the rest of the frame; this way the still ones cost one copy together.
+// A black shade over the whole window (a pop-up's dimming) is folded in too: the backdrop is kept dimmed, what
+// moves between it and the shade is drawn dimmed by the same amount, and the shade itself is not drawn. For a black
+// shade that is the same sum the blending would make (to within a level of rounding).
 public sealed partial class Renderer
 {
     /// <summary>The elements this frame draws, in order, each with a digest of how it is drawn.</summary>
-    readonly List<(int Order, int Hash)> _layers = new();
-    List<(int Order, int Hash)> _lastLayers = new();
+    readonly List<(int Order, int Hash, float Shade)> _layers = new();
+    List<(int Order, int Hash, float Shade)> _lastLayers = new();
+    /// <summary>The shades folded into the backdrop, by order, each with its opacity.</summary>
+    readonly List<(int Order, float Alpha)> _folded = new();
+    /// <summary>What colours are multiplied by while the element being drawn lies under folded shades.</summary>
+    float _dim = 1;
 
     RenderTarget2D? _backdrop;
     /// <summary>Order of the first element the backdrop does not hold.</summary>
@@ -30,6 +37,8 @@ public sealed partial class Renderer
 
     /// <summary>Layers the last frame drawn took from the backdrop, 0 for none (the dump reports it).</summary>
     public static int BackdropLayers { get; private set; }
+    /// <summary>Shades the last frame drawn folded into the backdrop (the dump reports it).</summary>
+    public static int FoldedShades { get; private set; }
 
     /// <summary>VEXLUMEN_BACKDROP=0 draws every layer every frame, to compare the two.</summary>
     static readonly bool Enabled = Environment.GetEnvironmentVariable("VEXLUMEN_BACKDROP") != "0";
@@ -38,15 +47,19 @@ public sealed partial class Renderer
     void UpdateBackdrop(Runtime rt, int width, int height)
     {
         var same = 0;
-        while (same < _layers.Count && same < _lastLayers.Count && _layers[same] == _lastLayers[same]) same++;
+        while (same < _layers.Count && same < _lastLayers.Count && _layers[same].Hash == _lastLayers[same].Hash) same++;
         _lastLayers.Clear();
         _lastLayers.AddRange(_layers);
         var madeWith = HashCode.Combine(_text.Version, width, height, _coverAt);
 
         _useBackdrop = _backdrop != null && _backdropMadeWith == madeWith && _backdropCount <= _layers.Count && Key(_backdropCount) == _backdropKey;
+        // The same shades, though elements before them may have come or gone: found by their place this frame.
+        if (_useBackdrop) FoldFrom(_backdropCount);
         var steady = Steady(same);
         // The backdrop stands while the frame starts with it; a longer still run is taken in once it has held.
         if (!Enabled || steady < 2 || (_useBackdrop && steady <= _backdropCount)) return;
+        // A frame that uploads pictures is a long one already: the backdrop waits a frame rather than lengthen it.
+        if (_textures.UploadedRows > 0) return;
         Make(rt, width, height, steady, madeWith);
     }
 
@@ -63,12 +76,56 @@ public sealed partial class Renderer
         return steady < 0 ? _layers.Count : Math.Min(steady, _layers.Count);
     }
 
+    /// <summary>The digest of the first <paramref name="count"/> layers and of the shades over the rest, which the backdrop also holds.</summary>
     int Key(int count)
     {
         var h = new HashCode();
-        for (var i = 0; i < count; i++) h.Add(_layers[i].Hash);
+        for (var i = 0; i < _layers.Count; i++)
+            if (i < count || (FoldShades && _layers[i].Shade > 0)) h.Add(_layers[i].Hash);
         return h.ToHashCode();
     }
+
+    /// <summary>VEXLUMEN_BACKDROP=layers keeps the backdrop but draws every shade (to compare the folding alone).</summary>
+    static readonly bool FoldShades = Environment.GetEnvironmentVariable("VEXLUMEN_BACKDROP") != "layers";
+
+    /// <summary>
+    /// The opacity of a black shade over the whole window, or 0: a plain black picture at less than full opacity
+    /// that covers every pixel, unclipped and unturned.
+    /// </summary>
+    float ShadeOf(Element e, Image img)
+    {
+        var c = img.Color;
+        if (c.R != 0 || c.G != 0 || c.B != 0 || c.A >= 0.999f || c.A <= 0.001f || img.Type == ImageType.Filled || _clip != _full) return 0;
+        if (img.Sprite != null && img.Sprite.Path != Art.White) return 0;
+        var p = new Placement(e.Rect.WorldMatrix);
+        if (MathF.Abs(p.Angle) > 1e-4f || !ScreenBounds(e).Contains(_full)) return 0;
+        return c.A;
+    }
+
+    void FoldFrom(int count)
+    {
+        _folded.Clear();
+        if (!FoldShades) return;
+        for (var i = count; i < _layers.Count; i++)
+            if (_layers[i].Shade > 0) _folded.Add((_layers[i].Order, _layers[i].Shade));
+    }
+
+    /// <summary>Whether the element is a shade folded into the backdrop; otherwise sets how dim it is drawn.</summary>
+    bool Folded(int order)
+    {
+        if (_folded.Count == 0 || order < _from) { _dim = 1; return false; }
+        var dim = 1f;
+        foreach (var (at, alpha) in _folded)
+        {
+            if (at == order) return true;
+            if (at > order) dim *= 1 - alpha;
+        }
+        _dim = dim;
+        return false;
+    }
+
+    /// <summary>A premultiplied colour as the folded shades over it would leave it (its opacity stays).</summary>
+    internal Color Dimmed(Color c) => _dim >= 1 ? c : new Color((byte)(c.R * _dim + 0.5f), (byte)(c.G * _dim + 0.5f), (byte)(c.B * _dim + 0.5f), c.A);
 
     void Make(Runtime rt, int width, int height, int count, int madeWith)
     {
@@ -77,6 +134,7 @@ public sealed partial class Renderer
             old.Dispose();
             _backdrop = null;
         }
+        _folded.Clear();
         _backdrop ??= new RenderTarget2D(_gd, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         var version = _textures.Version;
         var outer = _gd.GetRenderTargets();
@@ -89,6 +147,11 @@ public sealed partial class Renderer
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
+        // The shades over what is not in the backdrop, as one.
+        FoldFrom(count);
+        var through = 1f;
+        foreach (var (_, alpha) in _folded) through *= 1 - alpha;
+        if (through < 1) Fill(_full, new Color(0, 0, 0, 1 - through));
         End();
         _gd.SetRenderTargets(outer);
         var until = _until;
@@ -98,6 +161,7 @@ public sealed partial class Renderer
         if (Pending || _textures.Version != version)
         {
             _useBackdrop = false;
+            _folded.Clear();
             return;
         }
         (_backdropUntil, _backdropCount, _backdropKey, _backdropMadeWith, _useBackdrop) = (until, count, Key(count), madeWith, true);
@@ -107,6 +171,9 @@ public sealed partial class Renderer
     bool DrawBackdrop(bool prepared)
     {
         BackdropLayers = prepared && _useBackdrop && _backdrop != null ? _backdropCount : 0;
+        // Without the backdrop every shade is drawn as it is.
+        if (BackdropLayers == 0) _folded.Clear();
+        FoldedShades = _folded.Count;
         if (BackdropLayers == 0) return false;
         _gd.ScissorRectangle = _full;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, _scissor);

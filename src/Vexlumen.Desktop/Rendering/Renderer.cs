@@ -119,7 +119,7 @@ public sealed partial class Renderer : IDisposable
         }
         var hash = h.ToHashCode();
         _digest.Add(hash);
-        _layers.Add((order, hash));
+        _layers.Add((order, hash, hasImage && !hasLabel ? ShadeOf(e, e.Image!) : 0));
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -145,6 +145,7 @@ public sealed partial class Renderer : IDisposable
         DrawFocus(rt);
         End();
         _from = 0;
+        _dim = 1;
         _textures.EndFrame();
     }
 
@@ -258,7 +259,7 @@ public sealed partial class Renderer : IDisposable
                 AddToDigest(order, e, hasImage, hasLabel, shown);
                 if (hasLabel) _text.Warm(e, e.Label!, _gd);
             }
-            else
+            else if (!Folded(order))
             {
                 if (hasImage) DrawImage(e, e.Image!);
                 if (hasLabel) _text.Draw(this, e, e.Label!);
@@ -349,7 +350,7 @@ public sealed partial class Renderer : IDisposable
         if (img.Color.A <= 0.001f) return;
         var p = new Placement(e.Rect.WorldMatrix);
         var (min, max) = e.Rect.LocalRect;
-        var color = Premultiplied(img.Color);
+        var color = Dimmed(Premultiplied(img.Color));
         var sprite = img.Sprite;
         var drawnW = (max.X - min.X) * p.ScaleX;
         var drawnH = (max.Y - min.Y) * p.ScaleY;

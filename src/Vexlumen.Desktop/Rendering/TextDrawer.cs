@@ -203,10 +203,10 @@ public sealed class TextDrawer
                     var pos = r.ToScreen(NVector2.Transform(new NVector2(x, y), p.M));
                     if (label.Shadow)
                     {
-                        var shadow = Renderer.Premultiplied(new Color4(0, 0, 0, 0.65f * col.A));
+                        var shadow = r.Dimmed(Renderer.Premultiplied(new Color4(0, 0, 0, 0.65f * col.A)));
                         font.DrawText(r.Batch, run.Text, pos + new XVector2(shadowOffset, shadowOffset), shadow, rotation, XVector2.Zero, scale);
                     }
-                    font.DrawText(r.Batch, run.Text, pos, Renderer.Premultiplied(col), rotation, XVector2.Zero, scale);
+                    font.DrawText(r.Batch, run.Text, pos, r.Dimmed(Renderer.Premultiplied(col)), rotation, XVector2.Zero, scale);
                 }
                 x += Measure(laid.Size, run.Text) / p.ScaleX;
             }

@@ -79,7 +79,14 @@ sealed class Textures : IDisposable
     public int Version { get; private set; }
 
     /// <summary>Starts a frame: textures drawn in it are the most recent.</summary>
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        UploadedRows = 0;
+    }
+
+    /// <summary>Rows of pixels handed to the driver so far this frame.</summary>
+    public long UploadedRows { get; private set; }
 
     /// <summary>Ends a frame: past the budget, the least recently drawn big textures go (never one drawn this frame).</summary>
     public void EndFrame()
@@ -198,12 +205,15 @@ sealed class Textures : IDisposable
     }
 
     /// <summary>Rows [from, from + count) of the pixels into the texture, through the staging array.</summary>
-    void SetRows(Texture2D tex, PreparedPixels p, int from, int count) =>
+    void SetRows(Texture2D tex, PreparedPixels p, int from, int count)
+    {
+        UploadedRows += count;
         Stage(p.Data.Span, p.Width * 4, from, count, _staging, (y, rows, stage) =>
         {
             if (y == 0 && rows == p.Height) tex.SetData(stage, 0, rows * p.Width * 4);
             else tex.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, p.Width, rows), stage, 0, rows * p.Width * 4);
         });
+    }
 
     /// <summary>
     /// Hands rows [from, from + count) of <paramref name="pixels"/> (<paramref name="row"/> bytes each) to

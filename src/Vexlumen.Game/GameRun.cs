@@ -7,11 +7,15 @@ namespace Vexlumen.Game;
 public static class GameRun
 {
     /// <summary>A fresh run: class-level state from any earlier run reset, both screens registered, none loaded yet.</summary>
-    public static Runtime Create(RuntimeServices services, GameSettings settings)
+    public static Runtime Create(RuntimeServices services, GameSettings settings) => Create(services, settings, out _);
+
+    /// <summary>A fresh run, and the session that lives for it.</summary>
+    public static Runtime Create(RuntimeServices services, GameSettings settings, out GameSession session)
     {
         GameStatics.ResetRun();
         var rt = new Runtime(services);
-        Screens.Register(rt, new GameSession(rt, settings));
+        session = new GameSession(rt, settings);
+        Screens.Register(rt, session);
         return rt;
     }
 

@@ -8,7 +8,6 @@ public static class GameStatics
         StageManage.ResetStatics();
         SoundManager.ResetStatics();
         MenuManage.ResetStatics();
-        NextTime.ResetStatics();
         AdMobManager.ResetStatics();
         Test.ResetStatics();
     }

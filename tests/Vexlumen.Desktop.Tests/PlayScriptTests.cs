@@ -54,7 +54,7 @@ public sealed class PlayScriptTests : IDisposable
         Touch("src/Vexlumen.Game/obj/Debug/net10.0/Vexlumen.Game.dll", built.AddMinutes(5));
         Assert.Equal(["out/game/Vexlumen.dll"], Play());
 
-        foreach (var changed in new[] { "src/Vexlumen.Game/state/Keys.cs", "src/Vexlumen.Desktop/Vexlumen.Desktop.csproj", "Directory.Build.props" })
+        foreach (var changed in new[] { "src/Vexlumen.Game/Contract/Keys.cs", "src/Vexlumen.Desktop/Vexlumen.Desktop.csproj", "Directory.Build.props" })
         {
             Touch("out/game/.built", built);
             Touch(changed, built.AddMinutes(1));

@@ -24,12 +24,18 @@ public sealed class GameFixture
         IIntStore? store = null, bool keepCover = false)
     {
         Settings = settings ?? new GameSettings();
-        Host = new HeadlessHost(store ?? new MemoryIntStore(), platform, resources, seed, ads, s => GameRun.Create(s, Settings));
+        Host = new HeadlessHost(store ?? new MemoryIntStore(), platform, resources, seed, ads, s => GameRun.Create(s, Settings, out _session));
         prepare?.Invoke(Host.Store);
         Host.Runtime.LoadScreenNow(screen);
         if (!keepCover && screen == Screens.Game && Canvas.Find("WarningCover") is { } cover) Runtime.Destroy(cover);
         Collect();
     }
+
+    GameSession? _session;
+    /// <summary>What lives for the run: the pause stack, the reward inbox, the interstitial cadence.</summary>
+    public GameSession Session => _session!;
+    /// <summary>The game time before which the interstitial's time rule does not fire.</summary>
+    public float AdHoldOffUntil => Session.Cadence.HoldOffUntil;
 
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;

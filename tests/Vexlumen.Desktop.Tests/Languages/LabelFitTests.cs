@@ -10,6 +10,8 @@ namespace Vexlumen.Desktop.Tests.Languages;
 /// Every label of both screens, with every text it can be given, laid out by the renderer's own text layout in
 /// each language at three window sizes: the text fits its box at a readable size, and the box its panel.
 /// </summary>
+// Game runs in one process take turns: each starts a run of its own, and headless runs share the test collection.
+[Collection("Headless runtime")]
 public class LabelFitTests
 {
     static readonly Lazy<TextDrawer?> Drawer = new(() =>

@@ -12,6 +12,10 @@ sealed class AdRig
 {
     public const string Screen = "광고시험";
 
+    GameSession? _session;
+    /// <summary>The run's session: its reward inbox and interstitial cadence.</summary>
+    public GameSession Session => _session!;
+
     public AdRig(double load = 1.0, double video = 5.0, GameSettings? settings = null, FakePlatform? platform = null, IIntStore? store = null)
     {
         var res = new FakeResources();
@@ -19,14 +23,14 @@ sealed class AdRig
         store ??= new MemoryIntStore();
         Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video) { Words = GameRun.AdWordsFor(store, platform) };
         Settings = settings ?? new GameSettings();
-        Host = new HeadlessHost(store: store, resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings)) { FrameTime = 0.1 };
+        Host = new HeadlessHost(store: store, resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings, out _session)) { FrameTime = 0.1 };
         Host.Runtime.RegisterScreen(Screen, rt =>
         {
             var canvas = new Element("Canvas") { Canvas = new Canvas() };
             rt.AddRoot(canvas);
-            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { mycanvas = canvas.Canvas });
-            canvas.Add(new Element(nameof(NextTime))).AddBehaviour(new NextTime());
-            AdsLayout.AddControllers(rt, canvas, Settings, rewarded: true);
+            Session.ScreenBuilt(rt.Clock.Time);
+            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { mycanvas = canvas.Canvas, Session = Session });
+            AdsLayout.AddControllers(rt, canvas, Session, rewarded: true);
         });
         Host.Runtime.LoadScreenNow(Screen);
     }

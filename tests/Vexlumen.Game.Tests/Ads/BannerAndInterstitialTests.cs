@@ -80,7 +80,7 @@ public class BannerAndInterstitialTests
     public void Leaving_a_stage_before_the_first_hold_off_shows_nothing_and_after_it_shows_one()
     {
         var r = new AdRig(load: 0.5);
-        Assert.Equal(65f, NextTime.nextTime);
+        Assert.Equal(65f, r.Session.Cadence.HoldOffUntil);
         r.Store.Set(Keys.ClearCount, 1);
         r.RunUntil(30);
         MenuManage.instance!.Advertisement();
@@ -93,7 +93,7 @@ public class BannerAndInterstitialTests
         MenuManage.instance.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
-        Assert.Equal(r.Now + 60, NextTime.nextTime, 3);
+        Assert.Equal(r.Now + 60, r.Session.Cadence.HoldOffUntil, 3);
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Interstitial);
     }
@@ -131,7 +131,7 @@ public class BannerAndInterstitialTests
         r.Host.Frame();
         Assert.Equal(1, r.Count("전면광고"));
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
-        Assert.True(NextTime.nextTime > r.Now + 59);
+        Assert.True(r.Session.Cadence.HoldOffUntil > r.Now + 59);
         Assert.False(r.Kit.Showing.Interstitial);
         // The fresh one takes the held one's place: the old one is released, not left loading beside it.
         Assert.NotSame(held, AdMobManager.instance.interstitialAd);
@@ -152,7 +152,7 @@ public class BannerAndInterstitialTests
         Test.instance!.OnBtnViewAdClicked();
         r.UntilUncovered();
         Assert.Equal(1, r.Store.Get(Keys.RewardHint));
-        var paid = NextTime.nextTime - 60;
+        var paid = r.Session.Cadence.HoldOffUntil - 60;
         r.RunUntil(paid + 10);
 
         r.Store.Set(Keys.ClearCount, 1);

@@ -37,7 +37,7 @@ public class RewardedVideoTests
         Assert.Equal(0, r.Store.Get(Keys.RewardSkip));
         Assert.Equal(0, r.Store.Get(Keys.VideoPending));
         // Game time stood still while the video covered the game.
-        Assert.Equal(r.Now + 60, NextTime.nextTime, 0);
+        Assert.Equal(r.Now + 60, r.Session.Cadence.HoldOffUntil, 0);
         var i = r.Logs.IndexOf("OnAdRewarded");
         Assert.True(i >= 0 && r.Logs.IndexOf("OnAdClosed") > i);
         Assert.True(r.Kit.Video.Loading);

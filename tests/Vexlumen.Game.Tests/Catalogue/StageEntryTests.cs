@@ -66,10 +66,10 @@ public class StageEntryTests
             Assert.Equal("안내문", sm.GameInfoTitleText.Text);
         }
         Assert.Equal(want.Flash, sm.FlashLight.ActiveSelf);
-        Assert.Equal(want.OneLife, sm.OnlyHeart);
+        Assert.Equal(want.OneLife, sm.Rules.OneLife);
         Assert.Equal(want.OneLife ? 2 : 0, sm.notCount);
         Assert.Equal(want.NoHint, !sm.HintButton.ActiveSelf);
-        Assert.Equal(want.Quick, sm.QuickTime);
+        Assert.Equal(want.Quick, sm.Rules.Racing);
 
         Assert.Equal(new Vector2(entry.X, entry.Y), sm.GhostRect.AnchoredPosition);
         Assert.Equal(new Vector2(entry.W, entry.H), sm.GhostRect.Size);
@@ -168,7 +168,7 @@ public class StageEntryTests
         var f = new GameFixture(prepare: s => s.Set(Keys.HintCount, 0));
         var sm = f.Stage;
         foreach (var l in sm.HintAdInfo) l.Enabled = true;
-        f.Store.Set(Keys.RewardHint, 1);
+        f.Session.Rewards.Grant(RewardKind.Hints);
         sm.StageNum = 36;
         sm.GhostSetting();
         Assert.Equal((0, 1, 1), (f.Store.Get(Keys.RewardHint), f.Store.Get(Keys.HintCount), f.Store.Get(Keys.HintReward(36))));

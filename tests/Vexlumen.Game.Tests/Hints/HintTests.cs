@@ -154,6 +154,6 @@ public class HintTests
         f.Frame();
         Assert.Equal(6, f.Hints());
         Assert.Equal(0, f.Store.Get(Keys.RewardHint));
-        Assert.Equal(f.Runtime.Clock.Time + 60, NextTime.nextTime, 1);
+        Assert.Equal(f.Runtime.Clock.Time + 60, f.AdHoldOffUntil, 1);
     }
 }

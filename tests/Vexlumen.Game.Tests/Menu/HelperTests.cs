@@ -54,17 +54,18 @@ public class HelperTests
     public void The_interstitial_time_gate_is_primed_once_per_run()
     {
         var f = Title();
-        Assert.Equal(65f, NextTime.nextTime, 3);
+        Assert.Equal(65f, f.AdHoldOffUntil, 3);
         f.Seconds(10);
         f.Runtime.LoadScreenNow(Screens.Game);
         f.Runtime.LoadScreenNow(Screens.Title);
-        Assert.Equal(65f, NextTime.nextTime, 3);
+        Assert.Equal(65f, f.AdHoldOffUntil, 3);
 
-        // A relaunch primes it again, 65 s after the game time of its first screen.
-        GameStatics.ResetRun();
-        f.Runtime.LoadScreenNow(Screens.Title);
-        Assert.Equal((float)f.Runtime.Clock.Time + 65, NextTime.nextTime, 3);
-        Assert.True(NextTime.nextTime > 74);
+        // A relaunch is a new run: it primes its own gate, 65 s after the game time of its first screen.
+        var again = new GameFixture(screen: Screens.Title);
+        again.Seconds(10);
+        again.Runtime.LoadScreenNow(Screens.Game);
+        Assert.Equal(65f, again.AdHoldOffUntil, 3);
+        Assert.Equal(65f, f.AdHoldOffUntil, 3);
     }
 
     [Theory]

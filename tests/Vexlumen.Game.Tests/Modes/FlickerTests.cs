@@ -73,7 +73,7 @@ public class FlickerTests
         Assert.Equal(max / 1.7f, After(1));
         Assert.Equal(max / 1.35f, After(2));
         Assert.Equal(max, After(3));
-        Assert.True(f.Stage.NoHint);
+        Assert.False(f.Stage.Rules.DetectorAllowed);
         Assert.Equal(0, f.Stage.DarkType);
     }
 

@@ -35,7 +35,7 @@ public class ShakeAndSoundTests
         Assert.Equal(0.03f, sm.max, 1e-6f);
         Assert.Equal(2, f.Played.Count(c => c == "Shake"));
         Assert.Equal(sm.rgb.A, sm.GhostImage.Color.A);
-        Assert.True(sm.NoHint);
+        Assert.False(sm.Rules.DetectorAllowed);
         Assert.False(sm.HintButton.ActiveSelf);
     }
 
@@ -109,8 +109,8 @@ public class ShakeAndSoundTests
     {
         var f = StageEntryTests.Unlocked(stage);
         f.Play(stage);
-        Assert.Equal((oneLife, quick), (f.Stage.OnlyHeart, f.Stage.QuickTime));
+        Assert.Equal((oneLife, quick), (f.Stage.Rules.OneLife, f.Stage.Rules.Racing));
         f.TapGhost();
-        Assert.Equal((false, false), (f.Stage.OnlyHeart, f.Stage.QuickTime));
+        Assert.Equal((false, false), (f.Stage.Rules.OneLife, f.Stage.Rules.Racing));
     }
 }

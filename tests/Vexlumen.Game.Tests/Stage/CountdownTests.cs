@@ -11,7 +11,7 @@ public class CountdownTests
         var sm = f.Stage;
         f.Host.FrameTime = 0.05;
         f.EnterStage(StageRig.Plain);
-        sm.QuickTime = quick;
+        sm.Rules = StageRules.Plain with { ClockRate = quick ? 2 : 1 };
         Assert.True(sm.IsRunning("Timeing"));
         f.Frames(4);            // the 0.2 s lead-in
         Assert.True(sm.start);
@@ -144,12 +144,13 @@ public class CountdownTests
         f.Play(StageRig.Plain);
         var sm = f.Stage;
         sm.dearklight.SetActive(true);
-        sm.OnlyHeart = sm.QuickTime = sm.NoHint = sm.Flash = sm.right = true;
+        sm.Rules = StageRules.For(StageKind.LastPhoto) with { DetectorAllowed = false };
+        sm.right = true;
         sm.EndSet();
         Assert.False(sm.IsRunning("Timeing"));
         Assert.False(sm.dearklight.ActiveSelf);
         Assert.False(sm.start);
-        Assert.False(sm.OnlyHeart || sm.QuickTime || sm.NoHint || sm.Flash);
+        Assert.Equal(StageRules.Plain, sm.Rules);
         Assert.True(sm.right);
         var t = sm.time;
         f.Seconds(1);

@@ -115,7 +115,7 @@ public class ReturnTests
         sm.GameInfoPopUp.SetActive(false);
         sm.StartSequence("Timeing");
         f.Seconds(0.25);
-        sm.Flash = false;
+        sm.Rules = sm.Rules with { Flashlight = false };
         sm.FlashLight.SetActive(false);
         sm.GhostObject.Tag = "귀신";
         var before = f.Tile(120).ImagesInChildren()[1].Sprite;
@@ -183,7 +183,7 @@ public class ReturnTests
         Assert.Equal(" X 6", sm.NextCount.Text);
         Assert.Contains("HintGet", f.Played);
         Assert.Contains("NextAdd", f.Played);
-        Assert.Equal(f.Runtime.Clock.Time + 60, NextTime.nextTime, 2);
+        Assert.Equal(f.Runtime.Clock.Time + 60, f.AdHoldOffUntil, 2);
         f.Frame();
         Assert.Equal(4, f.Get(Keys.HintCount));
     }

@@ -128,7 +128,8 @@ public class SoundTests
     public void Every_clip_of_the_sound_manager_is_wired()
     {
         var f = new GameFixture();
-        foreach (var name in SoundManager.ClipFields)
-            Assert.Equal(name, ((AudioClip?)typeof(SoundManager).GetField(name)!.GetValue(f.Sound))?.Name);
+        foreach (var name in Art.Clips) Assert.Equal(name, f.Sound.Clip(name)?.Name);
+        // The shorthands the handlers use read the same table.
+        Assert.Equal(["Button", "OOO", "XXX", "PlayBG"], new[] { f.Sound.Button, f.Sound.OOO, f.Sound.XXX, f.Sound.PlayBG }.Select(c => c?.Name));
     }
 }

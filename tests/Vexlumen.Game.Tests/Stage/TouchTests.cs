@@ -158,7 +158,7 @@ public class TouchTests
     {
         var f = Playing();
         var sm = f.Stage;
-        sm.Flash = true;
+        sm.Rules = sm.Rules with { Flashlight = true };
         sm.FlashLight.SetActive(true);
         sm.flashlight.AnchoredPosition = sm.GhostRect.AnchoredPosition;
         return f;

@@ -8,7 +8,7 @@ namespace Vexlumen.Game;
 /// <summary>The four languages the game speaks, in the order of the title-name table.</summary>
 public enum GameLanguage { English = 0, Chinese = 1, Japanese = 2, Korean = 3 }
 
-/// <summary>One language's texts, as stored in state/texts/*.json (embedded in the assembly).</summary>
+/// <summary>One language's texts, as stored in State/texts/*.json (embedded in the assembly).</summary>
 public sealed partial class TextTable
 {
     public string ReviewInfo { get; init; } = "";

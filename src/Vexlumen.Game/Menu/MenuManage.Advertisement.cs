@@ -9,8 +9,8 @@ public sealed partial class MenuManage
     public void Advertisement()
     {
         var now = Time.Time;
-        if (!(now > NextTime.nextTime || Prefs.Get(Keys.ClearCount) >= 4)) return;
-        NextTime.nextTime = (float)now + 60;
+        if (!Session.Cadence.Due(now, Prefs.Get(Keys.ClearCount))) return;
+        Session.Cadence.HoldOff(now);
         Log("전면광고");
         Prefs.Set(Keys.ClearCount, 0);
         AdMobManager.instance?.ShowInterstitialAd();

@@ -22,7 +22,7 @@ public static class TitleLayout
 
     public static void Build(Runtime rt, GameSession session)
     {
-        session.ScreenBuilt();
+        session.ScreenBuilt(rt.Clock.Time);
         var settings = session.Settings;
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
         rt.AddRoot(canvas);
@@ -72,9 +72,8 @@ public static class TitleLayout
         var controllers = canvas.Add(new Element("Controllers") { Tag = UiTag });
         controllers.AddBehaviour(mm);
         controllers.AddBehaviour(main);
-        controllers.AddBehaviour(new NextTime());
         controllers.AddBehaviour(texts);
-        AdsLayout.AddControllers(rt, canvas, settings, rewarded: false);
+        AdsLayout.AddControllers(rt, canvas, session, rewarded: false);
         Tooltips.AddTo(rt, canvas);
     }
 

@@ -26,7 +26,8 @@ public static class GameLayout
 
     public static void Build(Runtime rt, GameSession session)
     {
-        session.ScreenBuilt();
+        session.ScreenBuilt(rt.Clock.Time);
+        session.Rewards.Load();
         var settings = session.Settings;
         var k = new LayoutKit(rt.Resources);
         var canvas = new Element("Canvas") { Canvas = new Canvas() };
@@ -48,7 +49,7 @@ public static class GameLayout
         holder.AddBehaviour(sm);
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, session);
-        AdsLayout.AddControllers(rt, canvas, settings, rewarded: true);
+        AdsLayout.AddControllers(rt, canvas, session, rewarded: true);
         Tooltips.AddTo(rt, canvas);
     }
 
@@ -348,7 +349,7 @@ public static class GameLayout
     static void BuildSound(LayoutKit k, Runtime rt, Element canvas)
     {
         var holder = Node(canvas, "SoundManager", Centre, Vector2.Zero, Vector2.Zero);
-        holder.Audio = new AudioSource { Clip = rt.Resources.LoadClip(nameof(SoundManager.TitleBG)), Loop = true, PlayOnAwake = true };
+        holder.Audio = new AudioSource { Clip = rt.Resources.LoadClip("TitleBG"), Loop = true, PlayOnAwake = true };
         var snd = new SoundManager();
         snd.WireClips(rt.Resources);
         snd.IconType[0] = k.Sprite(Art.MusicOn);

@@ -19,56 +19,34 @@ public partial class StageManage
         var n = Prefs.Add(Keys.HintCount, 1);
         foreach (var l in HintCount) l.Text = hint[0] + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
         HintImage.Sprite = HintSprite[0];
-        Prefs.Set(Keys.RewardHint, 0);
+        Session.Rewards.Drop(RewardKind.Hints);
         foreach (var l in HintAdInfo) l.Enabled = false;
         Sfx(s => s.HintGet, 0.7f);
     }
 
-    /// <summary>A ghost that keeps showing up and fading at random places.</summary>
-    public void MoveStage()
+    /// <summary>
+    /// Briefs a stage of a special kind and starts the motion its rules call for: a flickering light (the ghost in the
+    /// light or only in the dark), a flashlight ghost that slowly gains colour, a wandering ghost, or one that shows
+    /// only as the player shakes the view (the mouse on a desktop).
+    /// </summary>
+    void StartModes(StageEntry e)
     {
-        ShowInfo(gameInfo[Entry?.InfoText ?? 1]);
-        StartSequence(Sequences.FadeGhost, FadeGhost());
-    }
-
-    /// <summary>A flickering light; type 0 shows the ghost in the light, 1 only in the dark.</summary>
-    public void DarkLightStage(int type)
-    {
+        var rules = Rules;
         // A flicker stage with a story of its own tells it instead of the mode's explanation.
-        ShowInfo(Entry is { Story: not null } e ? StoryText(e) : gameInfo[type == 0 ? 2 : 7]);
-        DarkType = type;
-        max = rgb.A;
-        NoHint = true;
-        StartSequence(Sequences.DarkLight, DarkLight());
-    }
-
-    public void OnlyHeartStage()
-    {
-        ShowInfo(gameInfo[3]);
-        OnlyHeart = true;
-    }
-
-    public void QuickTimeStage()
-    {
-        ShowInfo(gameInfo[4]);
-        QuickTime = true;
-    }
-
-    /// <summary>The ghost stays invisible until the player shakes the phone (the mouse on a desktop).</summary>
-    public void ShakePlayStage()
-    {
-        ShowInfo(gameInfo[5]);
-        NoHint = true;
-        StartSequence(Sequences.ShakePlay, ShakePlay());
-    }
-
-    /// <summary>Darkness and a flashlight; the ghost slowly gains colour.</summary>
-    public void FlashStage()
-    {
-        ShowInfo(gameInfo[6]);
-        max = rgb.A;
-        Flash = true;
-        StartSequence(Sequences.FlashGhost, FlashGhost());
+        ShowInfo(rules.Flicker != Flicker.None && e.Story != null ? StoryText(e) : gameInfo[StageRules.BriefingRow(e.Kind, e.InfoText) ?? 1]);
+        if (rules.Flicker != Flicker.None)
+        {
+            DarkType = rules.Flicker == Flicker.GhostInLight ? 0 : 1;
+            max = rgb.A;
+            StartSequence(Sequences.DarkLight, DarkLight());
+        }
+        else if (rules.GhostGainsColour)
+        {
+            max = rgb.A;
+            StartSequence(Sequences.FlashGhost, FlashGhost());
+        }
+        else if (rules.Wander) StartSequence(Sequences.FadeGhost, FadeGhost());
+        else if (rules.Shake) StartSequence(Sequences.ShakePlay, ShakePlay());
     }
 
     void SetGhostAlpha(float a)
@@ -84,7 +62,7 @@ public partial class StageManage
     public const float ReducedDarkness = 0.55f;
 
     /// <summary>One flicker, dark and light by turns: dark 0.1, light 0.1, dark 0.2, light 0.2, dark 0.8, then light.</summary>
-    static readonly double[] Flicker = [0.1, 0.1, 0.2, 0.2, 0.8];
+    static readonly double[] FlickerSteps = [0.1, 0.1, 0.2, 0.2, 0.8];
     /// <summary>With reduced flashing the light only dims, three changes in a second at most: dim 0.4, light 0.4, dim 0.7.</summary>
     static readonly double[] ReducedFlicker = [0.4, 0.4, 0.7];
 
@@ -93,7 +71,7 @@ public partial class StageManage
         var reduced = PlayerOptions.Reduced(Prefs);
         // Set at each flicker, so a flicker cut short by the end of an attempt leaves nothing behind.
         if (dearklight.Image is { } img) img.Color = img.Color with { A = reduced ? ReducedDarkness : 1f };
-        var steps = reduced ? ReducedFlicker : Flicker;
+        var steps = reduced ? ReducedFlicker : FlickerSteps;
         for (var i = 0; i < steps.Length; i++)
         {
             dearklight.SetActive(i % 2 == 0);

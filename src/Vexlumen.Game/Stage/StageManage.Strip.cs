@@ -43,14 +43,11 @@ public partial class StageManage
         GameEnd = false;
         HintButton2.SetActive(false);
         GhostSetting();
-        if (OnlyHeart)
-        {
-            LiefHart[0].Enabled = false;
-            LiefHart[1].Enabled = false;
-            notCount = 2;
-        }
-        if (NoHint) HintButton.SetActive(false);
-        FlashLight.SetActive(Flash);
+        // A stage of fewer lives starts with the missing hearts already gone.
+        notCount = LiefHart.Length - Rules.Lives;
+        for (var i = 0; i < notCount; i++) LiefHart[i].Enabled = false;
+        if (!Rules.DetectorAllowed) HintButton.SetActive(false);
+        FlashLight.SetActive(Rules.Flashlight);
         AdMobManager.instance?.BannerOff();
         Sfx(s => s.StageIn);
         var snd = SoundManager.instance;

@@ -49,31 +49,7 @@ public partial class StageManage
     protected override void Update()
     {
         TouchCheck();
-        if (Prefs.Get(Keys.RewardHint) == 1)
-        {
-            var hints = Prefs.Add(Keys.HintCount, 3);
-            foreach (var l in HintCount) l.Text = hint[0] + Num(hints);
-            HintImage.Sprite = HintSprite[0];
-            Prefs.Set(Keys.RewardHint, 0);
-            foreach (var l in HintAdInfo) l.Enabled = false;
-            NextTime.nextTime = (float)(Time.Time + 60);
-            Sfx(s => s.HintGet, 0.7f);
-        }
-        if (Prefs.Get(Keys.RewardSkip) == 1)
-        {
-            NextCount.Text = " X " + Num(Prefs.Add(Keys.SkipCount, 3));
-            Prefs.Set(Keys.RewardSkip, 0);
-            NextAdInfo.Enabled = false;
-            NextTime.nextTime = (float)(Time.Time + 60);
-            Sfx(s => s.NextAdd);
-        }
-        if (Prefs.Get(Keys.RewardFail) == 1)
-        {
-            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = AdMobInfo[1] ?? ""; }
-            NextAdInfo.Enabled = true;
-            NextAdInfo.Text = AdMobInfo[1] ?? "";
-            Prefs.Set(Keys.RewardFail, 0);
-        }
+        TakeRewards();
         // Developer aids; a desktop has no phone editor, so they answer only in development mode.
         if (!Platform.IsEditor) return;
         if (Input.KeyPressed(Key.F1))
@@ -86,6 +62,34 @@ public partial class StageManage
         {
             for (var k = 1; k <= 98; k++) Prefs.Set(Keys.Stage(k), 1);
             Prefs.Set(Keys.CurrentStage, 98);
+        }
+    }
+
+    /// <summary>Pays what the video posted since the last frame, and shows a failure it reported.</summary>
+    void TakeRewards()
+    {
+        var rewards = Session.Rewards;
+        if (rewards.Take(RewardKind.Hints))
+        {
+            var hints = Prefs.Add(Keys.HintCount, 3);
+            foreach (var l in HintCount) l.Text = hint[0] + Num(hints);
+            HintImage.Sprite = HintSprite[0];
+            foreach (var l in HintAdInfo) l.Enabled = false;
+            Session.Cadence.HoldOff(Time.Time);
+            Sfx(s => s.HintGet, 0.7f);
+        }
+        if (rewards.Take(RewardKind.Skips))
+        {
+            NextCount.Text = " X " + Num(Prefs.Add(Keys.SkipCount, 3));
+            NextAdInfo.Enabled = false;
+            Session.Cadence.HoldOff(Time.Time);
+            Sfx(s => s.NextAdd);
+        }
+        if (rewards.TakeFailure())
+        {
+            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = AdMobInfo[1] ?? ""; }
+            NextAdInfo.Enabled = true;
+            NextAdInfo.Text = AdMobInfo[1] ?? "";
         }
     }
 
@@ -166,7 +170,7 @@ public partial class StageManage
         foreach (var name in PlaySequences) StopSequence(name);
         dearklight.SetActive(false);
         start = false;
-        OnlyHeart = QuickTime = NoHint = Flash = false;
+        Rules = StageRules.Plain;
         // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
         // to open over the next stage. Entering a stage decides the button afresh.
         NextOpenButton.SetActive(false);
@@ -183,7 +187,7 @@ public partial class StageManage
             timecount++;
             yield return Wait.ForSeconds(0.05);
             time -= 0.05f;
-            if (QuickTime)
+            if (Rules.Racing)
             {
                 time -= 0.05f;
                 if (timecount > 3)

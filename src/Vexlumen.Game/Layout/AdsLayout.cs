@@ -6,10 +6,10 @@ namespace Vexlumen.Game;
 public static class AdsLayout
 {
     /// <summary>Adds the banner/interstitial controller (and, with <paramref name="rewarded"/>, the rewarded-video controller).</summary>
-    public static void AddControllers(Runtime rt, Element canvas, GameSettings settings, bool rewarded)
+    public static void AddControllers(Runtime rt, Element canvas, GameSession session, bool rewarded)
     {
-        var ads = settings.Ads;
-        var admob = canvas.Add(new Element(nameof(AdMobManager)));
+        var ads = session.Settings.Ads;
+        var admob = canvas.Add(new Element("AdMobManager"));
         admob.AddBehaviour(new AdMobManager
         {
             android_banner_id = ads.BannerId,
@@ -17,9 +17,10 @@ public static class AdsLayout
             testDeviceId = ads.TestDeviceId,
         });
         if (!rewarded) return;
-        var video = canvas.Add(new Element(nameof(Test)));
+        var video = canvas.Add(new Element("Test"));
         video.AddBehaviour(new Test
         {
+            Session = session,
             appId = ads.AppId,
             unitId = ads.RewardedId,
             isTest = ads.IsTest,

@@ -74,11 +74,9 @@ public partial class StageManage : GameBehaviour
     public RectTransform flashlight = null!;
     public Element[] StoryPopUp = new Element[2];
     public Label Story = null!, viewPhotoText = null!, Warning = null!, EndingStory = null!, EndingButton = null!;
-    public bool OnlyHeart;
-    public bool QuickTime;
+    /// <summary>The rules of the attempt under way (the plain rules between attempts).</summary>
+    public StageRules Rules = StageRules.Plain;
     public bool right, up;
-    public bool NoHint;
-    public bool Flash;
     public Label LanguageInfo = null!, Menu = null!, Exit = null!, Play = null!, BestApp = null!, Stage1 = null!, GameStart = null!;
     public Image TitleName = null!;
     public Sprite?[] titlename = new Sprite?[4];

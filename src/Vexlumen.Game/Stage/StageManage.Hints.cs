@@ -37,7 +37,7 @@ public partial class StageManage
         ApplyGhostColor();
     }
 
-    /// <summary>Asks for a rewarded video; the reward itself arrives later through the store flags.</summary>
+    /// <summary>Asks for a rewarded video; the reward itself arrives later through the session's reward inbox.</summary>
     public void VideoButton()
     {
         Sfx(s => s.Button);
@@ -49,8 +49,8 @@ public partial class StageManage
         if (Platform.IsEditor)
         {
             // The development editor has no adverts: the reward is granted at once.
-            Prefs.Set(NextStagePopUp.ActiveInHierarchy ? Keys.RewardSkip : Keys.RewardHint, 1);
-            NextTime.nextTime = (float)Time.Time + 60;
+            Session.Rewards.Grant(NextStagePopUp.ActiveInHierarchy ? RewardKind.Skips : RewardKind.Hints);
+            Session.Cadence.HoldOff(Time.Time);
             Prefs.Set(Keys.VideoPending, 0);
         }
         else

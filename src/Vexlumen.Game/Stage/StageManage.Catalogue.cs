@@ -23,6 +23,7 @@ public partial class StageManage
 
         var e = StageCatalogue.Get(StageNum);
         if (e == null) return;
+        Rules = StageRules.For(e.Kind);
 
         if (e.Opacity is { } a)
         {
@@ -66,17 +67,9 @@ public partial class StageManage
                     Prefs.Set(Keys.HintReward(StageNum), 1);
                 }
                 break;
-            case StageKind.FlickerLight: DarkLightStage(0); break;
-            case StageKind.FlickerDark: DarkLightStage(1); break;
-            case StageKind.Flashlight: FlashStage(); break;
-            case StageKind.FlashlightOneLife: FlashStage(); OnlyHeartStage(); break;
-            case StageKind.Wandering: MoveStage(); break;
-            case StageKind.WanderingFlashlight: Flash = true; MoveStage(); break;
-            case StageKind.WanderingOneLife: MoveStage(); OnlyHeartStage(); break;
-            case StageKind.LastPhoto: Flash = true; QuickTimeStage(); OnlyHeartStage(); MoveStage(); break;
-            case StageKind.Shake: ShakePlayStage(); break;
-            case StageKind.DoubleSpeed: QuickTimeStage(); break;
-            case StageKind.OneLife: OnlyHeartStage(); break;
+            default:
+                StartModes(e);
+                break;
         }
     }
 

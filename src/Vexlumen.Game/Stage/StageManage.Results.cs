@@ -13,6 +13,9 @@ public partial class StageManage
         (18, 0.08), (22, 0.08), (26, 0.08), (30, 0.08), (35, 0.08), (40, 0.08), (45, 0.08),
     };
 
+    /// <summary>The five screams a game over draws from.</summary>
+    static readonly string[] Screams = ["GhostPrint", "GhostPrint2", "GhostPrint3", "GhostPrint4", "GhostPrint5"];
+
     void GhostScale(float s) => GhostRect.LocalScale = new Vector3(s, s, s);
 
     // The scare's own layers (layout matters of ours): a shade behind the ghost, a red double of it, and red or black frames over all.
@@ -88,15 +91,8 @@ public partial class StageManage
 
     IEnumerable<Wait> GameOverfadein1()
     {
-        var scream = Random.Range(0, 5) switch
-        {
-            0 => nameof(SoundManager.GhostPrint),
-            1 => nameof(SoundManager.GhostPrint2),
-            2 => nameof(SoundManager.GhostPrint3),
-            3 => nameof(SoundManager.GhostPrint4),
-            _ => nameof(SoundManager.GhostPrint5),
-        };
-        Sfx(s => (AudioClip?)typeof(SoundManager).GetField(scream)!.GetValue(s));
+        var scream = Screams[Random.Range(0, 5)];
+        Sfx(s => s.Clip(scream));
         var scare = Prefs.Get(Keys.GhostAppear) == 0;
         if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);

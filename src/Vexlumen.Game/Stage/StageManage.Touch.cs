@@ -28,7 +28,7 @@ public partial class StageManage
         if (Input.PointerPressed)
         {
             CheakPointDown = Input.PointerPosition;
-            if (Flash)
+            if (Rules.Flashlight)
             {
                 FlashLight.Tag = Tags.Flashlight;
                 FlashLight.Image!.RaycastTarget = true;
@@ -42,7 +42,7 @@ public partial class StageManage
             var tap = Math.Abs(CheakPointUp.X - CheakPointDown.X) < 10 && Math.Abs(CheakPointUp.Y - CheakPointDown.Y) < 10;
             if (GameStage.ActiveInHierarchy)
             {
-                if (tap && Flash)
+                if (tap && Rules.Flashlight)
                 {
                     FlashLight.Tag = Tags.Empty;
                     FlashLight.Image!.RaycastTarget = false;
@@ -51,7 +51,7 @@ public partial class StageManage
             }
             else if (tap) IconTouch();
         }
-        if (Flash && Input.PointerHeld) MoveTouch();
+        if (Rules.Flashlight && Input.PointerHeld) MoveTouch();
     }
 
     public void FindTouch()
@@ -83,7 +83,7 @@ public partial class StageManage
         StartSequence(Sequences.GameCler, GameCler());
         Prefs.Add(Keys.ClearCount, 1);
         if (SecondVoice(StageNum) is { } voice)
-            Sfx(s => (AudioClip?)typeof(SoundManager).GetField(voice)!.GetValue(s));
+            Sfx(s => s.Clip(voice));
     }
 
     void Miss(Vector2 screenPoint)

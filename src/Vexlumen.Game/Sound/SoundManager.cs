@@ -15,24 +15,36 @@ public sealed class SoundManager : GameBehaviour
     public Sprite?[] IconType = new Sprite?[4];
     public AudioSource? audio;
 
-    public AudioClip? Button, GhostPrint, GhostPrint2, GhostPrint3, GhostPrint4, GhostPrint5, GhostPrint6, GhostPrint7,
-        Move, Lock, NextDoor, StageIn, Page, OOO, XXX, Hint, HintGet, DarkLight, Shake, NextStage, QuickTime,
-        NextAdd, Window, TitleBG, PlayBG;
+    /// <summary>Every clip of the game by its asset name (<see cref="Art.Clips"/>), loaded by <see cref="WireClips"/>.</summary>
+    readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
 
-    /// <summary>The clip fields by name, for layouts that wire them from the resources.</summary>
-    public static readonly string[] ClipFields =
-    {
-        nameof(Button), nameof(GhostPrint), nameof(GhostPrint2), nameof(GhostPrint3), nameof(GhostPrint4), nameof(GhostPrint5),
-        nameof(GhostPrint6), nameof(GhostPrint7), nameof(Move), nameof(Lock), nameof(NextDoor), nameof(StageIn), nameof(Page),
-        nameof(OOO), nameof(XXX), nameof(Hint), nameof(HintGet), nameof(DarkLight), nameof(Shake), nameof(NextStage),
-        nameof(QuickTime), nameof(NextAdd), nameof(Window), nameof(TitleBG), nameof(PlayBG),
-    };
+    /// <summary>The clip of that asset name (a catalogue's second voice, a scream), or null when none loaded.</summary>
+    public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
 
-    /// <summary>Loads every clip field from the resources by its own name.</summary>
+    public AudioClip? Button => Clip("Button");
+    public AudioClip? GhostPrint => Clip("GhostPrint");
+    public AudioClip? Move => Clip("Move");
+    public AudioClip? Lock => Clip("Lock");
+    public AudioClip? NextDoor => Clip("NextDoor");
+    public AudioClip? StageIn => Clip("StageIn");
+    public AudioClip? Page => Clip("Page");
+    public AudioClip? OOO => Clip("OOO");
+    public AudioClip? XXX => Clip("XXX");
+    public AudioClip? Hint => Clip("Hint");
+    public AudioClip? HintGet => Clip("HintGet");
+    public AudioClip? DarkLight => Clip("DarkLight");
+    public AudioClip? Shake => Clip("Shake");
+    public AudioClip? NextStage => Clip("NextStage");
+    public AudioClip? QuickTime => Clip("QuickTime");
+    public AudioClip? NextAdd => Clip("NextAdd");
+    public AudioClip? Window => Clip("Window");
+    public AudioClip? TitleBG => Clip("TitleBG");
+    public AudioClip? PlayBG => Clip("PlayBG");
+
+    /// <summary>Loads every clip the game has from the resources.</summary>
     public void WireClips(IResources res)
     {
-        foreach (var name in ClipFields)
-            typeof(SoundManager).GetField(name)!.SetValue(this, res.LoadClip(name));
+        foreach (var name in Art.Clips) _clips[name] = res.LoadClip(name);
     }
 
     protected override void Awake()

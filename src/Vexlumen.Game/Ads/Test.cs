@@ -3,7 +3,7 @@ using Vexlumen.Engine.Ads;
 
 namespace Vexlumen.Game;
 
-/// <summary>The rewarded-video controller: keeps a video loaded and turns its events into store flags.</summary>
+/// <summary>The rewarded-video controller: keeps a video loaded and posts what its events pay to the session's reward inbox.</summary>
 public sealed class Test : GameBehaviour
 {
     /// <summary>The controller created last; the video buttons call it.</summary>
@@ -11,6 +11,8 @@ public sealed class Test : GameBehaviour
     /// <summary>The video's handlers have been attached in this run.</summary>
     public static bool Ones;
 
+    /// <summary>The run whose rewards this controller posts.</summary>
+    public GameSession Session = null!;
     public string appId = "";
     public string unitId = "";
     public bool isTest;
@@ -69,7 +71,7 @@ public sealed class Test : GameBehaviour
         }
         else
         {
-            _rt.Store.Set(Keys.RewardFail, 1);
+            Session.Rewards.Fail();
             _rt.Log("Ad is Not Loaded");
             LoadAd();
         }
@@ -92,8 +94,8 @@ public sealed class Test : GameBehaviour
     public void OnAdRewarded(object? sender, Reward args)
     {
         _rt.Log("OnAdRewarded");
-        _rt.Store.Set(SkipPopUpShowing() ? Keys.RewardSkip : Keys.RewardHint, 1);
-        NextTime.nextTime = (float)_rt.Clock.Time + 60;
+        Session.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
+        Session.Cadence.HoldOff(_rt.Clock.Time);
         _rt.Store.Set(Keys.VideoPending, 0);
     }
 

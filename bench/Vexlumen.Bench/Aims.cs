@@ -134,7 +134,7 @@ public static class Aims
         var marks = Path.Combine(env.Work, "marks-idle");
         Directory.CreateDirectory(marks);
         var script = Script(env.Work, "idle", $"wait 3\ndump {Path.Combine(marks, "a.json")}\nwait 10\ndump {Path.Combine(marks, "b.json")}\nquit\n");
-        var game = new List<double>(); var bare = new List<double>(); var ratio = new List<double>(); var fps = new List<double>();
+        var game = new List<double>(); var bare = new List<double>(); var ratio = new List<double>(); var fps = new List<double>(); var bareFps = new List<double>();
         for (var i = 0; i < runs; i++)
         {
             Loads.Add(Load());
@@ -144,20 +144,22 @@ public static class Aims
             var g = env.Game(script, fixedStep: false, marks: marks);
             var bc = Number(b.Stdout, "cpu since the first frame: ") ?? double.NaN;
             var gc = g.Marks.TryGetValue("a", out var a) && g.Marks.TryGetValue("b", out var z) ? (z.CpuMs - a.CpuMs) * 10_000 / (z.AtMs - a.AtMs) : double.NaN;
+            bareFps.Add((Number(b.Stdout, "frames since the first frame: ") ?? double.NaN) / 10);
             var drawn = Presented(Path.Combine(marks, "b.json")) - Presented(Path.Combine(marks, "a.json"));
             bare.Add(bc); game.Add(gc); ratio.Add(gc / bc);
             if (drawn is { } d && g.Marks.TryGetValue("a", out var a2) && g.Marks.TryGetValue("b", out var z2)) fps.Add(d * 1000.0 / (z2.AtMs - a2.AtMs));
-            Console.WriteLine($"  idle {i + 1}: bare {bc:0} ms CPU in 10 s, game {gc:0} ms CPU in 10 s, {(fps.Count > 0 ? fps[^1] : double.NaN):0} frames presented a second (load {Loads[^1]:0.0})");
+            Console.WriteLine($"  idle {i + 1}: bare {bc:0} ms CPU in 10 s at {bareFps[^1]:0} frames a second, game {gc:0} ms CPU in 10 s, {(fps.Count > 0 ? fps[^1] : double.NaN):0} frames presented a second (load {Loads[^1]:0.0})");
         }
         Add("idle title, process CPU over 10 s, game ÷ bare", $"{Spread(ratio, "0.00")}× (game {Spread(game, "0")} ms, bare {Spread(bare, "0")} ms)", "≤ 1.3×", Median(ratio) <= 1.3);
-        Add("idle title, frames presented a second", fps.Count > 0 ? Spread(fps, "0") : "not measured", "≤ 60", fps.Count > 0 ? Median(fps) <= 61 : null);
+        Add("idle title, frames presented a second (bare window's beside)", fps.Count > 0 ? $"{Spread(fps, "0")} (bare {Spread(bareFps, "0")})" : "not measured", "≤ 60", fps.Count > 0 ? Median(fps) <= 61 : null);
     }
 
     /// <summary>CPU per presented frame in a plain stage, the flicker and flashlight stages and the moving strip, beside the bare window's.</summary>
     static void Frames(Env env, int runs, string size)
     {
         // Stage 1 (a plain photo once its rules are read), 4 (the flickering light), 6 (the flashlight).
-        (string Mark, string What, double Aim)[] parts = [("strip", "the strip scrolling", 1.5), ("s1", "a plain stage", 1.2), ("s4", "the flicker stage", 1.3), ("s6", "the flashlight stage", 1.3)];
+        (string Mark, string What, double Aim)[] parts = [("strip", "the strip scrolling", 1.5), ("s1", "a plain stage", 1.2), ("s4", "the flicker stage", 1.3),
+            ("s6", "the flashlight stage, pointer still", 1.3), ("s6m", "the flashlight stage, pointer moving", 1.3)];
         var marks = Path.Combine(env.Work, "marks-frames-" + size);
         Directory.CreateDirectory(marks);
         var script = Script(env.Work, "frames-" + size, FramesJourney(marks));
@@ -219,6 +221,13 @@ public static class Aims
             var kind = Vexlumen.Content.StageCatalogue.Get(n)?.Kind;
             sb.Append(kind == Vexlumen.Content.StageKind.Plain ? "wait 1\n" : "click StartGameButton\nwait 1\n");
             if (n is 1 or 4 or 6) { Mark($"s{n}a"); sb.Append("wait 4\n"); Mark($"s{n}b"); }
+            if (n == 6)
+            {
+                // The light follows the pointer: round and round the photo for four seconds.
+                Mark("s6ma");
+                for (var i = 0; i < 240; i++) sb.Append(FormattableString.Invariant($"move {MathF.Cos(i / 12f) * 300:0} {MathF.Sin(i / 12f) * 180:0}\nframes 1\n"));
+                Mark("s6mb");
+            }
             sb.Append("click GhostObject\nwait 3.2\nclick ClearButton/StageMoveButton\nwait 0.5\n");
         }
         sb.Append("quit\n");
@@ -242,7 +251,7 @@ public static class Aims
             title.Add(Hwm("title")); strip.Add(Hwm("stage1")); s20.Add(Hwm("stage20")); sEnd.Add(Hwm($"stage{stages}")); scare.Add(Hwm("scare"));
             flat.Add(j.Marks.TryGetValue("stage20", out var a) && j.Marks.TryGetValue($"stage{stages}", out var b) ? (b.RssKb - a.RssKb) / 1024.0 : double.NaN);
             stall.Add(Number(j.Log, "longest frame after the title: ") ?? double.NaN);
-            Console.WriteLine($"  long run {i + 1}: exit {j.Exit}; peak {title[^1]:0}/{strip[^1]:0}/{s20[^1]:0}/{sEnd[^1]:0}/{scare[^1]:0} MiB; {Line(j.Log, "longest frame")} (load {Loads[^1]:0.0})");
+            Console.WriteLine($"  long run {i + 1}: exit {j.Exit}; peak {title[^1]:0}/{strip[^1]:0}/{s20[^1]:0}/{sEnd[^1]:0}/{scare[^1]:0} MiB; {Line(j.Log, "longest frame after")}; {Line(j.Log, "longest frame's rest")} (load {Loads[^1]:0.0})");
             if (j.Exit != 0) Console.WriteLine($"    stopped early: {j.Log.Split('\n').LastOrDefault(l => l.Contains("stopped:"))}");
         }
         Add("peak RSS on the title", $"{Spread(title, "0")} MiB", "≤ 180 MiB", Median(title) <= 180);

@@ -189,7 +189,7 @@ public static class MenuLayout
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
 
         // Beside the close button, out of the toggles' row.
-        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, 330, -262, 200, 84);
+        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, 330, -262, 200, 74);
         Bind(Text(rate, "FrameRateText", "", 0, 14, 186, 40, 26, Bone), "FrameRate");
         mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -20, 186, 34, 24, Blood).Label;
 

@@ -240,7 +240,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     /// <summary>The not-saving notice in the language the game shows.</summary>
     string NotSavingText(IIntStore store)
     {
-        var lang = StageManage.instance?.CurrentLanguage ?? LanguageChoice.Resolve(store, _platform?.SystemLanguage ?? "en");
+        var lang = (_rt != null ? GameSession.Of(_rt)?.Stage?.CurrentLanguage : null) ?? LanguageChoice.Resolve(store, _platform?.SystemLanguage ?? "en");
         return TextTable.For(lang).NotSaving;
     }
 

@@ -3,16 +3,20 @@ using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
 
-/// <summary>A controller of this game: adds the sound shorthands every handler uses.</summary>
+/// <summary>A controller of this game: reaches the run's session and adds the sound shorthands every handler uses.</summary>
 public abstract class GameBehaviour : Behaviour
 {
+    GameSession? _session;
+
+    /// <summary>The run this controller belongs to.</summary>
+    public GameSession Session => _session ??= GameSession.Of(Runtime) ?? throw new InvalidOperationException($"{GetType().Name} is not in a game run");
+
     /// <summary>This controller's position, handed to the effect player.</summary>
     protected Vector3 Pos => new(Element.Rect.Position, 0);
 
     /// <summary>Plays an effect through the screen's sound manager at this controller's position.</summary>
     protected void Sfx(Func<SoundManager, AudioClip?> clip, float volume = 1f)
     {
-        var sm = SoundManager.instance;
-        if (sm != null) sm.PlaySfx(Pos, clip(sm), volume);
+        if (Element.Runtime is { } rt && GameSession.Of(rt)?.Sound is { } sm) sm.PlaySfx(Pos, clip(sm), volume);
     }
 }

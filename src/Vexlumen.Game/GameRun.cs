@@ -6,13 +6,12 @@ namespace Vexlumen.Game;
 /// <summary>Begins an application run of the game: the window, the test fixtures and the bench all start here.</summary>
 public static class GameRun
 {
-    /// <summary>A fresh run: class-level state from any earlier run reset, both screens registered, none loaded yet.</summary>
+    /// <summary>A fresh run with a session of its own: both screens registered, none loaded yet.</summary>
     public static Runtime Create(RuntimeServices services, GameSettings settings) => Create(services, settings, out _);
 
     /// <summary>A fresh run, and the session that lives for it.</summary>
     public static Runtime Create(RuntimeServices services, GameSettings settings, out GameSession session)
     {
-        GameStatics.ResetRun();
         var rt = new Runtime(services);
         session = new GameSession(rt, settings);
         Screens.Register(rt, session);

@@ -45,8 +45,9 @@ public sealed class GameFixture
     public GameSettings Settings { get; }
     public List<string> Logs => Platform.LogLines;
 
-    public StageManage Stage => StageManage.instance ?? throw new InvalidOperationException("no game screen controller");
-    public SoundManager Sound => SoundManager.instance ?? throw new InvalidOperationException("no sound manager");
+    public StageManage Stage => Session.Stage ?? throw new InvalidOperationException("no game screen controller");
+    public MenuManage Menu => Session.Menu ?? throw new InvalidOperationException("no menu controller");
+    public SoundManager Sound => Session.Sound ?? throw new InvalidOperationException("no sound manager");
     public Element Canvas => Runtime.Canvas ?? throw new InvalidOperationException("no canvas");
 
     /// <summary>An element of the screen by name or path, shown or not.</summary>
@@ -148,12 +149,8 @@ public sealed class GameFixture
     public void TapGhost() => Tap(CentreOf(Stage.GhostObject));
 
     /// <summary>Taps the photo where nothing else lies above it: a miss while the clock runs.</summary>
-    public void TapPhoto() => Tap(PointOn(Stage.StageImage.Owner()));
-}
+    public void TapPhoto() => Tap(PointOn(OwnerOf(Stage.StageImage)));
 
-static class ImageOwner
-{
-    /// <summary>The element carrying an image of the game screen's tree.</summary>
-    public static Element Owner(this Image img) =>
-        StageManage.instance!.Element.Root.Descendants().First(e => ReferenceEquals(e.Image, img));
+    /// <summary>The element carrying an image of the screen.</summary>
+    public Element OwnerOf(Image img) => Canvas.Root.Descendants().First(e => ReferenceEquals(e.Image, img));
 }

@@ -6,9 +6,6 @@ namespace Vexlumen.Game;
 /// <summary>The banner and the interstitial, set up once per run by the first controller created.</summary>
 public sealed class AdMobManager : GameBehaviour
 {
-    /// <summary>The controller that set the adverts up; later ones of the run stay inert.</summary>
-    public static AdMobManager? instance;
-    public static bool Ones;
 
     public string android_banner_id = "";
     public string android_interstitial_id = "";
@@ -23,14 +20,14 @@ public sealed class AdMobManager : GameBehaviour
 
     protected override void Awake()
     {
-        if (Ones) return;
+        // The controller that sets the adverts up serves the run; later ones stay inert.
+        if (Session.Adverts != null) return;
         _rt = Runtime;
-        instance = this;
+        Session.Adverts = this;
         RequestInterstitialAd();
         RequestBannerAd();
         ShowBannerAd();
         _rt.Log("배너광고");
-        Ones = true;
     }
 
     AdRequest BuildRequest() => new AdRequest.Builder().AddTestDevice("SIMULATOR").AddTestDevice(testDeviceId).Build();
@@ -83,6 +80,4 @@ public sealed class AdMobManager : GameBehaviour
         interstitialAd?.Destroy();
         RequestInterstitialAd();
     }
-
-    internal static void ResetStatics() { instance = null; Ones = false; }
 }

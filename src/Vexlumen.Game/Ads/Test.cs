@@ -6,13 +6,6 @@ namespace Vexlumen.Game;
 /// <summary>The rewarded-video controller: keeps a video loaded and posts what its events pay to the session's reward inbox.</summary>
 public sealed class Test : GameBehaviour
 {
-    /// <summary>The controller created last; the video buttons call it.</summary>
-    public static Test? instance;
-    /// <summary>The video's handlers have been attached in this run.</summary>
-    public static bool Ones;
-
-    /// <summary>The run whose rewards this controller posts.</summary>
-    public GameSession Session = null!;
     public string appId = "";
     public string unitId = "";
     public bool isTest;
@@ -23,11 +16,13 @@ public sealed class Test : GameBehaviour
 
     // Handlers stay attached to the first controller for the run, after its screen is gone too.
     Runtime _rt = null!;
+    GameSession _run = null!;
 
     protected override void Awake()
     {
         _rt = Runtime;
-        instance = this;
+        _run = Session;
+        _run.RewardedVideo = this;
     }
 
     protected override void Start() => SetUp();
@@ -37,7 +32,7 @@ public sealed class Test : GameBehaviour
         if (_rt.Ads is not { } kit) return;
         kit.Initialize(appId);
         ad = kit.RewardedVideo;
-        if (!Ones)
+        if (!_run.RewardedHandlersAttached)
         {
             ad.OnAdLoaded += OnAdLoaded;
             ad.OnAdFailedToLoad += OnAdFailedToLoad;
@@ -46,7 +41,7 @@ public sealed class Test : GameBehaviour
             ad.OnAdRewarded += OnAdRewarded;
             ad.OnAdClosed += OnAdClosed;
             ad.OnAdLeavingApplication += OnAdLeavingApplication;
-            Ones = true;
+            _run.RewardedHandlersAttached = true;
         }
         LoadAd();
     }
@@ -71,7 +66,7 @@ public sealed class Test : GameBehaviour
         }
         else
         {
-            Session.Rewards.Fail();
+            _run.Rewards.Fail();
             _rt.Log("Ad is Not Loaded");
             LoadAd();
         }
@@ -94,8 +89,8 @@ public sealed class Test : GameBehaviour
     public void OnAdRewarded(object? sender, Reward args)
     {
         _rt.Log("OnAdRewarded");
-        Session.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
-        Session.Cadence.HoldOff(_rt.Clock.Time);
+        _run.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
+        _run.Cadence.HoldOff(_rt.Clock.Time);
         _rt.Store.Set(Keys.VideoPending, 0);
     }
 
@@ -106,8 +101,5 @@ public sealed class Test : GameBehaviour
         LoadAd();
     }
 
-    static bool SkipPopUpShowing() =>
-        StageManage.instance is { IsActive: true } sm && sm.NextStagePopUp is { ActiveInHierarchy: true };
-
-    internal static void ResetStatics() { instance = null; Ones = false; }
+    bool SkipPopUpShowing() => _run.Stage is { IsActive: true } sm && sm.NextStagePopUp is { ActiveInHierarchy: true };
 }

@@ -20,7 +20,6 @@ public static class AdsLayout
         var video = canvas.Add(new Element("Test"));
         video.AddBehaviour(new Test
         {
-            Session = session,
             appId = ads.AppId,
             unitId = ads.RewardedId,
             isTest = ads.IsTest,

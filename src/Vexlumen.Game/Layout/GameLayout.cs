@@ -34,7 +34,7 @@ public static class GameLayout
         rt.AddRoot(canvas);
 
         var holder = Fill(canvas, "StageManage");
-        var sm = new StageManage { mycanvas = canvas.Canvas!, Session = session };
+        var sm = new StageManage { mycanvas = canvas.Canvas! };
 
         BuildStrip(k, canvas, sm);
         BuildPlay(k, canvas, sm);

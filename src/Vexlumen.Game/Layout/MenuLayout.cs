@@ -25,7 +25,7 @@ public static class MenuLayout
     {
         var settings = session.Settings;
         var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings, Session = session });
+        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
         WireSprites(rt, mm);
 
         // Top-right corner, clear of the hearts and the clock, where a player looks for a pause button.

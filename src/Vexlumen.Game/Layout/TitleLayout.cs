@@ -28,7 +28,7 @@ public static class TitleLayout
         rt.AddRoot(canvas);
 
         var texts = new TitleTexts();
-        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings, Session = session };
+        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings };
         var main = new MainManage();
         var newText = new List<Element>();
 

@@ -13,6 +13,6 @@ public sealed partial class MenuManage
         Session.Cadence.HoldOff(now);
         Log("전면광고");
         Prefs.Set(Keys.ClearCount, 0);
-        AdMobManager.instance?.ShowInterstitialAd();
+        Session.Adverts?.ShowInterstitialAd();
     }
 }

@@ -10,14 +10,8 @@ namespace Vexlumen.Game;
 /// </summary>
 public sealed partial class MenuManage : GameBehaviour
 {
-    /// <summary>The controller created last.</summary>
-    public static MenuManage? instance;
-    /// <summary>Today's date key, e.g. "2020714"; rebuilt at every creation.</summary>
-    public static string day = "";
-    /// <summary>The promotion pop-up has been shown in this run.</summary>
-    public static bool MatchPopUp;
-    /// <summary>The badge counter has been advanced in this run.</summary>
-    public static bool MatchPopUp2;
+    /// <summary>Today's date key, e.g. "2020714"; taken as the menu is made.</summary>
+    public string day = "";
 
     /// <summary>On these dates the promotions stay out of sight.</summary>
     public static readonly string[] HoldDays = { "2020714", "2020715" };
@@ -38,8 +32,6 @@ public sealed partial class MenuManage : GameBehaviour
     public Sprite?[] language = new Sprite?[4];
     /// <summary>Where the store pages' package ids come from.</summary>
     public GameSettings Settings = new();
-    /// <summary>The run this menu belongs to.</summary>
-    public GameSession Session = null!;
 
     Vector2 _fittedFor;
 
@@ -64,7 +56,7 @@ public sealed partial class MenuManage : GameBehaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Session.Menu = this;
         FitCanvas();
         currentDate = Platform.Now;
         day = DayKey(currentDate);
@@ -78,16 +70,16 @@ public sealed partial class MenuManage : GameBehaviour
         if (!IsHoldDay(day))
         {
             // "Don't show again" is final, whatever the count of showings says.
-            if (!MatchPopUp && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            if (!Session.PromotionShown && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
             {
                 Menupop2?.SetActive(true);
-                MatchPopUp = true;
+                Session.PromotionShown = true;
                 Prefs.Add(Keys.PromoShown, 1);
             }
-            if (!MatchPopUp2 && Prefs.Get(Keys.NewBadgeRuns) <= 20)
+            if (!Session.BadgeRunCounted && Prefs.Get(Keys.NewBadgeRuns) <= 20)
             {
                 Prefs.Add(Keys.NewBadgeRuns, 1);
-                MatchPopUp2 = true;
+                Session.BadgeRunCounted = true;
             }
             if (Prefs.Get(Keys.NewBadgeRuns) > 20 && Runtime.ActiveScreen == Screens.Title)
                 foreach (var n in NewText) n.SetActive(false);
@@ -164,7 +156,7 @@ public sealed partial class MenuManage : GameBehaviour
         Sfx(s => s.Button);
         Session.Pause.ReleaseAll();
         if (LiveStage() is { } sm && sm.GameStage != null && sm.GameStage.ActiveInHierarchy)
-            AdMobManager.instance?.BannerOn();
+            Session.Adverts?.BannerOn();
         Runtime.LoadScreen(Screens.Title);
     }
 
@@ -223,8 +215,7 @@ public sealed partial class MenuManage : GameBehaviour
         Sfx(s => s.Button);
         LanguageChoice.Choose(Prefs, lang);
         ShowLanguageBadge();
-        LiveStage()?.WordStringSet();
-        if (TitleTexts.instance is { } tt && tt.Element is { Destroyed: false } && tt.Element.Runtime == Runtime) tt.Apply();
+        Session.ChangeLanguage();
         RelabelOptions();
         LanguagePopUp?.SetActive(false);
     }
@@ -324,17 +315,5 @@ public sealed partial class MenuManage : GameBehaviour
         : $"package id '{package}' is not a plain package id";
 
     /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
-    StageManage? LiveStage()
-    {
-        var sm = StageManage.instance;
-        return sm != null && sm.Element is { Destroyed: false } && sm.Element.Runtime == Runtime ? sm : null;
-    }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        day = "";
-        MatchPopUp = false;
-        MatchPopUp2 = false;
-    }
+    StageManage? LiveStage() => Session.Stage;
 }

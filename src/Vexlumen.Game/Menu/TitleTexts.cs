@@ -8,9 +8,6 @@ namespace Vexlumen.Game;
 /// </summary>
 public sealed class TitleTexts : GameBehaviour
 {
-    /// <summary>The title screen's texts on screen now (the language buttons re-apply them).</summary>
-    public static TitleTexts? instance;
-
     /// <summary>The text under a key in a language; a key a table lacks is a fault of the tables.</summary>
     public static string Get(string key, GameLanguage lang) =>
         TextTable.For(lang).title.TryGetValue(key, out var t) ? t
@@ -26,7 +23,8 @@ public sealed class TitleTexts : GameBehaviour
 
     public void Bind(Label label, string key) => Labels.Add((label, key));
 
-    protected override void Awake() => instance = this;
+    // A language button rewords the title at once.
+    protected override void Awake() => Session.LanguageChanged += Apply;
 
     protected override void Start() => Apply();
 

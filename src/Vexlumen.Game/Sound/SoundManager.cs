@@ -6,9 +6,6 @@ namespace Vexlumen.Game;
 /// <summary>A screen's sound controller: the music player, the effect player and the two mute toggles.</summary>
 public sealed class SoundManager : GameBehaviour
 {
-    public static SoundManager? instance;
-    public static bool isSfxMute;
-    public static bool isBGMute;
 
     public Image soundIcon = null!;
     public Image effectIcon = null!;
@@ -49,22 +46,22 @@ public sealed class SoundManager : GameBehaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Session.Sound = this;
         audio = Element.Descendants().Select(e => e.Audio).FirstOrDefault(a => a != null);
-        if (audio != null && isBGMute) audio.Mute = true;
+        if (audio != null && Session.MusicMuted) audio.Mute = true;
         if (audio != null) _musicVolume = audio.Volume;
     }
 
     protected override void Start()
     {
-        soundIcon.Sprite = IconType[isBGMute ? 1 : 0];
-        effectIcon.Sprite = IconType[isSfxMute ? 3 : 2];
+        soundIcon.Sprite = IconType[Session.MusicMuted ? 1 : 0];
+        effectIcon.Sprite = IconType[Session.EffectsMuted ? 3 : 2];
     }
 
     protected override void Update()
     {
         if (audio == null) return;
-        audio.Mute = isBGMute;
+        audio.Mute = Session.MusicMuted;
         // The player's music volume sits on top of the player's own (which the music change sets to 1).
         audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
     }
@@ -74,7 +71,7 @@ public sealed class SoundManager : GameBehaviour
     /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
     public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
     {
-        if (isSfxMute) return;
+        if (Session.EffectsMuted) return;
         var e = new Element("sfx");
         e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
         e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = Volumn * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
@@ -97,24 +94,22 @@ public sealed class SoundManager : GameBehaviour
     public void SoundButton()
     {
         PlaySfx(Pos, Button, 1f);
-        isBGMute = !isBGMute;
-        soundIcon.Sprite = IconType[isBGMute ? 1 : 0];
+        Session.MusicMuted = !Session.MusicMuted;
+        soundIcon.Sprite = IconType[Session.MusicMuted ? 1 : 0];
     }
 
     public void EffectButton()
     {
-        if (isSfxMute)
+        if (Session.EffectsMuted)
         {
-            isSfxMute = false;
+            Session.EffectsMuted = false;
             PlaySfx(Pos, Button, 1f);
             effectIcon.Sprite = IconType[2];
         }
         else
         {
-            isSfxMute = true;
+            Session.EffectsMuted = true;
             effectIcon.Sprite = IconType[3];
         }
     }
-
-    internal static void ResetStatics() { instance = null; isSfxMute = false; isBGMute = false; }
 }

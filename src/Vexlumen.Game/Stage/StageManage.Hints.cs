@@ -15,14 +15,13 @@ public partial class StageManage
     {
         // One sound a press: the detector's own, or the video button's click when none are left.
         HintInfo.SetActive(false);
-        if (Prefs.Get(Keys.HintCount) <= 0)
+        if (Session.Wallet.Hints <= 0)
         {
             VideoButton();
             return;
         }
         Sfx(s => s.Hint);
-        Prefs.Add(Keys.HintCount, -1);
-        HintCounterDisplay();
+        Session.Wallet.Spend(WalletItem.Hints);
         RederPint.SetActive(true);
         if (rgb.A >= 0.7f) return;
         rgb.A += 0.1f;
@@ -55,9 +54,9 @@ public partial class StageManage
         }
         else
         {
-            Test.instance?.OnBtnViewAdClicked();
+            Session.RewardedVideo?.OnBtnViewAdClicked();
         }
-        if (Prefs.Get(Keys.VideoPending) == 0) Test.instance?.restartadd();
+        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.restartadd();
         SetAdNotices(false, null);
     }
 
@@ -77,7 +76,7 @@ public partial class StageManage
     {
         Session.Pause.Hold(PauseHolder.SkipPopUp);
         Sfx(s => s.Page);
-        NextCount.Text = " X " + Prefs.Get(Keys.SkipCount);
+        NextCount.Text = " X " + Num(Session.Wallet.Skips);
         NextStagePopUp.SetActive(true);
     }
 
@@ -103,7 +102,7 @@ public partial class StageManage
     /// <summary>Opens the game's store page from the review prompt; once it opened, the prompt never shows again.</summary>
     public void ReviewGo()
     {
-        if (MenuManage.instance?.OpenOwnStorePage() != true)
+        if (Session.Menu?.OpenOwnStorePage() != true)
         {
             // Nothing opened: the prompt stays up, says so, and stays due.
             Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
@@ -122,23 +121,16 @@ public partial class StageManage
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>
     public void NextStageButtonPlay()
     {
-        if (Prefs.Get(Keys.SkipCount) <= 0)
+        if (!Session.Wallet.Spend(WalletItem.Skips))
         {
             NextAdInfo.Enabled = true;
             NextAdInfo.Text = Texts.noSkips;
             return;
         }
-        var left = Prefs.Add(Keys.SkipCount, -1);
-        NextCount.Text = " X " + Num(left);
         // The check sees the count before this skip adds itself.
-        MenuManage.instance?.Advertisement();
+        Session.Menu?.Advertisement();
         Sfx(s => s.NextDoor);
-        HintButton.SetActive(false);
-        GameEnd = true;
-        start = false;
-        EndSet();
-        NextGameCler();
-        Prefs.Add(Keys.ClearCount, 1);
+        EndAttempt(AttemptPhase.Skipped);
         StageChice.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
@@ -146,9 +138,9 @@ public partial class StageManage
         HintCounterDisplay();
         HintButton2.SetActive(true);
         ReviewCounterRule();
-        AdMobManager.instance?.BannerOn();
+        Session.Adverts?.BannerOn();
         StripLabelRule();
-        if (SoundManager.instance is { } sm) sm.ResultBG(sm.TitleBG, true);
+        if (Session.Sound is { } sm) sm.ResultBG(sm.TitleBG, true);
         PositionStrip();
         NextStagePopUp.SetActive(false);
     }
@@ -157,7 +149,7 @@ public partial class StageManage
     {
         yield return Wait.ForSeconds(0.1);
         // The clock may have run out in that tenth of a second: the game over takes the stage, the skip is void.
-        if (GameEnd)
+        if (Attempt.Ended)
         {
             NextStagePopUp.SetActive(false);
             yield break;

@@ -16,9 +16,7 @@ public partial class StageManage
     public void GetHintStage()
     {
         ShowInfo(gameInfo[Entry?.InfoText ?? 8]);
-        var n = Prefs.Add(Keys.HintCount, 1);
-        foreach (var l in HintCount) l.Text = hint[0] + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        HintImage.Sprite = HintSprite[0];
+        Session.Wallet.Add(WalletItem.Hints, 1);
         Session.Rewards.Drop(RewardKind.Hints);
         foreach (var l in HintAdInfo) l.Enabled = false;
         Sfx(s => s.HintGet, 0.7f);
@@ -89,7 +87,7 @@ public partial class StageManage
         {
             if (waitForStart)
             {
-                while (!start) yield return Wait.ForSeconds(0.1);
+                while (!Attempt.Running) yield return Wait.ForSeconds(0.1);
             }
             // A series of three flickers of growing strength, 4 s apart.
             var k = 0;
@@ -105,7 +103,7 @@ public partial class StageManage
                 yield return Wait.ForSeconds(4);
             }
             // Later flickers at full strength, 5 to 7 s apart, until the attempt ends.
-            while (!GameEnd)
+            while (!Attempt.Ended)
             {
                 yield return Wait.ForSeconds(Random.Range(5, 8));
                 if (DarkType == 1) SetGhostAlpha(max);
@@ -113,7 +111,7 @@ public partial class StageManage
                 foreach (var w in FlickerPattern()) yield return w;
                 SetGhostAlpha(DarkType == 1 ? 0 : max);
             }
-            waitForStart = !start;
+            waitForStart = !Attempt.Running;
         }
     }
 
@@ -150,20 +148,20 @@ public partial class StageManage
     {
         max = rgb.A;
         numF = 0;
-        Log("GameEnd?" + GameEnd);
+        Log("GameEnd?" + Attempt.Ended);
         var shortHide = Entry?.ShortHide ?? false;
         var longHold = Entry?.LongHold ?? false;
         while (true)
         {
-            if (GameEnd) yield break;
+            if (Attempt.Ended) yield break;
             GhostObject.Tag = Tags.Empty;
             yield return Wait.ForSeconds(shortHide ? Random.Range(2, 4) : Random.Range(3, 6));
 
-            if (!GameEnd) GhostRect.AnchoredPosition = WanderSpot();
+            if (!Attempt.Ended) GhostRect.AnchoredPosition = WanderSpot();
             GhostObject.Tag = Tags.Ghost;
             SetGhostAlpha(0);
 
-            while (!GameEnd)
+            while (!Attempt.Ended)
             {
                 if (rgb.A < max)
                 {
@@ -188,7 +186,7 @@ public partial class StageManage
             numF++;
             while (true)
             {
-                if (GameEnd) yield break;
+                if (Attempt.Ended) yield break;
                 if (rgb.A > 0)
                 {
                     SetGhostAlpha(rgb.A - Time.DeltaTime);
@@ -200,7 +198,7 @@ public partial class StageManage
                     break;
                 }
             }
-            if (GameEnd) yield break;
+            if (Attempt.Ended) yield break;
         }
     }
 
@@ -212,7 +210,7 @@ public partial class StageManage
         while (true)
         {
             // Started too late, the ghost stays transparent for the whole attempt.
-            if (!start) yield break;
+            if (!Attempt.Running) yield break;
             yield return Wait.ForSeconds(0.1);
             SetGhostAlpha(rgb.A + 0.003f);
             // max is read live: a detector used meanwhile raises the cap of the later stages too.
@@ -224,7 +222,7 @@ public partial class StageManage
     {
         while (true)
         {
-            if (start)
+            if (Attempt.Running)
             {
                 Swing(Input.Acceleration.X, ref right);
                 Swing(Input.Acceleration.Y, ref up);

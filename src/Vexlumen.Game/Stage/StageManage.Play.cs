@@ -12,7 +12,12 @@ public partial class StageManage
 
     static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    protected override void Awake() { instance = this; }
+    protected override void Awake()
+    {
+        Session.Stage = this;
+        Session.LanguageChanged += WordStringSet;
+        Session.Wallet.Changed += ShowWallet;
+    }
 
     protected override void Start()
     {
@@ -43,7 +48,7 @@ public partial class StageManage
         ApplyGhostColor();
         WordStringSet();
         HintButton2.SetActive(false);
-        NextCount.Text = " X " + Num(Prefs.Get(Keys.SkipCount));
+        NextCount.Text = " X " + Num(Session.Wallet.Skips);
     }
 
     protected override void Update()
@@ -71,16 +76,14 @@ public partial class StageManage
         var rewards = Session.Rewards;
         if (rewards.Take(RewardKind.Hints))
         {
-            var hints = Prefs.Add(Keys.HintCount, 3);
-            foreach (var l in HintCount) l.Text = hint[0] + Num(hints);
-            HintImage.Sprite = HintSprite[0];
+            Session.Wallet.Add(WalletItem.Hints, 3);
             foreach (var l in HintAdInfo) l.Enabled = false;
             Session.Cadence.HoldOff(Time.Time);
             Sfx(s => s.HintGet, 0.7f);
         }
         if (rewards.Take(RewardKind.Skips))
         {
-            NextCount.Text = " X " + Num(Prefs.Add(Keys.SkipCount, 3));
+            Session.Wallet.Add(WalletItem.Skips, 3);
             NextAdInfo.Enabled = false;
             Session.Cadence.HoldOff(Time.Time);
             Sfx(s => s.NextAdd);
@@ -138,11 +141,11 @@ public partial class StageManage
         if (story == 0) StoryPopUp[0].SetActive(true);
         else if (story == 2) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
-        MenuManage.instance?.Advertisement();
+        Session.Menu?.Advertisement();
         StartSequence(Sequences.StageMove, StageMove());
-        AdMobManager.instance?.BannerOn();
+        Session.Adverts?.BannerOn();
         StripLabelRule();
-        var snd = SoundManager.instance;
+        var snd = Session.Sound;
         snd?.ResultBG(snd.TitleBG, true);
         PositionStrip();
     }
@@ -165,11 +168,29 @@ public partial class StageManage
         ReviewCounterRule();
     }
 
+    /// <summary>
+    /// The one end of an attempt, however it ends: the detector goes with the other controls, the modes stop, the found
+    /// reveal or the scare begins (a skip records its result at once), and the attempt counts towards the interstitial.
+    /// </summary>
+    void EndAttempt(AttemptPhase outcome)
+    {
+        HintButton.SetActive(false);
+        Attempt.End(outcome);
+        EndSet();
+        switch (outcome)
+        {
+            case AttemptPhase.Found: StartSequence(Sequences.GameCler, GameCler()); break;
+            case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
+            default: NextGameCler(); break;
+        }
+        Prefs.Add(Keys.ClearCount, 1);
+    }
+
     public void EndSet()
     {
         foreach (var name in PlaySequences) StopSequence(name);
         dearklight.SetActive(false);
-        start = false;
+        Attempt.Running = false;
         Rules = StageRules.Plain;
         // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
         // to open over the next stage. Entering a stage decides the button afresh.
@@ -179,40 +200,41 @@ public partial class StageManage
     IEnumerable<Wait> Timeing()
     {
         yield return Wait.ForSeconds(0.2);
-        start = true;
+        Attempt.Running = true;
         timecount = 0;
         while (true)
         {
-            imgTimebar.FillAmount = time / MaxTime;
+            imgTimebar.FillAmount = Attempt.ClockShare;
             timecount++;
             yield return Wait.ForSeconds(0.05);
-            time -= 0.05f;
+            Attempt.Tick(0.05f);
             if (Rules.Racing)
             {
-                time -= 0.05f;
+                Attempt.Tick(0.05f);
                 if (timecount > 3)
                 {
                     Sfx(s => s.QuickTime, 0.4f);
                     timecount = 0;
                 }
             }
-            if (time <= 0 && !GameEnd)
+            if (Attempt.RanOut)
             {
-                // The detector goes with the other controls: the attempt is over.
-                HintButton.SetActive(false);
-                GameEnd = true;
-                start = false;
-                EndSet();
-                StartSequence(Sequences.GameOverfadein1, GameOverfadein1());
-                Prefs.Add(Keys.ClearCount, 1);
+                EndAttempt(AttemptPhase.Lost);
                 yield break;
             }
         }
     }
 
+    /// <summary>Redraws the count of the item that changed.</summary>
+    void ShowWallet(WalletItem item)
+    {
+        if (item == WalletItem.Hints) HintCounterDisplay();
+        else NextCount.Text = " X " + Num(Session.Wallet.Skips);
+    }
+
     public void HintCounterDisplay()
     {
-        var n = Prefs.Get(Keys.HintCount);
+        var n = Session.Wallet.Hints;
         if (n <= 0)
         {
             HintImage.Sprite = HintSprite[1];

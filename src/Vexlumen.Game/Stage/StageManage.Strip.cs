@@ -34,23 +34,20 @@ public partial class StageManage
         rgb = new Color4(1, 1, 1, 0.2f);
         ApplyGhostColor();
         foreach (var h in LiefHart) h.Enabled = true;
-        notCount = 0;
+        Attempt = new Attempt(StageNum);
         HintButton.SetActive(true);
         GameStage.SetActive(true);
-        time = 50;
-        MaxTime = 50;
         imgTimebar.FillAmount = 1;
-        GameEnd = false;
         HintButton2.SetActive(false);
         GhostSetting();
         // A stage of fewer lives starts with the missing hearts already gone.
-        notCount = LiefHart.Length - Rules.Lives;
-        for (var i = 0; i < notCount; i++) LiefHart[i].Enabled = false;
+        Attempt.Misses = Attempt.Hearts - Rules.Lives;
+        for (var i = 0; i < Attempt.Misses; i++) LiefHart[i].Enabled = false;
         if (!Rules.DetectorAllowed) HintButton.SetActive(false);
         FlashLight.SetActive(Rules.Flashlight);
-        AdMobManager.instance?.BannerOff();
+        Session.Adverts?.BannerOff();
         Sfx(s => s.StageIn);
-        var snd = SoundManager.instance;
+        var snd = Session.Sound;
         snd?.ResultBG(snd.PlayBG, true);
         NextOpenButton.SetActive(StageNum != 120 && Prefs.Get(Keys.Stage(StageNum + 1)) != 1);
         Log(Num(Prefs.Get(Keys.DoneStage)) + "  " + Num(StageNum));

@@ -60,28 +60,23 @@ public partial class StageManage
         obj = top.Element;
         if (obj.Tag == Tags.Ghost)
         {
-            if (!start) return;
+            if (!Attempt.Running) return;
             if (!NextStagePopUp.ActiveInHierarchy) Hit();
             return;
         }
-        if (start && !NeutralTags.Contains(obj.Tag) && !NextStagePopUp.ActiveInHierarchy) Miss(top.ScreenPosition);
+        if (Attempt.Running && !NeutralTags.Contains(obj.Tag) && !NextStagePopUp.ActiveInHierarchy) Miss(top.ScreenPosition);
     }
 
     void Hit()
     {
         Sfx(s => s.OOO);
-        HintButton.SetActive(false);
         var mark = OX[0].Clone();
         mark.SetParent(OXParent);
         mark.SetActive(true);
         mark.Rect.AnchoredPosition = GhostRect.AnchoredPosition;
         mark.Rect.LocalScale = Vector3.One;
         Runtime.Destroy(mark, 2.8);
-        GameEnd = true;
-        start = false;
-        EndSet();
-        StartSequence(Sequences.GameCler, GameCler());
-        Prefs.Add(Keys.ClearCount, 1);
+        EndAttempt(AttemptPhase.Found);
         if (SecondVoice(StageNum) is { } voice)
             Sfx(s => s.Clip(voice));
     }
@@ -96,24 +91,15 @@ public partial class StageManage
         mark.SetActive(true);
         Runtime.Destroy(mark, 0.5);
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
-        LiefHart[notCount].Enabled = false;
-        notCount += 1;
-        if (notCount >= 3)
-        {
-            HintButton.SetActive(false);
-            GameEnd = true;
-            start = false;
-            EndSet();
-            StartSequence(Sequences.GameOverfadein1, GameOverfadein1());
-            Prefs.Add(Keys.ClearCount, 1);
-        }
+        LiefHart[Attempt.Misses].Enabled = false;
+        if (Attempt.Miss()) EndAttempt(AttemptPhase.Lost);
     }
 
     public void MoveTouch()
     {
         if (RayCastPointer() is not { } top) return;
         obj = top.Element;
-        if (obj.Tag != Tags.Flashlight || !start) return;
+        if (obj.Tag != Tags.Flashlight || !Attempt.Running) return;
         flashlight.Position = Input.PointerPosition;
         var p = flashlight.AnchoredPosition;
         if (p.X > 420) p.X = 420;

@@ -10,10 +10,6 @@ namespace Vexlumen.Game;
 /// </summary>
 public partial class StageManage : GameBehaviour
 {
-    /// <summary>The live game-screen controller.</summary>
-    public static StageManage? instance;
-    /// <summary>The run this screen belongs to.</summary>
-    public GameSession Session = null!;
 
     public Element StageParent = null!;
     public Element StageBG = null!;
@@ -56,17 +52,14 @@ public partial class StageManage : GameBehaviour
     public Label[] OnOff = new Label[2];
     public Label HintUseIng = null!;
     public int StageNum;
-    public int notCount;
     public string gameInfoTitle = "";
     public string[] gameInfo = new string[12];
     public string[] AdMobInfo = new string[2];
     public string[] hint = new string[2];
     public string[] EndingText = new string[2];
-    public float time;
-    public int MaxTime;
     public Image imgTimebar = null!;
-    public bool GameEnd;
-    public bool start;
+    /// <summary>The attempt under way, or the one that ended last.</summary>
+    public Attempt Attempt = new();
     public Element RederPint = null!;
     public RectTransform StagePosition = null!;
     public Element dearklight = null!;
@@ -98,5 +91,4 @@ public partial class StageManage : GameBehaviour
     /// <summary>Applies <see cref="rgb"/> to the ghost's picture; every change of rgb goes through here.</summary>
     public void ApplyGhostColor() => GhostImage.Color = rgb;
 
-    internal static void ResetStatics() { instance = null; }
 }

@@ -32,5 +32,5 @@ public sealed class SkipCountLabel : GameBehaviour
     public Label Count = null!;
 
     protected override void Update() =>
-        Count.Text = "× " + Prefs.Get(Keys.SkipCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Count.Text = "× " + Session.Wallet.Skips.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

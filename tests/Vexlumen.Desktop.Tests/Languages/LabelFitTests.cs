@@ -49,7 +49,7 @@ public class LabelFitTests
             foreach (var e in canvas.Descendants())
                 if (e.Label is { Text.Length: > 0 } l) Check(e, l, size, problems);
             With(canvas.Find("StoreNoticeText")!, TextTable.For(lang).StorePageFailed, null, (e, l) => Check(e, l, size, problems));
-            if (screen == Screens.Game) Later(StageManage.instance!, lang, (e, l) => Check(e, l, size, problems));
+            if (screen == Screens.Game) Later(GameSession.Of(host.Runtime)!.Stage!, lang, (e, l) => Check(e, l, size, problems));
             else
                 foreach (var caption in TextTable.For(lang).captions)
                     With(canvas.Find("Text1")!, caption, null, (e, l) => Check(e, l, size, problems));
@@ -73,7 +73,7 @@ public class LabelFitTests
         host.Runtime.LoadScreenNow(Screens.Title);
         host.Runtime.SetScreenSize(new Vector2(1280, 720));
         host.Frames(30);
-        AdMobManager.instance!.BannerOn();
+        GameSession.Of(host.Runtime)!.Adverts!.BannerOn();
         host.Frames(3);
         var tagline = kit.BannerOverlay!.Descendants().First(e => e.Name == "Tagline");
         Assert.Equal(TextTable.For(LanguageChoice.FromSystem(system)).ads["tagline"], tagline.Label!.Text);
@@ -92,27 +92,27 @@ public class LabelFitTests
     {
         var t = TextTable.For(lang);
         var large = lang == GameLanguage.English;
-        var info = Owner(sm.GameInfoText);
+        var info = Owner(sm, sm.GameInfoText);
         foreach (var text in t.gameInfo) With(info, text, null, check);
         foreach (var e in StageCatalogue.Entries.Where(e => e.Story != null))
             With(info, lang == GameLanguage.Korean ? e.Story! : t.stories[e.Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)], null, check);
-        With(Owner(sm.ClearText[0]), t.ClearText[0], large ? 150 : 90, check);
-        foreach (var text in t.EndingText) With(Owner(sm.ClearText[1]), text, large ? 100 : 70, check);
-        With(Owner(sm.OverText), t.OverText, large ? 230 : 120, check);
-        With(Owner(sm.StageNumText), sm.PhotoLabel(120), null, check);
-        With(Owner(sm.StageNumText), t.allDone, null, check);
-        With(Owner(sm.StageParent.Find("120")!.LabelsInChildren()[0]), sm.PhotoLabel(120), null, check);
-        With(Owner(sm.NextAdInfo), t.noSkips, null, check);
+        With(Owner(sm, sm.ClearText[0]), t.ClearText[0], large ? 150 : 90, check);
+        foreach (var text in t.EndingText) With(Owner(sm, sm.ClearText[1]), text, large ? 100 : 70, check);
+        With(Owner(sm, sm.OverText), t.OverText, large ? 230 : 120, check);
+        With(Owner(sm, sm.StageNumText), sm.PhotoLabel(120), null, check);
+        With(Owner(sm, sm.StageNumText), t.allDone, null, check);
+        With(Owner(sm, sm.StageParent.Find("120")!.LabelsInChildren()[0]), sm.PhotoLabel(120), null, check);
+        With(Owner(sm, sm.NextAdInfo), t.noSkips, null, check);
         foreach (var l in sm.HintAdInfo)
-            foreach (var text in t.AdMobInfo) With(Owner(l), text, null, check);
+            foreach (var text in t.AdMobInfo) With(Owner(sm, l), text, null, check);
         foreach (var l in sm.HintCount)
         {
-            With(Owner(l), t.hint[0] + "99", null, check);
-            With(Owner(l), t.hint[1], null, check);
+            With(Owner(sm, l), t.hint[0] + "99", null, check);
+            With(Owner(sm, l), t.hint[1], null, check);
         }
     }
 
-    static Element Owner(Label l) => StageManage.instance!.Element.Root.Descendants().First(e => ReferenceEquals(e.Label, l));
+    static Element Owner(StageManage sm, Label l) => sm.Element.Root.Descendants().First(e => ReferenceEquals(e.Label, l));
 
     static void With(Element e, string text, float? fontSize, Action<Element, Label> check)
     {

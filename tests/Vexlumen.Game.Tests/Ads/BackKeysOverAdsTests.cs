@@ -18,7 +18,7 @@ public class BackKeysOverAdsTests
         var f = new GameFixture(prepare: s => s.Set(Keys.StoryStart, 1), ads: kit, resources: res);
         f.Seconds(0.5);
 
-        AdMobManager.instance!.ShowInterstitialAd();
+        f.Session.Adverts!.ShowInterstitialAd();
         f.Frames(1);
         Assert.True(kit.Showing.Interstitial);
         f.KeyPress(key);
@@ -28,7 +28,7 @@ public class BackKeysOverAdsTests
         Assert.False(f.El("Menupop").ActiveInHierarchy);
 
         for (var i = 0; i < 100 && !kit.RewardedVideo.IsLoaded(); i++) f.Frames(1);
-        Test.instance!.OnBtnViewAdClicked();
+        f.Session.RewardedVideo!.OnBtnViewAdClicked();
         f.Seconds(1);
         Assert.True(kit.Showing.Rewarded);
         f.KeyPress(key);

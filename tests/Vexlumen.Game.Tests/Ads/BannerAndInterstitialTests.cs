@@ -9,7 +9,7 @@ public class BannerAndInterstitialTests
     public void The_first_controller_sets_up_one_banner_and_one_interstitial_for_the_whole_run()
     {
         var r = new AdRig(load: 0.5);
-        var first = AdMobManager.instance;
+        var first = r.Session.Adverts;
         Assert.NotNull(first);
         Assert.Equal(1, r.Count("배너광고"));
         r.Host.Seconds(0.6);
@@ -21,7 +21,7 @@ public class BannerAndInterstitialTests
         r.Reload();
         r.Reload();
         r.Host.Seconds(0.6);
-        Assert.Same(first, AdMobManager.instance);
+        Assert.Same(first, r.Session.Adverts);
         Assert.Single(r.Kit.Banners);
         Assert.Single(r.Kit.Interstitials);
         Assert.Equal(1, r.Count("배너광고"));
@@ -32,10 +32,10 @@ public class BannerAndInterstitialTests
     {
         var r = new AdRig(load: 0.2);
         r.Host.Seconds(0.3);
-        AdMobManager.instance!.BannerOff();
+        r.Session.Adverts!.BannerOff();
         r.Host.Frame();
         Assert.False(r.Kit.Showing.Banner);
-        AdMobManager.instance.BannerOn();
+        r.Session.Adverts.BannerOn();
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Banner);
     }
@@ -45,13 +45,13 @@ public class BannerAndInterstitialTests
     {
         var r = new AdRig(load: 0.2);
         r.Host.Seconds(0.3);
-        var old = (LocalBanner)AdMobManager.instance!.bannerView!;
-        AdMobManager.instance.BannerSet();
+        var old = (LocalBanner)r.Session.Adverts!.bannerView!;
+        r.Session.Adverts.BannerSet();
         r.Host.Seconds(0.3);
         Assert.True(old.Destroyed);
         Assert.NotSame(old, Assert.Single(r.Kit.Banners));
         Assert.True(r.Kit.Showing.Banner);
-        AdMobManager.instance.BannerOff();
+        r.Session.Adverts.BannerOff();
         r.Host.Frame();
         Assert.False(r.Kit.Showing.Banner);
     }
@@ -61,15 +61,15 @@ public class BannerAndInterstitialTests
     {
         var r = new AdRig(load: 0.5);
         r.Host.Seconds(0.6);
-        var first = (LocalInterstitial)AdMobManager.instance!.interstitialAd!;
-        AdMobManager.instance.ShowInterstitialAd();
+        var first = (LocalInterstitial)r.Session.Adverts!.interstitialAd!;
+        r.Session.Adverts.ShowInterstitialAd();
         r.Host.Frame();
         Assert.True(r.Kit.CoversGame);
         r.Host.Click("AdInterstitial/Close");
         r.Host.Frames(3);
         Assert.Equal(1, r.Count("HandleOnInterstitialAdClosed event received."));
         Assert.True(first.Destroyed);
-        var next = AdMobManager.instance.interstitialAd!;
+        var next = r.Session.Adverts.interstitialAd!;
         Assert.NotSame(first, next);
         Assert.False(next.IsLoaded());
         r.Host.Seconds(0.6);
@@ -83,14 +83,14 @@ public class BannerAndInterstitialTests
         Assert.Equal(65f, r.Session.Cadence.HoldOffUntil);
         r.Store.Set(Keys.ClearCount, 1);
         r.RunUntil(30);
-        MenuManage.instance!.Advertisement();
+        r.Session.Menu!.Advertisement();
         r.Host.Frame();
         Assert.Equal(0, r.Count("전면광고"));
         Assert.Equal(1, r.Store.Get(Keys.ClearCount));
         Assert.False(r.Kit.Showing.Interstitial);
 
         r.RunUntil(70);
-        MenuManage.instance.Advertisement();
+        r.Session.Menu.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
         Assert.Equal(r.Now + 60, r.Session.Cadence.HoldOffUntil, 3);
@@ -103,7 +103,7 @@ public class BannerAndInterstitialTests
     {
         var r = new AdRig(load: 0.5);
         r.RunUntil(70);
-        MenuManage.instance!.Advertisement();
+        r.Session.Menu!.Advertisement();
         r.Host.Frame();
         r.Host.Click("AdInterstitial/Close");
         r.RunUntil(80);
@@ -111,10 +111,10 @@ public class BannerAndInterstitialTests
         Assert.Equal(1, r.Count("전면광고"));
 
         r.Store.Set(Keys.ClearCount, 3);
-        MenuManage.instance.Advertisement();
+        r.Session.Menu.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
         r.Store.Set(Keys.ClearCount, 4);
-        MenuManage.instance.Advertisement();
+        r.Session.Menu.Advertisement();
         Assert.Equal(2, r.Count("전면광고"));
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Interstitial);
@@ -126,20 +126,20 @@ public class BannerAndInterstitialTests
         var r = new AdRig(load: 1000);
         r.RunUntil(66);
         r.Store.Set(Keys.ClearCount, 2);
-        var held = AdMobManager.instance!.interstitialAd;
-        MenuManage.instance!.Advertisement();
+        var held = r.Session.Adverts!.interstitialAd;
+        r.Session.Menu!.Advertisement();
         r.Host.Frame();
         Assert.Equal(1, r.Count("전면광고"));
         Assert.Equal(0, r.Store.Get(Keys.ClearCount));
         Assert.True(r.Session.Cadence.HoldOffUntil > r.Now + 59);
         Assert.False(r.Kit.Showing.Interstitial);
         // The fresh one takes the held one's place: the old one is released, not left loading beside it.
-        Assert.NotSame(held, AdMobManager.instance.interstitialAd);
+        Assert.NotSame(held, r.Session.Adverts.interstitialAd);
         Assert.True(((LocalInterstitial)held!).Destroyed);
         Assert.Single(r.Kit.Interstitials);
 
         // The missed chance is not retried until a rule fires again.
-        MenuManage.instance.Advertisement();
+        r.Session.Menu.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
     }
 
@@ -149,17 +149,17 @@ public class BannerAndInterstitialTests
         var r = new AdRig(load: 0.5, video: 2);
         r.RunUntil(100);
         r.UntilVideoLoaded();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.UntilUncovered();
         Assert.Equal(1, r.Store.Get(Keys.RewardHint));
         var paid = r.Session.Cadence.HoldOffUntil - 60;
         r.RunUntil(paid + 10);
 
         r.Store.Set(Keys.ClearCount, 1);
-        MenuManage.instance!.Advertisement();
+        r.Session.Menu!.Advertisement();
         Assert.Equal(0, r.Count("전면광고"));
         r.Store.Set(Keys.ClearCount, 4);
-        MenuManage.instance.Advertisement();
+        r.Session.Menu.Advertisement();
         Assert.Equal(1, r.Count("전면광고"));
     }
 }
@@ -179,11 +179,11 @@ public class AdWordsTests
         var r = new AdRig(load: 0.5, video: 5, platform: new FakePlatform { SystemLanguage = system }, store: store);
         var t = TextTable.For(lang);
         r.Host.Seconds(0.6);
-        AdMobManager.instance!.BannerOn();
+        r.Session.Adverts!.BannerOn();
         r.Host.Frame();
         Assert.Equal((t.ads["tagline"], t.ads["free"]), (Label(r.Kit.BannerOverlay!, "Tagline"), Label(r.Kit.BannerOverlay!, "Free")));
 
-        AdMobManager.instance.ShowInterstitialAd();
+        r.Session.Adverts.ShowInterstitialAd();
         r.Host.Frame();
         var inter = r.Kit.InterstitialOverlay!;
         Assert.Equal((t.ads["subtitle"], t.ads["playFree"], t.ads["houseAd"]), (Label(inter, "Subtitle"), Label(inter, "PlayFree"), Label(inter, "HouseAd")));

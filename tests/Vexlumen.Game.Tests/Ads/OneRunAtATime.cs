@@ -1,3 +1,3 @@
-// Class-level game state (instance, Ones, nextTime, mute flags) belongs to one application run,
-// so the game's tests take turns instead of sharing it across threads.
+// One test at a time, as this suite has always run. The game itself keeps what lives for a run in its session, so
+// runs side by side stay apart (the suite also passes with this switched off).
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

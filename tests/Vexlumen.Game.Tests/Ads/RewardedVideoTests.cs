@@ -9,7 +9,7 @@ public class RewardedVideoTests
     {
         var r = new AdRig(load: 1.0);
         r.Host.Frame();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         Assert.Equal(new[] { "동영상광고", "Ad is Not Loaded" }, r.Logs.Skip(r.Logs.IndexOf("동영상광고")));
         Assert.Equal(1, r.Store.Get(Keys.RewardFail));
         Assert.Equal(1, r.Store.Get(Keys.VideoPending));
@@ -18,7 +18,7 @@ public class RewardedVideoTests
 
         r.UntilVideoLoaded();
         Assert.Contains("OnAdLoaded", r.Logs);
-        Test.instance.OnBtnViewAdClicked();
+        r.Session.RewardedVideo.OnBtnViewAdClicked();
         Assert.Contains("View Ad", r.Logs);
         r.Host.Frame();
         Assert.True(r.Kit.Showing.Rewarded);
@@ -31,7 +31,7 @@ public class RewardedVideoTests
         var r = new AdRig(load: 0.5, video: 3);
         r.RunUntil(20);
         r.UntilVideoLoaded();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.UntilUncovered();
         Assert.Equal(1, r.Store.Get(Keys.RewardHint));
         Assert.Equal(0, r.Store.Get(Keys.RewardSkip));
@@ -48,7 +48,7 @@ public class RewardedVideoTests
     {
         var r = new AdRig(load: 0.5, video: 5);
         r.UntilVideoLoaded();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.Host.Seconds(1);
         r.Host.Click("AdRewarded/Close");
         r.Host.Frames(2);
@@ -64,13 +64,13 @@ public class RewardedVideoTests
     public void Screen_changes_never_attach_a_second_set_of_handlers()
     {
         var r = new AdRig(load: 0.2, video: 1);
-        var first = Test.instance;
+        var first = r.Session.RewardedVideo;
         r.Reload();
         r.Reload();
-        Assert.NotSame(first, Test.instance);
+        Assert.NotSame(first, r.Session.RewardedVideo);
         Assert.Equal(3, r.Kit.InitializeCount);
         r.UntilVideoLoaded();
-        Test.instance!.OnBtnViewAdClicked();
+        r.Session.RewardedVideo!.OnBtnViewAdClicked();
         r.UntilUncovered();
         Assert.Equal(1, r.Count("OnAdRewarded"));
         Assert.Equal(1, r.Count("OnAdClosed"));
@@ -83,7 +83,7 @@ public class RewardedVideoTests
         r.UntilVideoLoaded();
         var inits = r.Kit.InitializeCount;
         var loads = r.Kit.Video.LoadCount;
-        Test.instance!.restartadd();
+        r.Session.RewardedVideo!.restartadd();
         Assert.Equal(1, r.Store.Get(Keys.VideoPending));
         Assert.Equal(inits + 1, r.Kit.InitializeCount);
         Assert.Equal(loads + 1, r.Kit.Video.LoadCount);
@@ -103,7 +103,7 @@ public class RewardedVideoTests
         s.Ads.SampleRewardedId = "sample";
         var r = new AdRig(load: 0.2, settings: s);
         Assert.Equal(expected, r.Kit.Video.UnitId);
-        Assert.Equal(expected, Test.instance!.unitId);
+        Assert.Equal(expected, r.Session.RewardedVideo!.unitId);
         Assert.Equal(new[] { "SIMULATOR", device }, r.Kit.Video.Request!.TestDevices);
     }
 

@@ -67,7 +67,7 @@ public class StageEntryTests
         }
         Assert.Equal(want.Flash, sm.FlashLight.ActiveSelf);
         Assert.Equal(want.OneLife, sm.Rules.OneLife);
-        Assert.Equal(want.OneLife ? 2 : 0, sm.notCount);
+        Assert.Equal(want.OneLife ? 2 : 0, sm.Attempt.Misses);
         Assert.Equal(want.NoHint, !sm.HintButton.ActiveSelf);
         Assert.Equal(want.Quick, sm.Rules.Racing);
 

@@ -29,16 +29,16 @@ public class SkipTests
         Assert.Equal(0, f.Runtime.Clock.TimeScale);
         Assert.True(f.Stage.NextStagePopUp.ActiveInHierarchy);
         Assert.Equal(" X 3", f.Stage.NextCount.Text);
-        var left = f.Stage.time;
+        var left = f.Stage.Attempt.TimeLeft;
         f.Seconds(1);
-        Assert.Equal(left, f.Stage.time);
+        Assert.Equal(left, f.Stage.Attempt.TimeLeft);
 
         f.Click("NextStageCloesButton");
         Assert.Equal(1, f.Runtime.Clock.TimeScale);
         f.Seconds(0.2);
         Assert.False(f.Stage.NextStagePopUp.ActiveSelf);
         f.Seconds(1);
-        Assert.True(f.Stage.time < left);
+        Assert.True(f.Stage.Attempt.TimeLeft < left);
         Assert.Equal(3, f.Skips());
     }
 
@@ -49,7 +49,7 @@ public class SkipTests
         f.Play(1);
         f.Click("NextOpenButton");
         var bar = f.Stage.imgTimebar.FillAmount;
-        var menu = MenuManage.instance!;
+        var menu = f.Menu;
         menu.MenuPopUp();
         f.Seconds(0.5);
         menu.InGameMenuPopOff();
@@ -82,8 +82,8 @@ public class SkipTests
         Assert.Equal(n + 1, f.Store.Get(Keys.CurrentStage));
         Assert.Equal(n, f.Store.Get(Keys.DoneStage));
         Assert.Equal(clears + 1, f.Store.Get(Keys.ClearCount));
-        Assert.True(sm.GameEnd);
-        Assert.False(sm.start);
+        Assert.True(sm.Attempt.Ended);
+        Assert.False(sm.Attempt.Running);
         Assert.False(sm.IsRunning("Timeing"));
         Assert.True(sm.StageChice.ActiveInHierarchy);
         Assert.False(sm.GameStage.ActiveSelf);
@@ -125,10 +125,10 @@ public class SkipTests
         f.Play(3);
         var sm = f.Stage;
         f.Click("NextOpenButton");
-        sm.time = 0.05f; // the next tick ends the attempt, inside the skip's short wait
+        sm.Attempt.TimeLeft = 0.05f; // the next tick ends the attempt, inside the skip's short wait
         f.Click("NextStageButton");
         f.Seconds(0.3);
-        Assert.True(sm.GameEnd);
+        Assert.True(sm.Attempt.Ended);
         Assert.Equal(3, f.Skips());
         Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
         Assert.False(sm.NextStagePopUp.ActiveSelf);
@@ -147,9 +147,9 @@ public class SkipTests
         Assert.True(sm.NextAdInfo.Enabled);
         Assert.Equal("※ 건너뛰기 갯수가 0 입니다. 무료 광고보기를 통해 획득하세요.", sm.NextAdInfo.Text);
         Assert.Equal(1, f.Runtime.Clock.TimeScale);
-        var left = sm.time;
+        var left = sm.Attempt.TimeLeft;
         f.Seconds(1);
-        Assert.True(sm.time < left);
+        Assert.True(sm.Attempt.TimeLeft < left);
         Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
         Assert.Equal(0, f.Skips());
         Assert.True(sm.GameStage.ActiveSelf);

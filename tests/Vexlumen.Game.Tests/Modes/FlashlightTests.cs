@@ -55,7 +55,7 @@ public class FlashlightTests
         f.Seconds(8.5);
         f.StartClock();
         f.Seconds(20);
-        Assert.True(f.Stage.start);
+        Assert.True(f.Stage.Attempt.Running);
         Assert.Equal(0f, f.Stage.GhostImage.Color.A);
         Assert.False(f.Stage.IsRunning("FlashGhost"));
     }
@@ -80,7 +80,7 @@ public class FlashlightTests
         }
         Assert.Equal(new Vector2(wantX, wantY), sm.flashlight.AnchoredPosition);
         f.Release(toX, toY);
-        Assert.Equal(0, sm.notCount);
-        Assert.False(sm.GameEnd);
+        Assert.Equal(0, sm.Attempt.Misses);
+        Assert.False(sm.Attempt.Ended);
     }
 }

@@ -17,7 +17,7 @@ public class FlickerTests
         f.EnterStage(stage);
         Assert.Equal(0f, f.Stage.GhostImage.Color.A);
         f.Click("StartGameButton");
-        f.Until(() => f.Stage.start, 10);
+        f.Until(() => f.Stage.Attempt.Running, 10);
         var t0 = f.Runtime.Clock.Time;
         var s = new List<Sample>();
         while (f.Runtime.Clock.Time - t0 < seconds)
@@ -101,7 +101,7 @@ public class FlickerTests
     {
         var (f, _) = Record(4, 4.15);
         Assert.True(f.Stage.dearklight.ActiveSelf);
-        f.Stage.GameEnd = true;
+        f.Stage.Attempt.End(AttemptPhase.Lost);
         f.Stage.EndSet();
         Assert.False(f.Stage.dearklight.ActiveSelf);
         f.Seconds(10);

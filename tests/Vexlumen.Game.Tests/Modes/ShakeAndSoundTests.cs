@@ -86,7 +86,7 @@ public class ShakeAndSoundTests
         Assert.Equal(StageCatalogue.Get(11)!.Story, f.Stage.GameInfoText.Text);
         f.StartClock();
         f.TapPhoto(); f.TapPhoto(); f.TapPhoto();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
 
         var knocks = new List<double>();
         var seen = f.Played.Count(c => c == "Window");

@@ -112,8 +112,8 @@ public class WanderingTests
         var centre = f.CentreOf(sm.GhostObject);
         Assert.Same(sm.GhostObject, f.TopAt(centre));
         f.Tap(centre);
-        Assert.Equal(1, sm.notCount);
-        Assert.False(sm.GameEnd);
+        Assert.Equal(1, sm.Attempt.Misses);
+        Assert.False(sm.Attempt.Ended);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class WanderingTests
         f.Play(14);
         f.Seconds(3);
         f.TapPhoto(); f.TapPhoto(); f.TapPhoto();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.False(f.Stage.IsRunning("FadeGhost"));
     }
 }

@@ -207,7 +207,7 @@ public class KeyboardAndPadTests
         f.Seconds(0.3);
         Press(f, "StartGameButton");
         f.Seconds(0.5);
-        Assert.True(f.Stage.start);
+        Assert.True(f.Stage.Attempt.Running);
         // The photo takes the focus, and the arrows steer the soft cursor over it.
         Assert.True(f.Runtime.Focus.Focused!.PointerArea);
         Steer(f, k => f.Host.Hold(k, true), k => f.Host.Hold(k, false));

@@ -232,14 +232,14 @@ public class OptionsTests
         if (reduced) f.Store.SetInt(PlayerOptions.ReduceFlashing, 1);
         f.EnterStage(stage);
         f.Click("StartGameButton");
-        f.Until(() => f.Stage.start, 10);
+        f.Until(() => f.Stage.Attempt.Running, 10);
         var t0 = f.Runtime.Clock.Time;
         var changes = new List<double>();
         var darkest = 0f;
         var alphas = new List<float>();
         float Level() => f.Stage.dearklight.ActiveInHierarchy ? f.Stage.dearklight.Image!.Color.A : 0f;
         var last = Level();
-        while (f.Runtime.Clock.Time - t0 < seconds && !f.Stage.GameEnd)
+        while (f.Runtime.Clock.Time - t0 < seconds && !f.Stage.Attempt.Ended)
         {
             f.Frame();
             var now = Level();

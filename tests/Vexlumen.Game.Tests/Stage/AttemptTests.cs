@@ -10,9 +10,9 @@ public class AttemptTests
     {
         var f = new GameFixture();
         f.Play(1);
-        Assert.True(f.Stage.start);
+        Assert.True(f.Stage.Attempt.Running);
         f.TapGhost();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.Contains("OOO", f.Played);
         f.Seconds(3);
         Assert.True(f.Stage.ClearButton.ActiveInHierarchy);
@@ -41,7 +41,7 @@ public class AttemptTests
         {
             case "hit": f.TapGhost(); break;
             case "misses": f.MissUntilOver(); break;
-            default: sm.time = 0.05f; f.Until(() => sm.GameEnd, 1); break;
+            default: sm.Attempt.TimeLeft = 0.05f; f.Until(() => sm.Attempt.Ended, 1); break;
         }
         Assert.False(sm.NextOpenButton.ActiveSelf);
         f.Tap(skip);                         // where the skip button was, during the reveal or the scare

@@ -14,20 +14,20 @@ public class CountdownTests
         sm.Rules = StageRules.Plain with { ClockRate = quick ? 2 : 1 };
         Assert.True(sm.IsRunning("Timeing"));
         f.Frames(4);            // the 0.2 s lead-in
-        Assert.True(sm.start);
+        Assert.True(sm.Attempt.Running);
         var ticks = 0;
         var sounds = new List<int>();
         var before = f.Played.Count(c => c == "QuickTime");
-        while (!sm.GameEnd && ticks < 2000)
+        while (!sm.Attempt.Ended && ticks < 2000)
         {
-            var t = sm.time;
+            var t = sm.Attempt.TimeLeft;
             f.Frame();
-            Assert.True(sm.time < t);
+            Assert.True(sm.Attempt.TimeLeft < t);
             ticks++;
             var now = f.Played.Count(c => c == "QuickTime");
             if (now > before) sounds.Add(ticks);
             before = now;
-            if (!sm.GameEnd) Assert.True(sm.time > 0);
+            if (!sm.Attempt.Ended) Assert.True(sm.Attempt.TimeLeft > 0);
         }
         return (ticks, sounds);
     }
@@ -40,7 +40,7 @@ public class CountdownTests
         Assert.Equal(1001, ticks);
         Assert.Empty(sounds);
         var sm = f.Stage;
-        Assert.False(sm.start);
+        Assert.False(sm.Attempt.Running);
         Assert.True(sm.IsRunning("GameOverfadein1"));
         Assert.False(sm.IsRunning("Timeing"));
         Assert.Equal(1, f.Get(Keys.ClearCount));
@@ -102,13 +102,13 @@ public class CountdownTests
     {
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
-        var t = f.Stage.time;
+        var t = f.Stage.Attempt.TimeLeft;
         f.Runtime.Clock.TimeScale = 0;
         f.Seconds(5);
-        Assert.Equal(t, f.Stage.time);
+        Assert.Equal(t, f.Stage.Attempt.TimeLeft);
         f.Runtime.Clock.TimeScale = 1;
         f.Seconds(1);
-        Assert.True(f.Stage.time < t - 0.9f);
+        Assert.True(f.Stage.Attempt.TimeLeft < t - 0.9f);
     }
 
     [Fact]
@@ -122,9 +122,9 @@ public class CountdownTests
         f.Click("StartGameButton");
         Assert.False(sm.GameInfoPopUp.ActiveSelf);
         Assert.Contains("Page", f.Played);
-        Assert.False(sm.start);
+        Assert.False(sm.Attempt.Running);
         f.Seconds(0.25);
-        Assert.True(sm.start);
+        Assert.True(sm.Attempt.Running);
         Assert.False(sm.HintInfo.ActiveSelf);
     }
 
@@ -149,11 +149,11 @@ public class CountdownTests
         sm.EndSet();
         Assert.False(sm.IsRunning("Timeing"));
         Assert.False(sm.dearklight.ActiveSelf);
-        Assert.False(sm.start);
+        Assert.False(sm.Attempt.Running);
         Assert.Equal(StageRules.Plain, sm.Rules);
         Assert.True(sm.right);
-        var t = sm.time;
+        var t = sm.Attempt.TimeLeft;
         f.Seconds(1);
-        Assert.Equal(t, sm.time);
+        Assert.Equal(t, sm.Attempt.TimeLeft);
     }
 }

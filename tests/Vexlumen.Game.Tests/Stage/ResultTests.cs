@@ -99,7 +99,7 @@ public class ResultTests
         var sm = f.Stage;
         sm.StageNum = stage;
         sm.rgb = sm.rgb with { A = 0.8f };
-        sm.GameEnd = true;
+        sm.Attempt.End(AttemptPhase.Found);
         sm.EndSet();
         sm.StartSequence("GameCler");
         f.Seconds(2.2);

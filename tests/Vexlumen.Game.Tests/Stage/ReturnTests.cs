@@ -120,7 +120,7 @@ public class ReturnTests
         sm.GhostObject.Tag = "귀신";
         var before = f.Tile(120).ImagesInChildren()[1].Sprite;
         f.TapGhost();
-        Assert.True(sm.GameEnd);
+        Assert.True(sm.Attempt.Ended);
         f.Seconds(3.5);
         Assert.Equal(sm.EndingText[1], sm.ClearText[1].Text);
         f.Click("ClearButton/StageMoveButton");

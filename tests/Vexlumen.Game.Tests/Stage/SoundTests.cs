@@ -47,15 +47,15 @@ public class SoundTests
         var f = new GameFixture();
         var snd = f.Sound;
         f.Click("EffectButton");
-        Assert.True(SoundManager.isSfxMute);
+        Assert.True(f.Session.EffectsMuted);
         Assert.Same(snd.IconType[3], snd.effectIcon.Sprite);
         Assert.Empty(f.Played);
         snd.PlaySfx(Vector3.Zero, snd.OOO, 1);
         f.Click("SoundButton");                  // the music toggle clicks silently too
-        Assert.True(SoundManager.isBGMute);
+        Assert.True(f.Session.MusicMuted);
         Assert.Empty(f.Emitters);
         f.Click("EffectButton");
-        Assert.False(SoundManager.isSfxMute);
+        Assert.False(f.Session.EffectsMuted);
         Assert.Same(snd.IconType[2], snd.effectIcon.Sprite);
         Assert.Equal(new[] { "Button" }, f.Played);
     }
@@ -114,11 +114,11 @@ public class SoundTests
             Assert.True(snd.audio is null || snd.audio.Mute);
             Assert.Same(snd.IconType[1], snd.soundIcon.Sprite);
             Assert.Same(snd.IconType[3], snd.effectIcon.Sprite);
-            Assert.True(SoundManager.isBGMute && SoundManager.isSfxMute);
+            Assert.True(f.Session.MusicMuted && f.Session.EffectsMuted);
         }
 
         var fresh = new GameFixture();
-        Assert.False(SoundManager.isBGMute || SoundManager.isSfxMute);
+        Assert.False(fresh.Session.MusicMuted || fresh.Session.EffectsMuted);
         Assert.Same(fresh.Sound.IconType[0], fresh.Sound.soundIcon.Sprite);
         Assert.Same(fresh.Sound.IconType[2], fresh.Sound.effectIcon.Sprite);
         Assert.False(fresh.Sound.audio!.Mute);

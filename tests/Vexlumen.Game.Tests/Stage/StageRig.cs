@@ -30,7 +30,7 @@ static class StageRig
     /// <summary>Three misses on the photo (fewer when the attempt ends sooner).</summary>
     public static void MissUntilOver(this GameFixture f)
     {
-        for (var i = 0; !f.Stage.GameEnd; i++)
+        for (var i = 0; !f.Stage.Attempt.Ended; i++)
         {
             if (i == 3) throw new InvalidOperationException("three misses did not end the attempt");
             f.TapPhoto();

@@ -89,14 +89,14 @@ public class StripTests
         var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.DoneStage, 7));
         var sm = f.Stage;
         sm.LiefHart[1].Enabled = false;
-        sm.notCount = 2;
-        sm.GameEnd = true;
+        sm.Attempt.Misses = 2;
+        sm.Attempt.End(AttemptPhase.Lost);
         f.EnterStage(StageRig.Plain);
         Assert.All(sm.LiefHart, h => Assert.True(h.Enabled));
-        Assert.Equal(0, sm.notCount);
-        Assert.Equal(50f, sm.time);
-        Assert.Equal(50, sm.MaxTime);
-        Assert.False(sm.GameEnd);
+        Assert.Equal(0, sm.Attempt.Misses);
+        Assert.Equal(50f, sm.Attempt.TimeLeft);
+        Assert.Equal(1f, sm.Attempt.ClockShare);
+        Assert.False(sm.Attempt.Ended);
         Assert.True(sm.HintButton.ActiveSelf);
         Assert.False(sm.HintButton2.ActiveSelf);
         Assert.False(sm.FlashLight.ActiveSelf);
@@ -113,7 +113,7 @@ public class StripTests
         f.EnterStage(16);
         var sm = f.Stage;
         Assert.Equal(new[] { false, false, true }, sm.LiefHart.Select(h => h.Enabled));
-        Assert.Equal(2, sm.notCount);
+        Assert.Equal(2, sm.Attempt.Misses);
     }
 
     [Theory]

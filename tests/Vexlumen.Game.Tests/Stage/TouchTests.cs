@@ -18,12 +18,12 @@ public class TouchTests
     {
         var f = Playing();
         var sm = f.Stage;
-        var p = f.PointOn(sm.StageImage.Owner());
+        var p = f.PointOn(f.OwnerOf(sm.StageImage));
         f.Tap(p);
         Assert.False(sm.LiefHart[0].Enabled);
         Assert.True(sm.LiefHart[1].Enabled);
-        Assert.Equal(1, sm.notCount);
-        Assert.False(sm.GameEnd);
+        Assert.Equal(1, sm.Attempt.Misses);
+        Assert.False(sm.Attempt.Ended);
         Assert.Contains("XXX", f.Played);
         var mark = sm.OXParent.Find("OX1(Clone)")!;
         Assert.True(mark.ActiveInHierarchy);
@@ -44,7 +44,7 @@ public class TouchTests
         var e = f.El(name);
         e.SetActive(true);
         f.Tap(f.PointOn(e));
-        Assert.Equal(0, f.Stage.notCount);
+        Assert.Equal(0, f.Stage.Attempt.Misses);
         Assert.All(f.Stage.LiefHart, h => Assert.True(h.Enabled));
         Assert.DoesNotContain("XXX", f.Played);
     }
@@ -58,15 +58,15 @@ public class TouchTests
         sm.GameInfoPopUp.SetActive(false);
         f.TapGhost();
         f.TapPhoto();
-        Assert.False(sm.GameEnd);
-        Assert.Equal(0, sm.notCount);
+        Assert.False(sm.Attempt.Ended);
+        Assert.Equal(0, sm.Attempt.Misses);
 
         sm.StartGameButton();                 // within the 0.2 s lead-in
         f.TapGhost();
-        Assert.False(sm.GameEnd);
+        Assert.False(sm.Attempt.Ended);
         f.Seconds(0.25);
         f.TapGhost();
-        Assert.True(sm.GameEnd);
+        Assert.True(sm.Attempt.Ended);
     }
 
     [Fact]
@@ -76,16 +76,16 @@ public class TouchTests
         var sm = f.Stage;
         f.TapPhoto();
         f.TapPhoto();
-        Assert.False(sm.GameEnd);
+        Assert.False(sm.Attempt.Ended);
         f.TapPhoto();
         Assert.False(sm.LiefHart[2].Enabled);
-        Assert.True(sm.GameEnd);
-        Assert.False(sm.start);
+        Assert.True(sm.Attempt.Ended);
+        Assert.False(sm.Attempt.Running);
         Assert.False(sm.HintButton.ActiveSelf);
         Assert.True(sm.IsRunning("GameOverfadein1"));
         Assert.Equal(1, f.Get(Keys.ClearCount));
         f.TapPhoto();
-        Assert.Equal(3, sm.notCount);
+        Assert.Equal(3, sm.Attempt.Misses);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class TouchTests
     {
         var f = Playing(16);
         f.TapPhoto();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.False(f.Stage.LiefHart[2].Enabled);
         Assert.True(f.Stage.IsRunning("GameOverfadein1"));
     }
@@ -104,8 +104,8 @@ public class TouchTests
         var f = Playing();
         var sm = f.Stage;
         f.TapGhost();
-        Assert.True(sm.GameEnd);
-        Assert.False(sm.start);
+        Assert.True(sm.Attempt.Ended);
+        Assert.False(sm.Attempt.Running);
         Assert.False(sm.HintButton.ActiveSelf);
         Assert.True(sm.IsRunning("GameCler"));
         Assert.Equal(1, f.Get(Keys.ClearCount));
@@ -121,10 +121,10 @@ public class TouchTests
     public void A_drag_that_ends_on_the_photo_is_a_miss_where_it_ends()
     {
         var f = Playing();
-        var p = f.PointOn(f.Stage.StageImage.Owner());
+        var p = f.PointOn(f.OwnerOf(f.Stage.StageImage));
         f.Press(p.X, p.Y);
         f.Release(p.X + 40, p.Y);
-        Assert.Equal(1, f.Stage.notCount);
+        Assert.Equal(1, f.Stage.Attempt.Misses);
         Assert.Equal(p + new Vector2(40, 0), f.CentreOf(f.Stage.OXParent.Find("OX1(Clone)")!));
     }
 
@@ -134,14 +134,14 @@ public class TouchTests
         var f = Playing();
         var sm = f.Stage;
         var ghost = f.CentreOf(sm.GhostObject);
-        var photo = f.PointOn(sm.StageImage.Owner());
+        var photo = f.PointOn(f.OwnerOf(sm.StageImage));
         sm.NextStagePopUp.SetActive(true);
         // The pop-up covers them; make it let the ray through to prove the rule, not the cover.
         foreach (var e in sm.NextStagePopUp.Descendants()) if (e.Image != null) e.Image.RaycastTarget = false;
         f.Tap(ghost);
         f.Tap(photo);
-        Assert.False(sm.GameEnd);
-        Assert.Equal(0, sm.notCount);
+        Assert.False(sm.Attempt.Ended);
+        Assert.Equal(0, sm.Attempt.Misses);
     }
 
     [Fact]
@@ -150,8 +150,8 @@ public class TouchTests
         var f = Playing();
         f.Stage.GhostObject.Tag = "빈태그";
         f.TapGhost();
-        Assert.False(f.Stage.GameEnd);
-        Assert.Equal(1, f.Stage.notCount);
+        Assert.False(f.Stage.Attempt.Ended);
+        Assert.Equal(1, f.Stage.Attempt.Misses);
     }
 
     static GameFixture WithFlashlight()
@@ -169,7 +169,7 @@ public class TouchTests
     {
         var f = WithFlashlight();
         f.TapGhost();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.Equal("빈태그", f.Stage.FlashLight.Tag);
         Assert.False(f.Stage.FlashLight.Image!.RaycastTarget);
     }
@@ -185,8 +185,8 @@ public class TouchTests
         f.Frame();
         f.Release(g.X, g.Y);
         var sm = f.Stage;
-        Assert.False(sm.GameEnd);
-        Assert.Equal(0, sm.notCount);
+        Assert.False(sm.Attempt.Ended);
+        Assert.Equal(0, sm.Attempt.Misses);
         Assert.Equal("손전등", sm.FlashLight.Tag);
         Assert.Equal(new Vector2(g.X + 30, g.Y), sm.flashlight.AnchoredPosition);
         Assert.Contains(f.Logs, l => l.StartsWith("손전등위치:", StringComparison.Ordinal));
@@ -230,7 +230,7 @@ public class TouchTests
         var f = Playing(stage);
         f.ClearPlayed();
         f.TapGhost();
-        Assert.True(f.Stage.GameEnd);
+        Assert.True(f.Stage.Attempt.Ended);
         Assert.Equal(clips, f.Played);
     }
 }

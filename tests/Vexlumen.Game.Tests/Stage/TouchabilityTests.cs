@@ -21,7 +21,7 @@ public class TouchabilityTests
             // The top bar takes no touch, but its shade would hide the ghost the player is meant to find.
             var under = Controls.Select(f.El).FirstOrDefault(c => c.ActiveInHierarchy && c.Rect.Contains(f.Canvas.Canvas!.ToWindow(centre)));
             f.TapGhost();
-            if (!(f.Stage.GameEnd && f.Stage.IsRunning("GameCler")) || under != null)
+            if (!(f.Stage.Attempt.Ended && f.Stage.IsRunning("GameCler")) || under != null)
                 missed.Add($"stage {e.Stage} at ({e.X}, {e.Y}): {under?.Name ?? top?.Name ?? "nothing"} lies on top");
         }
         Assert.Empty(missed);

@@ -9,8 +9,6 @@ public class LanguageTests
     static GameFixture Phone(string system, Action<IIntStore>? prepare = null) =>
         new(prepare: prepare, platform: new FakePlatform { SystemLanguage = system });
 
-    static MenuManage Menu => MenuManage.instance ?? throw new InvalidOperationException("no menu controller");
-
     [Fact]
     public void A_fresh_korean_phone_shows_korean_and_any_other_phone_english()
     {
@@ -33,7 +31,7 @@ public class LanguageTests
     public void A_choice_switches_at_once_and_holds_through_a_screen_load_and_a_restart()
     {
         var f = Phone("en-US", s => s.Set(Keys.HintCount, 5));
-        Menu.ChaButton();
+        f.Menu.ChaButton();
         var sm = f.Stage;
         Assert.Equal(GameLanguage.Chinese, sm.CurrentLanguage);
         Assert.All(sm.HintCount, l => Assert.Equal("提示 x5", l.Text));
@@ -41,7 +39,7 @@ public class LanguageTests
         Assert.Same(sm.titlename[1], sm.TitleName.Sprite);
         Assert.StartsWith("<color=#B40404> ", sm.gameInfo[8]);
 
-        Menu.JanButton();
+        f.Menu.JanButton();
         Assert.Equal(GameLanguage.Japanese, sm.CurrentLanguage);
         Assert.All(sm.HintCount, l => Assert.Equal("ヒント x5", l.Text));
         Assert.Equal("終了", sm.Exit.Text);
@@ -74,14 +72,14 @@ public class LanguageTests
     public void Korean_and_english_are_chosen_directly_whatever_the_system_says()
     {
         var f = Phone("ko-KR");
-        Menu.ChaButton();
-        Menu.UsaButton();
+        f.Menu.ChaButton();
+        f.Menu.UsaButton();
         Assert.Equal((1, LanguageChoice.English), (f.Store.Get(Keys.Language), f.Store.Get(Keys.SettingsLanguage)));
         Assert.Equal((GameLanguage.English, "Start", 160f), (f.Stage.CurrentLanguage, f.Stage.GameStart.Text, f.Stage.GameStart.FontSize));
         Assert.Equal("lang_en", f.El("Language").Image!.Sprite!.Name);
 
         var g = Phone("en-US");
-        Menu.KorButton();
+        g.Menu.KorButton();
         Assert.Equal((1, LanguageChoice.Korean), (g.Store.Get(Keys.Language), g.Store.Get(Keys.SettingsLanguage)));
         Assert.Equal((GameLanguage.Korean, "시작하기"), (g.Stage.CurrentLanguage, g.Stage.GameStart.Text));
         Assert.Equal("lang_ko", g.El("Language").Image!.Sprite!.Name);
@@ -94,7 +92,7 @@ public class LanguageTests
         var f = Phone("ko-KR", s => s.Set(Keys.HintCount, 0));
         Assert.All(f.Stage.HintCount, l => Assert.Equal("탐지기 획득", l.Text));
         f.Platform.SystemLanguage = "en-US";
-        Menu.UsaButton();
+        f.Menu.UsaButton();
         Assert.All(f.Stage.HintCount, l => Assert.Equal("Get Hint", l.Text));
         Assert.Same(f.Stage.HintSprite[1], f.Stage.HintImage.Sprite);
     }
@@ -107,7 +105,7 @@ public class LanguageTests
         var sm = f.Stage;
         var korean = sm.GameInfoText.Text;
         var oldTable = sm.gameInfo;
-        Menu.JanButton();
+        f.Menu.JanButton();
         Assert.NotSame(oldTable, sm.gameInfo);
         Assert.Equal(12, sm.gameInfo.Length);
         Assert.Equal(korean, sm.GameInfoText.Text);
@@ -123,8 +121,8 @@ public class LanguageTests
     public void Our_own_texts_the_answer_the_detector_tip_and_the_way_back_after_a_game_over_follow_the_chosen_language(string system, int code, GameLanguage want)
     {
         var f = Phone(system);
-        if (code == 2) Menu.ChaButton();
-        if (code == 3) Menu.JanButton();
+        if (code == 2) f.Menu.ChaButton();
+        if (code == 3) f.Menu.JanButton();
         var t = TextTable.For(want);
         Assert.Equal(t.answer, f.Stage.AnswerPopUp.Find(StageManage.AnswerTextName)!.Label!.Text);
         Assert.Equal(t.hintTip, f.Stage.HintInfo.Find(StageManage.HintTipName)!.Label!.Text);

@@ -57,7 +57,7 @@ public class QuotedTextTests
     public void Every_short_text_reads_exactly_as_written_in_its_language(int column, string how, int title, float startSize)
     {
         var f = new GameFixture(platform: new FakePlatform { SystemLanguage = how is "zh" or "ja" ? "ko-KR" : how });
-        var menu = MenuManage.instance!;
+        var menu = f.Menu;
         if (how == "zh") menu.ChaButton();
         if (how == "ja") menu.JanButton();
         var sm = f.Stage;

@@ -11,7 +11,6 @@ public class AnimatedItemTests
     {
         public Bench(Behaviour behaviour, bool hidden = false)
         {
-            GameStatics.ResetRun();
             Host = new HeadlessHost { FrameTime = 0.02 };
             Item = new Element("Item") { Image = new Image() };
             Turning = Item.Add(new Element("Turning") { Image = new Image() });

@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Makes the release archives a player downloads: self-contained, precompiled builds with the generated
 # assets baked in, for linux-x64, win-x64 and osx-arm64, plus SHA256SUMS.
-#   ./package.sh [--out DIR] [RID...]     (default: dist/, all three)
+#   ./package.sh [--out DIR] [--advertised] [RID...]     (default: dist/, all three, the premium edition)
+# The release settings (src/Vexlumen.Game/release/settings.json) replace development's: no test devices, no test
+# mode. The premium edition shows no adverts; --advertised makes the edition with adverts.
 # The assets are made once into the asset cache (VEXLUMEN_ASSET_CACHE, else DIR/.assets) and reused.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -9,11 +11,13 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 out=dist
 rids=()
+premium=true
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) out=${2:?--out needs a folder}; shift 2 ;;
+    --advertised) premium=false; shift ;;
     linux-x64|win-x64|osx-arm64) rids+=("$1"); shift ;;
-    *) echo "package.sh: unknown argument '$1' (usage: ./package.sh [--out DIR] [linux-x64] [win-x64] [osx-arm64])" >&2; exit 2 ;;
+    *) echo "package.sh: unknown argument '$1' (usage: ./package.sh [--out DIR] [--advertised] [linux-x64] [win-x64] [osx-arm64])" >&2; exit 2 ;;
   esac
 done
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64)
@@ -50,7 +54,12 @@ icons=$("${pack[@]}" icons "$work/icons" | tail -n 1)
 publish() { # rid folder [extra msbuild properties]
   local rid=$1 dir=$2; shift 2
   quiet dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj "${build[@]}" -r "$rid" --self-contained true \
-    -p:Version="$numeric" -p:InformationalVersion="$version" -o "$dir" "$@"
+    -p:Version="$numeric" -p:InformationalVersion="$version" -p:DebugType=none -p:DebugSymbols=false -o "$dir" "$@"
+  # A player has no use for symbols.
+  find "$dir" -name '*.pdb' -delete
+  # Release settings, not development's; the edition is their one "premium" line.
+  sed "s/^  \"premium\": true,/  \"premium\": $premium,/" src/Vexlumen.Game/release/settings.json > "$dir/data/settings.json"
+  grep -q "^  \"premium\": $premium," "$dir/data/settings.json" || { echo "package.sh: the release settings name no edition" >&2; exit 1; }
 }
 
 # The baked folder keeps its versioned name: a game of another generator version ignores it.
@@ -58,6 +67,29 @@ bake() { mkdir -p "$1" && cp -r "$assets" "$1/"; }
 
 tarball() { # name (a folder in stage/)
   tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$work/stage" -cf - "$1" | gzip -n -6 > "$work/dist/$1.tar.gz"
+}
+
+# Screenshots for the store pages, taken by the staged game's own script runner; they ship in share/vexlumen and
+# the metadata names them where the project's site serves them. Needs xvfb-run; without it there are none.
+screenshots=""
+screenshots() { # top (the staged Linux folder)
+  local top=$1 dir=$1/share/vexlumen/screenshots base="https://vexlumen.io/screenshots/$version"
+  if ! command -v xvfb-run >/dev/null 2>&1; then
+    echo "package.sh: no xvfb-run here, so the release carries no screenshots" >&2
+    return
+  fi
+  mkdir -p "$dir"
+  { echo "frames 30"; [ "$premium" = true ] || echo "click AdPopUp"
+    printf '%s\n' "wait 1" "shot $dir/title.png" "click StartButton" "wait 1" "click WarningCover/StageMoveButton" "wait 2" \
+      "click StoryCloseButton" "wait 1" "shot $dir/strip.png" "click 1" "wait 1" "click StartGameButton" "wait 2" "shot $dir/stage.png" "quit"
+  } > "$work/shots.txt"
+  quiet xvfb-run -a -s "-screen 0 1280x720x24" env LANG=en_US.UTF-8 LIBGL_ALWAYS_SOFTWARE=1 ALSOFT_DRIVERS=null \
+    "$top/game/Vexlumen" --data-dir "$work/shots-data" --window 1280x720 --fixed-step --script "$work/shots.txt"
+  screenshots="  <screenshots>
+    <screenshot type=\"default\"><caption>The title</caption><image type=\"source\" width=\"1280\" height=\"720\">$base/title.png</image></screenshot>
+    <screenshot><caption>The strip of photographs</caption><image type=\"source\" width=\"1280\" height=\"720\">$base/strip.png</image></screenshot>
+    <screenshot><caption>A photograph with its ghost somewhere in it</caption><image type=\"source\" width=\"1280\" height=\"720\">$base/stage.png</image></screenshot>
+  </screenshots>"
 }
 
 linux() {
@@ -68,10 +100,55 @@ linux() {
   cat > "$top/vexlumen" <<'EOF'
 #!/bin/sh
 # Starts Vexlumen from wherever it was unpacked. Saves and the log go to $XDG_DATA_HOME/vexlumen.
+# Needs nothing on PATH: a menu may start it with a bare environment.
 self=$0
-if command -v readlink >/dev/null 2>&1; then self=$(readlink -f -- "$0"); fi
+# A link to the launcher (e.g. from ~/.local/bin) is followed where a tool for it is at hand.
+if command -v readlink >/dev/null 2>&1; then self=$(readlink -f -- "$0" 2>/dev/null) || self=$0
+elif command -v realpath >/dev/null 2>&1; then self=$(realpath -- "$0" 2>/dev/null) || self=$0
+fi
 case "$self" in */*) here=${self%/*} ;; *) here=. ;; esac
-exec "$here/game/Vexlumen" "$@"
+
+# Empty and relative entries of LD_LIBRARY_PATH make the loader search the current folder: keep absolute ones only.
+if [ -n "${LD_LIBRARY_PATH+set}" ]; then
+  kept='' rest="$LD_LIBRARY_PATH:"
+  while [ -n "$rest" ]; do
+    entry=${rest%%:*} rest=${rest#*:}
+    case "$entry" in /*) kept=${kept:+$kept:}$entry ;; esac
+  done
+  if [ -n "$kept" ]; then LD_LIBRARY_PATH=$kept; export LD_LIBRARY_PATH; else unset LD_LIBRARY_PATH; fi
+fi
+
+game=$here/game/Vexlumen
+# In a terminal the game says itself what stops it.
+if [ -t 2 ]; then exec "$game" "$@"; fi
+
+# Started from a menu, nobody reads the terminal: a start that fails is shown where the player looks, and logged.
+out=$( { "$game" "$@" 2>&1 1>&3 3>&-; echo "vexlumen-exit:$?"; } 3>&1 )
+code=${out##*vexlumen-exit:}
+out=${out%vexlumen-exit:*}
+[ "$code" = 0 ] && exit 0
+printf '%s' "$out" >&2
+reason='' last='' rest=$out nl='
+'
+while [ -n "$rest" ]; do
+  line=${rest%%"$nl"*}
+  case "$rest" in *"$nl"*) rest=${rest#*"$nl"} ;; *) rest='' ;; esac
+  case "$line" in "Vexlumen: "*) reason=${line#Vexlumen: } ;; "") ;; *) last=$line ;; esac
+done
+[ -n "$reason" ] || reason=${last:-"it stopped with exit code $code"}
+title="Vexlumen could not start"
+if command -v zenity >/dev/null 2>&1; then zenity --error --title="$title" --text="$reason" >/dev/null 2>&1
+elif command -v kdialog >/dev/null 2>&1; then kdialog --title "$title" --error "$reason" >/dev/null 2>&1
+elif command -v notify-send >/dev/null 2>&1; then notify-send -u critical -a Vexlumen "$title" "$reason" >/dev/null 2>&1
+elif command -v xmessage >/dev/null 2>&1; then xmessage -center "$title: $reason" >/dev/null 2>&1
+fi
+data=${XDG_DATA_HOME:-${HOME:-/nonexistent}/.local/share}/vexlumen
+[ -d "$data" ] || { command -v mkdir >/dev/null 2>&1 && mkdir -p -- "$data" 2>/dev/null; }
+if [ -d "$data" ] && [ ! -L "$data/vexlumen.log" ]; then
+  stamp=$(date '+%Y-%m-%d %H:%M:%S.%3N ' 2>/dev/null) || stamp=''
+  printf '%slauncher: exit %s: %s\n' "$stamp" "$code" "$reason" >> "$data/vexlumen.log" 2>/dev/null
+fi
+exit "$code"
 EOF
   chmod 755 "$top/vexlumen"
   mkdir -p "$top/share/applications" "$top/share/metainfo"
@@ -92,6 +169,7 @@ EOF
     mkdir -p "$top/share/icons/hicolor/${size}x${size}/apps"
     cp "$icons/$size.png" "$top/share/icons/hicolor/${size}x${size}/apps/$app_id.png"
   done
+  screenshots "$top"
   cat > "$top/share/metainfo/$app_id.metainfo.xml" <<EOF
 <?xml version="1.0" encoding="UTF-8"?>
 <component type="desktop-application">
@@ -105,11 +183,29 @@ EOF
       Find and click the ghost within 50 seconds; three misses, or the end of the clock, and the ghost comes for you.</p>
     <p>Detectors make the ghost clearer, skips open the next photo, and a story is told between the photos.
       In Korean, English, Chinese and Japanese.</p>
+    <p>A horror game: it has sudden scares, screams and flashing light.</p>
+    <p>System requirements: a 64-bit Linux with glibc 2.34 or newer and an OpenGL 3 driver.
+      Everything else, the runtime, the fonts, every picture and sound, comes with the game.</p>
   </description>
+  <developer_name>Vexlumen</developer_name>
+  <url type="homepage">https://vexlumen.io</url>
+  <url type="bugtracker">https://vexlumen.io/support</url>
   <launchable type="desktop-id">$app_id.desktop</launchable>
   <content_rating type="oars-1.1">
-    <content_attribute id="violence-fantasy">mild</content_attribute>
+    <content_attribute id="violence-fantasy">moderate</content_attribute>
+    <content_attribute id="violence-bloodshed">mild</content_attribute>
   </content_rating>
+  <requires>
+    <display_length compare="ge">720</display_length>
+  </requires>
+  <recommends>
+    <control>pointing</control>
+    <control>keyboard</control>
+  </recommends>
+  <supports>
+    <control>gamepad</control>
+  </supports>
+$screenshots
   <categories><category>Game</category><category>LogicGame</category></categories>
   <releases>
     <release version="$version" date="$(date -u -d "@$stamp" +%Y-%m-%d)"/>
@@ -118,12 +214,14 @@ EOF
 EOF
   # The desktop's own checkers, where this machine has them.
   if command -v desktop-file-validate >/dev/null 2>&1; then quiet desktop-file-validate "$top/share/applications/$app_id.desktop"; fi
-  if command -v appstreamcli >/dev/null 2>&1; then quiet appstreamcli validate --no-net "$top/share/metainfo/$app_id.metainfo.xml"; fi
+  if command -v appstreamcli >/dev/null 2>&1; then quiet appstreamcli validate --pedantic --no-net "$top/share/metainfo/$app_id.metainfo.xml"; fi
   cat > "$top/README.txt" <<EOF
 Vexlumen $version for Linux (x86-64)
 
 Run ./vexlumen. Nothing else is needed: the runtime and every picture and sound come with the game.
-The system needs OpenGL, libicu and a font with Korean, Chinese and Japanese glyphs (e.g. fonts-noto-cjk).
+System requirements: 64-bit Linux with glibc 2.34 or newer (for the bundled SDL2 and OpenAL) and an OpenGL 3
+driver. The game needs no libicu. A font with Korean, Chinese and Japanese glyphs (e.g. fonts-noto-cjk) is used.
+Started from a menu, a start that fails says why in a dialog or notification and in the log.
 
 Saves and the log are kept in \$XDG_DATA_HOME/vexlumen (else ~/.local/share/vexlumen), never in this folder,
 which may be read-only.
@@ -138,7 +236,7 @@ windows() {
   local name=vexlumen-$version-win-x64 top=$work/stage/vexlumen-$version-win-x64
   publish win-x64 "$top" -p:VexlumenIcon="$icons/vexlumen.ico"
   bake "$top"
-  printf 'Vexlumen %s for Windows (x64)\r\n\r\nRun Vexlumen.exe. Saves and the log are kept in %%APPDATA%%\\Vexlumen.\r\n' "$version" > "$top/README.txt"
+  printf 'Vexlumen %s for Windows (x64, Windows 10 or newer)\r\n\r\nRun Vexlumen.exe. Saves and the log are kept in %%APPDATA%%\\Vexlumen.\r\nIt needs an OpenGL 3 driver (any current graphics driver has one).\r\n' "$version" > "$top/README.txt"
   (cd "$work/stage" && find "$name" -exec touch -h -d "@$stamp" {} + && zip -qrX9 "$work/dist/$name.zip" "$name")
 }
 
@@ -168,6 +266,22 @@ macos() {
 </plist>
 EOF
   printf 'APPL????' > "$app/Contents/PkgInfo"
+  # Ad-hoc signed where this machine has the tool: Apple silicon runs nothing unsigned.
+  if command -v codesign >/dev/null 2>&1; then quiet codesign --force --deep --sign - "$app"
+  elif command -v rcodesign >/dev/null 2>&1; then quiet rcodesign sign "$app"
+  else echo "package.sh: no codesign here, so the macOS bundle is not signed (see its README)" >&2
+  fi
+  cat > "$work/stage/$name/README.txt" <<EOF
+Vexlumen $version for macOS (Apple silicon, macOS 12 or newer)
+
+Move Vexlumen.app to Applications and open it. Saves and the log are kept in
+~/Library/Application Support/Vexlumen.
+
+The app is not notarised by Apple, so the first start of a downloaded copy is refused. To open it:
+Control-click (or right-click) Vexlumen.app, choose Open, then Open again in the dialog; or in
+System Settings > Privacy & Security choose "Open Anyway"; or in Terminal run
+  xattr -dr com.apple.quarantine /Applications/Vexlumen.app
+EOF
   tarball "$name"
 }
 

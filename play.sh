@@ -14,4 +14,7 @@ if [ ! -f "$stamp" ] || [ -n "$(changed)" ]; then
   dotnet publish src/Vexlumen.Desktop/Vexlumen.Desktop.csproj -c Release -p:VexlumenReadyToRun=true -o "$out" -nologo -v q -clp:ErrorsOnly
   mkdir -p "$out" && touch "$stamp"
 fi
+# The process goes on as the game: its start-up figure counts from here, not from the build before it.
+VEXLUMEN_LAUNCHED_AT=$(date +%s%3N)
+export VEXLUMEN_LAUNCHED_AT
 exec dotnet "$out/Vexlumen.dll" "$@"

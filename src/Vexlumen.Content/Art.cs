@@ -29,6 +29,8 @@ public static class Art
     /// <summary>The rewarded video's frames, played in turn.</summary>
     public static readonly string[] AdVideoFrames = { AdVideo, AdVideo1, AdVideo2, AdVideo3, AdVideo4 };
     public const string AdVideo1 = "ui/house_video1", AdVideo2 = "ui/house_video2", AdVideo3 = "ui/house_video3", AdVideo4 = "ui/house_video4";
+    /// <summary>The premium edition's interlude in place of the rewarded video: a film leader, one frame a second.</summary>
+    public static readonly string[] InterludeFrames = { "ui/interlude0", "ui/interlude1", "ui/interlude2", "ui/interlude3", "ui/interlude4" };
     public const string TitlePrefix = "title/";
 
     /// <summary>Sprites other than photos and ghosts.</summary>
@@ -46,6 +48,7 @@ public static class Art
         White, TitleBg, StripBg, Vignette,
         AdBanner, AdInterstitial,
         .. AdVideoFrames,
+        .. InterludeFrames,
     ];
 
     /// <summary>Every sound clip, effects and the two music loops.</summary>

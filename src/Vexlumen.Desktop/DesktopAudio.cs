@@ -36,6 +36,7 @@ public sealed class DesktopAudio : IAudioOutput, IDisposable
     public DesktopAudio(Action<string> log)
     {
         _log = log;
+        AlsaQuiet.Apply();
         try
         {
             SoundEffect.Initialize();

@@ -92,6 +92,13 @@ public static class Program
         VexGame game;
         try { game = new VexGame(options, dataDir, log, script, early); }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }
+        catch (Exception e) when (MissingLibrary(e) is { } library)
+        {
+            var reason = $"cannot open its window: {library} could not be loaded (Vexlumen needs glibc 2.34 or newer and an OpenGL 3 driver)";
+            log.Write($"stopped: {reason}");
+            Console.Error.WriteLine($"Vexlumen: {reason}");
+            return 2;
+        }
         using var _ = game;
         try { game.Run(); }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }
@@ -105,6 +112,18 @@ public static class Program
         log.Write($"exit: {game.ExitCode}");
         if (game.ExitCode != 0 && game.ExitMessage is { } why) Console.Error.WriteLine($"Vexlumen: {why}");
         return game.ExitCode;
+    }
+
+    /// <summary>The native library a failed start could not load (the window's SDL2, the sound's OpenAL), or null.</summary>
+    internal static string? MissingLibrary(Exception e)
+    {
+        for (var x = e; x != null; x = x.InnerException)
+        {
+            if (x is DllNotFoundException) return x.Message;
+            const string failed = "Failed to load library: ";
+            if (x.Message.StartsWith(failed, StringComparison.Ordinal)) return "the library " + x.Message[failed.Length..];
+        }
+        return null;
     }
 
     static int NoWindow(FileLog log, Exception e)

@@ -18,7 +18,21 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     static TimeSpan SinceStart => DateTime.Now - ProcessStart.Value;
 
     /// <summary>Read once, on a worker at start (see <see cref="EarlyStart"/>): the first read takes milliseconds.</summary>
-    internal static readonly Lazy<DateTime> ProcessStart = new(() => Process.GetCurrentProcess().StartTime);
+    internal static readonly Lazy<DateTime> ProcessStart = new(() =>
+        GameStart(Process.GetCurrentProcess().StartTime, Environment.GetEnvironmentVariable(LaunchedAtVariable), DateTime.Now));
+
+    /// <summary>Set by ./play.sh to when it starts the game (Unix milliseconds): the process it replaces began with the build.</summary>
+    internal const string LaunchedAtVariable = "VEXLUMEN_LAUNCHED_AT";
+
+    /// <summary>When the game itself began: the process's start, or the launcher's later mark if it is a plausible one.</summary>
+    internal static DateTime GameStart(DateTime processStart, string? launchedAt, DateTime now)
+    {
+        if (!long.TryParse(launchedAt, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var ms)) return processStart;
+        DateTime mark;
+        try { mark = DateTimeOffset.FromUnixTimeMilliseconds(ms).LocalDateTime; }
+        catch (ArgumentOutOfRangeException) { return processStart; }
+        return mark > processStart && mark <= now ? mark : processStart;
+    }
 
     readonly Options _options;
     readonly string _dataDir;

@@ -23,7 +23,7 @@ public static class GameRun
     /// language <paramref name="store"/> selects (the system language without one).
     /// </summary>
     public static LocalAdKit LocalAds(IResources resources, IPlatform platform, OverlayLayer overlays, GameSettings settings, IIntStore? store = null) =>
-        new(resources, overlays, () => platform.IsNetworkReachable, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds)
+        new(resources, overlays, () => platform.IsNetworkReachable, settings.Ads.LoadDelaySeconds, settings.Ads.VideoSeconds, settings.Premium)
         {
             Words = AdWordsFor(store, platform),
         };

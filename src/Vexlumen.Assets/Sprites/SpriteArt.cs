@@ -67,6 +67,7 @@ internal static partial class SpriteArt
             Art.AdVideo2 => Ads.VideoFrame(2, seed),
             Art.AdVideo3 => Ads.VideoFrame(3, seed),
             Art.AdVideo4 => Ads.VideoFrame(4, seed),
+            _ when Array.IndexOf(Art.InterludeFrames, path) is >= 0 and var f => Interlude.Frame(f, seed),
             _ => throw new KeyNotFoundException(path),
         };
     }

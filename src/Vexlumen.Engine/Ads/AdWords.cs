@@ -2,10 +2,14 @@ namespace Vexlumen.Engine.Ads;
 
 /// <summary>
 /// The words the kit writes over its house adverts and its own marks, in the player's language.
-/// The pictures carry only the products' names; an empty word leaves its place blank.
+/// The pictures carry no words; an empty word leaves its place blank.
 /// </summary>
 public sealed record AdWords
 {
+    /// <summary>The photo set the banner and the poster sell.</summary>
+    public string Name { get; init; } = "";
+    /// <summary>The photo set the rewarded video's trailer shows.</summary>
+    public string VideoName { get; init; } = "";
     /// <summary>The banner's line under the product's name.</summary>
     public string Tagline { get; init; } = "";
     /// <summary>The banner's button.</summary>
@@ -18,6 +22,8 @@ public sealed record AdWords
     public string HouseAd { get; init; } = "";
     /// <summary>One line per frame of the rewarded video.</summary>
     public string[] Video { get; init; } = [];
+    /// <summary>One line per second of the premium edition's interlude.</summary>
+    public string[] Interlude { get; init; } = [];
     /// <summary>The mark on adverts served to test devices.</summary>
     public string TestAd { get; init; } = "";
 }

@@ -7,7 +7,6 @@ namespace Vexlumen.Engine.Ads;
 public sealed partial class LocalAdKit
 {
     const float BannerHeight = 56;
-    const double FrameSeconds = 0.25;
 
     readonly List<Sprite> _videoFrames = new();
     Element? _bannerRoot, _interstitialRoot, _videoRoot;
@@ -16,7 +15,7 @@ public sealed partial class LocalAdKit
     readonly Label?[] _testBadges = new Label?[3];
     // Words over the pictures: each container keeps the art's own pixel grid, scaled as the picture is.
     readonly List<(Element Picture, Element Words, Vector2 Art)> _wordLayers = new();
-    Label? _tagline, _free, _subtitle, _playFree, _houseAd, _videoLine;
+    Label? _tagline, _free, _subtitle, _playFree, _houseAd, _videoLine, _bannerName, _posterName, _videoName;
 
     /// <summary>The words written over the adverts; asked each time the overlays are refreshed, so they follow the player's language.</summary>
     public Func<AdWords>? Words { get; set; }
@@ -43,6 +42,7 @@ public sealed partial class LocalAdKit
         var bannerWords = WordLayer(bannerAd, new Vector2(1280, 100));
         // Beside the name, in the banner's whole height, on two lines where it needs them: under the name it was
         // a few pixels tall in a 720-line window.
+        _bannerName = Word(bannerWords, "Name", 112, 50, 310, 80, 46, TextAlign.MiddleLeft, Bone);
         _tagline = Word(bannerWords, "Tagline", 440, 50, 590, 96, 44, TextAlign.MiddleLeft, new Color4(0.8f, 0.7f, 0.65f, 1));
         _tagline.Wrap = true;
         _free = Word(bannerWords, "Free", 1150, 50, 180, 52, 32, TextAlign.MiddleCenter, Bone);
@@ -53,6 +53,7 @@ public sealed partial class LocalAdKit
         interAd.Rect.Stretch(0);
         _interstitialRoot.Add(interAd);
         var interWords = WordLayer(interAd, new Vector2(1280, 720));
+        _posterName = Word(interWords, "Name", 640, 262, 1100, 130, 110, TextAlign.MiddleCenter, Bone);
         _subtitle = Word(interWords, "Subtitle", 640, 368, 1160, 44, 28, TextAlign.MiddleCenter, new Color4(0.85f, 0.75f, 0.7f, 1));
         _playFree = Word(interWords, "PlayFree", 640, 520, 360, 90, 40, TextAlign.MiddleCenter, Bone);
         _houseAd = Word(interWords, "HouseAd", 1180, 692, 180, 24, 16, TextAlign.MiddleCenter, new Color4(1, 1, 1, 0.5f));
@@ -60,7 +61,7 @@ public sealed partial class LocalAdKit
         _interstitialRoot.Add(CloseButton(close, CloseInterstitial));
 
         _videoRoot = OverlayRoot("AdRewarded", new Image { Color = Color4.Black });
-        foreach (var path in Art.AdVideoFrames)
+        foreach (var path in Premium ? Art.InterludeFrames : Art.AdVideoFrames)
             if (_resources.LoadSprite(path) is { } s) _videoFrames.Add(s);
         var video = Picture("Video", _videoFrames.FirstOrDefault());
         video.Rect.Stretch(0);
@@ -68,7 +69,9 @@ public sealed partial class LocalAdKit
         video.Button = new Button { OnClick = () => _video.Clicked(), Handler = "AdClicked" };
         _videoRoot.Add(video);
         _videoImage = video.Image;
-        _videoLine = Word(WordLayer(video, new Vector2(1280, 720)), "VideoLine", 640, 634, 1200, 56, 34, TextAlign.MiddleCenter, new Color4(0.9f, 0.75f, 0.6f, 1));
+        var videoWords = WordLayer(video, new Vector2(1280, 720));
+        _videoName = Word(videoWords, "VideoName", 640, 130, 1100, 96, 76, TextAlign.MiddleCenter, Bone);
+        _videoLine = Word(videoWords, "VideoLine", 640, 634, 1200, 56, 34, TextAlign.MiddleCenter, new Color4(0.9f, 0.75f, 0.6f, 1));
 
         var bar = Fill(new Element("Progress"), new Color4(1f, 0.78f, 0.2f, 1f));
         bar.Rect.AnchorMin = Vector2.Zero;
@@ -175,12 +178,16 @@ public sealed partial class LocalAdKit
     void RefreshWords(int videoFrame)
     {
         var w = Words?.Invoke() ?? new AdWords();
+        _bannerName!.Text = _posterName!.Text = w.Name;
+        // The interlude is the game's own: it names no product.
+        _videoName!.Text = Premium ? "" : w.VideoName;
         _tagline!.Text = w.Tagline;
         _free!.Text = w.Free;
         _subtitle!.Text = w.Subtitle;
         _playFree!.Text = w.PlayFree;
         _houseAd!.Text = w.HouseAd;
-        _videoLine!.Text = w.Video.Length > 0 ? w.Video[videoFrame % w.Video.Length] : "";
+        var lines = Premium ? w.Interlude : w.Video;
+        _videoLine!.Text = lines.Length > 0 ? lines[videoFrame % lines.Length] : "";
         foreach (var l in _testBadges) if (l != null) l.Text = w.TestAd;
         foreach (var (picture, layer, art) in _wordLayers)
         {
@@ -204,7 +211,10 @@ public sealed partial class LocalAdKit
         SetBadge(1, inter && IsTestRequest(_shownInterstitial?.Request));
         SetBadge(2, video && IsTestRequest(_video.Request));
         var t = _video.Elapsed;
-        var frame = video ? (int)(t / FrameSeconds) : 0;
+        // One shot of the clip after another over its length: the trailer's keeper walks on, the interlude's leader
+        // counts down.
+        var frames = Math.Max(1, _videoFrames.Count);
+        var frame = video ? Math.Min(frames - 1, (int)(t / VideoSeconds * frames)) : 0;
         if (banner || inter || video) RefreshWords(frame);
         if (!video) return;
 

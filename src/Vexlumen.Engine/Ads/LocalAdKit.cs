@@ -16,9 +16,12 @@ public sealed partial class LocalAdKit : IAdKit
 
     /// <param name="overlays">Where the kit's overlays go: the layer the runtime draws above every screen.</param>
     /// <param name="isOnline">Asked when a load finishes; loads fail while it says false (no network, no advert).</param>
-    public LocalAdKit(IResources resources, OverlayLayer overlays, Func<bool> isOnline, double loadDelaySeconds, double videoSeconds)
+    /// <param name="premium">The premium edition: no banner shows and no interstitial ever fills; the rewarded video
+    /// plays as the game's own interlude, with the same length and the same events.</param>
+    public LocalAdKit(IResources resources, OverlayLayer overlays, Func<bool> isOnline, double loadDelaySeconds, double videoSeconds, bool premium = false)
     {
         _resources = resources;
+        Premium = premium;
         Overlays = overlays;
         IsOnline = isOnline;
         LoadDelaySeconds = Math.Max(0, loadDelaySeconds);
@@ -27,6 +30,8 @@ public sealed partial class LocalAdKit : IAdKit
         BuildOverlays(overlays);
     }
 
+    /// <summary>The premium edition: see the constructor.</summary>
+    public bool Premium { get; }
     /// <summary>Real seconds an advert takes to load.</summary>
     public double LoadDelaySeconds { get; }
     /// <summary>Real seconds of the rewarded clip.</summary>
@@ -197,8 +202,8 @@ public sealed class LocalBanner : IBannerView
     public bool Destroyed { get; private set; }
     public bool Loaded => Loader.Loaded;
     public AdRequest? Request => Loader.Request;
-    /// <summary>On screen: loaded, not hidden, not destroyed.</summary>
-    public bool Visible => !Destroyed && !_hidden && Loader.Loaded;
+    /// <summary>On screen: loaded, not hidden, not destroyed, and not the premium edition.</summary>
+    public bool Visible => !Destroyed && !_hidden && Loader.Loaded && !_kit.Premium;
 
     public void LoadAd(AdRequest request)
     {
@@ -240,7 +245,8 @@ public sealed class LocalInterstitial : IInterstitialAd
         if (!Destroyed) Loader.Begin(request, AdUnitId);
     }
 
-    public bool IsLoaded() => !Destroyed && Loader.Loaded;
+    /// <summary>Whether it can be shown; in the premium edition an interstitial never fills.</summary>
+    public bool IsLoaded() => !Destroyed && Loader.Loaded && !_kit.Premium;
 
     /// <summary>Shows the advert if it has loaded; an advert is shown once.</summary>
     public void Show()

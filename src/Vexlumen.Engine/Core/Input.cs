@@ -52,6 +52,8 @@ public sealed class Input
 
     public bool KeyPressed(Key k) => _pressed.Contains(k);
     public bool KeyHeld(Key k) => _down.Contains(k);
+    /// <summary>Whether any key or pad button is down.</summary>
+    public bool AnyKeyHeld => _down.Count > 0;
 
     internal void Sample(InputState s)
     {

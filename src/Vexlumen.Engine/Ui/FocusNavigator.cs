@@ -14,9 +14,17 @@ public sealed class FocusNavigator
     public const float DeadZone = 0.25f;
     /// <summary>Soft cursor speed at full stick, in window heights a second.</summary>
     public const float CursorSpeed = 0.9f;
+    /// <summary>Arrows held in one direction speed the cursor up to this many times <see cref="CursorSpeed"/>…</summary>
+    public const float ArrowTopBoost = 3.5f;
+    /// <summary>…after this long at the base speed, for a fine step…</summary>
+    public const double ArrowSteadySeconds = 0.15;
+    /// <summary>…and this long to reach the top speed.</summary>
+    public const double ArrowRampSeconds = 0.6;
 
     readonly Runtime _rt;
     Vector2? _lastHostPointer;
+    Vector2 _arrowDir;
+    double _arrowHeld;
     Vector2 _tapAt;
     int _tapPhase;
 
@@ -27,6 +35,9 @@ public sealed class FocusNavigator
     /// <summary>Whether the soft cursor shows, and where (window pixels).</summary>
     public bool CursorShown { get; private set; }
     public Vector2 Cursor { get; private set; }
+
+    /// <summary>Puts the focus where a press of Enter should go first: the open pop-up's, or the screen's, first control.</summary>
+    public void FocusPreferred() => FocusOn(Preferred());
 
     /// <summary>Moves the focus, e.g. when a screen wants it on a particular control.</summary>
     public void FocusOn(Element? e)
@@ -60,7 +71,10 @@ public sealed class FocusNavigator
         else if (Focused is { PointerArea: true } area)
         {
             var arrows = ArrowsHeld(host.KeysDown);
-            if (arrows != Vector2.Zero) MoveCursor(arrows, dt, area);
+            // Held in one direction the cursor speeds up, so it crosses the photo in a moment; a turn starts slow again.
+            _arrowHeld = arrows != Vector2.Zero && arrows == _arrowDir ? _arrowHeld + dt : 0;
+            _arrowDir = arrows;
+            if (arrows != Vector2.Zero) MoveCursor(arrows * ArrowBoost(_arrowHeld), dt, area);
         }
         if (CursorShown) s.Pointer = Cursor;
         if (_tapPhase == 1) { s.Pointer = _tapAt; s.PointerDown = true; _tapPhase = 2; }
@@ -112,6 +126,10 @@ public sealed class FocusNavigator
         _tapAt = at;
         _tapPhase = 1;
     }
+
+    /// <summary>How many times the base speed the arrows move the cursor after being held for <paramref name="held"/> seconds.</summary>
+    public static float ArrowBoost(double held) =>
+        1 + (ArrowTopBoost - 1) * (float)Math.Clamp((held - ArrowSteadySeconds) / ArrowRampSeconds, 0, 1);
 
     static Vector2 ArrowsHeld(HashSet<Key> down)
     {
@@ -243,7 +261,8 @@ public sealed class FocusNavigator
         var (all, cover) = Scan();
         if (all.FirstOrDefault(e => e.PointerArea) is { } area) return area;
         var inPopUp = cover == null ? new List<Element>() : all.Where(e => IsWithin(e, cover)).ToList();
-        return inPopUp.FirstOrDefault(e => e.Button is { FocusFirst: true }) ?? ReadingOrder(inPopUp.Count > 0 ? inPopUp : all).FirstOrDefault();
+        var within = inPopUp.Count > 0 ? inPopUp : all;
+        return within.FirstOrDefault(e => e.Button is { FocusFirst: true }) ?? ReadingOrder(within).FirstOrDefault();
     }
 
     /// <summary>The open pop-up's own first control (its close or answer), if it names one.</summary>

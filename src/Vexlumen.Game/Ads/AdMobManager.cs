@@ -11,6 +11,8 @@ public sealed class AdMobManager : GameBehaviour
     public string android_interstitial_id = "";
     /// <summary>The configured test device (32 upper-case hex digits), listed in every request beside the emulator.</summary>
     public string testDeviceId = "";
+    /// <summary>The kit's emulator marker; a release lists no test device at all.</summary>
+    public string emulatorDeviceId = "SIMULATOR";
     public IBannerView? bannerView;
     public IInterstitialAd? interstitialAd;
 
@@ -30,7 +32,7 @@ public sealed class AdMobManager : GameBehaviour
         _rt.Log("배너광고");
     }
 
-    AdRequest BuildRequest() => new AdRequest.Builder().AddTestDevice("SIMULATOR").AddTestDevice(testDeviceId).Build();
+    AdRequest BuildRequest() => AdRequests.Build(emulatorDeviceId, testDeviceId);
 
     public void RequestBannerAd()
     {

@@ -10,6 +10,8 @@ public sealed class Test : GameBehaviour
     public string unitId = "";
     public bool isTest;
     public string deviceId = "";
+    /// <summary>The kit's emulator marker; a release lists no test device at all.</summary>
+    public string emulatorDeviceId = "SIMULATOR";
     /// <summary>The kit's published sample rewarded unit, used in test mode without a device id.</summary>
     public string sampleUnitId = "";
     public IRewardBasedVideoAd? ad;
@@ -48,7 +50,7 @@ public sealed class Test : GameBehaviour
 
     internal void LoadAd()
     {
-        var request = new AdRequest.Builder().AddTestDevice("SIMULATOR").AddTestDevice(deviceId).Build();
+        var request = AdRequests.Build(emulatorDeviceId, deviceId);
         if (isTest && string.IsNullOrEmpty(deviceId)) unitId = sampleUnitId;
         ad?.LoadAd(request, unitId);
     }

@@ -15,6 +15,7 @@ public static class AdsLayout
             android_banner_id = ads.BannerId,
             android_interstitial_id = ads.InterstitialId,
             testDeviceId = ads.TestDeviceId,
+            emulatorDeviceId = ads.EmulatorDeviceId,
         });
         if (!rewarded) return;
         var video = canvas.Add(new Element("Test"));
@@ -24,6 +25,7 @@ public static class AdsLayout
             unitId = ads.RewardedId,
             isTest = ads.IsTest,
             deviceId = ads.TestDeviceId,
+            emulatorDeviceId = ads.EmulatorDeviceId,
             sampleUnitId = ads.SampleRewardedId,
         });
     }

@@ -47,6 +47,10 @@ public static class GameLayout
         sm.HintSprite[1] = k.Sprite(Art.HintOff);
         for (var i = 0; i < 4; i++) sm.titlename[i] = k.Sprite(Art.TitleNames[i]);
         holder.AddBehaviour(sm);
+        sm.ReviewOpener = sm.StageChice.AddBehaviour(new QuietOpener
+        {
+            Strip = sm.StageChice, Over = sm.GameStage, Scroll = sm.StageChice.Find("StageScroll")?.Scroll,
+        });
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, session);
         AdsLayout.AddControllers(rt, canvas, session, rewarded: true);
@@ -335,14 +339,18 @@ public static class GameLayout
         // The screen opens on this warning; its button enters the strip through the story gate.
         var cover = k.Backdrop(canvas, "WarningCover", 1f);
         k.Img(Fill(cover, "CoverArt"), Art.TitleBg, color: new Color4(0.55f, 0.5f, 0.5f, 1f));
-        var panel = k.Panel(cover, "WarningPanel", new(1040, 520), Art.PanelDark);
-        sm.Warning = TextNode(panel, "Warning", Centre, new(0, 50), new(940, 340), "", 32, Bone);
-        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), Handlers.StageMoveButton, () =>
+        void Pass()
         {
             sm.StageMoveButton();
             // Removed a moment later, so this release cannot fall through onto a tile of the strip.
             cover.Runtime?.Destroy(cover, 0.01);
-        }, Art.ButtonRed);
+        }
+        // A click anywhere passes the warning, as its button does; Enter and Space press the button, which has the focus.
+        cover.Button = new Button { Handler = Handlers.StageMoveButton, OnClick = Pass };
+        var panel = k.Panel(cover, "WarningPanel", new(1040, 520), Art.PanelDark, raycast: false);
+        sm.Warning = TextNode(panel, "Warning", Centre, new(0, 50), new(940, 340), "", 32, Bone);
+        var btn = k.Btn(panel, "StageMoveButton", new(0.5f, 0), new(0, 80), new(380, 100), Handlers.StageMoveButton, Pass, Art.ButtonRed);
+        btn.Button!.FocusFirst = true;
         sm.viewPhotoText = TextNode(btn, "viewPhotoText", Centre, Vector2.Zero, new(360, 90), "", 40, Bone);
     }
 

@@ -147,9 +147,10 @@ public static class MenuLayout
     internal static void BuildOptionsPopUp(Runtime rt, Element canvas, MenuManage mm, bool withLanguage)
     {
         var pop = PopUp(canvas, "OptionsPopUp", 0.6f);
-        var panel = Panel(rt, pop, "OptionsPanel", 0, 0, 940, 640);
+        // Short enough to leave the title's REC clock in its corner uncovered.
+        var panel = Panel(rt, pop, "OptionsPanel", 0, 0, 940, 560);
         void Bind(Element e, string row) => mm.OptionLabels.Add((e.Label!, row));
-        Bind(Text(panel, "OptionsTitle", "", 0, 262, 700, 70, 48, Blood), "Options");
+        Bind(Text(panel, "OptionsTitle", "", 0, 226, 700, 64, 46, Blood), "Options");
 
         Slider SliderRow(string name, string row, float y, int min, int max)
         {
@@ -164,18 +165,18 @@ public static class MenuLayout
             track.AddBehaviour(new SliderView { Fill = fill.Image, Knob = knob.Rect, Number = number.Label });
             return slider;
         }
-        mm.MusicVolume = SliderRow("MusicVolume", "Music", 180, 0, 100);
-        mm.EffectsVolume = SliderRow("EffectsVolume", "Effects", 105, 0, 100);
-        mm.Brightness = SliderRow("Brightness", "Brightness", 30, -PlayerOptions.BrightnessRange, PlayerOptions.BrightnessRange);
+        mm.MusicVolume = SliderRow("MusicVolume", "Music", 152, 0, 100);
+        mm.EffectsVolume = SliderRow("EffectsVolume", "Effects", 86, 0, 100);
+        mm.Brightness = SliderRow("Brightness", "Brightness", 20, -PlayerOptions.BrightnessRange, PlayerOptions.BrightnessRange);
 
         // The calibration picture: a face a shade above black on black, to be made barely visible.
-        var box = Img(rt, panel, "CalibrationBox", Art.White, -300, -55, 150, 90, Color4.Black);
+        var box = Img(rt, panel, "CalibrationBox", Art.White, -300, -58, 150, 84, Color4.Black);
         Img(rt, box, "CalibrationFace", Art.GhostOn, 0, 0, 70, 70, new Color4(0.025f, 0.025f, 0.025f, 1)).Image!.PreserveAspect = true;
-        Bind(Text(panel, "CalibrationText", "", 110, -55, 520, 80, 26, Ash, TextAlign.MiddleLeft), "Calibrate");
+        Bind(Text(panel, "CalibrationText", "", 110, -58, 520, 80, 26, Ash, TextAlign.MiddleLeft), "Calibrate");
 
         Element Toggle(string name, string handler, Action click, string row, float x)
         {
-            var b = Btn(rt, panel, name, handler, click, Art.Button, x, -160, 200, 84);
+            var b = Btn(rt, panel, name, handler, click, Art.Button, x, -150, 200, 80);
             Bind(Text(b, name + "Text", "", 0, 14, 186, 40, 26, Bone), row);
             return b;
         }
@@ -189,11 +190,11 @@ public static class MenuLayout
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
 
         // Beside the close button, out of the toggles' row.
-        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, 330, -262, 200, 74);
-        Bind(Text(rate, "FrameRateText", "", 0, 14, 186, 40, 26, Bone), "FrameRate");
-        mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -20, 186, 34, 24, Blood).Label;
+        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, 330, -232, 200, 64);
+        Bind(Text(rate, "FrameRateText", "", 0, 12, 186, 32, 24, Bone), "FrameRate");
+        mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -15, 186, 28, 22, Blood).Label;
 
-        var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 0, -262, 260, 70);
+        var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 0, -232, 260, 64);
         mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 32), "Close"));
         mm.OptionsPopUp = pop;
     }

@@ -37,6 +37,8 @@ public static class TitleLayout
         BuildCaption(rt, canvas);
 
         var start = Btn(rt, canvas, "StartButton", Handlers.StartButton, mm.StartButton, Art.ButtonRed, 0, -118, 440, 112);
+        // The keys start where the player starts: Enter at the title opens the game.
+        start.Button!.FocusFirst = true;
         texts.Bind(Caption(start, "StartText", "", 56), "Start");
         start.AddBehaviour(new OnOffItem1());
 

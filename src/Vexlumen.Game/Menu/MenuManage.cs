@@ -70,7 +70,8 @@ public sealed partial class MenuManage : GameBehaviour
         if (!IsHoldDay(day))
         {
             // "Don't show again" is final, whatever the count of showings says.
-            if (!Session.PromotionShown && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            // The premium edition opens no promotion by itself; it stays one press away on its button.
+            if (!Session.PromotionShown && !Settings.Premium && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
             {
                 Menupop2?.SetActive(true);
                 Session.PromotionShown = true;
@@ -85,6 +86,8 @@ public sealed partial class MenuManage : GameBehaviour
                 foreach (var n in NewText) n.SetActive(false);
         }
         if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        // Enter goes where the player goes first: the title's start button, the game screen's warning.
+        Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
         BindSliders();
         ShowOptionValues();

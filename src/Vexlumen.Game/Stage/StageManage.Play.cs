@@ -156,6 +156,7 @@ public partial class StageManage
         StageChice.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
+        ScareRestore();
         // The pop-up sits inside the play screen just hidden, so ask for its own flag.
         if (ClearButton.ActiveSelf)
         {
@@ -252,7 +253,9 @@ public partial class StageManage
         if (Prefs.Get(Keys.ReviewDone) == 0) Prefs.Add(Keys.ReviewCounter, 1);
         if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
         {
-            ReviewPopUp.SetActive(true);
+            // Shown once the strip is idle, so it never takes a press meant for a tile.
+            if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
+            else ReviewPopUp.SetActive(true);
             Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
             Prefs.Set(Keys.ReviewCounter, 0);
         }

@@ -23,12 +23,15 @@ public partial class StageManage
     /// <summary>The caption beside the game-over pop-up's icon that says how to go on.</summary>
     public Label? OverBackText;
 
-    /// <summary>What the scare hides while the ghost comes out: hearts, clock, menu, the play buttons and anything lying over the photo.</summary>
+    /// <summary>What the game over hides: hearts, clock, menu, the play buttons and anything lying over the photo.</summary>
     static readonly string[] ScareHides =
     {
         "TopBar", "HeartSlot0", "HeartSlot1", "HeartSlot2", "LiefHart0", "LiefHart1", "LiefHart2", "TimeBar", "MenuPopUp",
         "HintButton", "NextOpenButton", "HintAdInfo0", "HintInfo", "OXParent", "FlashLight", "RederPint",
     };
+
+    /// <summary>What belongs to the attempt alone: once hidden by a game over it never comes back (the detector would spin again).</summary>
+    static readonly string[] AttemptOnly = { "RederPint", "HintAdInfo0", "HintInfo" };
 
     readonly List<Element> _scareHidden = new();
     float _scareRotation;
@@ -113,6 +116,8 @@ public partial class StageManage
             }
         }
         if (scare) ScareEnd();
+        // The pop-up shows alone: the attempt's controls stay off under it, with or without the scare, until the strip.
+        HideForGameOver();
         OverButton.SetActive(true);
         OverText.FontSize = CurrentLanguage == GameLanguage.English ? 230 : 120;
         Prefs.Set(Keys.DoneStage, StageNum);
@@ -138,29 +143,40 @@ public partial class StageManage
     {
         ScareRestore();
         _scareRotation = GhostRect.Rotation;
+        HideForGameOver();
+        StopSequence(Sequences.ScareMotion);
+        StartSequence(Sequences.ScareMotion, ScareMotion());
+    }
+
+    void HideForGameOver()
+    {
         var root = GhostObject.Root;
         foreach (var name in ScareHides)
             if (root.Find(name) is { ActiveSelf: true } e)
             {
                 e.SetActive(false);
-                _scareHidden.Add(e);
+                if (!AttemptOnly.Contains(name)) _scareHidden.Add(e);
             }
-        StopSequence(Sequences.ScareMotion);
-        StartSequence(Sequences.ScareMotion, ScareMotion());
     }
 
-    /// <summary>Puts back what the scare hid, as it was, for the game-over pop-up and the next photo.</summary>
+    /// <summary>Ends the scare's own layers and motion; the controls it hid stay off under the game-over pop-up.</summary>
     void ScareEnd()
     {
         StopSequence(Sequences.ScareMotion);
-        ScareRestore();
+        ScareLayersOff();
         GhostRect.Rotation = _scareRotation;
     }
 
+    /// <summary>Puts back the controls a game over hid, for the next photo.</summary>
     void ScareRestore()
     {
         foreach (var e in _scareHidden) e.SetActive(true);
         _scareHidden.Clear();
+        ScareLayersOff();
+    }
+
+    void ScareLayersOff()
+    {
         if (GhostRect.Element.Parent is { } frame) frame.Rect.AnchoredPosition = Vector2.Zero;
         ScareShade?.SetActive(false);
         ScareFlash?.SetActive(false);

@@ -62,17 +62,20 @@ public sealed partial class TextTable
     public string[] captions { get; init; } = [];
     /// <summary>The window's loading screen: "line", and what is being made ("photo", "ghost", "title", "picture", "sound").</summary>
     public Dictionary<string, string> loading { get; init; } = new();
-    /// <summary>Words over the house adverts: "tagline", "free", "subtitle", "playFree", "houseAd", "testAd".</summary>
+    /// <summary>Words over the house adverts: "name", "videoName", "tagline", "free", "subtitle", "playFree", "houseAd", "testAd".</summary>
     public Dictionary<string, string> ads { get; init; } = new();
     /// <summary>The rewarded video's line for each of its frames.</summary>
     public string[] adVideo { get; init; } = [];
+    /// <summary>The premium edition's interlude: a line for each second of its reel.</summary>
+    public string[] interlude { get; init; } = [];
 
     /// <summary>The ad kit's words in this language.</summary>
     public Engine.Ads.AdWords AdWords() => new()
     {
+        Name = ads.GetValueOrDefault("name", ""), VideoName = ads.GetValueOrDefault("videoName", ""),
         Tagline = ads.GetValueOrDefault("tagline", ""), Free = ads.GetValueOrDefault("free", ""),
         Subtitle = ads.GetValueOrDefault("subtitle", ""), PlayFree = ads.GetValueOrDefault("playFree", ""),
-        HouseAd = ads.GetValueOrDefault("houseAd", ""), TestAd = ads.GetValueOrDefault("testAd", ""), Video = adVideo,
+        HouseAd = ads.GetValueOrDefault("houseAd", ""), TestAd = ads.GetValueOrDefault("testAd", ""), Video = adVideo, Interlude = interlude,
     };
 
     /// <summary>Story texts by stage number; Korean keeps its own in the stage catalogue.</summary>

@@ -74,6 +74,8 @@ public partial class StageManage : GameBehaviour
     public Image TitleName = null!;
     public Sprite?[] titlename = new Sprite?[4];
     public Element ReviewPopUp = null!;
+    /// <summary>Opens the review prompt at the strip's first quiet moment.</summary>
+    public QuietOpener? ReviewOpener;
     public Label ReviewInfo = null!, LaterOn = null!, Review = null!, NextNotInfo = null!;
     public Element HintInfo = null!;
     public Element NextStagePopUp = null!;

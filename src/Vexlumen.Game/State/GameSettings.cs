@@ -11,6 +11,11 @@ public sealed partial class GameSettings
 
     public AdSettings Ads { get; set; } = new();
     public StoreSettings Store { get; set; } = new();
+    /// <summary>
+    /// The premium edition: no banner, no interstitial, no promotion pop-up of its own accord, and the rewarded
+    /// video played as an interlude of the game's own that pays the same reward through the same events.
+    /// </summary>
+    public bool Premium { get; set; }
 
     public sealed class AdSettings
     {
@@ -19,6 +24,8 @@ public sealed partial class GameSettings
         public string InterstitialId { get; set; } = "vx-interstitial-0001";
         public string RewardedId { get; set; } = "vx-rewarded-0001";
         public bool IsTest { get; set; } = true;
+        /// <summary>The kit's emulator marker, listed as a test device; empty in a release.</summary>
+        public string EmulatorDeviceId { get; set; } = "SIMULATOR";
         /// <summary>32 upper-case hexadecimal digits, or empty.</summary>
         public string TestDeviceId { get; set; } = "";
         /// <summary>The kit's published sample rewarded unit, used in test mode without a device id.</summary>
@@ -73,7 +80,7 @@ public sealed partial class GameSettings
             // An entry written as null reads as empty: no advert loads and no store page opens for it, nothing crashes.
             var a = s.Ads;
             a.AppId ??= ""; a.BannerId ??= ""; a.InterstitialId ??= ""; a.RewardedId ??= "";
-            a.TestDeviceId ??= ""; a.SampleRewardedId ??= "";
+            a.TestDeviceId ??= ""; a.SampleRewardedId ??= ""; a.EmulatorDeviceId ??= "";
             var st = s.Store;
             st.BaseUrl ??= ""; st.OwnPackage ??= ""; st.FeaturedPackage ??= "";
             st.PromoPackages ??= new List<string>();

@@ -73,7 +73,10 @@ public class DesktopWindowTests
         }
     }
 
-    /// <summary>The focus at each stop of the route from the title's promotion pop-up to the photo of stage 1.</summary>
+    /// <summary>
+    /// The focus at each stop of the route from the title's promotion pop-up to the photo of stage 1: the title
+    /// starts it on the pop-up's close, and once that is pressed, on the start button.
+    /// </summary>
     static void AssertRoute(WindowResult r)
     {
         Assert.True(r.ExitCode == 0, r.ToString());
@@ -92,11 +95,9 @@ public class DesktopWindowTests
         // Stage 1's ghost sits 453 units right of the photo's centre; one held frame moves the cursor 10.8.
         var r = WindowRun.Run($"""
             frames 40
-            key Tab
             dump {"{out}"}/promo.json
             key Enter
             frames 20
-            {Times("key Tab", 4)}
             dump {"{out}"}/title.json
             key Enter
             wait 1
@@ -133,13 +134,9 @@ public class DesktopWindowTests
         WindowRun.SkipUnlessAvailable();
         var r = WindowRun.Run("""
             frames 40
-            pad A
-            pad DPadDown
-            pad DPadRight
             dump {out}/promo.json
             pad A
             frames 20
-            pad DPadDown
             dump {out}/title.json
             pad A
             wait 1

@@ -95,6 +95,18 @@ public class OddMachineTests
     }
 
     [SkippableFact]
+    public void Without_a_sound_card_the_terminal_stays_quiet_and_the_log_says_it_plays_silent()
+    {
+        WindowRun.SkipUnlessAvailable();
+        // ALSA alone: on a machine with no card it is the library that used to fill the terminal.
+        var r = WindowRun.Run("frames 20\nquit\n", env: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "alsa" });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.DoesNotContain("ALSA lib", r.Stderr);
+        if (!File.Exists("/proc/asound/cards") || File.ReadAllText("/proc/asound/cards").Contains("no soundcards"))
+            Assert.Contains("playing silent", r.Log);
+    }
+
+    [SkippableFact]
     public void On_a_full_disk_the_game_plays_and_exits_cleanly()
     {
         WindowRun.SkipUnlessAvailable();

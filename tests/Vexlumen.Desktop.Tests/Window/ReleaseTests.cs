@@ -44,12 +44,26 @@ public class ReleaseTests(ITestOutputHelper output)
             Assert.Equal(0, Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "a-w", install).Code);
             var shipped = Snapshot(install);
             Assert.Contains(shipped.Keys, k => k.Contains("/game/assets-v"));
+            Assert.DoesNotContain(shipped.Keys, k => k.EndsWith(".pdb"));
+            // The premium edition of the release settings: no test device, no test mode, no adverts.
+            var (settings, problem) = Game.GameSettings.Load(Path.Combine(top, "game", "data", Game.GameSettings.FileName));
+            Assert.Null(problem);
+            Assert.True(settings.Premium && !settings.Ads.IsTest && settings.Ads.TestDeviceId == "" && settings.Ads.EmulatorDeviceId == "");
+            // The store pages' screenshots, taken by the game itself at packaging time, and named in the metadata.
+            var metainfo = File.ReadAllText(Directory.GetFiles(Path.Combine(top, "share", "metainfo")).Single());
+            foreach (var shot in new[] { "title", "strip", "stage" })
+            {
+                var png = Shots.Load(Path.Combine(top, "share", "vexlumen", "screenshots", shot + ".png"));
+                Assert.True(Shots.DistinctColours(png) > 40, $"the {shot} screenshot looks blank");
+                Assert.Contains($"/{shot}.png</image>", metainfo);
+            }
 
             var home = Directory.CreateDirectory(Path.Combine(root, "home")).FullName;
             var xdg = Path.Combine(home, "xdg");
             var shots = Directory.CreateDirectory(Path.Combine(root, "shots")).FullName;
             var script = Path.Combine(root, "script.txt");
-            File.WriteAllText(script, WindowRun.OpenGameScreen + $"shot {shots}/game.png\nquit\n");
+            // The premium title opens no promotion pop-up, so the start button is the first press.
+            File.WriteAllText(script, $"frames 30\ndump {shots}/title.json\nclick StartButton\nwait 1\nshot {shots}/game.png\nquit\n");
 
             // As root a missing write bit stops nothing: where the system allows, the install is also mounted
             // read-only for the game's run alone. Either way the snapshot shows whether anything was written.
@@ -90,12 +104,47 @@ public class ReleaseTests(ITestOutputHelper output)
             Assert.Equal(shipped, Snapshot(install));
             var img = Shots.Load(Path.Combine(shots, "game.png"));
             Assert.True(Shots.DistinctColours(img) > 40, $"the shot looks blank: {Shots.DistinctColours(img)} colours");
+            using (var title = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(shots, "title.json"))))
+                Assert.False(title.RootElement.GetProperty("ads").GetProperty("banner").GetBoolean(), "the premium title shows a banner");
+
+            LauncherSaysWhyWithoutSdl2(top, root);
         }
         finally
         {
             if (Directory.Exists(install)) Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "u+w", install);
             try { Directory.Delete(root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// A copy of the install whose SDL2 is damaged, started as a menu starts it (no terminal): the reason reaches the
+    /// desktop's notifier and the log, and the launcher drops empty and relative library paths on the way.
+    /// </summary>
+    void LauncherSaysWhyWithoutSdl2(string top, string root)
+    {
+        var copy = Path.Combine(root, "broken");
+        Assert.Equal(0, Sh(TimeSpan.FromMinutes(2), "cp", "-r", top, copy).Code);
+        Assert.Equal(0, Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "u+w", copy).Code);
+        File.WriteAllText(Path.Combine(copy, "game", "libSDL2-2.0.so.0"), "not a library");
+        var bin = Directory.CreateDirectory(Path.Combine(root, "bin")).FullName;
+        var said = Path.Combine(root, "notified.txt");
+        File.WriteAllText(Path.Combine(bin, "notify-send"), $"#!/bin/sh\nprintf '%s\\n' \"$@\" > '{said}'\n");
+        File.SetUnixFileMode(Path.Combine(bin, "notify-send"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var data = Directory.CreateDirectory(Path.Combine(root, "xdg2", "vexlumen")).FullName;
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "env", "PATH=" + bin, "LD_LIBRARY_PATH=:lib::", Path.Combine(copy, "vexlumen") })
+            psi.ArgumentList.Add(a);
+        psi.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(data);
+        psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var run = WindowRun.Start(psi, data, TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.True(File.Exists(said), "nothing reached the notifier\n" + run);
+        var words = File.ReadAllText(said);
+        Assert.Contains("Vexlumen could not start", words);
+        Assert.Contains("libSDL2-2.0.so.0 could not be loaded", words);
+        Assert.Contains("launcher: exit 2: cannot open its window", run.Log);
+        Assert.Contains("stopped: cannot open its window", run.Log);
     }
 
     [Fact]

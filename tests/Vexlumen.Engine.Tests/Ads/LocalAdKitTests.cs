@@ -255,16 +255,21 @@ public class LocalAdKitTests
     }
 
     [Fact]
-    public void The_clip_swaps_its_frames_or_pushes_in_on_a_single_one()
+    public void The_clip_plays_its_shots_in_turn_over_its_length_or_pushes_in_on_a_single_one()
     {
         var many = new Rig(load: 0, video: 5);
         many.LoadVideo();
         many.Host.Frame();
         many.Kit.RewardedVideo.Show();
         var video = many.Kit.VideoOverlay!.Find("Video")!;
-        var seen = new HashSet<string>();
-        for (var i = 0; i < 40; i++) { many.Host.Frame(); seen.Add(video.Image!.Sprite!.Path); }
-        Assert.Equal(5, seen.Count);
+        // One shot after another over the clip's length, each once, in order.
+        var seen = new List<string>();
+        for (var i = 0; i < 100 && many.Kit.Showing.Rewarded; i++)
+        {
+            many.Host.Frame();
+            if (seen.LastOrDefault() != video.Image!.Sprite!.Path) seen.Add(video.Image.Sprite.Path);
+        }
+        Assert.Equal(Vexlumen.Content.Art.AdVideoFrames, seen);
 
         var res = new FakeResources();
         foreach (var k in new[] { 1, 2, 3, 4 }) res.Missing.Add("ui/house_video" + k);

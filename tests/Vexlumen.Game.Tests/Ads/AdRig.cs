@@ -21,8 +21,8 @@ sealed class AdRig
         var res = new FakeResources();
         platform ??= new FakePlatform();
         store ??= new MemoryIntStore();
-        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video) { Words = GameRun.AdWordsFor(store, platform) };
         Settings = settings ?? new GameSettings();
+        Kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video, Settings.Premium) { Words = GameRun.AdWordsFor(store, platform) };
         Host = new HeadlessHost(store: store, resources: res, platform: platform, ads: Kit, create: s => GameRun.Create(s, Settings, out _session)) { FrameTime = 0.1 };
         Host.Runtime.RegisterScreen(Screen, rt =>
         {

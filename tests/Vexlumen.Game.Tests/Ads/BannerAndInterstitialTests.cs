@@ -193,9 +193,16 @@ public class AdWordsTests
 
         r.UntilVideoLoaded();
         r.Kit.RewardedVideo.Show();
-        var seen = new HashSet<string>();
-        for (var i = 0; i < 30; i++) { r.Host.Frame(); seen.Add(Label(r.Kit.VideoOverlay!, "VideoLine")); }
-        Assert.True(t.adVideo.All(seen.Contains), string.Join(" | ", seen));
+        // Each shot of the trailer carries its line, in turn, under the trailer's name.
+        var seen = new List<string>();
+        for (var i = 0; i < 100 && r.Kit.Showing.Rewarded; i++)
+        {
+            r.Host.Frame();
+            if (r.Kit.Showing.Rewarded && seen.LastOrDefault() != Label(r.Kit.VideoOverlay!, "VideoLine")) seen.Add(Label(r.Kit.VideoOverlay!, "VideoLine"));
+        }
+        Assert.Equal(t.adVideo, seen);
+        Assert.Equal(t.ads["videoName"], Label(r.Kit.VideoOverlay!, "VideoName"));
+        Assert.Equal(t.ads["name"], Label(r.Kit.BannerOverlay!, "Name"));
         // Each layer keeps the art's proportions over its picture.
         var words = r.Kit.InterstitialOverlay!.Find("Ad/Words")!;
         Assert.Equal(words.Rect.LocalScale.X, words.Rect.LocalScale.Y);

@@ -12,7 +12,7 @@ static class HintRig
     {
         var res = new FakeResources();
         platform ??= new FakePlatform();
-        var kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video);
+        var kit = new LocalAdKit(res, new OverlayLayer(), () => platform.IsNetworkReachable, load, video, settings?.Premium ?? false);
         var f = new GameFixture(prepare, ads: kit, resources: res, platform: platform, settings: settings);
         return (f, kit);
     }

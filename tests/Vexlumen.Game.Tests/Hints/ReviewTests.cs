@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vexlumen.Engine;
 
 namespace Vexlumen.Game.Tests.Hints;
@@ -71,5 +72,29 @@ public class ReviewTests
         platform.OpensUrls = true;
         f.Click("ReviewGo");
         Assert.Equal(1, f.Store.Get(Keys.ReviewDone));
+    }
+
+    [Fact]
+    public void The_prompt_never_takes_a_press_meant_for_a_tile_and_opens_once_the_strip_is_idle()
+    {
+        var (f, _) = HintRig.Game(prepare: s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.ReviewCounter, 10); s.Set(Keys.Stage(1), 1); });
+        var review = f.Stage.ReviewPopUp;
+        // The return comes from a click on the result pop-up's button; the player heads straight for a tile.
+        f.Stage.StageMoveButton();
+        for (var i = 0; i < 18; i++) { f.Move(-300 + i * 10, 100); f.Frame(); }
+        Assert.Equal(0, f.Store.Get(Keys.ReviewCounter));
+        Assert.False(review.ActiveSelf);
+        f.TapTile(1);
+        Assert.False(review.ActiveSelf);
+        Assert.True(f.Stage.GameStage.ActiveInHierarchy, "the press reached the tile");
+
+        // Back on the strip, a pointer on the move keeps it closed; 0.8 s of stillness opens it.
+        f.Stage.StageMoveButton();
+        for (var i = 0; i < 60; i++) { f.Move(-300 + i * 5, 250); f.Frame(); }
+        Assert.False(review.ActiveSelf);
+        f.Seconds(0.7);
+        Assert.False(review.ActiveSelf);
+        f.Seconds(0.15);
+        Assert.True(review.ActiveInHierarchy);
     }
 }

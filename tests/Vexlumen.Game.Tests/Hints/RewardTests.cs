@@ -2,10 +2,13 @@ namespace Vexlumen.Game.Tests.Hints;
 
 public class RewardTests
 {
-    [Fact]
-    public void A_video_watched_with_the_skip_pop_up_open_pays_three_skips_once()
+    // The premium edition's interlude stands where the video does and pays through the same events.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_watched_with_the_skip_pop_up_open_pays_three_skips_once(bool premium)
     {
-        var (f, kit) = HintRig.Game(load: 0.3, video: 2);
+        var (f, kit) = HintRig.Game(load: 0.3, video: 2, settings: new GameSettings { Premium = premium });
         f.Play(1);
         f.UntilVideoLoaded(kit);
         f.Click("NextOpenButton");
@@ -21,10 +24,12 @@ public class RewardTests
         Assert.Contains("NextAdd", f.Played);
     }
 
-    [Fact]
-    public void A_video_watched_with_the_pop_up_closed_pays_three_hints_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_video_watched_with_the_pop_up_closed_pays_three_hints_once(bool premium)
     {
-        var (f, kit) = HintRig.Game(load: 0.3, video: 2);
+        var (f, kit) = HintRig.Game(load: 0.3, video: 2, settings: new GameSettings { Premium = premium });
         f.Play(1);
         f.Click("HintButton");
         f.UntilVideoLoaded(kit);

@@ -17,6 +17,12 @@ public class WindowShapeTests
         return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
     }
 
+    static bool CoversWindow(Element e, Vector2 screen)
+    {
+        var (lo, hi) = Box(e);
+        return lo.X <= 0.5f && lo.Y <= 0.5f && hi.X >= screen.X - 0.5f && hi.Y >= screen.Y - 0.5f;
+    }
+
     static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         Math.Min(a.Max.X, b.Max.X) - Math.Max(a.Min.X, b.Min.X) > 0.5f && Math.Min(a.Max.Y, b.Max.Y) - Math.Max(a.Min.Y, b.Min.Y) > 0.5f;
 
@@ -24,7 +30,9 @@ public class WindowShapeTests
     static IEnumerable<string> Faults(GameFixture f, string state)
     {
         var screen = f.Runtime.ScreenSize;
-        var controls = f.Runtime.Focus.Reachable().Where(e => !e.PointerArea).ToList();
+        // A tap-anywhere area that covers the window (a pop-up or the warning passed by a click anywhere) lies under
+        // the controls beside it by design.
+        var controls = f.Runtime.Focus.Reachable().Where(e => !e.PointerArea && !CoversWindow(e, screen)).ToList();
         Assert.True(controls.Count > 0, $"{state}: no control to reach");
         foreach (var e in controls)
         {
@@ -82,6 +90,10 @@ public class WindowShapeTests
             f.Click(open);
             f.Seconds(0.6);
             faults.AddRange(Faults(f, state));
+            // The options panel leaves the REC clock in its corner to be read.
+            if (state == "options")
+                foreach (var rec in new[] { "RecText", "timeT" })
+                    if (Overlap(Box(f.El("OptionsPanel")), Box(f.El(rec)))) faults.Add($"options: the panel covers {rec}");
             f.Click(close);
             f.Seconds(0.3);
         }

@@ -81,11 +81,46 @@ public class KeyboardAndPadTests
     }
 
     [Fact]
+    public void The_title_starts_the_keys_on_the_start_button_once_the_promotion_is_closed()
+    {
+        var t = new GameFixture(screen: Screens.Title, settings: new GameSettings { Premium = true });
+        t.Frame();
+        Assert.Equal("StartButton", t.Runtime.Focus.Focused?.Name);
+        t.KeyPress(Key.Enter);
+        t.Frames(3);
+        Assert.Equal(Screens.Game, t.Runtime.ActiveScreen);
+
+        var advertised = new GameFixture(screen: Screens.Title);
+        advertised.Seconds(0.5);
+        advertised.KeyPress(Key.Enter);
+        advertised.Frames(3);
+        Assert.False(advertised.El("Menupop2").ActiveInHierarchy);
+        Assert.Equal("StartButton", advertised.Runtime.Focus.Focused?.Name);
+    }
+
+    [Theory]
+    [InlineData("a click in a corner")]
+    [InlineData("Enter")]
+    [InlineData("Space")]
+    public void The_warning_passes_with_a_click_anywhere_or_Enter_or_Space(string how)
+    {
+        var f = new GameFixture(s => s.Set(Keys.StoryStart, 1), keepCover: true);
+        f.Frame();
+        Assert.Equal("WarningCover/WarningPanel/StageMoveButton", f.Runtime.Focus.Focused?.Path["Canvas/".Length..]);
+        if (how == "Enter") f.KeyPress(Key.Enter);
+        else if (how == "Space") f.KeyPress(Key.Space);
+        else f.Tap(-560, -300);
+        f.Seconds(0.3);
+        Assert.Null(f.Canvas.Find("WarningCover"));
+        Assert.Contains(Keys.StoryStart + "1", f.Logs);
+    }
+
+    [Fact]
     public void Pop_ups_that_open_store_pages_start_the_keys_on_their_own_close_button()
     {
         var t = new GameFixture(screen: Screens.Title);
         t.Seconds(0.5);
-        t.KeyPress(Key.Tab);
+        // The title puts the focus there before any key is pressed.
         Assert.Equal("Menupop2/Menupop2Panel/AdPopUp", Focused(t));
         // Enter with nothing focused takes the focus there first; the next closes the pop-up, and no page opened.
         t.Runtime.Focus.FocusOn(null);
@@ -213,6 +248,32 @@ public class KeyboardAndPadTests
         Steer(f, k => f.Host.Hold(k, true), k => f.Host.Hold(k, false));
         f.KeyPress(Key.Enter);
         f.Until(() => f.Stage.ClearButton.ActiveInHierarchy, 10);
+    }
+
+    [Fact]
+    public void An_arrow_held_on_the_photo_speeds_the_cursor_up_while_a_press_stays_a_fine_step()
+    {
+        var f = StageEntryFixture();
+        f.Runtime.Focus.FocusPreferred();
+        Assert.True(f.Runtime.Focus.Focused!.PointerArea);
+        var height = f.Runtime.ScreenSize.Y;
+        var x0 = f.Runtime.Focus.Cursor.X;
+        f.KeyPress(Key.Right);
+        // 0.9 window heights a second at first.
+        Assert.Equal(0.9 * height / 60, f.Runtime.Focus.Cursor.X - x0, 0.01);
+
+        // Held for half a second: 0.15 s at that speed, then up towards 3.5 times it over 0.6 s, about 1.5 times as far.
+        var x1 = f.Runtime.Focus.Cursor.X;
+        f.Host.Hold(Key.Right, true);
+        f.Seconds(0.5);
+        f.Host.Hold(Key.Right, false);
+        f.Frame();
+        Assert.InRange((f.Runtime.Focus.Cursor.X - x1) / (0.9 * height * 0.5), 1.4, 1.65);
+
+        // Turning back starts slow again.
+        var x2 = f.Runtime.Focus.Cursor.X;
+        f.KeyPress(Key.Left);
+        Assert.Equal(-0.9 * height / 60, f.Runtime.Focus.Cursor.X - x2, 0.01);
     }
 
     [Fact]

@@ -154,8 +154,8 @@ public class ResultTests
         }
         Until(1.5);
         Assert.True(sm.OverButton.ActiveInHierarchy);
-        // The pop-up comes over the play screen as it was, the view no longer shaking; the hearts stay spent.
-        Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
+        // The pop-up comes over the play screen, the view no longer shaking; the attempt's controls stay off under it.
+        Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
         Assert.False(sm.ScareShade!.ActiveInHierarchy);
         Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
@@ -179,10 +179,43 @@ public class ResultTests
         Assert.False(sm.ScareShade!.ActiveInHierarchy || sm.ScareFlash!.ActiveInHierarchy);
         f.Seconds(0.1);
         Assert.True(sm.OverButton.ActiveSelf);
+        Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
         Assert.Equal(pos, sm.GhostRect.AnchoredPosition);
         Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
         Assert.Equal(alpha, sm.rgb.A);
         Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]  // the ghost comes out
+    [InlineData(1)]  // the ghost setting off: the scream alone
+    public void After_a_game_over_only_the_pop_up_shows_until_the_strip(int ghostSetting)
+    {
+        var f = StageRig.At(StageRig.Plain, s => { s.Set(Keys.GhostAppear, ghostSetting); s.Set(Keys.HintCount, 3); s.Set(Keys.StoryStart, 1); });
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        var spin = sm.RederPint.GetBehaviour<OnOffItem7>()!;
+        f.Click("HintButton");
+        Assert.True(sm.RederPint.ActiveSelf);
+        f.MissUntilOver();
+        f.Until(() => sm.OverButton.ActiveSelf, 3);
+        // Longer than a detector's spin: nothing of the attempt wakes up under the pop-up.
+        for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
+        {
+            f.Frame();
+            Assert.False(sm.RederPint.ActiveInHierarchy, "the detector came back");
+            Assert.False(f.El("HintUseIng").ActiveInHierarchy, "the detector's caption came back");
+            Assert.False(spin.IsRunning("RederPint"), "the detector spins again");
+            Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
+            Assert.True(sm.OverButton.ActiveInHierarchy);
+        }
+        f.Click("OverButton/StageMoveButton");
+        f.Seconds(0.2);
+        Assert.True(sm.StageChice.ActiveInHierarchy);
+        Assert.True(f.El("MenuPopUp").ActiveInHierarchy, "the menu button is gone from the strip");
+        f.Play(StageRig.Plain);
+        Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c + " missing on the next attempt"));
+        Assert.False(sm.RederPint.ActiveInHierarchy);
     }
 
     [Fact]

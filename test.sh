@@ -1,21 +1,19 @@
 #!/usr/bin/env bash
-# Runs every test. Window tests need Xvfb, xdotool and a CJK font: installed here when running
-# as root and missing; otherwise those tests report themselves skipped and say why.
+# Runs every test. Window tests need Xvfb, xdotool and a CJK font, and the release test the checks
+# ./package.sh runs (desktop-file-utils, appstream): installed here when running as root and missing;
+# otherwise those tests report themselves skipped and say why.
 set -uo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-need=()
-command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
-command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-fc-list 2>/dev/null | grep -qiE 'CJK|Nanum|WenQuanYi|Droid Sans Fallback' || need+=(fonts-noto-cjk)
+mapfile -t need < <(tools/test-needs.sh)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing for the window tests: ${need[*]}"
     { apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}"; } >/tmp/vexlumen-apt.log 2>&1 \
       || echo "Could not install ${need[*]} (see /tmp/vexlumen-apt.log); window tests will be skipped."
   else
-    echo "Missing ${need[*]} and not root: window tests will be skipped."
+    echo "Missing ${need[*]} and not root: the tests that need them will be skipped."
   fi
 fi
 

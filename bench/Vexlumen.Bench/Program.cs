@@ -149,6 +149,27 @@ public static class Program
         }
         Console.WriteLine($"store flush of 99 writes (fsync'd):  {Stats(ms.Skip(20).ToList())}");
         Directory.Delete(dir, true);
+        BloatedStoreFlush();
+    }
+
+    /// <summary>A frame's save after a start on a save bloated with 1,000 keys of 3,800 characters the game does not use.</summary>
+    static void BloatedStoreFlush()
+    {
+        var dir = Directory.CreateTempSubdirectory("vexlumen-bench-bloat-").FullName;
+        var json = new System.Text.StringBuilder("{\"현재스테이지\": 5");
+        for (var i = 0; i < 1000; i++) json.Append(", \"").Append(i).Append('x', 3800).Append("\": 1");
+        File.WriteAllText(Path.Combine(dir, FileIntStore.FileName), json.Append('}').ToString());
+        var store = new FileIntStore(dir, null, Keys.IsGameKey);
+        var ms = new List<double>();
+        for (var round = 0; round < 200; round++)
+        {
+            store.SetInt(Keys.ClearCount, round);
+            var t = Stopwatch.GetTimestamp();
+            store.Flush();
+            ms.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
+        }
+        Console.WriteLine($"store flush, bloated save (fsync'd): {Stats(ms.Skip(20).ToList())}");
+        Directory.Delete(dir, true);
     }
 
     /// <summary>Runs the real game under Xvfb with a short script and reads its log.</summary>

@@ -7,13 +7,16 @@ public sealed class FileLog : IDisposable
 {
     readonly object _gate = new();
     readonly StreamWriter? _writer;
+    // Linux and macOS: opened to append, never through a link, one write per line, so two writers never cut each other's lines.
+    readonly Microsoft.Win32.SafeHandles.SafeFileHandle? _append;
 
     public FileLog(string directory)
     {
         Path = System.IO.Path.Combine(directory, "vexlumen.log");
         try
         {
-            _writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            if (UnixFile.Available) _append = UnixFile.OpenAppend(Path);
+            else _writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,9 +40,13 @@ public sealed class FileLog : IDisposable
         lock (_gate)
         {
             // A full disk loses log lines, never the game.
-            try { _writer?.WriteLine(stamped); }
+            try
+            {
+                if (_append != null) UnixFile.WriteAll(_append, System.Text.Encoding.UTF8.GetBytes(stamped + "\n"));
+                else _writer?.WriteLine(stamped);
+            }
             catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
-            if (Echo || _writer == null) Console.Error.WriteLine(text);
+            if (Echo || (_writer == null && _append == null)) Console.Error.WriteLine(text);
         }
     }
 
@@ -47,7 +54,7 @@ public sealed class FileLog : IDisposable
     {
         lock (_gate)
         {
-            try { _writer?.Dispose(); }
+            try { _writer?.Dispose(); _append?.Dispose(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }

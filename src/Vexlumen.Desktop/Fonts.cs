@@ -130,7 +130,10 @@ public static class Fonts
             var lines = new List<string> { setting };
             lines.AddRange(fresh.Chain.Select(f => $"{f.Index}\t{Stamp(f.File)}\t{f.File}"));
             var tmp = file + ".tmp";
-            File.WriteAllLines(tmp, lines);
+            // A link planted as the temporary file must not send the chain elsewhere: remove it, then make the file anew.
+            File.Delete(tmp);
+            using (var w = new StreamWriter(new FileStream(tmp, FileMode.CreateNew, FileAccess.Write)))
+                foreach (var line in lines) w.WriteLine(line);
             File.Move(tmp, file, true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Invoke($"fonts: cannot remember the chain ({e.Message})"); }

@@ -57,10 +57,10 @@ public static class Program
         List<Step>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = Script.Parse(File.ReadAllText(file), Path.GetFileName(file)); }
+            try { script = Script.Read(file); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Vexlumen: cannot read the script {file} ({e.Message})");
+                Console.Error.WriteLine($"Vexlumen: cannot read the script {Script.Printable(file)} ({e.Message})");
                 return 2;
             }
             catch (ScriptException e)
@@ -80,7 +80,12 @@ public static class Program
         }
 
         // A second game on the same folder would write over the first one's save: it says so and leaves.
-        using var folderLock = DataFolderLock.TryTake(dataDir);
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var whyNot);
+        if (folderLock == null && whyNot != null)
+        {
+            Console.Error.WriteLine($"Vexlumen: cannot lock the data folder {Path.GetFullPath(dataDir)} ({whyNot}); another game may be using it, so this one does not start.");
+            return 2;
+        }
         if (folderLock == null)
         {
             Console.WriteLine($"Vexlumen is already running with the data folder {Path.GetFullPath(dataDir)}.");
@@ -89,6 +94,7 @@ public static class Program
 
         using var log = new FileLog(dataDir);
         log.Write($"start: Vexlumen {string.Join(' ', args)}");
+        if (folderLock.Note is { } note) log.Write("lock: " + note);
         VexGame game;
         try { game = new VexGame(options, dataDir, log, script, early); }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e) { return NoWindow(log, e); }

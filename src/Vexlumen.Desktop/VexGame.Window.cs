@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Vexlumen.Game;
 
 namespace Vexlumen.Desktop;
@@ -13,13 +15,63 @@ public sealed partial class VexGame
         if (PlayerOptions.IsFullscreen(_rt.Store) != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
-    /// <summary>The last run's window size and fullscreen state, unless the command line chose them.</summary>
-    static Options LastWindow(Options o, Vexlumen.Engine.IIntStore store)
+    /// <summary>The last run's window size and fullscreen state, unless the command line chose them; never larger than the displays.</summary>
+    static Options LastWindow(Options o, Vexlumen.Engine.IIntStore store, Point largest)
     {
-        if (o.WindowGiven || o.Fullscreen) return o;
-        int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
-        if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) o = o with { Width = w, Height = h };
-        return o with { Fullscreen = PlayerOptions.IsFullscreen(store) };
+        if (!o.WindowGiven && !o.Fullscreen)
+        {
+            int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
+            if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) o = o with { Width = w, Height = h };
+            o = o with { Fullscreen = PlayerOptions.IsFullscreen(store) };
+        }
+        return o with { Width = Math.Min(o.Width, largest.X), Height = Math.Min(o.Height, largest.Y) };
+    }
+
+    /// <summary>The widest and the tallest display, the most a window can show at once.</summary>
+    internal static Point Largest(IReadOnlyList<Rectangle> displays) =>
+        new(Math.Max(320, displays.Max(d => d.Width)), Math.Max(240, displays.Max(d => d.Height)));
+
+    /// <summary>Whether a window there can be seen and taken hold of: 100 pixels of its top edge lie on one display.</summary>
+    internal static bool Reachable(Rectangle window, IReadOnlyList<Rectangle> displays)
+    {
+        const int grip = 40;
+        var top = new Rectangle(window.X, window.Y, window.Width, grip);
+        return displays.Any(d => Rectangle.Intersect(top, d) is { Width: >= 100, Height: >= grip });
+    }
+
+    /// <summary>Every display's place on the desktop; the primary display's mode where SDL cannot say.</summary>
+    static IReadOnlyList<Rectangle> Displays()
+    {
+        var found = new List<Rectangle>();
+        try
+        {
+            var n = SdlDisplays.Count();
+            for (var i = 0; i < n; i++)
+                if (SdlDisplays.Bounds(i, out var r) == 0 && r.W > 0 && r.H > 0) found.Add(new Rectangle(r.X, r.Y, r.W, r.H));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+        if (found.Count == 0)
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            found.Add(new Rectangle(0, 0, mode.Width, mode.Height));
+        }
+        return found;
+    }
+
+    static class SdlDisplays
+    {
+        const string Lib = "SDL2";
+
+        static SdlDisplays() => System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(SdlClipboard).TypeHandle); // registers the SDL2 resolver
+
+        [StructLayout(LayoutKind.Sequential)]
+        public struct Rect { public int X, Y, W, H; }
+
+        [DllImport(Lib, EntryPoint = "SDL_GetNumVideoDisplays", CallingConvention = CallingConvention.Cdecl)]
+        public static extern int Count();
+
+        [DllImport(Lib, EntryPoint = "SDL_GetDisplayBounds", CallingConvention = CallingConvention.Cdecl)]
+        public static extern int Bounds(int index, out Rect rect);
     }
 
     /// <summary>At start: the last run's window position; the size and fullscreen were set when the window was made.</summary>
@@ -31,7 +83,10 @@ public sealed partial class VexGame
         {
             const int unset = int.MinValue;
             int x = store.GetInt(PlayerOptions.WindowX, unset), y = store.GetInt(PlayerOptions.WindowY, unset);
-            if (!_graphics.IsFullScreen && x != unset && y != unset && x > -10000 && y > -10000 && x < 20000 && y < 20000) Window.Position = new Point(x, y);
+            // A place no display shows (a display since unplugged, a hand-edited save) leaves the window where the system puts it.
+            var size = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+            if (!_graphics.IsFullScreen && x != unset && y != unset && Reachable(new Rectangle(x, y, size.X, size.Y), Displays()))
+                Window.Position = new Point(x, y);
         }
         store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
         _log.Write($"window: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}{(_graphics.IsFullScreen ? " fullscreen" : "")}");

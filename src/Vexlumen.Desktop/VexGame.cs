@@ -96,7 +96,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = _fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
-        options = LastWindow(options, Store);
+        var asked = (options.Width, options.Height);
+        options = LastWindow(options, Store, Largest(Displays()));
+        if (options.WindowGiven && asked != (options.Width, options.Height))
+            _log.Write($"window: {asked.Width}x{asked.Height} is larger than the display; opened at {options.Width}x{options.Height}");
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -120,6 +123,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Vexlumen";
         Window.ClientSizeChanged += OnResize;
+        CloseOnSignals();
     }
 
     public int ExitCode { get; private set; }
@@ -266,8 +270,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        // MonoGame's own fixed step paces itself; the loading screen has a pace of its own.
-        if (!IsFixedTimeStep && !_fastScript && _loading == null)
+        if (ClosingOnSignal()) return;
+        // MonoGame's own fixed step paces itself; the loading screen has a pace of its own; until the title is wholly
+        // drawn the frames are start-up's, and go as fast as they can.
+        if (!IsFixedTimeStep && !_fastScript && _loading == null && _readyLogged)
         {
             var w0 = Stopwatch.GetTimestamp();
             _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
@@ -511,6 +517,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        StopSignals();
         RememberWindow();
         _log.Write(_stats.Summary());
         _log.Write(_stats.Stall());

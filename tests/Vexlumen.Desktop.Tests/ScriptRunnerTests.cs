@@ -78,6 +78,15 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_name_the_game_cannot_find_is_told_without_control_characters_and_shortened()
+    {
+        var s = new TestScreen();
+        Assert.Equal(ScriptAction.Fail, s.Play("click \u001b[31m" + new string('y', 5_000_000)));
+        Assert.True(s.LastError!.Length < 400 && !s.LastError.Any(char.IsControl), s.LastError[..Math.Min(400, s.LastError.Length)]);
+        Assert.StartsWith("script line 1: no shown element named '?[31myyy", s.LastError);
+    }
+
+    [Fact]
     public void A_hidden_element_cannot_be_clicked()
     {
         var s = new TestScreen();

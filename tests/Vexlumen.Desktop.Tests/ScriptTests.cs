@@ -59,4 +59,43 @@ public class ScriptTests
         var e = Assert.Throws<ScriptException>(() => Script.Parse("# c\n\nframes 1\nhover 2", "s"));
         Assert.StartsWith("s:4:", e.Message);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int MakeFifo(string path, int mode);
+
+    [SkippableTheory]
+    [InlineData("/dev/zero", "is not a regular file")]
+    [InlineData("a pipe", "is not a regular file")]
+    [InlineData("a folder", "is a folder")]
+    [InlineData("too large", "is larger than 1 MB")]
+    [InlineData("missing", "does not exist")]
+    public void Only_a_regular_script_file_of_sensible_size_is_read(string what, string message)
+    {
+        Skip.If(OperatingSystem.IsWindows() && what is "/dev/zero" or "a pipe", "no devices or pipes by path on Windows");
+        var dir = Directory.CreateTempSubdirectory("vexlumen-script-").FullName;
+        try
+        {
+            var file = what == "/dev/zero" ? what : Path.Combine(dir, "s.txt");
+            if (what == "a pipe") Assert.Equal(0, MakeFifo(file, Convert.ToInt32("600", 8)));
+            if (what == "a folder") Directory.CreateDirectory(file);
+            if (what == "too large") using (var fs = File.Create(file)) fs.SetLength(Script.MaxBytes + 1);
+            // On a worker: a pipe read as a file would wait for a writer forever.
+            var read = Task.Run(() => Assert.Throws<ScriptException>(() => Script.Read(file)));
+            Assert.True(read.Wait(TimeSpan.FromSeconds(60)), $"reading {what} never ended");
+            Assert.Contains(message, read.Result.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Messages_show_a_scripts_text_without_control_characters_and_shortened()
+    {
+        var escape = Assert.Throws<ScriptException>(() => Script.Parse("key \u001b]0;owned\u0007\u001b[2J", "s"));
+        Assert.Equal("s:1: unknown key '?]0;owned??[2J' (known: Escape, F1, F2, F11, F12, Enter, Alt+Enter, Left, Right, Up, Down, Space, Tab)", escape.Message);
+
+        var huge = Assert.Throws<ScriptException>(() => Script.Parse("jump" + new string('x', 5_000_000), "s"));
+        Assert.True(huge.Message.Length < 400, $"{huge.Message.Length} characters");
+        Assert.StartsWith("s:1: unknown step 'jumpxxx", huge.Message);
+        Assert.EndsWith("more characters)", huge.Message);
+    }
 }

@@ -190,6 +190,65 @@ public sealed class StoreDamageTests : IDisposable
         Assert.Equal(sb.ToString(), File.ReadAllText(Assert.Single(Kept)));
     }
 
+    sealed class ManualTime : TimeProvider
+    {
+        public long Milliseconds;
+        public override long GetTimestamp() => Milliseconds;
+        public override long TimestampFrequency => 1000;
+    }
+
+    [Fact]
+    public void A_failed_save_waits_two_seconds_before_it_is_tried_again()
+    {
+        var blocked = Path.Combine(_dir, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var clock = new ManualTime { Milliseconds = 50_000 };
+        var s = new FileIntStore(blocked, _log.Add) { Time = clock };
+        s.SetInt("a", 1);
+        s.Flush();
+        Assert.False(s.Persisting);
+        File.Delete(blocked);
+        foreach (var (after, saved) in new[] { (0, false), (16, false), (1999, false), (2000, true) })
+        {
+            clock.Milliseconds = 50_000 + after;
+            s.Flush();
+            Assert.Equal((saved, saved), (s.Persisting, File.Exists(Path.Combine(blocked, FileIntStore.FileName))));
+        }
+    }
+
+    [Fact]
+    public void A_save_goes_to_a_new_file_that_replaces_the_old_one_never_into_the_old_file()
+    {
+        var s = Open();
+        s.SetInt("a", 1);
+        s.Flush();
+        var before = File.ReadAllText(Prefs);
+        // A second name for the file as it is now: a save written in place would change what it reads too.
+        var link = Path.Combine(_dir, "old-name");
+        Assert.Equal(0, Link(Prefs, link));
+        s.SetInt("a", 2);
+        s.Flush();
+        Assert.Equal(before, File.ReadAllText(link));
+        Assert.Equal(2, Open().GetInt("a", 0));
+        Assert.Equal(before, File.ReadAllText(Prefs + ".bak"));
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    static extern int Link(string existing, string created);
+
+    [Fact]
+    public void A_save_that_would_pass_the_size_a_start_reads_leaves_out_the_keys_the_game_does_not_use()
+    {
+        var s = Open(k => !k.StartsWith('x'));
+        s.SetInt("현재스테이지", 9);
+        for (var i = 0; i < 40_000; i++) s.SetInt("x" + i + new string('<', 110), i);
+        s.Flush();
+        Assert.True(new FileInfo(Prefs).Length <= FileIntStore.MaxFileBytes);
+        var again = Open();
+        Assert.Equal(("file", 9), (again.LoadedFrom, again.GetInt("현재스테이지", 0)));
+        Assert.Contains(_log, l => l.Contains("would pass 4 MB"));
+    }
+
     [Fact]
     public void A_failed_save_is_retried_until_it_works_and_said_once_each_way()
     {

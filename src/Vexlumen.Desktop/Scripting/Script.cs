@@ -42,6 +42,36 @@ public static class Script
         ["DPadUp"] = Key.DPadUp, ["DPadDown"] = Key.DPadDown, ["DPadLeft"] = Key.DPadLeft, ["DPadRight"] = Key.DPadRight,
     };
 
+    /// <summary>A script is a few hundred lines; a larger file is no script.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>Reads a script file: a regular file of at most <see cref="MaxBytes"/>, never a pipe or a device, which may never end.</summary>
+    public static List<Step> Read(string file)
+    {
+        var shown = Printable(file);
+        var bytes = RegularFile.KindOf(file) switch
+        {
+            RegularFile.Kind.None => throw new ScriptException($"the script {shown} does not exist"),
+            RegularFile.Kind.Directory => throw new ScriptException($"the script {shown} is a folder"),
+            RegularFile.Kind.Other => throw new ScriptException($"the script {shown} is not a regular file (a device, pipe or socket)"),
+            _ => RegularFile.ReadCapped(file, MaxBytes) ?? throw new ScriptException($"the script {shown} is larger than {MaxBytes >> 20} MB"),
+        };
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), Printable(Path.GetFileName(file)));
+    }
+
+    /// <summary>
+    /// A text from a script as a message may show it: control characters (a terminal's escape sequences among them)
+    /// as '?', and cut to a length a line can hold.
+    /// </summary>
+    public static string Printable(string text, int max = 200)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, max) + 32);
+        foreach (var c in text.Length > max ? text.AsSpan(0, max) : text.AsSpan())
+            sb.Append(char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069') ? '?' : c);
+        if (text.Length > max) sb.Append($"… ({text.Length - max} more characters)");
+        return sb.ToString();
+    }
+
     public static List<Step> Parse(string text, string source = "script")
     {
         var steps = new List<Step>();
@@ -105,7 +135,7 @@ public static class Script
             }
         }
 
-        ScriptException Fail(string why) => new($"{_where}: {why}");
+        ScriptException Fail(string why) => new(Printable($"{_where}: {why}", 300));
 
         void Count(int k)
         {

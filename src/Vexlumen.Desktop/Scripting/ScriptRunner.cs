@@ -208,7 +208,7 @@ public sealed class ScriptRunner
 
     ScriptAction Stop(Step s, string why)
     {
-        Error = $"script line {s.Line}: {why}";
+        Error = Script.Printable($"script line {s.Line}: {why}", 300);
         return ScriptAction.Fail;
     }
 

@@ -1,9 +1,7 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Unicode;
 
 namespace Vexlumen.Engine;
 
@@ -54,11 +52,14 @@ public sealed partial class FileIntStore : MemoryIntStore
     public const long MaxFileBytes = 4 << 20;
     /// <summary>Keys the game does not know are kept up to this many, so a bloated file cannot make every save slow.</summary>
     public const int MaxUnknownKeys = 1000;
+    /// <summary>The game's keys are a few characters; a longer one is no key of ours and would make every save slow.</summary>
+    public const int MaxKeyLength = 128;
 
     static readonly JsonSerializerOptions Json = new()
     {
         WriteIndented = true,
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
+        // The file is never embedded in a page: '<' written as "\u003C" would only make it six times larger.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         // Generated at build time: the first save comes at the end of the first frame.
         TypeInfoResolver = SaveJson.Default,
     };
@@ -94,6 +95,8 @@ public sealed partial class FileIntStore : MemoryIntStore
     public event Action<bool>? PersistingChanged;
     /// <summary>How long a failed save waits before it is tried again.</summary>
     public TimeSpan RetryAfter { get; set; } = TimeSpan.FromSeconds(2);
+    /// <summary>The clock the retry waits on.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
 
     enum Outcome { Missing, Read, Damaged }
 
@@ -147,13 +150,13 @@ public sealed partial class FileIntStore : MemoryIntStore
         var name = System.IO.Path.GetFileName(path);
         try
         {
-            switch (KindOf(path))
+            switch (RegularFile.KindOf(path))
             {
-                case EntryKind.None: return new(Outcome.Missing, data, $"{name} is missing", false);
-                case EntryKind.Directory: return Damaged($"{name} is a folder, not a file");
-                case EntryKind.Other: return Damaged($"{name} is not a regular file (a device, pipe or socket)");
+                case RegularFile.Kind.None: return new(Outcome.Missing, data, $"{name} is missing", false);
+                case RegularFile.Kind.Directory: return Damaged($"{name} is a folder, not a file");
+                case RegularFile.Kind.Other: return Damaged($"{name} is not a regular file (a device, pipe or socket)");
             }
-            var bytes = ReadCapped(path);
+            var bytes = RegularFile.ReadCapped(path, MaxFileBytes);
             if (bytes == null) return Damaged($"{name} is larger than {MaxFileBytes / (1 << 20)} MB, too large to be a save");
             ReadOnlyMemory<byte> json = bytes;
             // Editors and scripts on some systems start UTF-8 files with a byte-order mark.
@@ -162,11 +165,12 @@ public sealed partial class FileIntStore : MemoryIntStore
             using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return Damaged($"{name} is not a JSON object");
             var unread = new List<string>();
-            int unknown = 0, dropped = 0, twice = 0;
+            int unknown = 0, dropped = 0, twice = 0, tooLong = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // Reading a name or a text checks that it is valid text; damage shows here as an exception.
                 var key = p.Name;
+                if (key.Length > MaxKeyLength) { tooLong++; continue; }
                 if (!TryWhole(p.Value, out var v)) { unread.Add(key); continue; }
                 if (data.ContainsKey(key)) twice++;
                 if (_isKnown?.Invoke(key) != true && !data.ContainsKey(key) && ++unknown > MaxUnknownKeys) { dropped++; continue; }
@@ -176,6 +180,7 @@ public sealed partial class FileIntStore : MemoryIntStore
             if (unread.Count > 0) why.Add($"could not read {unread.Count} value(s) that are not 32-bit whole numbers: {Shorten(unread)}");
             if (twice > 0) why.Add($"found {twice} key(s) twice and kept the last value of each");
             if (dropped > 0) why.Add($"kept only the first {MaxUnknownKeys} keys the game does not use, dropped {dropped}");
+            if (tooLong > 0) why.Add($"dropped {tooLong} key(s) longer than {MaxKeyLength} characters");
             return new(Outcome.Read, data, string.Join("; ", why), why.Count > 0);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
@@ -224,40 +229,7 @@ public sealed partial class FileIntStore : MemoryIntStore
         return string.Join(", ", shown) + (keys.Count > Show ? $" and {keys.Count - Show} more" : "");
     }
 
-    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>; never reads past the cap.</summary>
-    static byte[]? ReadCapped(string path)
-    {
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        using var ms = new MemoryStream();
-        var buffer = new byte[81920];
-        int n;
-        while ((n = fs.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (ms.Length + n > MaxFileBytes) return null;
-            ms.Write(buffer, 0, n);
-        }
-        return ms.ToArray();
-    }
 
-    enum EntryKind { None, File, Directory, Other }
-
-    /// <summary>What a path names, following links. Opening a pipe would wait forever and a device may never end, so only regular files are read.</summary>
-    static EntryKind KindOf(string path)
-    {
-        if (System.IO.Directory.Exists(path)) return EntryKind.Directory;
-        if (!File.Exists(path)) return new FileInfo(path).LinkTarget != null ? EntryKind.Other : EntryKind.None;
-        if (OperatingSystem.IsWindows()) return EntryKind.File;
-        try
-        {
-            var mode = Native.FileType(path);
-            if (mode < 0) return EntryKind.None;
-            return mode == Native.Regular ? EntryKind.File : EntryKind.Other;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return EntryKind.File;
-        }
-    }
 
     /// <summary>Moves a bad file out of the way, under a name no other kept file has, and says where it went.</summary>
     static string SetAside(string path) => PutAside(path, copy: false);
@@ -299,12 +271,16 @@ public sealed partial class FileIntStore : MemoryIntStore
     {
         if (!IsDirty) return;
         // After a failure, try again every little while, not every frame.
-        if (!Persisting && Environment.TickCount64 < _retryAt) return;
+        if (!Persisting && Time.GetTimestamp() < _retryAt) return;
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(new SortedDictionary<string, int>(Values, StringComparer.Ordinal), Json);
-            using (var fs = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = Serialize(Values);
+            // A save the next start would refuse must never replace one it reads: the keys the game does not use go first.
+            if (bytes.Length > MaxFileBytes) bytes = DropUnknownKeys();
+            // A link planted as the temporary file must not take the save elsewhere: remove whatever is there, then make it anew.
+            File.Delete(_temp);
+            using (var fs = new FileStream(_temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(true);
@@ -323,7 +299,7 @@ public sealed partial class FileIntStore : MemoryIntStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Keep the writes in memory (still unsaved) and try again a little later.
-            _retryAt = Environment.TickCount64 + (long)RetryAfter.TotalMilliseconds;
+            _retryAt = Time.GetTimestamp() + (long)(RetryAfter.TotalSeconds * Time.TimestampFrequency);
             try { if (File.Exists(_temp)) File.Delete(_temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             if (!_reportedWriteFailure) _log($"prefs: cannot save to {Directory} ({e.Message}); progress is kept in memory and saving is retried");
             _reportedWriteFailure = true;
@@ -335,20 +311,18 @@ public sealed partial class FileIntStore : MemoryIntStore
         }
     }
 
-    static class Native
+    static byte[] Serialize(IEnumerable<KeyValuePair<string, int>> values)
     {
-        public const int Regular = 0x8000;
+        var sorted = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (k, v) in values) sorted[k] = v;
+        return JsonSerializer.SerializeToUtf8Bytes(sorted, Json);
+    }
 
-        // The runtime's own stat shim: its record starts with flags and mode on every Unix.
-        [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi, SetLastError = true)]
-        static extern unsafe int Stat(string path, byte* status);
-
-        /// <summary>The S_IFMT bits of a path's type after links, or -1 when it cannot be read.</summary>
-        public static unsafe int FileType(string path)
-        {
-            var status = stackalloc byte[512];
-            if (Stat(path, status) != 0) return -1;
-            return *(int*)(status + 4) & 0xF000;
-        }
+    byte[] DropUnknownKeys()
+    {
+        var unknown = Values.Keys.Where(k => _isKnown?.Invoke(k) != true).ToList();
+        foreach (var k in unknown) Values.Remove(k);
+        _log($"prefs: the save would pass {MaxFileBytes / (1 << 20)} MB; dropped the {unknown.Count} key(s) the game does not use");
+        return Serialize(Values);
     }
 }

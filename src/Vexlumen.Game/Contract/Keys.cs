@@ -58,7 +58,7 @@ public static class Keys
     /// <summary>Whether the game itself uses a key (a save may carry others, which are kept but capped).</summary>
     public static bool IsGameKey(string key)
     {
-        if (Defaults.ContainsKey(key) || key.StartsWith("settings.", StringComparison.Ordinal)) return true;
+        if (Defaults.ContainsKey(key) || PlayerOptions.All.Contains(key)) return true;
         var (prefix, suffix) = ("힌트보상", "스테이지");
         if (key.StartsWith(prefix, StringComparison.Ordinal)) return IsNumber(key.AsSpan(prefix.Length));
         if (key.EndsWith(suffix, StringComparison.Ordinal)) return IsNumber(key.AsSpan(0, key.Length - suffix.Length));

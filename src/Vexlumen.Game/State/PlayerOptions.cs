@@ -23,6 +23,12 @@ public static class PlayerOptions
     /// <summary>The frame rates the options offer, in the order a press steps through them (0: unlimited).</summary>
     public static readonly int[] FrameRates = [30, 60, 120, 0];
 
+    /// <summary>Every option key: a save's other "settings." keys are not the game's, and count against its cap.</summary>
+    public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
+    {
+        MusicVolume, EffectsVolume, Brightness, ReduceFlashing, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
+    };
+
     public const int BrightnessRange = 50;
 
     public static int Music(IIntStore s) => Math.Clamp(s.GetInt(MusicVolume, 100), 0, 100);

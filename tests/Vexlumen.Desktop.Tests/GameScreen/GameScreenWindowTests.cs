@@ -38,7 +38,7 @@ public class GameScreenWindowTests
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(r.DataDir, "prefs.json")))!;
 
     /// <summary>Mean brightness (0..255) of a shot's centre; a shot that is not drawn reads near 0 everywhere.</summary>
-    static double CentreBrightness(WindowResult r, string shot)
+    internal static double CentreBrightness(WindowResult r, string shot)
     {
         var img = ImageResult.FromMemory(File.ReadAllBytes(r.Out(shot)), ColorComponents.RedGreenBlueAlpha);
         double sum = 0; var n = 0;

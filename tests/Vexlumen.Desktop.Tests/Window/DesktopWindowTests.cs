@@ -176,16 +176,17 @@ public class DesktopWindowTests
     public void The_window_reopens_at_its_last_size_and_fullscreen_state_and_the_options_say_so()
     {
         WindowRun.SkipUnlessAvailable();
-        var first = WindowRun.Run("frames 5\nquit", ["--window", "1024x768"]);
+        // A size that fits the 1280x720 screen: a larger one is held to the display.
+        var first = WindowRun.Run("frames 5\nquit", ["--window", "1024x640"]);
         Assert.True(first.ExitCode == 0, first.ToString());
         var second = WindowRun.Run("frames 5\ndump {out}/again.json\nquit", dataDir: first.DataDir);
         Assert.True(second.ExitCode == 0, second.ToString());
         using (var d = second.Dump("again.json"))
-            Assert.Equal([1024f, 768f], d.RootElement.GetProperty("screenSize").EnumerateArray().Select(x => x.GetSingle()));
+            Assert.Equal([1024f, 640f], d.RootElement.GetProperty("screenSize").EnumerateArray().Select(x => x.GetSingle()));
         using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(first.DataDir, "prefs.json"))))
         {
             Assert.Equal(1024, prefs.RootElement.GetProperty(PlayerOptions.WindowWidth).GetInt32());
-            Assert.Equal(768, prefs.RootElement.GetProperty(PlayerOptions.WindowHeight).GetInt32());
+            Assert.Equal(640, prefs.RootElement.GetProperty(PlayerOptions.WindowHeight).GetInt32());
             Assert.Equal(0, prefs.RootElement.GetProperty(PlayerOptions.Fullscreen).GetInt32());
         }
 

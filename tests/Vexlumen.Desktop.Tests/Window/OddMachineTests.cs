@@ -83,6 +83,26 @@ public class OddMachineTests
         Assert.Contains($"Vexlumen: cannot write contact sheets to {target}", err);
     }
 
+    /// <summary>An ICU that cannot be loaded, in the place of a machine without libicu: a runtime that asks for culture data aborts.</summary>
+    static readonly Dictionary<string, string> NoIcu = new() { ["DOTNET_SYSTEM_GLOBALIZATION_APPLOCALICU"] = "999.1" };
+
+    [SkippableFact]
+    public void Without_libicu_the_game_starts_plays_in_the_systems_language_and_exits_cleanly()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "Linux machines may lack libicu");
+        var dir = Directory.CreateTempSubdirectory("vexlumen-noicu-").FullName;
+        var (code, err) = Run(new Dictionary<string, string?>(NoIcu.Select(kv => KeyValuePair.Create(kv.Key, (string?)kv.Value)))
+            { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--data-dir", dir);
+        Assert.True(code == 2, err);
+        Assert.Contains("no display", err);
+
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 20\nquit\n", lang: "ja_JP.UTF-8", env: NoIcu);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Contains("title ready", r.Log);
+        Assert.Contains("language ja-JP", r.Log);
+    }
+
     [SkippableFact]
     public void On_a_read_only_data_folder_the_game_plays_says_in_the_players_language_that_nothing_is_saved_and_exits_cleanly()
     {

@@ -61,7 +61,10 @@ public class TitleScreenTests
         Assert.False(f.El("Menupop2").ActiveInHierarchy);
         Assert.True(f.El("StoreNotice").ActiveInHierarchy);
         Assert.Equal(failed, f.El("StoreNoticeText").Label!.Text);
-        f.Seconds(MenuManage.NoticeSeconds + 0.2);
+        // For three seconds.
+        f.Seconds(2.8);
+        Assert.True(f.El("StoreNotice").ActiveInHierarchy);
+        f.Seconds(0.4);
         Assert.False(f.El("StoreNotice").ActiveInHierarchy);
 
         platform.OpensUrls = browser;
@@ -73,7 +76,7 @@ public class TitleScreenTests
             f.Click(button);
             Assert.Equal(!browser, f.El("StoreNotice").ActiveInHierarchy);
             f.KeyPress(Key.Escape);
-            f.Seconds(MenuManage.NoticeSeconds + 0.2);
+            f.Seconds(3.2);
         }
 
         // The pause menu stops the game's clock; the notice still goes after its seconds.
@@ -82,7 +85,7 @@ public class TitleScreenTests
         g.Click("MenuApp");
         Assert.Equal(0, g.Runtime.Clock.TimeScale);
         Assert.True(g.El("StoreNotice").ActiveInHierarchy);
-        g.Seconds(MenuManage.NoticeSeconds + 0.2);
+        g.Seconds(3.2);
         Assert.False(g.El("StoreNotice").ActiveInHierarchy);
     }
 

@@ -46,8 +46,8 @@ public class ShakeAndSoundTests
         f.Play(8);
         for (var i = 0; i < 120; i++) Hold(f, i % 2 == 0 ? -1 : 1, 0);
         var a = f.Stage.rgb.A;
-        Assert.True(a >= StageManage.ShakeCap, $"{a}");
-        Assert.True(a < StageManage.ShakeCap + 0.0101f, $"{a}");
+        Assert.True(a >= 0.8f, $"{a}");
+        Assert.True(a < 0.8f + 0.0101f, $"{a}");
         f.ClearPlayed();
         for (var i = 0; i < 10; i++) Hold(f, i % 2 == 0 ? -1 : 1, 0);
         Assert.Equal(a, f.Stage.rgb.A);

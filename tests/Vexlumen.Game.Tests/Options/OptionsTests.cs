@@ -266,7 +266,8 @@ public class OptionsTests
         var (changes, darkest, ghost) = Flicker(stage, reduced: true, 30);
         Assert.True(changes.Count >= 8, $"the light still flickers: {changes.Count} changes");
         Assert.InRange(MostChangesInASecond(changes), 1, 3);
-        Assert.InRange(darkest, 0.2f, StageManage.ReducedDarkness + 1e-4f);
+        // Dim, never full dark: about half as dark as the ordinary flicker's darkness.
+        Assert.InRange(darkest, 0.2f, 0.6f);
         if (stage == 4) Assert.Contains(ghost, a => a > 0); // the light variant's ghost still shows in the light
     }
 }

@@ -26,6 +26,66 @@ public sealed class DamagedSaveTests
         Assert.Equal(3, store.Add(Keys.HintCount, 3));
     }
 
+    /// <summary>Saves a hostile hand wrote just under the size a start reads.</summary>
+    public static TheoryData<string> Bloated => new() { "150,000 settings keys", "one key of 700,000 '<'", "1,000 keys of 3,800 characters" };
+
+    static string BloatedSave(string kind)
+    {
+        var sb = new System.Text.StringBuilder("{\"현재스테이지\": 7");
+        switch (kind)
+        {
+            case "150,000 settings keys":
+                for (var i = 0; i < 150_000; i++) sb.Append($", \"settings.k{i}\": 1");
+                break;
+            case "one key of 700,000 '<'":
+                sb.Append(", \"").Append('<', 700_000).Append("\": 1");
+                break;
+            default:
+                for (var i = 0; i < 1000; i++) sb.Append(", \"").Append(i).Append('x', 3800).Append("\": 1");
+                break;
+        }
+        return sb.Append('}').ToString();
+    }
+
+    [Theory]
+    [MemberData(nameof(Bloated))]
+    public void A_bloated_save_is_written_back_small_enough_to_be_read_again_and_so_is_its_backup(string kind)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "vx-bloat-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var text = BloatedSave(kind);
+            Assert.True(System.Text.Encoding.UTF8.GetByteCount(text) < FileIntStore.MaxFileBytes);
+            File.WriteAllText(Path.Combine(dir, FileIntStore.FileName), text);
+
+            var store = new FileIntStore(dir, null, Keys.IsGameKey);
+            Assert.Equal(7, store.Get(Keys.CurrentStage));
+            store.Set(Keys.HintCount, 5);
+            store.Flush();
+            store.Set(Keys.HintCount, 6);
+            store.Flush();
+            foreach (var file in new[] { FileIntStore.FileName, FileIntStore.FileName + ".bak" })
+                Assert.True(new FileInfo(Path.Combine(dir, file)).Length <= 256 * 1024, $"{file} is {new FileInfo(Path.Combine(dir, file)).Length} bytes");
+
+            var next = new FileIntStore(dir, null, Keys.IsGameKey);
+            Assert.Equal(("file", 7, 6), (next.LoadedFrom, next.Get(Keys.CurrentStage), next.Get(Keys.HintCount)));
+            // What could not be kept is kept aside once, whole.
+            Assert.Equal(text, File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "prefs.json.bad-*"))));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Only_the_options_the_game_has_are_its_own_settings_keys()
+    {
+        foreach (var key in typeof(PlayerOptions).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!))
+            Assert.True(Keys.IsGameKey(key), key);
+        Assert.True(Keys.IsGameKey(Keys.SettingsLanguage));
+        Assert.False(Keys.IsGameKey("settings.k1"));
+        Assert.False(Keys.IsGameKey("settings."));
+    }
+
     /// <summary>A save as the game writes it after a dozen stages.</summary>
     static byte[] RealSave()
     {

@@ -118,6 +118,7 @@ public class StripTests
 
     [Theory]
     [InlineData(120, 121, false)]  // the last stage has nothing to skip to
+    [InlineData(120, 120, false)]  // nor on its first play, with no stage 121 open to tell
     [InlineData(3, 7, false)]      // a replayed stage: the next one is open already
     [InlineData(3, 3, true)]       // the furthest stage
     public void The_skip_button_shows_only_when_the_next_stage_is_still_locked(int stage, int furthest, bool shown)

@@ -26,7 +26,7 @@ public static class PlayerOptions
     /// <summary>Every option key: a save's other "settings." keys are not the game's, and count against its cap.</summary>
     public static readonly IReadOnlySet<string> All = new HashSet<string>(StringComparer.Ordinal)
     {
-        MusicVolume, EffectsVolume, Brightness, ReduceFlashing, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY,
+        MusicVolume, EffectsVolume, Brightness, ReduceFlashing, Fullscreen, WindowWidth, WindowHeight, WindowX, WindowY, FrameRate,
     };
 
     public const int BrightnessRange = 50;

@@ -157,12 +157,21 @@ EOF
 Type=Application
 Name=Vexlumen
 GenericName=Horror puzzle game
+GenericName[ko]=공포 퍼즐 게임
+GenericName[zh_CN]=恐怖解谜游戏
+GenericName[ja]=ホラーパズルゲーム
 Comment=Find the ghost in the photograph before it finds you
+Comment[ko]=귀신이 당신을 찾기 전에 사진 속 귀신을 찾으세요
+Comment[zh_CN]=在鬼找到你之前，先找出照片里的鬼
+Comment[ja]=幽霊に見つかる前に、写真の中の幽霊を見つけ出そう
 Exec=vexlumen
 Icon=$app_id
 Terminal=false
 Categories=Game;LogicGame;
 Keywords=horror;ghost;puzzle;photo;
+Keywords[ko]=공포;귀신;퍼즐;사진;
+Keywords[zh_CN]=恐怖;鬼;解谜;照片;
+Keywords[ja]=ホラー;幽霊;パズル;写真;
 StartupWMClass=Vexlumen
 EOF
   for size in 16 24 32 48 64 128 256 512; do
@@ -178,6 +187,9 @@ EOF
   <project_license>LicenseRef-proprietary</project_license>
   <name>Vexlumen</name>
   <summary>Find the ghost in the photograph before it finds you</summary>
+  <summary xml:lang="ko">귀신이 당신을 찾기 전에 사진 속 귀신을 찾으세요</summary>
+  <summary xml:lang="zh-CN">在鬼找到你之前，先找出照片里的鬼</summary>
+  <summary xml:lang="ja">幽霊に見つかる前に、写真の中の幽霊を見つけ出そう</summary>
   <description>
     <p>A single-player horror puzzle game: 120 dim photographs, each with a faint ghost laid over it.
       Find and click the ghost within 50 seconds; three misses, or the end of the clock, and the ghost comes for you.</p>
@@ -220,7 +232,7 @@ Vexlumen $version for Linux (x86-64)
 
 Run ./vexlumen. Nothing else is needed: the runtime and every picture and sound come with the game.
 System requirements: 64-bit Linux with glibc 2.34 or newer (for the bundled SDL2 and OpenAL) and an OpenGL 3
-driver. The game needs no libicu. A font with Korean, Chinese and Japanese glyphs (e.g. fonts-noto-cjk) is used.
+driver. The game needs no libicu; its fonts come with it.
 Started from a menu, a start that fails says why in a dialog or notification and in the log.
 
 Saves and the log are kept in \$XDG_DATA_HOME/vexlumen (else ~/.local/share/vexlumen), never in this folder,

@@ -1,48 +1,74 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using StbTrueTypeSharp;
+using Vexlumen.Engine;
 
 namespace Vexlumen.Desktop;
 
-/// <summary>One font face in the fallback chain and the scripts it draws.</summary>
-public sealed record FontFace(string File, int Index, FontFile Font, int Start, bool Latin, bool Hangul, bool Kana, bool Hanzi)
+/// <summary>
+/// One font face in the fallback chain and the scripts it draws. <see cref="Lang"/> is the language it was made
+/// for ("ko", "en", "zh", "ja"), "*" for a face the player named (first for every language), null when unknown.
+/// </summary>
+public sealed record FontFace(string File, int Index, FontFile Font, int Start, bool Latin, bool Hangul, bool Kana, bool Hanzi, string? Lang = null)
 {
     /// <summary>Lets go of the file's mapping: only for a face no font system was made with.</summary>
     public void Close() => Font.Dispose();
 
     public override string ToString() =>
-        $"{Path.GetFileName(File)}#{Index} ({string.Join(", ", new[] { Latin ? "Latin" : null, Hangul ? "Hangul" : null, Kana ? "kana" : null, Hanzi ? "hanzi" : null }.Where(x => x != null))})";
+        $"{Path.GetFileName(File)}#{Index}{(Lang != null ? " for " + Lang : "")} ({string.Join(", ", new[] { Latin ? "Latin" : null, Hangul ? "Hangul" : null, Kana ? "kana" : null, Hanzi ? "hanzi" : null }.Where(x => x != null))})";
+
+    /// <summary>Draws the script a language is mostly written in.</summary>
+    public bool Draws(string lang) => lang switch { "ko" => Hangul, "ja" => Kana, "zh" => Hanzi, _ => Latin };
 }
 
 /// <summary>
-/// Finds fonts that together draw Latin, Hangul, kana and simplified Chinese: from VEXLUMEN_FONTS,
-/// then fontconfig, then well-known install paths. Files are mapped, not read: a face inside a .ttc
-/// collection is read in place from its own table directory.
+/// Finds the faces that draw the game's four languages: from VEXLUMEN_FONTS, then the faces shipped beside the
+/// game (one per language), then fontconfig and well-known install paths should those be missing. Each language
+/// is drawn with its own face first (Han characters differ in form between Japanese, Chinese and Korean), the
+/// others behind it. Files are mapped, not read: a face inside a .ttc collection is read in place.
 /// </summary>
 public static class Fonts
 {
     public const string MissingCjk =
-        "No font with Korean/Chinese/Japanese glyphs was found; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+        "Korean, Chinese or Japanese letters cannot be drawn: the game's fonts are missing or damaged. Reinstall the game, or set VEXLUMEN_FONTS.";
 
-    static readonly string[] WellKnown =
+    /// <summary>The languages' keys, in the order the game numbers them.</summary>
+    public static readonly string[] Languages = ["en", "zh", "ja", "ko"];
+
+    /// <summary>The faces that ship with the game, in its fonts folder, and the language each is for.</summary>
+    public static readonly (string File, string Lang)[] ShippedFaces =
     [
-        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/opentype/noto/NotoSerifCJK-Regular.ttc",
-        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/truetype/nanum/NanumGothic.ttf",
-        "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
-        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/System/Library/Fonts/AppleSDGothicNeo.ttc",
-        "/System/Library/Fonts/Hiragino Sans GB.ttc",
-        "/System/Library/Fonts/PingFang.ttc",
-        "/System/Library/Fonts/Supplemental/Arial Unicode.ttf",
-        @"C:\Windows\Fonts\malgun.ttf",
-        @"C:\Windows\Fonts\msyh.ttc",
-        @"C:\Windows\Fonts\YuGothR.ttc",
-        @"C:\Windows\Fonts\segoeui.ttf",
+        ("NotoSansCJKkr-Vexlumen.otf", "ko"),
+        ("NotoSansCJKjp-Vexlumen.otf", "ja"),
+        ("NotoSansCJKsc-Vexlumen.otf", "zh"),
+        ("NotoSans-Vexlumen.ttf", "en"),
+    ];
+
+    /// <summary>Where the shipped faces are: beside the game's code.</summary>
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    const string NotoCjk = "NotoSansCJK-Regular.ttc";
+
+    // Only when the shipped faces are gone: faces a system may have, with the language each is made for.
+    static readonly (string File, int Index, string? Lang)[] WellKnown =
+    [
+        .. new[] { "/usr/share/fonts/opentype/noto/", "/usr/share/fonts/noto-cjk/", "/usr/share/fonts/google-noto-cjk/" }
+            .SelectMany(d => new (string, int, string?)[] { (d + NotoCjk, 1, "ko"), (d + NotoCjk, 0, "ja"), (d + NotoCjk, 2, "zh") }),
+        ("/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf", 0, "en"),
+        ("/usr/share/fonts/truetype/nanum/NanumGothic.ttf", 0, "ko"),
+        ("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc", 0, "zh"),
+        ("/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", 0, null),
+        ("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 0, "en"),
+        ("/usr/share/fonts/TTF/DejaVuSans.ttf", 0, "en"),
+        ("/System/Library/Fonts/AppleSDGothicNeo.ttc", 0, "ko"),
+        ("/System/Library/Fonts/Hiragino Sans GB.ttc", 0, "zh"),
+        ("/System/Library/Fonts/PingFang.ttc", 0, "zh"),
+        ("/System/Library/Fonts/ヒラギノ角ゴシック W3.ttc", 0, "ja"),
+        ("/System/Library/Fonts/Supplemental/Arial Unicode.ttf", 0, null),
+        (@"C:\Windows\Fonts\YuGothR.ttc", 0, "ja"),
+        (@"C:\Windows\Fonts\msyh.ttc", 0, "zh"),
+        (@"C:\Windows\Fonts\malgun.ttf", 0, "ko"),
+        (@"C:\Windows\Fonts\segoeui.ttf", 0, "en"),
     ];
 
     /// <summary>
@@ -52,13 +78,13 @@ public static class Fonts
     public const int Page = 1024;
 
     /// <summary>
-    /// The font system the renderer draws with: the chain in order, first face with a glyph wins; null for an
+    /// The font system for one language: its chain in <see cref="Order"/>, first face with a glyph wins; null for an
     /// empty chain. Made on any thread: no texture is made until a glyph is drawn (or a first page is given).
     /// </summary>
-    public static FontStashSharp.FontSystem? CreateSystem(IReadOnlyCollection<FontFace> chain, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
+    public static FontStashSharp.FontSystem? CreateSystem(IReadOnlyCollection<FontFace> chain, string lang, Microsoft.Xna.Framework.Graphics.Texture2D? firstPage = null)
     {
         if (chain.Count == 0) return null;
-        var faces = chain.ToList();
+        var faces = Order(chain, lang);
         var fs = new FontStashSharp.FontSystem(new FontStashSharp.FontSystemSettings
         {
             TextureWidth = Page, TextureHeight = Page, FontResolutionFactor = 1, KernelWidth = 0, KernelHeight = 0, ExistingTexture = firstPage,
@@ -67,6 +93,20 @@ public static class Fonts
         for (var i = 0; i < faces.Count; i++) fs.AddFont(BitConverter.GetBytes(i));
         return fs;
     }
+
+    /// <summary>
+    /// The chain as one language draws it: the player's own faces, then the faces made for the language, then the
+    /// rest (CJK faces first: the first font sets the line height, and their Latin is fine).
+    /// </summary>
+    public static List<FontFace> Order(IEnumerable<FontFace> chain, string lang) =>
+        chain.Select((f, i) => (f, i))
+            .OrderBy(x => x.f.Lang == "*" ? 0 : x.f.Lang == lang ? 1 : 2)
+            .ThenByDescending(x => (x.f.Hangul ? 1 : 0) + (x.f.Kana ? 1 : 0) + (x.f.Hanzi ? 1 : 0))
+            .ThenBy(x => x.i)
+            .Select(x => x.f).ToList();
+
+    /// <summary>The face a language's own script is drawn with.</summary>
+    public static FontFace? FaceFor(IEnumerable<FontFace> chain, string lang) => Order(chain, lang).FirstOrDefault(f => f.Draws(lang));
 
     /// <summary>The font system asks its loader for a source per font added; what we add is the face's place in the chain.</summary>
     sealed class FaceLoader(List<FontFace> faces) : FontStashSharp.Interfaces.IFontLoader
@@ -78,35 +118,44 @@ public static class Fonts
         }
     }
 
-    /// <summary>The chain to hand to the font system, in priority order, and a problem line if a script is left without glyphs.</summary>
+    /// <summary>The faces to hand to the font systems, and a problem line if a script is left without glyphs.</summary>
     public static (List<FontFace> Chain, string? Problem) Resolve(Action<string>? log = null, Func<string, string?>? env = null,
-        IEnumerable<(string File, int Index)>? candidates = null)
+        IEnumerable<(string File, int Index, string? Lang)>? candidates = null)
     {
         env ??= Environment.GetEnvironmentVariable;
         var chain = new List<FontFace>();
         var tried = new HashSet<(string, int)>();
-        foreach (var (file, index) in candidates ?? Candidates(env))
+        foreach (var (file, index, lang) in candidates ?? Candidates(env))
         {
             if (!tried.Add((file, index))) continue;
-            if (chain.Count > 0 && Covered(chain) is (true, true, true, true)) break;
+            if (chain.Count > 0 && Settled(chain)) break;
             var face = Load(file, index, log);
             if (face == null) continue;
+            face = face with { Lang = lang };
             var have = Covered(chain);
-            if (chain.Count == 0 || (face.Latin && !have.Latin) || (face.Hangul && !have.Hangul) || (face.Kana && !have.Kana) || (face.Hanzi && !have.Hanzi))
+            var newLanguage = lang != null && (lang == "*" || !chain.Any(f => f.Lang == lang));
+            if (chain.Count == 0 || newLanguage || (face.Latin && !have.Latin) || (face.Hangul && !have.Hangul) || (face.Kana && !have.Kana) || (face.Hanzi && !have.Hanzi))
                 chain.Add(face);
             else face.Close();
         }
-        // CJK faces first: the first font sets the line height, and their Latin is fine.
-        chain = chain.OrderByDescending(f => (f.Hangul ? 1 : 0) + (f.Kana ? 1 : 0) + (f.Hanzi ? 1 : 0)).ToList();
         var c = Covered(chain);
         string? problem = null;
-        if (chain.Count == 0) problem = "No usable font was found at all; install fonts-noto-cjk or set VEXLUMEN_FONTS";
+        if (chain.Count == 0) problem = NoFont;
         else if (!c.Hangul || !c.Kana || !c.Hanzi) problem = MissingCjk;
         return (chain, problem);
     }
 
+    public const string NoFont = "No usable font was found at all: the game's fonts are missing or damaged. Reinstall the game, or set VEXLUMEN_FONTS.";
+
+    /// <summary>Every script is drawn, and every language by a face made for it (or one the player named).</summary>
+    static bool Settled(List<FontFace> chain) =>
+        Covered(chain) is (true, true, true, true) && Languages.All(l => FaceFor(chain, l) is { Lang: var fl } && (fl == "*" || fl == l));
+
     /// <summary>Where the chain found at the last start is remembered, in the data folder.</summary>
     public const string RememberedFile = "fonts.txt";
+
+    /// <summary>A remembered chain is a few lines; anything larger is not one.</summary>
+    const int RememberedMaxBytes = 64 << 10;
 
     /// <summary>
     /// The chain as <see cref="Resolve"/> finds it, remembered in <paramref name="dataDir"/>: while the
@@ -128,7 +177,7 @@ public static class Fonts
         try
         {
             var lines = new List<string> { setting };
-            lines.AddRange(fresh.Chain.Select(f => $"{f.Index}\t{Stamp(f.File)}\t{f.File}"));
+            lines.AddRange(fresh.Chain.Select(f => $"{f.Index}\t{f.Lang ?? "-"}\t{Stamp(f.File)}\t{f.File}"));
             var tmp = file + ".tmp";
             // A link planted as the temporary file must not send the chain elsewhere: remove it, then make the file anew.
             File.Delete(tmp);
@@ -146,19 +195,20 @@ public static class Fonts
         return $"{i.Length}\t{i.LastWriteTimeUtc.Ticks}";
     }
 
-    static List<(string File, int Index)>? Remembered(string file, string setting)
+    static List<(string File, int Index, string? Lang)>? Remembered(string file, string setting)
     {
         try
         {
-            if (!File.Exists(file)) return null;
-            var lines = File.ReadAllLines(file);
+            // Read as the save is: a pipe or device here must not hang or sink a start.
+            if (RegularFile.TryRead(file, RememberedMaxBytes) is not { } bytes) return null;
+            var lines = System.Text.Encoding.UTF8.GetString(bytes).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0).ToArray();
             if (lines.Length < 2 || lines[0] != setting) return null;
-            var faces = new List<(string, int)>();
+            var faces = new List<(string, int, string?)>();
             foreach (var l in lines.Skip(1))
             {
-                var f = l.Split('\t', 4);
-                if (f.Length != 4 || !int.TryParse(f[0], out var index) || !File.Exists(f[3]) || Stamp(f[3]) != f[1] + "\t" + f[2]) return null;
-                faces.Add((f[3], index));
+                var f = l.Split('\t', 5);
+                if (f.Length != 5 || !int.TryParse(f[0], out var index) || !RegularFile.Is(f[4]) || Stamp(f[4]) != f[2] + "\t" + f[3]) return null;
+                faces.Add((f[4], index, f[1] == "-" ? null : f[1]));
             }
             return faces;
         }
@@ -168,19 +218,38 @@ public static class Fonts
     static (bool Latin, bool Hangul, bool Kana, bool Hanzi) Covered(List<FontFace> chain) =>
         (chain.Any(f => f.Latin), chain.Any(f => f.Hangul), chain.Any(f => f.Kana), chain.Any(f => f.Hanzi));
 
-    /// <summary>(file, face index) pairs in the order they are tried.</summary>
-    public static IEnumerable<(string File, int Index)> Candidates(Func<string, string?> env)
+    /// <summary>(file, face index, language) in the order they are tried.</summary>
+    public static IEnumerable<(string File, int Index, string? Lang)> Candidates(Func<string, string?> env)
     {
-        var setting = env("VEXLUMEN_FONTS");
-        if (!string.IsNullOrWhiteSpace(setting))
-            foreach (var p in setting.Split(OperatingSystem.IsWindows() ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                yield return (p, 0);
-        // VEXLUMEN_SYSTEM_FONTS=0: only the fonts named above, never the system's.
+        foreach (var (file, index) in Named(env("VEXLUMEN_FONTS"), OperatingSystem.IsWindows()))
+            yield return (file, index, "*");
+        foreach (var (name, lang) in ShippedFaces)
+            yield return (Path.Combine(ShippedFolder, name), 0, lang);
+        // VEXLUMEN_SYSTEM_FONTS=0: only the fonts named above and our own, never the system's.
         if (env("VEXLUMEN_SYSTEM_FONTS") == "0") yield break;
-        foreach (var pattern in new[] { ":lang=ko", ":lang=ja", ":lang=zh-cn", "sans-serif:lang=en", "serif:lang=en" })
-            if (FontConfig(pattern) is { } hit) yield return hit;
-        foreach (var p in WellKnown)
-            if (File.Exists(p)) yield return (p, 0);
+        foreach (var (pattern, lang) in new[] { (":lang=ko", "ko"), (":lang=ja", "ja"), (":lang=zh-cn", "zh"), ("sans-serif:lang=en", "en"), ("serif:lang=en", null) })
+            if (FontConfig(pattern) is { } hit) yield return (hit.Item1, hit.Item2, lang);
+        foreach (var w in WellKnown)
+            if (File.Exists(w.File)) yield return w;
+    }
+
+    /// <summary>
+    /// The faces VEXLUMEN_FONTS names: files separated by ':' (';' on Windows), each optionally followed by
+    /// ':N' for the face of a collection; a number on its own is the index of the file before it.
+    /// </summary>
+    public static List<(string File, int Index)> Named(string? setting, bool windows)
+    {
+        var named = new List<(string File, int Index)>();
+        if (string.IsNullOrWhiteSpace(setting)) return named;
+        foreach (var p in setting.Split(windows ? ';' : ':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (int.TryParse(p, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && named.Count > 0 && named[^1].Index == 0 && !File.Exists(p))
+                named[^1] = (named[^1].File, n);
+            else if (windows && p.LastIndexOf(':') is var at and > 1 && int.TryParse(p[(at + 1)..], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i))
+                named.Add((p[..at], i));
+            else named.Add((p, 0));
+        }
+        return named;
     }
 
     static (string, int)? FontConfig(string pattern)

@@ -32,6 +32,9 @@ public sealed unsafe class FontFile : IDisposable
 
     public static FontFile Open(string path, bool map = true)
     {
+        // Opening a pipe would wait for a writer forever, and a device has no end to map.
+        if (Vexlumen.Engine.RegularFile.KindOf(path) is var kind and not Vexlumen.Engine.RegularFile.Kind.File)
+            throw kind == Vexlumen.Engine.RegularFile.Kind.None ? new FileNotFoundException("no such file", path) : new InvalidDataException("not a regular file");
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (fs.Length is 0 or > int.MaxValue) throw new InvalidDataException(fs.Length == 0 ? "the file is empty" : "the file is too large to be a font");
         var length = (int)fs.Length;

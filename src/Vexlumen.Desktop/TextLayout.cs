@@ -13,7 +13,8 @@ public sealed record TextLine(List<TextRun> Runs, float Width);
 /// <summary>
 /// Rich text and line breaking, independent of the font library: &lt;color=#RRGGBB[AA]&gt; and
 /// &lt;color=name&gt; nest; other tags (b, i, size) are dropped. Lines wrap at spaces, and between any two
-/// CJK characters, never putting closing punctuation at the start of a line.
+/// Chinese or Japanese characters, never starting a line with a closing mark or ending one with an opening mark,
+/// and never leaving one word alone on a paragraph's last line when a word from the line above fits beside it.
 /// </summary>
 public static class TextLayout
 {
@@ -89,8 +90,19 @@ public static class TextLayout
         c is >= '\u1100' and <= '\u11FF' or >= '\u2E80' and <= '\u9FFF' or >= '\uA960' and <= '\uA97F'
             or >= '\uAC00' and <= '\uD7FF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
 
-    /// <summary>Punctuation that must not begin a line.</summary>
-    static bool NoLineStart(char c) => ".,!?;:)]}。、，．！？；：）」』】〉》…~％%".IndexOf(c) >= 0;
+    /// <summary>
+    /// Characters that may not begin a line (JIS X 4051's closing brackets, hyphens, dividing and middle marks, full
+    /// stops and commas, iteration marks, the prolonged sound mark and small kana; and the Chinese rules' closing marks).
+    /// </summary>
+    public const string NoLineStart =
+        "!%),.:;?]}¢°·’”‰′″℃、。々〃〆〉》」』】〕〗〙〛〞〟ゝゞ゠ァィゥェォッャュョヮヵヶぁぃぅぇぉっゃゅょゎゕゖ・ーヽヾ"
+        + "ㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ！％），．：；？］｝｡｣､･ｧｨｩｪｫｬｭｮｯｰ…‥〜～~‐–—";
+
+    /// <summary>Characters that may not end a line: opening brackets and quotes, and signs that lead a number.</summary>
+    public const string NoLineEnd = "([{£¥$#‘“〈《「『【〔〖〘〚〝（［｛｢￡￥＄＃＠№";
+
+    static bool NoStart(char c) => NoLineStart.IndexOf(c) >= 0;
+    static bool NoEnd(char c) => NoLineEnd.IndexOf(c) >= 0;
 
     /// <summary>
     /// Lays runs into lines no wider than <paramref name="maxWidth"/> (when <paramref name="wrap"/>),
@@ -123,6 +135,7 @@ public static class TextLayout
             return;
         }
         // Break opportunities: after a space, and before/after a CJK character.
+        var cuts = new List<int>();
         var lineStart = 0;
         while (lineStart < p.Count)
         {
@@ -137,23 +150,60 @@ public static class TextLayout
                 end++;
                 if (end < p.Count && CanBreakBefore(p, end)) lastBreak = end;
             }
-            if (end >= p.Count)
-            {
-                lines.Add(MakeLine(p.GetRange(lineStart, p.Count - lineStart), measure));
-                break;
-            }
+            if (end >= p.Count) break;
             var cut = lastBreak > lineStart ? lastBreak : end;
-            lines.Add(MakeLine(p.GetRange(lineStart, cut - lineStart), measure));
+            cuts.Add(cut);
             lineStart = cut;
             while (lineStart < p.Count && p[lineStart].C == ' ') lineStart++;
         }
+        KeepLastWordCompany(p, cuts, measure, maxWidth);
+        var from = 0;
+        foreach (var cut in cuts)
+        {
+            lines.Add(MakeLine(p.GetRange(from, cut - from), measure));
+            from = cut;
+            while (from < p.Count && p[from].C == ' ') from++;
+        }
+        lines.Add(MakeLine(p.GetRange(from, p.Count - from), measure));
+    }
+
+    /// <summary>
+    /// A paragraph whose last line is one word takes the last word of the line above down beside it, when that
+    /// line keeps two words and the pair fits: an orphan word reads as an afterthought.
+    /// </summary>
+    static void KeepLastWordCompany(List<(char C, Color4? Col)> p, List<int> cuts, Func<string, float> measure, float maxWidth)
+    {
+        if (cuts.Count == 0) return;
+        var last = cuts[^1];
+        var lastStart = last;
+        while (lastStart < p.Count && p[lastStart].C == ' ') lastStart++;
+        var tail = Text(p, lastStart, p.Count).TrimEnd();
+        if (tail.Length == 0 || tail.Contains(' ') || tail.Any(c => IsCjk(c) && !IsHangul(c))) return;
+        var prevStart = cuts.Count > 1 ? cuts[^2] : 0;
+        while (prevStart < last && p[prevStart].C == ' ') prevStart++;
+        for (var b = last - 1; b > prevStart; b--)
+        {
+            if (p[b - 1].C != ' ' || p[b].C == ' ' || !CanBreakBefore(p, b)) continue;
+            var keep = Text(p, prevStart, b).Trim();
+            if (!keep.Contains(' ')) return;
+            if (measure(Text(p, b, p.Count).TrimEnd()) > maxWidth) return;
+            cuts[^1] = b;
+            return;
+        }
+    }
+
+    static string Text(List<(char C, Color4? Col)> p, int from, int to)
+    {
+        var sb = new StringBuilder(to - from);
+        for (var i = from; i < to; i++) sb.Append(p[i].C);
+        return sb.ToString();
     }
 
     static bool CanBreakBefore(List<(char C, Color4? Col)> p, int i)
     {
         var prev = p[i - 1].C;
         var c = p[i].C;
-        if (NoLineStart(c)) return false;
+        if (NoStart(c) || NoEnd(prev)) return false;
         if (prev == ' ' && c != ' ') return true;
         // Chinese and Japanese break between characters; Korean, like English, between words.
         return IsCjk(c) && !IsHangul(c) || IsCjk(prev) && !IsHangul(prev) && c != ' ';

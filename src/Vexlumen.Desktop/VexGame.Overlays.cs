@@ -38,7 +38,7 @@ public sealed partial class VexGame
         var ds = (int)(22 * k);
         r.Text.DrawPlain(r, detail, ds, new Vector2((w - r.Text.Measure(ds, detail)) / 2, y + barH + 18 * k), Ash * 0.8f);
         if (_fontProblem != null)
-            DrawLine(_fontProblem, ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
+            DrawLine(FontNotice(_fontProblem), ds, new Vector2(20 * k, h - 50 * k), new Color(200, 60, 40));
         r.End();
     }
 
@@ -87,7 +87,7 @@ public sealed partial class VexGame
         var lines = new List<(string Text, Color Colour)>();
         if (_notice != null && _wallClock < _noticeUntil) lines.Add((_notice, Ash));
         // A missing CJK font is said on screen for the first ten seconds.
-        if (_fontProblem != null && _wallClock < 10) lines.Add((_fontProblem, new Color(220, 70, 50)));
+        if (_fontProblem != null && _wallClock < 10) lines.Add((FontNotice(_fontProblem), new Color(220, 70, 50)));
         if (lines.Count == 0) return;
         r.Begin(w, h);
         var size = (int)(26 * k);
@@ -102,6 +102,17 @@ public sealed partial class VexGame
             y -= size * 2.2f;
         }
         r.End();
+    }
+
+    /// <summary>
+    /// The font problem in the player's language when the faces left can draw it; else as it stands (with no font at
+    /// all it is drawn in our stroke lettering, which has Latin letters only).
+    /// </summary>
+    string FontNotice(string problem)
+    {
+        var lang = ShownLanguage();
+        return problem == Fonts.MissingCjk && _fonts?.Chain is { } chain && Fonts.FaceFor(chain, LanguageKey(lang)) != null
+            ? Vexlumen.Game.TextTable.For(lang).fontsMissing : problem;
     }
 
     /// <summary>One line of text; with no font at all, in our own stroke lettering, so the reason still shows.</summary>

@@ -50,10 +50,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     Renderer? _renderer;
     Brightness? _brightness;
-    FontSystem? _fontSystem;
+    FontSet? _fonts;
     string? _fontProblem;
     Task? _loading;
-    Task<(List<FontFace> Chain, string? Problem, FontSystem? System)>? _fontsTask;
+    Task<(List<FontFace> Chain, string? Problem, FontSet Fonts)>? _fontsTask;
     Task<DesktopAudio>? _audioTask;
     bool _fontsApplied;
     bool _loadingShown;
@@ -87,11 +87,12 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _early = early ?? EarlyStart.Begin(dataDir);
         _library = _early.Library;
         _library.Log = log.Write;
-        // The font system is made there too; only its first page of glyphs needs the window's thread.
+        // The start language's font system is made there too; only its first page of glyphs needs the window's thread.
+        var startLanguage = LanguageKey(Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage()));
         _fontsTask = Task.Run(() =>
         {
             var (chain, problem) = Fonts.ResolveRemembered(_dataDir, _log.Write);
-            return (chain, problem, Fonts.CreateSystem(chain));
+            return (chain, problem, new FontSet(chain, startLanguage));
         });
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
         var fastScript = _fastScript = options.FixedStep && script != null;
@@ -158,8 +159,18 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         else StartGame();
     }
 
-    /// <summary>A font system of the chain with its first page of glyphs.</summary>
-    FontSystem? NewFontSystem(List<FontFace> chain) => WithAtlas(Fonts.CreateSystem(chain));
+    /// <summary>The font systems of the chain, each given its first page of glyphs when its language is first drawn.</summary>
+    FontSet Prepared(FontSet set)
+    {
+        set.Prepare = fs => WithAtlas(fs)!;
+        return set;
+    }
+
+    internal static string LanguageKey(Vexlumen.Game.GameLanguage lang) => Fonts.Languages[(int)lang];
+
+    /// <summary>The language on screen now: what the game's texts are in.</summary>
+    Vexlumen.Game.GameLanguage ShownLanguage() =>
+        _platform != null && _store != null ? Vexlumen.Game.LanguageChoice.Resolve(_store, _platform.SystemLanguage) : _language;
 
     /// <summary>
     /// Gives a font system (made on any thread) its first page of glyphs, here on the window's thread. The page
@@ -183,8 +194,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     {
         if (_fontsApplied || _fontsTask == null || (!wait && !_fontsTask.IsCompleted)) return;
         _fontsApplied = true;
-        var (chain, problem, system) = _fontsTask.GetAwaiter().GetResult();
-        var fs = WithAtlas(system);
+        var (chain, problem, set) = _fontsTask.GetAwaiter().GetResult();
+        var fs = Prepared(set);
         _fontProblem = problem;
         if (problem != null)
         {
@@ -196,7 +207,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _log.Write($"fonts: {string.Join("; ", chain)}");
             Task.Run(TextDrawer.WarmCode);
         }
-        _fontSystem = fs;
+        _fonts = fs;
         _renderer?.UseFonts(fs);
     }
 
@@ -228,7 +239,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         // A script's shots must not depend on the frame the fonts arrived in (that orders the glyph
         // atlas): scripted runs wait for them here. A player's start does not.
         if (_runner != null) FontsIn(wait: true);
-        _renderer = new Renderer(GraphicsDevice, _fontSystem, res);
+        _renderer = new Renderer(GraphicsDevice, _fonts, res) { Language = LanguageKey(ShownLanguage()) };
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
         RestoreWindow();
         Showcase.Register(_rt);
@@ -304,10 +315,10 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             _vignette = null;
             // A clean glyph atlas for the game: the loading screen's glyphs would shift the title's
             // in the atlas, and a first start should look like every later one.
-            if (_fontSystem != null && _fontsTask != null)
+            if (_fonts != null && _fontsTask != null)
             {
-                _fontSystem.Dispose();
-                _fontSystem = NewFontSystem(_fontsTask.Result.Chain);
+                _fonts.Dispose();
+                _fonts = Prepared(new FontSet(_fontsTask.Result.Chain));
             }
             StartGame();
         }
@@ -414,6 +425,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (_renderer == null) return;
+        _renderer.Language = LanguageKey(ShownLanguage());
         var pp = GraphicsDevice.PresentationParameters;
         int w = pp.BackBufferWidth, h = pp.BackBufferHeight;
         if (_shootThisFrame && _runner?.PendingShot is { } file)
@@ -528,7 +540,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         (_audio ?? _audioTask?.GetAwaiter().GetResult())?.Dispose();
         _brightness?.Dispose();
         _renderer?.Dispose();
-        _fontSystem?.Dispose();
+        _fonts?.Dispose();
         foreach (var t in _atlases) t.Dispose();
         foreach (var t in _lettered.Values) t.Dispose();
         base.UnloadContent();

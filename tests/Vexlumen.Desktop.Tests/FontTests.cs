@@ -95,9 +95,9 @@ public class FontTests
             .FirstOrDefault(File.Exists);
         Skip.If(latin == null, "no Latin-only font to try");
         var named = Fonts.Candidates(k => k == "VEXLUMEN_FONTS" ? latin + ":/nowhere/missing.ttf" : null).Take(2).ToList();
-        Assert.Equal([(latin!, 0), ("/nowhere/missing.ttf", 0)], named);
+        Assert.Equal([(latin!, 0, "*"), ("/nowhere/missing.ttf", 0, "*")], named);
 
-        var (chain, problem) = Fonts.Resolve(candidates: [("/nowhere/missing.ttf", 0), (latin!, 0)]);
+        var (chain, problem) = Fonts.Resolve(candidates: [("/nowhere/missing.ttf", 0, null), (latin!, 0, null)]);
         Assert.Equal(latin, Assert.Single(chain).File);
         Assert.Equal(Fonts.MissingCjk, problem);
 
@@ -154,9 +154,47 @@ public class FontTests
             Assert.Null(Fonts.Load(part, 0, log.Add));
             Assert.Contains(part, Assert.Single(log));
 
-            var (chain, _) = Fonts.Resolve(candidates: [(part, 0), (file, index)]);
+            var (chain, _) = Fonts.Resolve(candidates: [(part, 0, null), (file, index, null)]);
             Assert.Equal(file, Assert.Single(chain).File);
         }
         Directory.Delete(dir, true);
     }
+
+    [SkippableTheory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("sparse")]
+    public void A_remembered_chain_or_a_named_font_that_is_a_pipe_a_device_or_huge_is_passed_over(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "pipes and /dev/zero as on Linux");
+        var data = Directory.CreateTempSubdirectory("vexlumen-fonts-").FullName;
+        try
+        {
+            var remembered = Path.Combine(data, Fonts.RememberedFile);
+            var named = Path.Combine(data, "named.ttf");
+            foreach (var path in new[] { remembered, named })
+                switch (kind)
+                {
+                    case "fifo": Assert.Equal(0, Mkfifo(path, 0x1B6)); break;
+                    case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+                    default: using (var f = File.Create(path)) f.SetLength(3L << 30); break;
+                }
+            var log = new List<string>();
+            string? Env(string k) => k switch { "VEXLUMEN_FONTS" => named, "VEXLUMEN_SYSTEM_FONTS" => "0", _ => null };
+            // Before, a pipe hung the start and /dev/zero ran it out of memory: a hang here fails rather than waits.
+            var run = Task.Run(() => Fonts.ResolveRemembered(data, log.Add, Env));
+            Assert.True(run.Wait(TimeSpan.FromSeconds(60)), "the start hung on the font files");
+            var (chain, problem) = run.Result;
+            Assert.DoesNotContain(chain, f => f.File == named);
+            Assert.Null(problem);
+            Assert.Contains(log, l => l.Contains(named));
+            // The remembered file is written anew, as a plain file in its place.
+            Assert.True(Vexlumen.Engine.RegularFile.Is(remembered));
+            Assert.StartsWith("setting ", File.ReadAllText(remembered));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    static extern int Mkfifo(string path, uint mode);
 }

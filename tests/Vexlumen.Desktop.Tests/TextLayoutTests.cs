@@ -52,4 +52,47 @@ public class TextLayoutTests
         Assert.Equal(new Color4(1, 0, 0, 1), lines[1].Runs[0].Color);
         Assert.Equal(["신", "끝"], lines[1].Runs.Select(r => r.Text));
     }
+
+    [Theory]
+    // Small kana, the prolonged sound mark, the middle dot and closing quotes never begin a line: the character
+    // before them comes down too.
+    [InlineData("あいうちょっと", 4, new[] { "あいう", "ちょっと" })]
+    [InlineData("あいうカーテン", 4, new[] { "あいう", "カーテン" })]
+    [InlineData("あいうえ・お", 4, new[] { "あいう", "え・お" })]
+    [InlineData("他说了好”吗", 4, new[] { "他说了", "好”吗" })]
+    [InlineData("他说了好吗？", 5, new[] { "他说了好", "吗？" })]
+    [InlineData("一二三……四", 4, new[] { "一二", "三……四" })]
+    // Opening brackets never end a line: they go down with what they open.
+    [InlineData("あいう「えお」", 4, new[] { "あいう", "「えお」" })]
+    [InlineData("你好（电脑）", 3, new[] { "你好", "（电", "脑）" })]
+    [InlineData("他说“好”了", 3, new[] { "他说", "“好”", "了" })]
+    [InlineData("shake it (gently)", 10, new[] { "shake it", "(gently)" })]
+    public void Marks_that_may_not_begin_or_end_a_line_move_with_their_neighbour(string text, float width, string[] lines) =>
+        Assert.Equal(lines, Lines(text, width));
+
+    [Fact]
+    public void The_table_holds_the_japanese_and_chinese_classes()
+    {
+        foreach (var c in "ぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶーゝゞヽヾ々・、。，．！？：；）」』】〕”’…")
+            Assert.Contains(c, TextLayout.NoLineStart);
+        foreach (var c in "（「『【〔“‘《〈")
+            Assert.Contains(c, TextLayout.NoLineEnd);
+        Assert.Empty(TextLayout.NoLineStart.Intersect(TextLayout.NoLineEnd));
+    }
+
+    [Theory]
+    // A last line of one word takes a word from the line above, when that line keeps two and the pair fits.
+    [InlineData("the ghost hides in the dark", 14, new[] { "the ghost", "hides in the", "dark" }, false)]
+    [InlineData("find the ghost now", 14, new[] { "find the", "ghost now" }, true)]
+    [InlineData("the ghost is behind you", 10, new[] { "the ghost", "is behind", "you" }, true)]
+    public void A_paragraph_ends_on_more_than_one_word_where_it_can(string text, float width, string[] lines, bool exact)
+    {
+        var got = Lines(text, width);
+        if (exact) Assert.Equal(lines, got);
+        else
+        {
+            Assert.Contains(' ', got[^1]);
+            Assert.All(got, l => Assert.True(l.Length <= width, l));
+        }
+    }
 }

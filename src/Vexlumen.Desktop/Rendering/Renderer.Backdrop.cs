@@ -50,7 +50,7 @@ public sealed partial class Renderer
         while (same < _layers.Count && same < _lastLayers.Count && _layers[same].Hash == _lastLayers[same].Hash) same++;
         _lastLayers.Clear();
         _lastLayers.AddRange(_layers);
-        var madeWith = HashCode.Combine(_text.Version, width, height, _coverAt);
+        var madeWith = HashCode.Combine(_text.Version, _text.Language, width, height, _coverAt);
 
         _useBackdrop = _backdrop != null && _backdropMadeWith == madeWith && _backdropCount <= _layers.Count && Key(_backdropCount) == _backdropKey;
         // The same shades, though elements before them may have come or gone: found by their place this frame.

@@ -27,7 +27,7 @@ public sealed partial class Renderer : IDisposable
     Rectangle _clip;
     bool _begun;
 
-    public Renderer(GraphicsDevice gd, FontSystem? fonts, DesktopResources? resources)
+    public Renderer(GraphicsDevice gd, FontSet? fonts, DesktopResources? resources)
     {
         _gd = gd;
         _batch = new SpriteBatch(gd);
@@ -44,7 +44,10 @@ public sealed partial class Renderer : IDisposable
     public Texture2D White => _white;
     public TextDrawer Text => _text;
     /// <summary>Fonts read after the renderer was made.</summary>
-    public void UseFonts(FontSystem? fonts) => _text.UseFonts(fonts);
+    public void UseFonts(FontSet? fonts) => _text.UseFonts(fonts);
+
+    /// <summary>The language on screen, whose faces draw its words.</summary>
+    public string Language { get => _text.Language; set => _text.Language = value; }
 
     /// <summary>Bytes held by photo-sized textures (the rest are small and kept).</summary>
     public long BigTextureBytes => _textures.BigBytes;
@@ -87,6 +90,8 @@ public sealed partial class Renderer : IDisposable
         _digest.Add(width);
         _digest.Add(height);
         _digest.Add(_text.Version);
+        // The language on screen chooses the face its words are drawn in.
+        _digest.Add(_text.Language);
         var focus = rt.Focus;
         if (focus.Focused is { Destroyed: false } f && f.ActiveInHierarchy) _digest.Add(ScreenBounds(f));
         if (focus.CursorShown) _digest.Add(focus.Cursor);

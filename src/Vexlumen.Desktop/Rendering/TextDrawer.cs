@@ -20,8 +20,8 @@ public sealed class TextDrawer
     public const int MaxPixelSize = 640;
     const int MinBestFitSize = 8;
 
-    FontSystem? _fonts;
-    readonly Dictionary<(int Size, char C), float> _advance = new();
+    FontSet? _fonts;
+    readonly Dictionary<(string Lang, int Size, char C), float> _advance = new();
     readonly ConditionalWeakTable<Label, Cached> _cache = new();
 
     sealed class Cached
@@ -32,20 +32,23 @@ public sealed class TextDrawer
         public bool Warm;
     }
 
-    readonly record struct LayoutKey(string Text, int Size, int Width, int Height, bool Wrap, bool BestFit, float Spacing);
+    readonly record struct LayoutKey(string Text, string Lang, int Size, int Width, int Height, bool Wrap, bool BestFit, float Spacing);
 
-    /// <summary>Lines at the size that fits.</summary>
-    public sealed record Laid(int Size, float LineHeight, List<TextLine> Lines);
+    /// <summary>Lines at the size that fits, in the faces of <see cref="Lang"/>.</summary>
+    public sealed record Laid(int Size, float LineHeight, List<TextLine> Lines, string Lang = "en");
 
-    public TextDrawer(FontSystem? fonts) { _fonts = fonts; }
+    public TextDrawer(FontSet? fonts, string language = "en") { _fonts = fonts; Language = language; }
 
-    public bool HasFonts => _fonts != null;
+    public bool HasFonts => _fonts?.Chain.Count > 0;
 
-    /// <summary>Fonts that arrived after the first frames (they are read off the main thread).</summary>
+    /// <summary>The language on screen ("ko", "en", "zh", "ja"): its face draws every label that names no other.</summary>
+    public string Language { get; set; }
+
     /// <summary>Goes up when the fonts change: every word then looks different.</summary>
     internal int Version { get; private set; }
 
-    internal void UseFonts(FontSystem? fonts)
+    /// <summary>Fonts that arrived after the first frames (they are read off the main thread).</summary>
+    internal void UseFonts(FontSet? fonts)
     {
         _fonts = fonts;
         Version++;
@@ -53,16 +56,17 @@ public sealed class TextDrawer
         _cache.Clear();
     }
 
-    public DynamicSpriteFont? Font(int size) => _fonts?.GetFont(Math.Clamp(size, 1, MaxPixelSize));
+    public DynamicSpriteFont? Font(int size, string? lang = null) => _fonts?.For(lang ?? Language)?.GetFont(Math.Clamp(size, 1, MaxPixelSize));
 
-    public float Measure(int size, string s)
+    public float Measure(int size, string s, string? lang = null)
     {
-        if (s.Length == 0 || Font(size) is not { } f) return 0;
+        lang ??= Language;
+        if (s.Length == 0 || Font(size, lang) is not { } f) return 0;
         if (s.Length == 1)
         {
-            if (_advance.TryGetValue((size, s[0]), out var a)) return a;
+            if (_advance.TryGetValue((lang, size, s[0]), out var a)) return a;
             a = s[0] == ' ' ? SpaceWidth(f, size) : f.MeasureString(s).X;
-            _advance[(size, s[0])] = a;
+            _advance[(lang, size, s[0])] = a;
             return a;
         }
         var w = f.MeasureString(s).X;
@@ -78,17 +82,18 @@ public sealed class TextDrawer
     }
 
     /// <summary>Lays out <paramref name="text"/> for a box of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public Laid Layout(string text, int size, float width, float height, bool wrap, bool bestFit, float spacing)
+    public Laid Layout(string text, int size, float width, float height, bool wrap, bool bestFit, float spacing, string? lang = null)
     {
+        lang ??= Language;
         var runs = TextLayout.Parse(text);
         size = Math.Clamp(size, 1, MaxPixelSize);
         while (true)
         {
             var s = size;
-            var lines = TextLayout.Wrap(runs, str => Measure(s, str), width, wrap);
-            var lh = (Font(s)?.LineHeight ?? s) * spacing;
+            var lines = TextLayout.Wrap(runs, str => Measure(s, str, lang), width, wrap);
+            var lh = (Font(s, lang)?.LineHeight ?? s) * spacing;
             var fits = lines.Count * lh <= height + 0.5f && lines.All(l => l.Width <= width + 0.5f);
-            if (!bestFit || fits || size <= MinBestFitSize) return new Laid(size, lh, lines);
+            if (!bestFit || fits || size <= MinBestFitSize) return new Laid(size, lh, lines, lang);
             size = Math.Max(MinBestFitSize, Math.Min(size - 1, (int)(size * 0.93f)));
         }
     }
@@ -105,11 +110,11 @@ public sealed class TextDrawer
         var (min, max) = e.Rect.LocalRect;
         var wPx = (max.X - min.X) * p.ScaleX;
         var hPx = (max.Y - min.Y) * p.ScaleY;
-        var key = new LayoutKey(label.Text, (int)MathF.Round(label.FontSize * p.ScaleY), (int)wPx, (int)hPx, label.Wrap, label.BestFit, label.LineSpacing);
+        var key = new LayoutKey(label.Text, label.Lang ?? Language, (int)MathF.Round(label.FontSize * p.ScaleY), (int)wPx, (int)hPx, label.Wrap, label.BestFit, label.LineSpacing);
         if (key.Size < 1) return null;
         if (!_cache.TryGetValue(label, out var cached) || cached.Key != key)
         {
-            cached = new Cached { Key = key, Layout = Layout(key.Text, key.Size, wPx, hPx, key.Wrap, key.BestFit, key.Spacing) };
+            cached = new Cached { Key = key, Layout = Layout(key.Text, key.Size, wPx, hPx, key.Wrap, key.BestFit, key.Spacing, key.Lang) };
             _cache.AddOrUpdate(label, cached);
         }
         return new Placed(wPx, hPx, Math.Clamp(key.Size, 1, MaxPixelSize), cached.Layout);
@@ -124,7 +129,7 @@ public sealed class TextDrawer
         if (LayoutOf(e, label) is not { } placed || !_cache.TryGetValue(label, out var cached) || cached.Warm) return;
         cached.Warm = true;
         var laid = placed.Laid;
-        if (Font(laid.Size) is not { } font) return;
+        if (Font(laid.Size, laid.Lang) is not { } font) return;
         var sink = new GlyphSink(gd);
         foreach (var line in laid.Lines)
             foreach (var run in line.Runs)
@@ -152,7 +157,7 @@ public sealed class TextDrawer
         var p = new Renderer.Placement(e.Rect.WorldMatrix);
         var (min, max) = e.Rect.LocalRect;
         var laid = placed.Laid;
-        var font = Font(laid.Size);
+        var font = Font(laid.Size, laid.Lang);
         if (font == null || laid.Lines.Count == 0) return;
         var widest = 0f;
         foreach (var l in laid.Lines) widest = Math.Max(widest, l.Width);
@@ -208,7 +213,7 @@ public sealed class TextDrawer
                     }
                     font.DrawText(r.Batch, run.Text, pos, r.Dimmed(Renderer.Premultiplied(col)), rotation, XVector2.Zero, scale);
                 }
-                x += Measure(laid.Size, run.Text) / p.ScaleX;
+                x += Measure(laid.Size, run.Text, laid.Lang) / p.ScaleX;
             }
         }
     }

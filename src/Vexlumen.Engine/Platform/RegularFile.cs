@@ -43,6 +43,12 @@ public static class RegularFile
         return ms.ToArray();
     }
 
+    /// <summary>True when the path is a regular file (after links).</summary>
+    public static bool Is(string path) => KindOf(path) == Kind.File;
+
+    /// <summary>A regular file's bytes, at most <paramref name="max"/> of them; null for anything else (missing, a pipe, a device, too large).</summary>
+    public static byte[]? TryRead(string path, long max) => Is(path) ? ReadCapped(path, max) : null;
+
     static class Native
     {
         public const int Regular = 0x8000;

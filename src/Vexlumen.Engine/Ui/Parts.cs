@@ -40,6 +40,8 @@ public sealed class Label
     public float LineSpacing { get; set; } = 1f;
     /// <summary>Draws a dark drop shadow for legibility over photos.</summary>
     public bool Shadow { get; set; } = true;
+    /// <summary>The language of the words ("ko", "en", "zh", "ja") when it is not the one shown, so they get its own face; null: the one shown.</summary>
+    public string? Lang { get; set; }
     /// <summary>The widest line as last drawn, in the element's own units; 0 until a renderer has drawn it.</summary>
     public float DrawnWidth { get; set; }
 

@@ -243,19 +243,20 @@ public static class MenuLayout
         var panel = Panel(rt, pop, "LanguagePanel", 0, 0, 800, 440);
         var info = Text(panel, "LanguageInfo", "", 0, 120, 720, 120, 30, Bone).Label!;
         // Each language is named in itself, so a reader finds their own whatever is on screen now.
-        var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption)[]
+        // Each in its own language's face too: 日本語 in the Chinese face would read as Chinese.
+        var choices = new (string Name, string Handler, Action Click, string Sprite, string Caption, string Lang)[]
         {
-            ("KorButton", Handlers.KorButton, mm.KorButton, Art.LangKo, "한국어"),
-            ("UsaButton", Handlers.UsaButton, mm.UsaButton, Art.LangEn, "English"),
-            ("ChaButton", Handlers.ChaButton, mm.ChaButton, Art.LangZh, "中文"),
-            ("JanButton", Handlers.JanButton, mm.JanButton, Art.LangJa, "日本語"),
+            ("KorButton", Handlers.KorButton, mm.KorButton, Art.LangKo, "한국어", "ko"),
+            ("UsaButton", Handlers.UsaButton, mm.UsaButton, Art.LangEn, "English", "en"),
+            ("ChaButton", Handlers.ChaButton, mm.ChaButton, Art.LangZh, "中文", "zh"),
+            ("JanButton", Handlers.JanButton, mm.JanButton, Art.LangJa, "日本語", "ja"),
         };
         for (var i = 0; i < choices.Length; i++)
         {
-            var (name, handler, click, sprite, caption) = choices[i];
+            var (name, handler, click, sprite, caption, lang) = choices[i];
             var b = Btn(rt, panel, name, handler, click, Art.Button, -270 + i * 180, -70, 164, 190);
             Img(rt, b, name + "Flag", sprite, 0, 22, 110, 110);
-            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Bone);
+            Text(b, name + "Text", caption, 0, -62, 156, 50, 32, Bone).Label!.Lang = lang;
         }
         mm.LanguagePopUp = pop;
         return info;

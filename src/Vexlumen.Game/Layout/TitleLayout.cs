@@ -11,14 +11,8 @@ namespace Vexlumen.Game;
 /// </summary>
 public static class TitleLayout
 {
-    /// <summary>Names of the 26 promotion apps (invented house titles), slot 1 first.</summary>
-    public static readonly string[] PromoNames =
-    {
-        "Night Ward", "Hollow Lake", "Red Corridor", "Paper Dolls", "Last Train", "Cold Room", "Wishing Well",
-        "The Attic", "Lantern", "Black Veil", "Mirror Hall", "Bell Tower", "Quiet Pines", "Salt Circle",
-        "Old Radio", "Static", "The Cellar", "Moth House", "Rain Shrine", "Wax Garden", "Fog Harbor",
-        "Ash Valley", "Crow Road", "Lost Signal", "Rust Mill", "Ninth Floor",
-    };
+    /// <summary>Names of the 26 promotion apps (invented house titles), slot 1 first, as their emblems spell them.</summary>
+    public static string[] PromoNames => TextTable.For(GameLanguage.English).promos;
 
     public static void Build(Runtime rt, GameSession session)
     {
@@ -210,7 +204,7 @@ public static class TitleLayout
 
         var featured = Btn(rt, panel, "AppPage", Handlers.AppPage, mm.AppPage, Art.ButtonRed, 290, 238, 360, 70);
         texts.Bind(Text(featured, "AppPageText", "", -100, 0, 120, 56, 28, Bone).Label!, "Featured");
-        Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Bone);
+        texts.BindPromo(Text(featured, "AppPageName", PromoNames[23], 50, 0, 200, 56, 28, Bone).Label!, 24);
 
         const int cols = 7;
         for (var slot = 1; slot <= 26; slot++)
@@ -218,7 +212,7 @@ public static class TitleLayout
             var i = slot - 1;
             var x = -420 + i % cols * 140;
             var y = 140 - i / cols * 100;
-            PromoSlot(rt, panel, mm, slot, x, y, 128, 90);
+            PromoSlot(rt, panel, mm, texts, slot, x, y, 128, 90);
         }
         var close = Btn(rt, panel, "InfoCloseButton", Handlers.InfoCloseButton, main.InfoCloseButton, Art.Button, 0, -240, 240, 66);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");
@@ -227,13 +221,14 @@ public static class TitleLayout
     }
 
     /// <summary>A promotion slot button "PromoPageN": a dark tile with a tinted emblem and the app's name.</summary>
-    static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, int slot, float x, float y, float w, float h)
+    static Element PromoSlot(Runtime rt, Element parent, MenuManage mm, TitleTexts texts, int slot, float x, float y, float w, float h)
     {
         var b = Btn(rt, parent, "PromoPage" + slot, Handlers.PromoPage + slot, () => mm.PromoPage(slot), Art.Button, x, y, w, h);
         // The name stays clear of the tile's bevel, which in the small tiles is a good part of the height.
         Emblem(rt, b, "Emblem", PromoNames[slot - 1], 0, h * 0.16f, h * 0.46f, slot);
         var name = Text(b, "Name", PromoNames[slot - 1], 0, -h * 0.27f, w - 16, h * 0.26f, Math.Min(30, h * 0.2f), Bone);
         name.Label!.Wrap = false;
+        texts.BindPromo(name.Label, slot);
         return b;
     }
 
@@ -245,8 +240,8 @@ public static class TitleLayout
         panel.AddBehaviour(new OnOffItem2());
         texts.Bind(Text(panel, "Menupop2Title", "", 0, 200, 600, 70, 46, Blood).Label!, "PromoTitle");
         newText.Add(Badge(rt, panel, "NewText" + newText.Count, 250, 212));
-        PromoSlot(rt, panel, mm, 12, -160, 30, 280, 210);
-        PromoSlot(rt, panel, mm, 13, 160, 30, 280, 210);
+        PromoSlot(rt, panel, mm, texts, 12, -160, 30, 280, 210);
+        PromoSlot(rt, panel, mm, texts, 13, 160, 30, 280, 210);
         var never = Btn(rt, panel, "AginNotPopUpOff", Handlers.AginNotPopUpOff, mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
         texts.Bind(Caption(never, "NeverText", "", 30), "Never");
         var close = Btn(rt, panel, "AdPopUp", Handlers.AdPopUp, mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);

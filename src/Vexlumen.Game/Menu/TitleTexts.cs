@@ -23,6 +23,11 @@ public sealed class TitleTexts : GameBehaviour
 
     public void Bind(Label label, string key) => Labels.Add((label, key));
 
+    /// <summary>Labels that show a promotion app's name, and its slot (1–26).</summary>
+    public List<(Label Label, int Slot)> PromoLabels = new();
+
+    public void BindPromo(Label label, int slot) => PromoLabels.Add((label, slot));
+
     // A language button rewords the title at once.
     protected override void Awake() => Session.LanguageChanged += Apply;
 
@@ -35,5 +40,6 @@ public sealed class TitleTexts : GameBehaviour
         Language = lang;
         if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
         foreach (var (label, key) in Labels) label.Text = Get(key, lang);
+        foreach (var (label, slot) in PromoLabels) label.Text = TextTable.For(lang).promos[slot - 1];
     }
 }

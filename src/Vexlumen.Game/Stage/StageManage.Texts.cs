@@ -78,6 +78,11 @@ public sealed partial class TextTable
         HouseAd = ads.GetValueOrDefault("houseAd", ""), TestAd = ads.GetValueOrDefault("testAd", ""), Video = adVideo, Interlude = interlude,
     };
 
+    /// <summary>The 26 promotion apps' names, slot 1 first.</summary>
+    public string[] promos { get; init; } = [];
+    /// <summary>Said over the game when a script has no glyphs (the game's own fonts are missing or damaged).</summary>
+    public string fontsMissing { get; init; } = "";
+
     /// <summary>Story texts by stage number; Korean keeps its own in the stage catalogue.</summary>
     public Dictionary<string, string> stories { get; init; } = new();
 

@@ -46,17 +46,56 @@ public sealed class Tooltips : GameBehaviour
         var canvas = Runtime.Canvas?.Canvas;
         if (canvas == null) return;
         var size = canvas.Size;
-        var c = target.Rect.WorldCorners();
-        var top = canvas.ToCanvas(Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-        var bottom = canvas.ToCanvas(Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])));
-        var centreX = (top.X + bottom.X) / 2;
+        // The button with everything shown on it (a caption, an offer riding on it), in canvas units.
+        var (min, max) = Bounds(canvas, target.Descendants().Where(e => e.ActiveInHierarchy));
+        var centreX = (min.X + max.X) / 2;
+        var centreY = (min.Y + max.Y) / 2;
         const float h = 48, gap = 10;
-        // Above the button, or below it where the top of the window is too near.
-        var y = top.Y + gap + h / 2 <= size.Y / 2 - 4 ? top.Y + gap + h / 2 : bottom.Y - gap - h / 2;
-        var x = Math.Clamp(centreX, -size.X / 2 + w / 2 + 4, size.X / 2 - w / 2 - 4);
+        var half = new Vector2(w / 2, h / 2);
+        // Above, below, then beside it: the first place inside the window that covers no other words on screen.
+        var places = new[]
+        {
+            new Vector2(centreX, max.Y + gap + h / 2), new Vector2(centreX, min.Y - gap - h / 2),
+            new Vector2(min.X - gap - w / 2, centreY), new Vector2(max.X + gap + w / 2, centreY),
+        };
+        bool Inside(Vector2 p) => p.Y + half.Y <= size.Y / 2 - 4 && p.Y - half.Y >= -size.Y / 2 + 4;
+        Vector2 Clamped(Vector2 p) => new(Math.Clamp(p.X, -size.X / 2 + half.X + 4, size.X / 2 - half.X - 4), p.Y);
+        var words = Runtime.Canvas!.Descendants()
+            .Where(e => e.Label is { Text.Length: > 0, Enabled: true } && e.ActiveInHierarchy && e != Plate && e.Parent != Plate && !IsWithin(e, target))
+            .Select(e => Bounds(canvas, [e])).ToList();
+        // Better still clear of the other buttons too.
+        var buttons = Runtime.Canvas!.Descendants()
+            .Where(e => e.Button != null && e.ActiveInHierarchy && !IsWithin(e, target) && !IsWithin(target, e))
+            .Select(e => Bounds(canvas, [e])).ToList();
+        bool Clear(Vector2 p, List<(Vector2 Min, Vector2 Max)> boxes) =>
+            !boxes.Any(r => p.X - half.X < r.Max.X && p.X + half.X > r.Min.X && p.Y - half.Y < r.Max.Y && p.Y + half.Y > r.Min.Y);
+        // Held inside the window a place may slide back over the button: never there.
+        var inside = places.Select(Clamped).Where(Inside).Where(p => Clear(p, [(min, max)])).ToList();
+        var at = inside.FirstOrDefault(p => Clear(p, words) && Clear(p, buttons),
+            inside.FirstOrDefault(p => Clear(p, words), inside.FirstOrDefault(p => Clear(p, buttons), inside.Count > 0 ? inside[0] : Clamped(places[0]))));
         Plate.Rect.SizeDelta = new Vector2(w, h);
-        Plate.Rect.AnchoredPosition = new Vector2(x, y);
+        Plate.Rect.AnchoredPosition = at;
         Plate.SetActive(true);
+    }
+
+    static bool IsWithin(Element e, Element ancestor)
+    {
+        for (var p = e; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The box around elements' rects, in canvas units.</summary>
+    static (Vector2 Min, Vector2 Max) Bounds(Canvas canvas, IEnumerable<Element> elements)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var e in elements)
+            foreach (var corner in e.Rect.WorldCorners())
+            {
+                var p = canvas.ToCanvas(corner);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        return (min, max);
     }
 
     /// <summary>Adds the plate (last, so it is drawn above the screen) and its controller to a screen's canvas.</summary>

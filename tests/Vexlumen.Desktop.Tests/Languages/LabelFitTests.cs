@@ -17,7 +17,7 @@ public class LabelFitTests
     static readonly Lazy<TextDrawer?> Drawer = new(() =>
     {
         var (chain, problem) = Fonts.Resolve();
-        return problem == null && chain.Count > 0 ? new TextDrawer(Fonts.CreateSystem(chain)) : null;
+        return problem == null && chain.Count > 0 ? new TextDrawer(new FontSet(chain)) : null;
     });
 
     static readonly Vector2[] Windows = [new(1280, 720), new(1024, 768), new(1920, 1080)];
@@ -36,6 +36,8 @@ public class LabelFitTests
     public void Every_label_fits_its_box_and_its_panel_in_every_window(string system, string screen)
     {
         Skip.If(Drawer.Value == null, "no font chain with Latin, Hangul, kana and hanzi is installed");
+        // Laid out in the language's own face, as the window draws it.
+        Drawer.Value!.Language = Fonts.Languages[(int)LanguageChoice.FromSystem(system)];
         var host = new HeadlessHost(new MemoryIntStore(), new FakePlatform { SystemLanguage = system },
             create: s => GameRun.Create(s, new GameSettings()));
         host.Runtime.LoadScreenNow(screen);
@@ -65,6 +67,8 @@ public class LabelFitTests
     public void The_house_banners_tagline_is_readable_in_a_1280x720_window_and_stays_in_its_banner(string system)
     {
         Skip.If(Drawer.Value == null, "no font chain with Latin, Hangul, kana and hanzi is installed");
+        // Laid out in the language's own face, as the window draws it.
+        Drawer.Value!.Language = Fonts.Languages[(int)LanguageChoice.FromSystem(system)];
         var store = new MemoryIntStore();
         var platform = new FakePlatform { SystemLanguage = system };
         var res = new FakeResources();

@@ -131,7 +131,7 @@ public class MenuWindowTests
         Assert.Equal("lang_zh", Sprite(zh, "Language"));
         using var infoZh = r.Dump("info-zh.json");
         Assert.True(Shown(infoZh, "GameInfoPopUp"));
-        Assert.Equal("导语", Text(infoZh, "GameInfoTitleText"));
+        Assert.Equal("说明", Text(infoZh, "GameInfoTitleText"));
 
         using var home = r.Dump("home.json");
         Assert.Equal("메인화면", Screen(home));
@@ -146,6 +146,6 @@ public class MenuWindowTests
         Assert.Equal("メニュー", Text(ja, "Menu"));
         Assert.Equal("最初へ", Text(ja, "Stage1"));
         using var infoJa = r.Dump("info-ja.json");
-        Assert.Equal("案内文", Text(infoJa, "GameInfoTitleText"));
+        Assert.Equal("ご案内", Text(infoJa, "GameInfoTitleText"));
     }
 }

@@ -141,11 +141,26 @@ public class OddMachineTests
     }
 
     [SkippableFact]
+    public void Without_any_font_of_the_system_every_language_is_drawn_with_the_games_own()
+    {
+        WindowRun.SkipUnlessAvailable();
+        var r = WindowRun.Run("frames 10\nquit\n", lang: "ja_JP.UTF-8", env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var fonts = r.Log.Split('\n').Single(l => l.Contains("fonts: ") && l.Contains(" for "));
+        foreach (var (file, lang) in Fonts.ShippedFaces) Assert.Contains($"{file}#0 for {lang}", fonts);
+        Assert.DoesNotContain("cannot be drawn", r.Stderr + r.Log);
+        Assert.DoesNotContain("No usable font", r.Stderr + r.Log);
+    }
+
+    [SkippableFact]
     public void With_no_font_at_all_the_reason_still_shows_in_the_games_own_lettering()
     {
         WindowRun.SkipUnlessAvailable();
+        // A copy of the game that lost its own fonts, on a machine that lends none.
+        var exe = WindowRun.WithoutShippedFonts();
         var r = WindowRun.Run("frames 10\nshot {out}/nofont.png\nquit\n",
-            env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" });
+            env: new Dictionary<string, string> { ["VEXLUMEN_FONTS"] = "", ["VEXLUMEN_SYSTEM_FONTS"] = "0" }, exe: exe);
+        Directory.Delete(Path.GetDirectoryName(exe)!, true);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.Contains("No usable font was found at all", r.Stderr);
         // The reason is drawn in red over a dark box near the bottom edge.

@@ -44,6 +44,9 @@ public class ReleaseTests(ITestOutputHelper output)
             Assert.Equal(0, Sh(TimeSpan.FromMinutes(1), "chmod", "-R", "a-w", install).Code);
             var shipped = Snapshot(install);
             Assert.Contains(shipped.Keys, k => k.Contains("/game/assets-v"));
+            // The game's own faces and their licence travel with it.
+            foreach (var (face, _) in Fonts.ShippedFaces) Assert.Contains(shipped.Keys, k => k.EndsWith("/game/fonts/" + face));
+            Assert.Contains(shipped.Keys, k => k.EndsWith("/game/fonts/OFL.txt"));
             Assert.DoesNotContain(shipped.Keys, k => k.EndsWith(".pdb"));
             // The premium edition of the release settings: no test device, no test mode, no adverts.
             var (settings, problem) = Game.GameSettings.Load(Path.Combine(top, "game", "data", Game.GameSettings.FileName));
@@ -78,6 +81,8 @@ public class ReleaseTests(ITestOutputHelper output)
                 psi.ArgumentList.Add(a);
             foreach (var k in psi.Environment.Keys.Where(k => k.StartsWith("DOTNET_") || k.StartsWith("VEXLUMEN_") || k.StartsWith("XDG_")).ToList())
                 psi.Environment.Remove(k);
+            // No font of the system's: the release draws every language with its own.
+            psi.Environment["VEXLUMEN_SYSTEM_FONTS"] = "0";
             psi.Environment["HOME"] = home;
             psi.Environment["XDG_DATA_HOME"] = xdg;
             psi.Environment["LANG"] = "en_US.UTF-8";
@@ -98,6 +103,8 @@ public class ReleaseTests(ITestOutputHelper output)
             Assert.True(File.Exists(Path.Combine(data, "prefs.json")), run.ToString());
             Assert.Contains("first frame:", run.Log);
             Assert.Contains("script: quit", run.Log);
+            Assert.Contains("NotoSansCJKsc-Vexlumen.otf#0 for zh", run.Log);
+            Assert.DoesNotContain("cannot be drawn", run.Log);
             Assert.DoesNotContain("assets: making", run.Log);
             Assert.Empty(Directory.GetFiles(home, "*.vxa", SearchOption.AllDirectories));
             Assert.Equal(new[] { data }, Directory.GetFiles(home, "prefs.json", SearchOption.AllDirectories).Select(Path.GetDirectoryName));

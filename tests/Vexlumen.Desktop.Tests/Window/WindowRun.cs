@@ -52,7 +52,8 @@ public static class WindowRun
     /// <c>--script</c> and <paramref name="extraArgs"/>, waits for it to end and returns what it left.
     /// </summary>
     public static WindowResult Run(string script, IEnumerable<string>? extraArgs = null, string? dataDir = null,
-        string lang = "ko_KR.UTF-8", IDictionary<string, string>? env = null, bool fixedStep = true, TimeSpan? timeout = null, string screen = "1280x720")
+        string lang = "ko_KR.UTF-8", IDictionary<string, string>? env = null, bool fixedStep = true, TimeSpan? timeout = null, string screen = "1280x720",
+        string? exe = null)
     {
         if (Missing.Value is { } why) throw new InvalidOperationException(why);
         _ = Assets.Value;
@@ -68,7 +69,7 @@ public static class WindowRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", Exe.Value, "--data-dir", dataDir, "--script", scriptFile })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}x24", "dotnet", exe ?? Exe.Value, "--data-dir", dataDir, "--script", scriptFile })
             psi.ArgumentList.Add(a);
         if (fixedStep) psi.ArgumentList.Add("--fixed-step");
         foreach (var a in extraArgs ?? []) psi.ArgumentList.Add(a);
@@ -140,6 +141,21 @@ public static class WindowRun
             if (p.ExitCode != 0) throw new InvalidOperationException("building the game failed:\n" + output);
         }
         return dll;
+    }
+
+    /// <summary>A copy of the game's build without the fonts it ships (in a new temp folder): a machine whose copy lost them.</summary>
+    public static string WithoutShippedFonts()
+    {
+        var from = Path.GetDirectoryName(Exe.Value)!;
+        var to = Directory.CreateTempSubdirectory("vexlumen-nofonts-").FullName;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, file);
+            if (rel.StartsWith("fonts" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(to, rel))!);
+            File.Copy(file, Path.Combine(to, rel));
+        }
+        return Path.Combine(to, Path.GetFileName(Exe.Value));
     }
 
     public static string RepoRoot()

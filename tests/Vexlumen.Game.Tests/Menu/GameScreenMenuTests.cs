@@ -39,8 +39,8 @@ public class GameScreenMenuTests
         f.Click("JanButton");
         Assert.Equal(3, f.Store.Get(Keys.Language));
         Assert.Equal("メニュー", f.El("Menu").Label!.Text);
-        Assert.Equal("使用", f.El("OnOff0").Label!.Text);
-        Assert.Equal("不使用", f.El("OnOff1").Label!.Text);
+        Assert.Equal("オン", f.El("OnOff0").Label!.Text);
+        Assert.Equal("オフ", f.El("OnOff1").Label!.Text);
     }
 
     [Fact]

@@ -22,9 +22,9 @@ public class LanguageTests
         var en = Phone("fr-FR").Stage;
         Assert.Equal((GameLanguage.English, "Start", 160f), (en.CurrentLanguage, en.GameStart.Text, en.GameStart.FontSize));
         Assert.Same(en.titlename[0], en.TitleName.Sprite);
-        Assert.All(en.HintCount, l => Assert.Equal("Hint x 3", l.Text));
-        Assert.Equal("Letter of Guidance", en.gameInfoTitle);
-        Assert.Equal("※ Preparing for advertisement, please try again.", en.AdMobInfo[1]);
+        Assert.All(en.HintCount, l => Assert.Equal("Detector x 3", l.Text));
+        Assert.Equal("Notice", en.gameInfoTitle);
+        Assert.Equal("※ The video is not ready yet. Please try again in a moment.", en.AdMobInfo[1]);
     }
 
     [Fact]
@@ -34,14 +34,14 @@ public class LanguageTests
         f.Menu.ChaButton();
         var sm = f.Stage;
         Assert.Equal(GameLanguage.Chinese, sm.CurrentLanguage);
-        Assert.All(sm.HintCount, l => Assert.Equal("提示 x5", l.Text));
+        Assert.All(sm.HintCount, l => Assert.Equal("探测器 x5", l.Text));
         Assert.Equal(("开始", 90f), (sm.GameStart.Text, sm.GameStart.FontSize));
         Assert.Same(sm.titlename[1], sm.TitleName.Sprite);
-        Assert.StartsWith("<color=#B40404> ", sm.gameInfo[8]);
+        Assert.StartsWith("<color=#B40404>好像", sm.gameInfo[8]);
 
         f.Menu.JanButton();
         Assert.Equal(GameLanguage.Japanese, sm.CurrentLanguage);
-        Assert.All(sm.HintCount, l => Assert.Equal("ヒント x5", l.Text));
+        Assert.All(sm.HintCount, l => Assert.Equal("探知機 x5", l.Text));
         Assert.Equal("終了", sm.Exit.Text);
         Assert.Equal((3, LanguageChoice.Japanese), (f.Store.Get(Keys.Language), f.Store.Get(Keys.SettingsLanguage)));
 
@@ -51,7 +51,7 @@ public class LanguageTests
         f.Runtime.LoadScreenNow(Screens.Game);
         Assert.Equal((GameLanguage.Japanese, "始める"), (f.Stage.CurrentLanguage, f.Stage.GameStart.Text));
         var next = new GameFixture(store: f.Store, platform: new FakePlatform { SystemLanguage = "en-US" });
-        Assert.Equal((GameLanguage.Japanese, "ヒント x5"), (next.Stage.CurrentLanguage, next.Stage.HintCount[0].Text));
+        Assert.Equal((GameLanguage.Japanese, "探知機 x5"), (next.Stage.CurrentLanguage, next.Stage.HintCount[0].Text));
         Assert.Equal(3, next.Store.Get(Keys.Language));
     }
 
@@ -65,7 +65,7 @@ public class LanguageTests
         Assert.False(ko.Store.HasKey(Keys.SettingsLanguage));
         Assert.Equal(4, ko.Store.Get(Keys.Language));
         var en = Phone("en-US", old);
-        Assert.Equal((GameLanguage.English, "Hint x 7"), (en.Stage.CurrentLanguage, en.Stage.HintCount[0].Text));
+        Assert.Equal((GameLanguage.English, "Detector x 7"), (en.Stage.CurrentLanguage, en.Stage.HintCount[0].Text));
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public class LanguageTests
         Assert.All(f.Stage.HintCount, l => Assert.Equal("탐지기 획득", l.Text));
         f.Platform.SystemLanguage = "en-US";
         f.Menu.UsaButton();
-        Assert.All(f.Stage.HintCount, l => Assert.Equal("Get Hint", l.Text));
+        Assert.All(f.Stage.HintCount, l => Assert.Equal("Get detectors", l.Text));
         Assert.Same(f.Stage.HintSprite[1], f.Stage.HintImage.Sprite);
     }
 
@@ -110,7 +110,7 @@ public class LanguageTests
         Assert.Equal(12, sm.gameInfo.Length);
         Assert.Equal(korean, sm.GameInfoText.Text);
         Assert.Equal("안내문", sm.GameInfoTitleText.Text);
-        Assert.StartsWith("<color=#B40404> 蛍光灯", sm.gameInfo[2]);
+        Assert.StartsWith("<color=#B40404>蛍光灯", sm.gameInfo[2]);
     }
 
     [Theory]

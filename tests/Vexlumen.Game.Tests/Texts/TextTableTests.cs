@@ -51,9 +51,12 @@ public class TextTableTests
     public void Mode_texts_are_dark_red_and_the_no_detector_modes_say_so(GameLanguage lang)
     {
         var t = TextTable.For(lang);
-        var open = lang is GameLanguage.Chinese or GameLanguage.Japanese ? "<color=#B40404> " : "<color=#B40404>";
+        // No space after the tag: in Chinese and Japanese it pushed the first line off centre.
         for (var i = lang == GameLanguage.English ? 1 : 0; i < 12; i++)
-            Assert.StartsWith(open, t.gameInfo[i]);
+        {
+            Assert.StartsWith("<color=#B40404>", t.gameInfo[i]);
+            Assert.NotEqual(' ', t.gameInfo[i]["<color=#B40404>".Length]);
+        }
         // Balanced tags: a stray one would colour the rest of the pop-up.
         Assert.All(t.gameInfo, s => Assert.Equal(Count(s, "<color="), Count(s, "</color>")));
         var note = t.gameInfo[2][t.gameInfo[2].LastIndexOf('※')..];
@@ -69,7 +72,7 @@ public class TextTableTests
 public class NoKoreanOutsideKoreanTests
 {
     /// <summary>Every text of a table under its key: "Story", "gameInfo[8]", "title.Start", "stories.87".</summary>
-    static IEnumerable<(string Key, string Text)> Entries(TextTable t)
+    internal static IEnumerable<(string Key, string Text)> Entries(TextTable t)
     {
         foreach (var p in typeof(TextTable).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
@@ -117,5 +120,54 @@ public class NoKoreanOutsideKoreanTests
             .Where(e => e.Label is { } l && Hangul.In(l.Text) && e.Name != "KorButtonText")
             .Select(e => $"{e.Name}: {e.Label!.Text}").ToList();
         Assert.True(korean.Count == 0, string.Join("\n", korean));
+    }
+}
+
+/// <summary>The tables read as their own languages' writers would have written them.</summary>
+public class NativeTextTests
+{
+    static IEnumerable<(string Key, string Text)> Entries(GameLanguage lang) => NoKoreanOutsideKoreanTests.Entries(TextTable.For(lang));
+
+    [Fact]
+    public void Every_table_has_the_same_keys_with_the_same_number_of_entries()
+    {
+        // Korean keeps its stories in the stage catalogue; the others carry them under "stories".
+        var korean = Entries(GameLanguage.Korean).Select(e => e.Key).ToHashSet();
+        foreach (var lang in new[] { GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese })
+        {
+            var mine = Entries(lang).Select(e => e.Key).Where(k => !k.StartsWith("stories.", StringComparison.Ordinal)).ToHashSet();
+            Assert.True(mine.SetEquals(korean), $"{lang}: only here {string.Join(", ", mine.Except(korean))}; missing {string.Join(", ", korean.Except(mine))}");
+        }
+    }
+
+    [Theory]
+    [InlineData(GameLanguage.Chinese)]
+    [InlineData(GameLanguage.Japanese)]
+    public void Chinese_and_japanese_use_full_width_marks_and_no_space_between_sentences(GameLanguage lang)
+    {
+        var tag = new System.Text.RegularExpressions.Regex("<[^>]+>");
+        var wrong = new List<string>();
+        foreach (var (key, text) in Entries(lang))
+        {
+            var t = tag.Replace(text, "\u0001");
+            foreach (var (bad, why) in new (string, string)[]
+                     {
+                         ("[?!,;:]", "a half-width mark"), ("\\.\\.", "'..' for an ellipsis"), ("[。，、！？：；] ", "a space after a full-width mark"),
+                         ("(^|\u0001|\n) ", "a space opening a line"),
+                     })
+                if (System.Text.RegularExpressions.Regex.IsMatch(t, bad)) wrong.Add($"{key} has {why}: {text}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Theory]
+    // One name per thing in each language: the detector, the ghost.
+    [InlineData(GameLanguage.English, "Hint|hint")]
+    [InlineData(GameLanguage.Chinese, "提示|鬼魂|鬼神")]
+    [InlineData(GameLanguage.Japanese, "ヒント|ゴースト")]
+    public void One_thing_has_one_name(GameLanguage lang, string others)
+    {
+        var hits = Entries(lang).Where(e => System.Text.RegularExpressions.Regex.IsMatch(e.Text, others)).Select(e => $"{e.Key}: {e.Text}").ToList();
+        Assert.True(hits.Count == 0, string.Join("\n", hits));
     }
 }

@@ -119,6 +119,7 @@ public sealed partial class Renderer : IDisposable
         if (hasLabel && e.Label is { } l)
         {
             h.Add(l.Text);
+            h.Add(l.Lang);
             h.Add(l.Color);
             h.Add(HashCode.Combine(l.FontSize, l.Alignment, l.Wrap, l.BestFit, l.LineSpacing, l.Shadow));
         }

@@ -184,7 +184,7 @@ EOF
 <component type="desktop-application">
   <id>$app_id</id>
   <metadata_license>CC0-1.0</metadata_license>
-  <project_license>LicenseRef-proprietary</project_license>
+  <project_license>LicenseRef-proprietary AND OFL-1.1</project_license>
   <name>Vexlumen</name>
   <summary>Find the ghost in the photograph before it finds you</summary>
   <summary xml:lang="ko">귀신이 당신을 찾기 전에 사진 속 귀신을 찾으세요</summary>

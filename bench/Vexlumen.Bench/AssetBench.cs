@@ -26,7 +26,7 @@ public static class AssetBench
             var missing = cached.MissingFromCache();
             Console.WriteLine($"  check cache (MissingFromCache): {sw.Elapsed.TotalMilliseconds:F0} ms, {missing.Count} missing");
             sw.Restart();
-            Parallel.ForEach(AssetLibrary.SpritePaths, p => cached.LoadSprite(p));
+            Parallel.ForEach(AssetLibrary.MadeAheadPaths, p => cached.LoadSprite(p));
             Parallel.ForEach(AssetLibrary.ClipNames, c => cached.LoadClip(c));
             Console.WriteLine($"  load everything from the cache: {sw.Elapsed.TotalMilliseconds:F0} ms");
 
@@ -35,7 +35,8 @@ public static class AssetBench
             [
                 ("photos (66)", AssetLibrary.SpritePaths.Where(p => p.StartsWith("스테이지사진/")).ToArray(), false),
                 ("ghosts (56)", AssetLibrary.SpritePaths.Where(p => p.StartsWith("귀신사진/")).ToArray(), false),
-                ("interface sprites", AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/")).ToArray(), false),
+                ("scare close-ups (112)", AssetLibrary.SpritePaths.Where(p => p.StartsWith(Art.CloseUpPrefix)).ToArray(), false),
+                ("interface sprites", AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/") && !p.StartsWith(Art.CloseUpPrefix)).ToArray(), false),
                 ("clips (25)", AssetLibrary.ClipNames.ToArray(), true),
             ];
             foreach (var (kind, items, clip) in kinds)

@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 7;
+    public const int GeneratorVersion = 8;
 
     readonly string _dir;
     readonly string? _baked;
@@ -40,6 +40,8 @@ public sealed class AssetLibrary
     public string CacheFolder => _dir;
 
     public static IReadOnlyList<string> SpritePaths => Catalog.Sprites;
+    /// The sprites a first start makes and a release ships: all but the scare's close-ups, made when first wanted.
+    public static IReadOnlyList<string> MadeAheadPaths => Catalog.MadeAhead;
     public static IReadOnlyList<string> ClipNames => Catalog.Clips;
     public static IReadOnlyList<int> PhotoNumbers => Catalog.Photos;
     public static IReadOnlyList<int> GhostNumbers => Catalog.Ghosts;
@@ -62,7 +64,7 @@ public sealed class AssetLibrary
     /// its checksum when it is used and is made again then.
     public IReadOnlyList<string> MissingFromCache()
     {
-        var all = Catalog.Sprites.Select(p => (key: p, clip: false)).Concat(Catalog.Clips.Select(c => (key: c, clip: true))).ToArray();
+        var all = Catalog.MadeAhead.Select(p => (key: p, clip: false)).Concat(Catalog.Clips.Select(c => (key: c, clip: true))).ToArray();
         var missing = new ConcurrentBag<(int, string)>();
         Parallel.For(0, all.Length, i =>
         {
@@ -144,7 +146,7 @@ public sealed class AssetLibrary
     /// </summary>
     internal static string[] Schedule(IReadOnlyList<string> missing)
     {
-        static int Kind(string k) => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : k.StartsWith(Catalog.GhostPrefix) ? 2 : Catalog.ClipSet.Contains(k) ? 4 : 3;
+        static int Kind(string k) => k is "TitleBG" or "PlayBG" ? 0 : k.StartsWith(Catalog.PhotoPrefix) ? 1 : k.StartsWith(Catalog.GhostPrefix) ? 2 : k.StartsWith(Art.CloseUpPrefix) ? 5 : Catalog.ClipSet.Contains(k) ? 4 : 3;
         return missing.GroupBy(Kind).SelectMany(g =>
         {
             var items = g.ToArray();
@@ -380,6 +382,7 @@ public sealed class AssetLibrary
             GhostArt.Grain(g, ghost, _seed);
             return g;
         }
+        if (Catalog.TryParse(path, Art.CloseUpPrefix, out int face)) return GhostArt.MakeCloseUp(face / 2, _seed, face % 2);
         return SpriteArt.Make(path, _seed);
     }
 
@@ -417,7 +420,9 @@ public sealed class AssetLibrary
 
     /// A sprite's size from its cache file's header, without decoding it; null when it is not cached (or the header is bad).
     public (int Width, int Height)? CachedSize(string path) =>
-        Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B) : null;
+        Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B)
+        // Made only when first wanted, and always this size: asking for it costs nothing yet
+        : Catalog.OnDemand.Contains(path) ? (GhostArt.CloseW, GhostArt.CloseH) : null;
 
     /// A clip's length in seconds from its cache file's header; null when it is not cached.
     public float? CachedLength(string name) => ClipHeader(name) is { } h ? h.RawLength / 2f / h.B / h.A : null;
@@ -436,7 +441,7 @@ public sealed class AssetLibrary
     {
         var dest = Path.Combine(folder, Path.GetFileName(_dir));
         Directory.CreateDirectory(dest);
-        var files = Catalog.Sprites.Select(p => FileFor(p, false)).Concat(Catalog.Clips.Select(c => FileFor(c, true))).ToArray();
+        var files = Catalog.MadeAhead.Select(p => FileFor(p, false)).Concat(Catalog.Clips.Select(c => FileFor(c, true))).ToArray();
         Parallel.ForEach(files, file =>
         {
             var packed = AssetFile.Repack(File.ReadAllBytes(file), System.IO.Compression.CompressionLevel.SmallestSize)

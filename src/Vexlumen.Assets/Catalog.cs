@@ -23,9 +23,17 @@ internal static class Catalog
     public static readonly string[] Sprites =
         Photos.Select(n => PhotoPrefix + n)
             .Concat(Ghosts.Select(n => GhostPrefix + n))
+            .Concat(Ghosts.SelectMany(n => new[] { Art.CloseUp(n, 0), Art.CloseUp(n, 1) }))
             .Concat(UiSprites).ToArray();
 
     public static readonly HashSet<string> SpriteSet = [.. Sprites];
+
+    /// The scare's close-ups: large (about 5 MB each in the cache), and each needed only once its stage is played, so
+    /// they are made when the game first asks for one (entering the stage) and neither made at the first start nor shipped.
+    public static readonly HashSet<string> OnDemand = [.. Ghosts.SelectMany(n => new[] { Art.CloseUp(n, 0), Art.CloseUp(n, 1) })];
+
+    /// What the first start makes and a release ships.
+    public static readonly string[] MadeAhead = Sprites.Where(p => !OnDemand.Contains(p)).ToArray();
     public static readonly HashSet<string> ClipSet = [.. Clips];
 
     public static bool TryParse(string path, string prefix, out int number)

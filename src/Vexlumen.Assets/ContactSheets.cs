@@ -39,6 +39,7 @@ internal static class ContactSheets
         }
 
         WriteGhosts(folder, n => lib.LoadSprite(Catalog.GhostPrefix + n), n => lib.LoadSprite(Catalog.PhotoPrefix + n));
+        WriteCloseUps(folder, n => lib.LoadSprite(Catalog.GhostPrefix + n), (n, pose) => lib.LoadSprite(Art.CloseUp(n, pose)), n => lib.LoadSprite(Catalog.PhotoPrefix + n));
 
         // Sprites and title art over a mid grey, each scaled into a 256x256 cell.
         {
@@ -84,8 +85,8 @@ internal static class ContactSheets
                 float span = MathF.Max(cell, 1.4f * MathF.Max(place.W, place.H));
                 int ox = k % cols * cell * 2, oy = k / cols * (cell + lab);
                 for (int half = 0; half < 2; half++)
-                    View(cv, ox + half * cell, oy, cell, cell, place.X, place.Y, span / cell, bg, pics[i], place, half == 0 ? 0.15f : 0.7f, 1);
-                StrokeFont.Draw(cv, $"{nums[i]}  STAGE {place.Stage}  PHOTO {place.Photo}  {place.Opacity:0.00}  0.15 / 0.7", ox + 6, oy + cell + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
+                    View(cv, ox + half * cell, oy, cell, cell, place.X, place.Y, span / cell, bg, pics[i], place, half == 0 ? place.Opacity : 0.7f, 1);
+                StrokeFont.Draw(cv, $"{nums[i]}  STAGE {place.Stage}  PHOTO {place.Photo}  {place.Opacity:0.00} / 0.7", ox + 6, oy + cell + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
             }
             Png.Write(Path.Combine(folder, $"ghosts-{sheet + 1}.png"), cv.ToImage());
         }
@@ -108,6 +109,32 @@ internal static class ContactSheets
                 StrokeFont.Draw(cv, $"{nums[i]} SCARE AT 3.5  8  14", ox + 6, oy + fh + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
             }
             Png.Write(Path.Combine(folder, $"ghosts-zoom-{sheet + 1}.png"), cv.ToImage());
+        }
+    }
+
+    /// Close-up sheets: each ghost at 0.7 on its photo beside the two faces the scare shows of it, over black.
+    internal static void WriteCloseUps(string folder, Func<int, RgbaImage> ghost, Func<int, int, RgbaImage> face, Func<int, RgbaImage> photo)
+    {
+        Directory.CreateDirectory(folder);
+        var nums = Catalog.Ghosts;
+        const int lab = 26, cell = 300, fw = 225, per = 8, cols = 2, colW = cell + 2 * fw + 10;
+        for (int sheet = 0; sheet * per < nums.Length; sheet++)
+        {
+            int count = Math.Min(per, nums.Length - sheet * per);
+            var cv = new Canvas(cols * colW, (count + cols - 1) / cols * (cell + lab));
+            cv.Fill((x, y) => -1, new Vector4(0, 0, 0, 1));
+            for (int k = 0; k < count; k++)
+            {
+                int n = nums[sheet * per + k];
+                var at = Ghosts.Placements.Home(n);
+                var place = at.Parked ? at with { X = 0, Y = -40 } : at;
+                float span = MathF.Max(cell, 1.4f * MathF.Max(place.W, place.H));
+                int ox = k % cols * colW, oy = k / cols * (cell + lab);
+                View(cv, ox, oy, cell, cell, place.X, place.Y, span / cell, photo(place.Photo), ghost(n), place, 0.7f, 1);
+                for (int pose = 0; pose < 2; pose++) Blit(cv, face(n, pose), ox + cell + pose * fw, oy, fw, cell, 1);
+                StrokeFont.Draw(cv, $"{n}  AT 0.7  /  SCARE FACE  /  LUNGE", ox + 6, oy + cell + 19, 14, 2.2f, new Vector4(0.9f, 0.88f, 0.82f, 1));
+            }
+            Png.Write(Path.Combine(folder, $"ghosts-face-{sheet + 1}.png"), cv.ToImage());
         }
     }
 

@@ -8,6 +8,8 @@ public static class Art
 {
     public const string PhotoPrefix = "스테이지사진/";
     public const string GhostPrefix = "귀신사진/";
+    /// <summary>A ghost's face close up, made for the full window: the scare shows it once the ghost would fill the view.</summary>
+    public const string CloseUpPrefix = "scare/face";
     public const string Lock = "잠금판";
     public const string HintOn = "ui/hint_on", HintOff = "ui/hint_off";
     public const string Heart = "ui/heart", HeartEmpty = "ui/heart_empty";
@@ -70,6 +72,15 @@ public static class Art
         _ => null,
     };
 
+    /// <summary>
+    /// Seconds from the start of each game-over scream (GhostPrint … GhostPrint5) to its hit. The scare shows the
+    /// face full screen on the first frame at or after it, so the sound and the face land together.
+    /// </summary>
+    public static readonly double[] ScreamHit = [0.78, 0.86, 0.94, 0.82, 0.90];
+
     public static string Photo(int n) => PhotoPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string Ghost(int n) => GhostPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Ghost n's close-up; pose 1 is the instant it lunges (its jaw dropped, its eyes on the player).</summary>
+    public static string CloseUp(int n, int pose) => CloseUpPrefix + (n * 2 + pose).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

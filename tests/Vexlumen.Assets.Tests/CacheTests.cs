@@ -28,7 +28,7 @@ public class CacheTests
     {
         using var dir = new TempDir();
         var lib = new AssetLibrary(dir.Path);
-        Assert.Equal(AssetLibrary.SpritePaths.Count + AssetLibrary.ClipNames.Count, lib.MissingFromCache().Count);
+        Assert.Equal(AssetLibrary.MadeAheadPaths.Count + AssetLibrary.ClipNames.Count, lib.MissingFromCache().Count);
         var first = lib.LoadSprite(Ghost);
         var clip = lib.LoadClip("Hint");
         var folder = Path.Combine(dir.Path, $"assets-v{AssetLibrary.GeneratorVersion}");
@@ -172,7 +172,10 @@ public class CacheTests
         var reports = new System.Collections.Concurrent.ConcurrentBag<AssetProgress>();
         lib.GenerateMissing(new SyncProgress(reports.Add));
         Assert.Empty(lib.MissingFromCache());
-        int total = AssetLibrary.SpritePaths.Count + AssetLibrary.ClipNames.Count;
+        // The scare's close-ups wait until a stage asks for them; their size is known before they are made
+        Assert.Empty(Directory.GetFiles(lib.CacheFolder, "*scare_face*"));
+        Assert.Equal((1140, 1520), lib.CachedSize(Art.CloseUp(23, 1)));
+        int total = AssetLibrary.MadeAheadPaths.Count + AssetLibrary.ClipNames.Count;
         Assert.All(reports, r => Assert.Equal(total, r.Total));
         Assert.Equal(total, reports.Max(r => r.Done));
         Assert.Equal(total, reports.Where(r => r.Done > 0).Select(r => r.Current).Distinct().Count());

@@ -134,6 +134,88 @@ public class GenerationTests
         Assert.True(twins.Count == 0, "ghosts that share an outline: " + string.Join(", ", twins));
     }
 
+    /// Luma step a pixel that the steepest edges of a sharp close-up reach (they measure 0.10 to 0.24; softened by 2 pixels, under 0.07).
+    const float SharpEdge = 0.085f;
+
+    [Fact]
+    public void Every_ghost_has_two_sharp_close_ups_for_the_full_window()
+    {
+        using var dir = new TempDir();
+        var lib = new AssetLibrary(dir.Path);
+        var nums = AssetLibrary.GhostNumbers.ToArray();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var ratios = new float[nums.Length * 2];
+        Parallel.For(0, nums.Length * 2, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
+        {
+            int n = nums[i / 2], pose = i % 2;
+            var img = lib.MakeSprite(Art.CloseUp(n, pose));
+            if (img.Height < 1440) failures.Add($"{n}/{pose} is {img.Height} high");
+            // Sharpness: the steepest edges (eyes, lids, teeth) fall off by several levels a pixel; a blur of even
+            // 2 pixels flattens them. Grain alone does not reach it.
+            var (luma, lit) = Luma(img);
+            ratios[i] = Edges(luma, img.Width, img.Height, img);
+            if (ratios[i] < SharpEdge) failures.Add($"{n}/{pose} is soft (steepest edges {ratios[i]:0.000} a pixel)");
+            // The check can tell: the same picture softened by 2 pixels fails it
+            if (i % 16 == 0)
+            {
+                float soft = Edges(BoxBlur(luma, img.Width, img.Height, 2), img.Width, img.Height, img);
+                if (soft >= SharpEdge) failures.Add($"{n}/{pose} softened still passes ({soft:0.000})");
+            }
+            // Lit by the flash: even the shadow of ghost 1 shows its face at about 0.2
+            if (lit < 0.15f) failures.Add($"{n}/{pose} is dark (mean opaque luma {lit:0.00})");
+            AssertClearBorder(img, n);
+        });
+        Assert.True(failures.IsEmpty, string.Join("; ", failures));
+        // The lunge is a different face, not the same picture again
+        for (int k = 0; k < nums.Length; k += 9)
+            Assert.NotEqual(lib.MakeSprite(Art.CloseUp(nums[k], 0)).Pixels, lib.MakeSprite(Art.CloseUp(nums[k], 1)).Pixels);
+    }
+
+    static (float[] luma, float lit) Luma(RgbaImage g)
+    {
+        var l = new float[g.Width * g.Height];
+        double sum = 0; int n = 0;
+        for (int y = 0; y < g.Height; y++)
+            for (int x = 0; x < g.Width; x++)
+            {
+                l[y * g.Width + x] = Pixels.Luma(g, x, y) / 255f * Pixels.Alpha(g, x, y) / 255f;
+                if (Pixels.Alpha(g, x, y) > 200) { sum += l[y * g.Width + x]; n++; }
+            }
+        return (l, n == 0 ? 0 : (float)(sum / n));
+    }
+
+    static float[] BoxBlur(float[] l, int w, int h, int r)
+    {
+        var integral = new double[(w + 1) * (h + 1)];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                integral[(y + 1) * (w + 1) + x + 1] = l[y * w + x] + integral[y * (w + 1) + x + 1] + integral[(y + 1) * (w + 1) + x] - integral[y * (w + 1) + x];
+        var o = new float[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = Math.Max(0, x - r), y0 = Math.Max(0, y - r), x1 = Math.Min(w, x + r + 1), y1 = Math.Min(h, y + r + 1);
+                double s = integral[y1 * (w + 1) + x1] - integral[y0 * (w + 1) + x1] - integral[y1 * (w + 1) + x0] + integral[y0 * (w + 1) + x0];
+                o[y * w + x] = (float)(s / ((x1 - x0) * (y1 - y0)));
+            }
+        return o;
+    }
+
+    /// The 99.5th percentile of the luma step between neighbouring pixels over the opaque middle (0..1 a pixel).
+    static float Edges(float[] l, int w, int h, RgbaImage g)
+    {
+        var steps = new List<float>();
+        for (int y = h / 6; y < h * 5 / 6; y++)
+            for (int x = w / 6; x < w * 5 / 6; x++)
+            {
+                if (Pixels.Alpha(g, x, y) < 200) continue;
+                steps.Add(MathF.Abs(l[y * w + x + 1] - l[y * w + x]) + MathF.Abs(l[(y + 1) * w + x] - l[y * w + x]));
+            }
+        if (steps.Count == 0) return 0;
+        steps.Sort();
+        return steps[(int)(steps.Count * 0.995)];
+    }
+
     static void AssertClearBorder(RgbaImage g, int n)
     {
         int w = g.Width, h = g.Height;
@@ -146,7 +228,7 @@ public class GenerationTests
     {
         using var dir = new TempDir();
         var lib = new AssetLibrary(dir.Path);
-        var ui = AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/")).ToArray();
+        var ui = AssetLibrary.SpritePaths.Where(p => !p.StartsWith("스테이지사진/") && !p.StartsWith("귀신사진/") && !p.StartsWith(Art.CloseUpPrefix)).ToArray();
         var imgs = new RgbaImage[ui.Length];
         Parallel.For(0, ui.Length, i => imgs[i] = lib.MakeSprite(ui[i]));
         for (int i = 0; i < ui.Length; i++)

@@ -47,6 +47,24 @@ public class SoundQualityTests
     }
 
     [Fact]
+    public void Each_scream_hits_where_the_face_fills_the_view_after_a_quiet_build_up()
+    {
+        for (int k = 0; k < Screams.Length; k++)
+        {
+            var c = Clip(Screams[k]);
+            var env = Envelope(Mono(c), c.SampleRate, 0.005);
+            double max = env.Max(), hit = Art.ScreamHit[k];
+            double onset = Array.FindIndex(env, e => e >= max * 0.3) * 0.005;
+            // The game shows the face on the first frame at or after the hit: the sound may not come before it, nor a frame late
+            Assert.InRange(onset, hit - 0.005, hit + 1 / 60.0);
+            // Before it a breath, a hum or a lull: heard, but far under the scream
+            double before = env.Take((int)((hit - 0.02) / 0.005)).Max();
+            Assert.True(Db(before / max) < -12, $"{c.Name}'s build-up is {Db(before / max):F1} dB under its hit");
+            Assert.True(before > 0, $"{c.Name} is silent before its hit");
+        }
+    }
+
+    [Fact]
     public void The_seven_voices_differ_in_sound_not_only_in_noise()
     {
         // The same scream made from another seed differs by about 2 dB; distinct screams by far more.

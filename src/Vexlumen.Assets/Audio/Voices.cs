@@ -37,59 +37,98 @@ internal static partial class SoundBank
         }
     }
 
-    /// Low boom and a crack of noise: the startle that opens every scare.
-    static void Impact(float[] b, Rng r, float gain)
+    /// Low boom and a crack of noise: the startle that opens every scream, at t0.
+    static void Impact(float[] b, Rng r, float gain, float t0)
     {
         var lp = Biquad.LowPass(2500);
-        for (int i = 0; i < Rate * 0.8f && i < b.Length; i++)
+        int s0 = (int)(t0 * Rate);
+        for (int i = 0; i < Rate * 0.8f && s0 + i < b.Length; i++)
         {
             float t = i / (float)Rate;
-            b[i] += gain * (MathF.Sin(Tau * (70 * MathF.Exp(-t * 3) + 30) * t) * Ad(t, 0.004f, 0.3f) * 1.2f + lp.Run(r.F() - 0.5f) * Exp(t, 0.05f) * 2.5f);
+            b[s0 + i] += gain * (MathF.Sin(Tau * (70 * MathF.Exp(-t * 3) + 30) * t) * Ad(t, 0.004f, 0.3f) * 1.2f + lp.Run(r.F() - 0.5f) * Exp(t, 0.05f) * 2.5f);
         }
     }
 
+    /// What comes before the hit, quiet: the scream is felt coming before the face fills the view.
+    static void BuildUp(float[] b, Rng r, int variant, float hit)
+    {
+        int n = (int)(hit * Rate);
+        var band = Biquad.BandPass(900, 2);
+        var low = Biquad.LowPass(300);
+        var room = Biquad.LowPass(1500);
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)Rate, u = t / hit;
+            float noise = r.F() - 0.5f;
+            float v = variant switch
+            {
+                // A sharp indrawn breath rising to the shriek
+                0 => band.Run(noise) * 0.5f * u * u,
+                // A low hum, growing
+                1 => (MathF.Sin(Tau * 55 * t) + 0.4f * MathF.Sin(Tau * 110.7f * t)) * 0.06f * (0.3f + 0.7f * u),
+                // A lull: almost nothing, a faint murmur far off, then silence a breath before
+                2 => low.Run(noise) * 0.3f * MathF.Sin(MathF.PI * MathF.Min(1, u * 1.4f)),
+                // A thin ringing tone, like a glass rubbed
+                3 => MathF.Sin(Tau * 1760 * t + 2 * MathF.Sin(Tau * 3 * t)) * 0.025f * u,
+                _ => 0,
+            };
+            // A room's hush under it all, from the first sample, so the clip is heard to start at once
+            float hush = room.Run(r.F() - 0.5f) * 0.05f * MathF.Min(1, t / 0.003f);
+            // Everything holds its breath for the last moment before the hit
+            b[i] += (v + hush) * Sm01((hit - t) / 0.06f);
+        }
+        // Stuttered gasps, quieter than the scream they lead to
+        if (variant == 4)
+            for (int k = 0; k < 3; k++) Voice(b, r, 0.002f + k * hit * 0.27f, 0.14f, u => 700 + 300 * u, u => 0, 0, 0, 0.07f, 0.6f, 3, 0, 0);
+    }
+
+    static float Sm01(float x) { x = Math.Clamp(x, 0, 1); return x * x * (3 - 2 * x); }
+
     static float[] Scream(Rng r, int variant)
     {
-        float len = variant switch { 0 => 2.0f, 1 => 2.3f, 2 => 2.2f, 3 => 1.9f, _ => 2.4f };
-        var b = Buf(len + 0.6f);
-        Impact(b, r, variant == 3 ? 1.4f : 1);
+        float len = variant switch { 0 => 2.0f, 1 => 2.2f, 2 => 2.1f, 3 => 1.9f, _ => 2.2f };
+        // The hit lands where the game shows the face full screen
+        float hit = (float)Art.ScreamHit[variant];
+        var b = Buf(hit + len + 0.6f);
+        BuildUp(b, r, variant, hit);
+        Impact(b, r, variant == 3 ? 1.4f : 1, hit);
         switch (variant)
         {
             case 0: // a woman's shriek that climbs and cracks
             {
                 // The voice catches for a moment, then breaks upward
                 Func<float, float> crack = u => Math.Clamp(MathF.Abs(u - 0.52f) / 0.04f - 1, 0.04f, 1);
-                Voice(b, r, 0.02f, len, u => (650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u)) * (u > 0.52f ? 1.3f : 1), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f, crack);
-                Voice(b, r, 0.05f, len * 0.95f, u => (980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1))) * (u > 0.52f ? 1.25f : 1), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f, crack);
+                Voice(b, r, hit, len, u => (650 + 700 * MathF.Sin(MathF.PI * MathF.Min(u * 1.6f, 1)) * (1 - 0.3f * u)) * (u > 0.52f ? 1.3f : 1), u => u, 0, 1, 1.0f, 0.4f, 5, 7, 0.04f, crack);
+                Voice(b, r, hit + 0.03f, len * 0.95f, u => (980 + 500 * MathF.Sin(MathF.PI * MathF.Min(u * 1.4f, 1))) * (u > 0.52f ? 1.25f : 1), u => 1 - u, 1, 0, 0.6f, 0.6f, 7, 9.5f, 0.06f, crack);
                 break;
             }
             case 1: // a growl under a shriek
-                Voice(b, r, 0.0f, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 0.7f, 0.9f, 9, 23, 0.08f);
-                Voice(b, r, 0.6f, len - 0.6f, u => 900 + 450 * u, u => u, 0, 1, 1.0f, 0.5f, 6, 6, 0.05f);
+                Voice(b, r, hit, len, u => 95 + 40 * MathF.Sin(u * 9), u => 0.5f, 2, 0, 0.7f, 0.9f, 9, 23, 0.08f);
+                Voice(b, r, hit, len, u => 900 + 450 * u, u => u, 0, 1, 1.0f, 0.5f, 6, 6, 0.05f);
                 break;
-            case 2: // a crowd of voices, each starting a little later
+            case 2: // a crowd of voices, the first on the hit, the rest a little later
                 for (int k = 0; k < 5; k++)
                 {
-                    float basef = r.R(420, 1100), t0 = k * 0.16f + r.R(0, 0.06f);
-                    Voice(b, r, t0, len - t0, u => basef * (1 + 0.5f * MathF.Sin(MathF.PI * u)), u => u, r.I(0, 4), r.I(0, 4), 0.45f, 0.5f, 5, r.R(5, 9), 0.05f,
-                        u => 0.35f + 0.65f * MathF.Sin(MathF.PI * MathF.Min(1, u * 1.25f)));
+                    float basef = r.R(420, 1100), t0 = k == 0 ? 0 : k * 0.12f + r.R(0, 0.05f);
+                    Voice(b, r, hit + t0, len - t0, u => basef * (1 + 0.5f * MathF.Sin(MathF.PI * u)), u => u, r.I(0, 4), r.I(0, 4), k == 0 ? 0.8f : 0.45f, 0.5f, 5, r.R(5, 9), 0.05f,
+                        u => 0.35f + 0.65f * MathF.Sin(MathF.PI * MathF.Min(1, 0.4f + u * 1.25f)));
                 }
                 break;
             case 3: // metallic screech riding a scream
             {
-                Voice(b, r, 0.02f, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f, u => 0.6f + 0.4f * MathF.Sin(Tau * 11 * u * len + 3));
-                for (int i = 0; i < len * Rate; i++)
+                Voice(b, r, hit, len, u => 800 + 600 * MathF.Sin(MathF.PI * u), u => 0.3f, 0, 3, 0.9f, 0.5f, 6, 8, 0.05f, u => 0.6f + 0.4f * MathF.Sin(Tau * 11 * u * len + 3));
+                int s0 = (int)(hit * Rate);
+                for (int i = 0; i < len * Rate && s0 + i < b.Length; i++)
                 {
                     float t = i / (float)Rate, u = t / len;
                     float f = 3200 + 900 * MathF.Sin(Tau * 0.7f * t);
                     float judder = 0.55f + 0.45f * MathF.Sin(Tau * 11 * t);
-                    b[i] += 0.5f * MathF.Sin(Tau * f * t + 3 * MathF.Sin(Tau * 517 * t)) * judder * MathF.Min(1, u / 0.05f) * MathF.Min(1, (1 - u) / 0.2f);
+                    b[s0 + i] += 0.5f * MathF.Sin(Tau * f * t + 3 * MathF.Sin(Tau * 517 * t)) * judder * MathF.Min(1, u / 0.02f) * MathF.Min(1, (1 - u) / 0.2f);
                 }
                 break;
             }
-            default: // stuttered gasps, then the long scream
-                for (int k = 0; k < 3; k++) Voice(b, r, 0.02f + k * 0.22f, 0.16f, u => 700 + 300 * u, u => 0, 0, 0, 0.9f, 0.5f, 6, 0, 0);
-                Voice(b, r, 0.7f, len - 0.7f, u => 760 + 650 * MathF.Sin(MathF.PI * MathF.Min(u * 1.3f, 1)), u => u, 0, 1, 1.0f, 0.5f, 7, 6.5f, 0.07f);
+            default: // the long scream after the gasps
+                Voice(b, r, hit, len, u => 760 + 650 * MathF.Sin(MathF.PI * MathF.Min(u * 1.3f, 1)), u => u, 0, 1, 1.0f, 0.5f, 7, 6.5f, 0.07f);
                 break;
         }
         AddReverb(b, 0.3f, 1.4f, 0.8f);

@@ -21,7 +21,7 @@ internal static partial class Designs
     static void Bust(Pic p, float cx, float neckY, float shoulderW, float headS, Mat m, float fadeTo, float lean = 0)
     {
         float sy = neckY - headS * 0.45f;
-        Parts.Body(p, (cx - shoulderW * 1.4f, -p.HalfH, cx + shoulderW * 1.4f, neckY + headS * 0.2f), (x, y) =>
+        Parts.Body(p, (cx - shoulderW * 1.4f, -p.HalfH, cx + shoulderW * 1.4f, neckY + headS * 0.45f), (x, y) =>
         {
             float neck = Cone(x, y, cx, neckY + headS * 0.1f, cx + lean * 0.3f, sy, headS * 0.3f, headS * 0.36f);
             float torso = Cone(x, y, cx - shoulderW * 0.55f + lean, sy - headS * 0.15f, cx + shoulderW * 0.55f + lean, sy - headS * 0.15f, headS * 0.38f, headS * 0.38f);

@@ -34,7 +34,16 @@ internal static partial class Parts
 {
     public static void Face(Pic p, FaceSpec f)
     {
+        if (p.Face is not { } seen || seen.S < f.S) p.Face = (f.X, f.Y, f.S);
+        if (p.Pose == 1) f = Lunging(f);
+        // Close up, skin has pores and the eyes a wet light; at the picture's size they are below a pixel
+        bool fine = p.Close;
         int seed = p.Seed + 577;
+        // No two faces alike: the bones, the set of the eyes and the mouth vary with the picture, a little askew
+        var rng = new Core.Rng((ulong)(seed * 7349 + (int)(f.S * 1000)));
+        f = Individual(f, rng);
+        float lift = rng.R(-0.025f, 0.025f), skull = rng.R(0.02f, 0.07f), cheek = rng.R(0, 0.08f), chin = rng.R(-0.06f, 0.1f);
+        var blotch = new Vector3(rng.R(0.8f, 0.95f), rng.R(0.8f, 0.95f), rng.R(0.9f, 1.08f));
         var light = p.Light;
         float ext = f.S * 1.5f;
         float tilt = f.Tilt + (f.Upside > 0.5f ? MathF.PI : 0);
@@ -44,8 +53,12 @@ internal static partial class Parts
             a /= f.S; b /= f.S;
             // Egg: full at the brow, narrowing to the jaw
             float rx = f.Width * (b < 0 ? 1 - (1 - f.Jaw) * Sat(-b) * 1.2f : 1) * (1 + f.Flat * 0.15f);
-            float ry = b < 0 ? 1.08f : 1f;
+            float ry = b < 0 ? 1.08f + chin * Sat(1 - MathF.Abs(a) * 3) : 1f;
+            // Cheekbones that stand out of the line and a skull that is not an egg
+            rx *= 1 + cheek * Gauss(0, b, 0, -0.05f, 1, 0.25f) - cheek * 0.6f * Gauss(0, b, 0, 0.45f, 1, 0.2f);
             float r = MathF.Sqrt(a * a / (rx * rx) + b * b / (ry * ry));
+            float ang = MathF.Atan2(b, a);
+            r += skull * (Core.Noise.V2(MathF.Cos(ang) * 1.4f + 3, MathF.Sin(ang) * 1.4f + 3, seed + 60) - 0.5f);
             float fray = (Fbm(a * 5, b * 5, seed) - 0.5f) * 0.08f;
             float cov = 1 - Sm(0.93f, 1.02f, r + fray);
             if (cov <= 0) return default;
@@ -54,11 +67,12 @@ internal static partial class Parts
             var n = new Vector3(a / rx * 0.9f, b / ry * 0.9f, 0);
             n.Z = MathF.Sqrt(MathF.Max(0.02f, 1 - n.X * n.X - n.Y * n.Y));
             if (f.Flat > 0) n = Vector3.Lerp(n, Vector3.UnitZ, f.Flat * 0.6f);
-            float es = f.EyeSize, ey = 0.08f;
+            float es = f.EyeSize, ey = 0.08f + lift * MathF.Sign(fa);
             float ao = 1;
             // Relief: brow, cheekbones and the nose bridge stand out; sockets, temples and cheeks sink
             float nose = Gauss(fa, b, 0, -0.15f, 0.07f * (1 + f.Flat), 0.26f);
-            n.X += (fa / 0.07f) * nose * 0.35f;
+            // The bridge rises from between the eyes, not from the forehead
+            n.X += (fa / 0.07f) * nose * 0.35f * Sm(0.12f, -0.05f, b);
             float brow = Gauss(MathF.Abs(fa), b, f.EyeSep, ey + 0.17f, 0.2f, 0.06f);
             n.Y += brow * 0.3f;
             n = Vector3.Normalize(n);
@@ -80,9 +94,25 @@ internal static partial class Parts
                     ao *= 1 - f.Brows * 0.55f * Gauss(bx, b, 0, arch, 0.15f * es, 0.025f) * (0.6f + 0.4f * Fbm(a * 30, b * 8, seed + 11, 2));
                 }
             ao *= 1 - 0.25f * Gauss(fa, b, 0, -0.44f, 0.09f, 0.04f); // under the nose
+            // Nostrils, and the wings of the nose in shadow on the side away from the light
+            ao *= 1 - 0.6f * (Gauss(fa, b, 0.055f, -0.4f, 0.028f, 0.017f) + Gauss(fa, b, -0.055f, -0.4f, 0.028f, 0.017f));
+            ao *= 1 - 0.18f * Gauss(MathF.Abs(fa), b, 0.09f, -0.33f, 0.03f, 0.08f);
+            // The lids: a crease above each eye, darker at its inner end
+            foreach (float side in stackalloc float[] { -1, 1 })
+            {
+                float cx = fa - side * f.EyeSep;
+                ao *= 1 - 0.35f * Gauss(cx, b - 0.09f * es * (1 - cx * cx / (0.03f * es)), 0, ey + 0.02f, 0.14f * es, 0.02f * es);
+            }
             ao *= 1 - 0.3f * Gauss(fa, b, 0, -0.82f, 0.2f, 0.06f);   // under the lip
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.2f) / 1.2f);
             float skin = 0.86f + 0.22f * Fbm(a * 7, b * 7, seed + 1, 4);
+            if (fine)
+            {
+                // Pores and fine creases, and a sheen where the light skims the skin
+                float pore = Core.Noise.V2(a * 160, b * 160, seed + 40);
+                skin *= 0.9f + 0.2f * Fbm(a * 45, b * 45, seed + 41, 2) - 0.22f * Sm(0.72f, 0.9f, pore);
+                skin *= 1 - 0.12f * (1 - Sm(0, 0.02f, MathF.Abs(Fbm(a * 22, b * 5, seed + 42, 2) - 0.5f)));
+            }
             if (f.Age > 0)
             {
                 float lines = MathF.Sin(b * 70 + 6 * Fbm(a * 3, b * 3, seed + 2)) * 0.5f + 0.5f;
@@ -94,7 +124,12 @@ internal static partial class Parts
             }
             // The head turns away from us at its rim and darkens there, melting into the dark behind it
             float rimDark = 0.3f + 0.7f * Sm(0.05f, 0.7f, n.Z);
-            var col = f.Skin.Albedo * skin * (p.Ambient + p.Key * lam) * ao * rimDark;
+            // Skin is not one colour: bloodless patches, bruised hollows, veins at the temples
+            float mottle = Fbm(a * 2.5f, b * 2.5f, seed + 61, 3);
+            var tint = Vector3.Lerp(Vector3.One, blotch, Sm(0.4f, 0.7f, mottle));
+            float vein = fine ? 1 - Sm(0, 0.012f, MathF.Abs(Fbm(a * 6, b * 6, seed + 62, 3) - 0.5f)) : 0;
+            tint = Vector3.Lerp(tint, new Vector3(0.62f, 0.64f, 0.8f), vein * 0.35f * Gauss(MathF.Abs(fa), b, 0.55f, 0.35f, 0.25f, 0.35f));
+            var col = f.Skin.Albedo * tint * skin * (p.Ambient + p.Key * lam) * ao * rimDark;
             if (f.Flat > 0)
             {
                 // Skin pressed white against the pane
@@ -124,6 +159,14 @@ internal static partial class Parts
                     _ => Stare(ex, eyy, side, seed),
                 };
                 float dark = f.Eyes is Eyes.Hollow or Eyes.Black or Eyes.Glint ? 1 : 0.92f;
+                if (fine)
+                {
+                    // A hard catchlight and the dark line of the lids: the eye is wet and looking at us
+                    float glint = 1 - Sm(0.07f, 0.11f, MathF.Sqrt((ex + 0.22f) * (ex + 0.22f) + (eyy - 0.3f) * (eyy - 0.3f) * 0.5f));
+                    if (f.Eyes != Eyes.Hollow) ec = Vector3.Lerp(ec, new Vector3(0.97f), glint * 0.9f);
+                    float lidLine = Sm(0.55f, 0.9f, shape) * (1 - Sm(0.9f, 1f, shape));
+                    ec *= 1 - 0.6f * lidLine;
+                }
                 col = Vector3.Lerp(col, ec, shape * dark);
                 if (f.Tears > 0)
                 {
@@ -132,14 +175,33 @@ internal static partial class Parts
                     col = Vector3.Lerp(col, new Vector3(0.03f, 0.02f, 0.02f), Sat(tear * f.Tears));
                 }
             }
-            col = MouthLayer(f, fa, b, col, seed);
+            col = MouthLayer(f, fa, b, col, seed, fine);
             float a0 = cov * (f.Bald > 0 ? 1 : Sm(1.05f, 0.75f, b) * 0.35f + 0.65f * Sm(1.05f, 0.85f, b));
             a0 *= f.Skin.Opacity * (f.Fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a0);
         });
     }
 
-    static Vector3 MouthLayer(FaceSpec f, float fa, float b, Vector3 col, int seed)
+    static FaceSpec Individual(FaceSpec f, Core.Rng r) => new()
+    {
+        X = f.X, Y = f.Y, S = f.S, Tilt = f.Tilt, Yaw = f.Yaw, Width = f.Width * r.R(0.93f, 1.07f), Jaw = Math.Clamp(f.Jaw * r.R(0.9f, 1.08f), 0.55f, 1),
+        Eyes = f.Eyes, Mouth = f.Mouth, MouthOpen = f.MouthOpen, MouthW = f.MouthW * r.R(0.85f, 1.15f),
+        EyeSize = f.EyeSize * r.R(0.88f, 1.1f), EyeSep = f.EyeSep * r.R(0.9f, 1.1f), Socket = f.Socket, Age = f.Age, Gaunt = f.Gaunt, Tears = f.Tears,
+        Bald = f.Bald, Flat = f.Flat, Brows = f.Brows, Upside = f.Upside, Skin = f.Skin, Fade = f.Fade,
+    };
+
+    /// The same face an instant later, lunging: the jaw drops, eyes that were shut or turned snap open on us, the head comes round.
+    static FaceSpec Lunging(FaceSpec f) => new()
+    {
+        X = f.X, Y = f.Y, S = f.S, Tilt = f.Tilt * 0.3f + 0.12f, Yaw = f.Yaw * 0.2f, Width = f.Width, Jaw = f.Jaw,
+        Eyes = f.Eyes is Eyes.Shut or Eyes.Rolled ? Eyes.Stare : f.Eyes,
+        Mouth = f.Mouth is Mouth.Sewn or Mouth.Hidden or Mouth.Grin ? f.Mouth : Mouth.Scream,
+        MouthOpen = MathF.Max(f.MouthOpen * 1.6f, 0.34f), MouthW = f.MouthW * (f.Mouth == Mouth.Grin ? 1.15f : 1),
+        EyeSize = f.EyeSize * 1.12f, EyeSep = f.EyeSep, Socket = f.Socket, Age = f.Age, Gaunt = f.Gaunt, Tears = f.Tears,
+        Bald = f.Bald, Flat = f.Flat, Brows = f.Brows, Upside = f.Upside, Skin = f.Skin, Fade = f.Fade,
+    };
+
+    static Vector3 MouthLayer(FaceSpec f, float fa, float b, Vector3 col, int seed, bool fine)
     {
         float my = -0.58f, mw = f.MouthW * (1 + f.Flat * 0.4f);
         switch (f.Mouth)
@@ -170,12 +232,31 @@ internal static partial class Parts
             {
                 float open = f.Mouth == Mouth.Scream ? MathF.Max(f.MouthOpen, 0.28f) : f.Mouth == Mouth.Slack ? f.MouthOpen * 0.8f : f.MouthOpen;
                 float w = f.Mouth == Mouth.Scream ? mw * 0.85f : mw;
-                float cy = my - open * 0.5f;
+                float cy = my - open * 0.62f;
                 float mx = fa / w, mo = (b - cy) / open;
                 if (f.Mouth == Mouth.Slack) mx += 0.25f * mo * mo * Math.Sign(fa);
                 float m = 1 - Sm(0.75f, 1.0f, mx * mx + mo * mo);
-                var inside = new Vector3(0.01f) + new Vector3(0.05f) * Sat(mo + 0.4f) * Sat(1 - MathF.Abs(mx));
+                float rr = mx * mx + mo * mo;
+                // A throat, not a hole: wet red-brown at the edges, going black inside, a tongue low in it
+                var inside = Vector3.Lerp(new Vector3(0.2f, 0.08f, 0.07f), new Vector3(0.01f), Sm(0.35f, 0.85f, 1 - rr));
+                inside = Vector3.Lerp(inside, new Vector3(0.32f, 0.18f, 0.18f) * (0.7f + 0.3f * Sat(-mo - 0.4f)), Sat(Gauss(mx, mo, 0, -0.85f, 0.55f, 0.25f) * 0.8f));
+                if (fine && open > 0.1f)
+                {
+                    // Teeth along the top of the opening and a few below, uneven and stained, narrow gaps between them
+                    float top = MathF.Sqrt(MathF.Max(0, 1 - mx * mx)) * 0.86f;
+                    float tooth = Sm(0.03f, 0.14f, MathF.Abs(MathF.Sin(fa * 30 + 0.7f * Core.Noise.V2(fa * 9, 0, seed + 50))));
+                    float len = 0.2f + 0.1f * Core.Noise.V2(fa * 14, 1, seed + 51);
+                    float upper = Sm(top - len, top - len + 0.04f, mo);
+                    float lower = Sm(-top + len * 0.6f, -top + len * 0.6f - 0.04f, mo) * Sm(0.7f, 0.3f, MathF.Abs(mx));
+                    float t = MathF.Max(upper, lower) * tooth * Sm(1.0f, 0.85f, rr);
+                    var enamel = new Vector3(0.8f, 0.75f, 0.6f) * (0.7f + 0.3f * Core.Noise.V2(fa * 60, mo * 8, seed + 52)) * (0.75f + 0.25f * Sat(1 - MathF.Abs(mo - top + len * 0.5f) * 4));
+                    inside = Vector3.Lerp(inside, enamel, Sat(t));
+                }
+                // The lips' rim, darker and bloodless
+                col = Vector3.Lerp(col, col * new Vector3(0.72f, 0.6f, 0.62f), Gauss(MathF.Sqrt(rr), 0, 1.08f, 0, 0.14f, 1));
                 float lip = Gauss(fa, b, 0, cy, w * 1.25f, open * 0.65f + 0.05f);
+                // The lower lip catches the light
+                col *= 1 + 0.12f * Gauss(fa, b, 0, cy - open * 0.62f - 0.035f, w * 0.8f, 0.025f);
                 return Vector3.Lerp(col * (1 - 0.3f * lip), inside, m);
             }
         }

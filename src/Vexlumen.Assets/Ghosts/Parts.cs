@@ -22,9 +22,23 @@ internal static partial class Parts
             float fr = m.Fray > 0 ? (Fbm(x * 9, y * 9, seed, 2) - 0.5f) * m.Fray * 2 : 0;
             d += fr;
             if (d > edge) return default;
-            float gx = sdf(x + eps, y) + fr - d, gy = sdf(x, y + eps) + fr - d;
-            float gl = MathF.Sqrt(gx * gx + gy * gy) + 1e-6f;
-            gx /= gl; gy /= gl;
+            float gx, gy;
+            if (p.Close)
+            {
+                // Central differences over a fold's width: where the two sides of a limb meet, the surface turns
+                // smoothly instead of flipping from one side's light to the other's along a seam
+                float e = MathF.Max(eps, round * 0.25f);
+                gx = (sdf(x + e, y) - sdf(x - e, y)) / (2 * e);
+                gy = (sdf(x, y + e) - sdf(x, y - e)) / (2 * e);
+                float g2 = gx * gx + gy * gy;
+                if (g2 > 1) { float gl = MathF.Sqrt(g2); gx /= gl; gy /= gl; }
+            }
+            else
+            {
+                gx = sdf(x + eps, y) + fr - d; gy = sdf(x, y + eps) + fr - d;
+                float gl = MathF.Sqrt(gx * gx + gy * gy) + 1e-6f;
+                gx /= gl; gy /= gl;
+            }
             float t = Sat(-d / round), s = 1 - t;
             var n = new Vector3(gx * s, gy * s, MathF.Sqrt(MathF.Max(0, 1 - s * s)) + 0.05f);
             float detail = 1;
@@ -69,6 +83,7 @@ internal static partial class Parts
     public static void Hand(Pic p, float x, float y, float ang, float size, HandPose pose, Mat m, bool mirror = false,
         float armLen = 0, float armW = 0.35f, Func<float, float, float>? fade = null)
     {
+        if (p.HandAt is not { } seen || seen.S < size) p.HandAt = (x, y, size);
         float spread = pose switch { HandPose.Open => 0.22f, HandPose.Claw => 0.3f, HandPose.Flat => 0.1f, HandPose.Grip => 0.05f, _ => 0.06f };
         float reach = pose switch { HandPose.Grip => 0.45f, HandPose.Claw => 0.8f, HandPose.Limp => 0.85f, _ => 1f };
         float fw = pose == HandPose.Flat ? 0.085f : 0.068f;
@@ -137,7 +152,8 @@ internal static partial class Parts
         if (along < -1.3f || along > h.Length / h.R * 1.3f + 0.3f || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
         float warp = (Fbm(across * 1.5f, along * 0.8f, seed, 2) - 0.5f) * (1 + h.Messy * 3);
         float sx = across + warp * 0.5f;
-        strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1);
+        // Coarse locks, and the fine strands in them
+        strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1) * 0.8f + 0.2f * Noise(sx * 55, along * 0.9f, seed + 5);
         float clump = h.Wet > 0 ? Sm(0.25f, 0.6f, Noise(sx * 2.2f, along * 0.15f, seed + 2)) : 1;
         float cap = 1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f));
         float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Noise(along * 0.6f, 3.1f, seed + 3) - 0.5f);

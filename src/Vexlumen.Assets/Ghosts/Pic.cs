@@ -10,26 +10,50 @@ internal sealed class Pic
     public readonly int W, H;
     public readonly int Seed;
     readonly Vector4[] _px;
-    readonly float _cos = 1, _sin, _drop;
+    readonly float _cos = 1, _sin, _drop, _ox, _oy, _px1;
 
     /// Half width and half height of the design's frame, in units.
     public readonly float HalfW, HalfH;
+
+    /// A close-up: the picture frames only part of the design, at the window's resolution.
+    public bool Close => _ox != 0 || _oy != 0 || _px1 != 2f / H;
+
+    /// Which face a close-up shows: 0 as the apparition is seen, 1 the instant it lunges (jaw dropped, eyes on us).
+    public int Pose;
+
+    /// The biggest face drawn so far (its centre and half height), where a close-up looks.
+    public (float X, float Y, float S)? Face;
+    /// The biggest hand drawn so far, for apparitions with no face.
+    public (float X, float Y, float S)? HandAt;
 
     /// Light falling on the apparition: direction towards the light (x right, y up, z to the viewer).
     public Vector3 Light = Vector3.Normalize(new Vector3(-0.6f, 0.45f, 0.62f));
     public float Key = 0.75f, Ambient = 0.16f;
 
     /// One pixel, in units.
-    public float Px => 2f / H;
+    public float Px => _px1;
+
+    /// With nothing to paint: a design drawn on it only says where its face and hands are.
+    public readonly bool Dry;
 
     /// drop moves the whole design down in the frame (units): a figure's face nearer the middle, its feet out of shot.
-    public Pic(int w, int h, int seed, float orientDeg = 0, float drop = 0)
+    public Pic(int w, int h, int seed, float orientDeg = 0, float drop = 0) : this(w, h, seed, orientDeg, drop, (float)w / h, 0, 0, 1, false) { }
+
+    /// A dry run of a design, to learn where its face is.
+    public static Pic Plan(int w, int h, int seed, float orientDeg, float drop) => new(1, 1, seed, orientDeg, drop, (float)w / h, 0, 0, 1, true);
+
+    /// A close-up of a design whose pictures are aspect wide for one high, framing halfH units about (cx, cy), upright.
+    public static Pic CloseUp(int w, int h, int seed, float drop, float aspect, float cx, float cy, float halfH) =>
+        new(w, h, seed, 0, drop, aspect, cx, cy - drop, halfH, false);
+
+    Pic(int w, int h, int seed, float orientDeg, float drop, float aspect, float ox, float oy, float halfH, bool dry)
     {
-        W = w; H = h; Seed = seed; _drop = drop;
-        _px = Scratch.AtLeast<Vector4>(w * h);
+        W = w; H = h; Seed = seed; _drop = drop; Dry = dry;
+        _ox = ox; _oy = oy; _px1 = 2f * halfH / h;
+        _px = dry ? [] : Scratch.AtLeast<Vector4>(w * h);
         float a = orientDeg * MathF.PI / 180;
         _cos = MathF.Round(MathF.Cos(a), 6); _sin = MathF.Round(MathF.Sin(a), 6);
-        float hw = (float)w / h, hh = 1;
+        float hw = aspect, hh = 1;
         HalfW = MathF.Abs(_cos) * hw + MathF.Abs(_sin) * hh;
         HalfH = MathF.Abs(_sin) * hw + MathF.Abs(_cos) * hh;
     }
@@ -39,7 +63,7 @@ internal sealed class Pic
     (float x, float y) ToDesign(int px, int py)
     {
         float x = (px + 0.5f - W / 2f) * Px, y = (H / 2f - py - 0.5f) * Px;
-        return (x * _cos - y * _sin, x * _sin + y * _cos + _drop);
+        return (x * _cos - y * _sin + _ox, x * _sin + y * _cos + _drop + _oy);
     }
 
     (int x0, int y0, int x1, int y1) PixelBox(float x0, float y0, float x1, float y1)
@@ -48,8 +72,8 @@ internal sealed class Pic
         foreach (var (dx, dy) in new[] { (x0, y0), (x1, y0), (x0, y1), (x1, y1) })
         {
             // design -> picture: the inverse turn
-            float ey = dy - _drop;
-            float x = dx * _cos + ey * _sin, y = -dx * _sin + ey * _cos;
+            float ex = dx - _ox, ey = dy - _drop - _oy;
+            float x = ex * _cos + ey * _sin, y = -ex * _sin + ey * _cos;
             float px = x / Px + W / 2f, py = H / 2f - y / Px;
             minX = MathF.Min(minX, px); maxX = MathF.Max(maxX, px); minY = MathF.Min(minY, py); maxY = MathF.Max(maxY, py);
         }
@@ -59,6 +83,7 @@ internal sealed class Pic
     /// Lays a layer over what is there; f gives straight colour and coverage at a design point.
     public void Paint(float x0, float y0, float x1, float y1, Func<float, float, Vector4> f)
     {
+        if (Dry) return;
         var (bx0, by0, bx1, by1) = PixelBox(x0, y0, x1, y1);
         if (bx1 <= bx0 || by1 <= by0) return;
         Parallel.For(by0, by1, py =>
@@ -80,6 +105,7 @@ internal sealed class Pic
     /// Multiplies what is there by f (1 keeps, 0 removes): occluding edges, dissolving limbs.
     public void Mask(Func<float, float, float> f)
     {
+        if (Dry) return;
         Parallel.For(0, H, py =>
         {
             for (int px = 0; px < W; px++)
@@ -93,7 +119,7 @@ internal sealed class Pic
     /// Depth of field: a Gaussian of sigma pixels over everything painted so far.
     public void Blur(float sigma)
     {
-        if (sigma < 0.3f) return;
+        if (sigma < 0.3f || Dry) return;
         int r = (int)MathF.Ceiling(sigma * 2.5f);
         var k = new float[2 * r + 1];
         float sum = 0;
@@ -123,7 +149,14 @@ internal sealed class Pic
     /// A smear along a direction (design units per pixel step), for apparitions caught moving.
     public void Smear(float dx, float dy, int steps)
     {
-        if (steps < 1) return;
+        if (steps < 1 || Dry) return;
+        // A close-up smears as far, in the design, as the picture does: more pixels, the same streak.
+        if (Close)
+        {
+            float k = 2f / 500 / Px;
+            int more = Math.Min(64, (int)MathF.Round(steps * MathF.Max(1, k)));
+            dx *= steps / (float)more; dy *= steps / (float)more; steps = more;
+        }
         var src = Scratch.AtLeast<Vector4>(W * H);
         Array.Copy(_px, src, W * H);
         // design direction -> picture pixels
@@ -145,7 +178,20 @@ internal sealed class Pic
     }
 
     /// Develops the picture like the photo it sits on (desaturation and tint), fading to nothing at the border.
-    public RgbaImage Develop(float saturation, Vector3 grade)
+    /// Mean luma of what is painted, weighted by the square of its coverage: the solid parts, not the haze round them.
+    public float MeanLuma()
+    {
+        double l = 0, a = 0;
+        for (int i = 0; i < W * H; i++)
+        {
+            var c = _px[i];
+            l += (0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z) * c.W;
+            a += c.W * c.W;
+        }
+        return a < 1 ? 0 : (float)(l / a);
+    }
+
+    public RgbaImage Develop(float saturation, Vector3 grade, bool vignette = false, float exposure = 1, float fill = 0)
     {
         var px = Scratch.Exactly<byte>(W * H * 4);
         float band = MathF.Max(4, MathF.Min(W, H) * 0.045f);
@@ -155,17 +201,28 @@ internal sealed class Pic
             {
                 var c = _px[y * W + x];
                 float edge = S(MathF.Min(MathF.Min(x, W - 1 - x), MathF.Min(y, H - 1 - y)) / band);
+                if (vignette)
+                {
+                    // An oval that melts into the dark around it, not a rectangle
+                    float vx = (x + 0.5f) / W * 2 - 1, vy = (y + 0.5f) / H * 2 - 1;
+                    edge *= S((1.04f - MathF.Sqrt(vx * vx * 0.8f + vy * vy * 0.62f)) / 0.3f);
+                }
                 float a = Math.Clamp(c.W * edge, 0, 1);
                 int o = (y * W + x) * 4;
                 if (a < 1e-4f) continue;
                 var col = new Vector3(c.X, c.Y, c.Z) / MathF.Max(c.W, 1e-5f);
                 float lum = 0.3f * col.X + 0.59f * col.Y + 0.11f * col.Z;
                 col = Vector3.Lerp(new Vector3(lum), col, saturation) * grade;
+                if (exposure != 1) col = new Vector3(Shoulder(col.X * exposure), Shoulder(col.Y * exposure), Shoulder(col.Z * exposure));
+                if (fill > 0) col += (new Vector3(0.62f, 0.66f, 0.7f) - col) * fill;
                 px[o] = B(col.X); px[o + 1] = B(col.Y); px[o + 2] = B(col.Z); px[o + 3] = B(a);
             }
         });
         return new RgbaImage(W, H, px);
     }
+
+    /// Brightened highlights roll off like film instead of clipping.
+    static float Shoulder(float v) => v < 0.7f ? v : 0.7f + 0.3f * (1 - MathF.Exp(-(v - 0.7f) / 0.3f));
 
     static float S(float t) { t = Math.Clamp(t, 0, 1); return t * t * (3 - 2 * t); }
     static byte B(float v) => (byte)Math.Clamp((int)(v * 255 + 0.5f), 0, 255);

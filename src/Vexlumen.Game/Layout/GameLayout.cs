@@ -171,6 +171,15 @@ public static class GameLayout
         sm.RederPint = reder;
 
         BuildHud(k, game, sm);
+        // The face close up, made for the full window, takes over from the growing ghost once it would fill the view.
+        var face = Node(game, "ScareFace", Centre, Vector2.Zero, new(4000, 2400));
+        k.Img(face, Art.White, color: Color4.Black);
+        var faceImage = Node(face, "ScareFaceImage", Centre, Vector2.Zero, new(570, 760));
+        k.Img(faceImage, null).PreserveAspect = true;
+        face.SetActive(false);
+        sm.ScareFace = face;
+        sm.ScareFaceRect = faceImage.Rect;
+        sm.ScareFaceImage = faceImage.Image;
         // Red flashes and black frames of the scare, over the whole view but under the result pop-ups.
         var flash2 = Node(game, "ScareFlash", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(flash2, Art.White, color: Color4.Clear);

@@ -63,10 +63,13 @@ public sealed class SoundManager : GameBehaviour
         if (audio == null) return;
         audio.Mute = Session.MusicMuted;
         // The player's music volume sits on top of the player's own (which the music change sets to 1).
-        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
+        audio.Volume = _musicVolume * Duck * PlayerOptions.MusicFactor(Prefs);
     }
 
     float _musicVolume = 1f;
+
+    /// <summary>How far the music steps back under a scare; the next music change brings it back.</summary>
+    public float Duck = 1f;
 
     /// <summary>Plays one effect on its own temporary emitter "sfx", removed after the clip's length.</summary>
     public void PlaySfx(Vector3 pos, AudioClip? sfx, float Volumn)
@@ -86,6 +89,7 @@ public sealed class SoundManager : GameBehaviour
         if (audio == null) return;
         audio.Clip = BG;
         _musicVolume = 1f;
+        Duck = 1f;
         audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
         audio.Play();
         audio.Loop = loop;

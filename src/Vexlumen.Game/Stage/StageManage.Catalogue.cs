@@ -34,6 +34,8 @@ public partial class StageManage
         if (e.Rotation is { } r) GhostRect.Rotation = r;
         GhostRect.Size = new Vector2(e.W, e.H);
         GhostImage.Sprite = Resources.LoadSprite(Art.Ghost(e.Picture));
+        // The scare's close-ups are made (the first time) and read while the stage is played, not when the ghost comes.
+        Resources.Expect(Resources.LoadSprite(Art.CloseUp(e.Picture, 0)), Resources.LoadSprite(Art.CloseUp(e.Picture, 1)));
 
         switch (e.Kind)
         {

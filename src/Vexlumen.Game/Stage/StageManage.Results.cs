@@ -20,6 +20,10 @@ public partial class StageManage
 
     // The scare's own layers (layout matters of ours): a shade behind the ghost, a red double of it, and red or black frames over all.
     public Element? ScareShade, ScareFlash, ScareEcho;
+    /// <summary>The face close up over everything of the stage, its picture and the rect the face moves in.</summary>
+    public Element? ScareFace;
+    public RectTransform? ScareFaceRect;
+    public Image? ScareFaceImage;
     /// <summary>The caption beside the game-over pop-up's icon that says how to go on.</summary>
     public Label? OverBackText;
 
@@ -34,7 +38,8 @@ public partial class StageManage
     static readonly string[] AttemptOnly = { "RederPint", "HintAdInfo0", "HintInfo" };
 
     readonly List<Element> _scareHidden = new();
-    float _scareRotation;
+    float _scareRotation, _scareHit = 0.78f;
+    int _scares;
 
     /// <summary>Unlocks the stage after this one (never an older stage again) and records this stage as ended.</summary>
     void UnlockNext()
@@ -94,8 +99,12 @@ public partial class StageManage
 
     IEnumerable<Wait> GameOverfadein1()
     {
-        var scream = Screams[Random.Range(0, 5)];
+        var r = Random.Range(0, 5);
+        var scream = Screams[r];
         Sfx(s => s.Clip(scream));
+        // Each scream has its hit where the face is to fill the view; the music steps back for it.
+        _scareHit = (float)Art.ScreamHit[r];
+        if (Session.Sound is { } sound) sound.Duck = 0.25f;
         var scare = Prefs.Get(Keys.GhostAppear) == 0;
         if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);
@@ -181,19 +190,34 @@ public partial class StageManage
         ScareShade?.SetActive(false);
         ScareFlash?.SetActive(false);
         ScareEcho?.SetActive(false);
+        ScareFace?.SetActive(false);
     }
 
+    /// <summary>How the scare builds up before the lunge, chosen afresh each time.</summary>
+    enum BuildUp { Flicker, TurnsHead, Still }
+
     /// <summary>
-    /// The face's motion under the jump-out's scale steps, frame by frame: the photo darkens under the scream, then the view
-    /// shakes ever harder, the face twitches, a red double tears from it, black frames cut in and red flashes burn.
+    /// The face's motion under the jump-out's scale steps, frame by frame. The photo sinks into the dark under the
+    /// scream's first breath (the light flickering, or the ghost turning its head at its spot, or nothing moving at all),
+    /// then the ghost grows at us, the view shaking ever harder; a black cut, and on the scream's hit the face fills
+    /// the view close up: it stares, stutters, jerks and drops its jaw, holds, and fades with the ghost.
     /// It draws from its own generator, so the game's random draws stay what they were.
     /// </summary>
     IEnumerable<Wait> ScareMotion()
     {
         var t0 = Time.Time;
         var frame = GhostRect.Element.Parent;
-        var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage));
+        var rng = new System.Random(StageNum * 7919 + Prefs.Get(Keys.DoneStage) * 31 + _scares++);
         float Jit(float amp) => (float)(rng.NextDouble() * 2 - 1) * amp;
+        var hit = _scareHit;
+        var buildUp = (BuildUp)rng.Next(3);
+        var turn = rng.Next(2) == 0 ? -1f : 1f;
+        var picture = StageCatalogue.Get(StageNum)?.Picture ?? 1;
+        var poses = new[] { Resources.LoadSprite(Art.CloseUp(picture, 0)), Resources.LoadSprite(Art.CloseUp(picture, 1)) };
+        // Read while the scream draws its breath, so the face is there on the hit
+        Resources.Expect(poses);
+        var jerk = new Vector2(Jit(40), Jit(25));
+        var jerkTurn = Jit(7);
         ScareShade?.SetActive(true);
         ScareFlash?.SetActive(true);
         if (ScareEcho?.Image is { } twin)
@@ -201,31 +225,73 @@ public partial class StageManage
             twin.Sprite = GhostImage.Sprite;
             ScareEcho.SetActive(true);
         }
+        var flickerOff = false;
         while (true)
         {
             var t = (float)(Time.Time - t0);
             var lunge = MathF.Max(0, t - 0.5f);
+            var face = t - hit;
             // Under the scream the photo sinks into the dark; once the face comes it is nearly black around it.
-            if (ScareShade?.Image is { } shade) shade.Color = new Color4(0, 0, 0, t < 0.5f ? 0.55f * t / 0.5f : MathF.Min(0.88f, 0.55f + lunge));
+            var dark = t < 0.5f ? 0.55f * t / 0.5f : MathF.Min(0.88f, 0.55f + lunge);
+            if (buildUp == BuildUp.Flicker && t < hit - 0.1f && rng.NextDouble() < 0.3) flickerOff = !flickerOff;
+            if (flickerOff && t < hit - 0.1f) dark = MathF.Max(dark, 0.93f);
+            if (ScareShade?.Image is { } shade) shade.Color = new Color4(0, 0, 0, dark);
             var amp = t < 0.5f ? 1.5f : 6 + 26 * MathF.Min(1, lunge / 0.45f);
             if (frame != null) frame.Rect.AnchoredPosition = new Vector2(Jit(amp), Jit(amp));
-            if (t >= 0.5f) GhostRect.Rotation = _scareRotation + Jit(t < 0.9f ? 4 : 2);
+            if (t < 0.5f && buildUp == BuildUp.TurnsHead) GhostRect.Rotation = _scareRotation + turn * 14 * Smooth(t / 0.45f);
+            else if (t >= 0.5f) GhostRect.Rotation = _scareRotation + (buildUp == BuildUp.TurnsHead ? turn * 14 : 0) + Jit(t < 0.9f ? 4 : 2);
             if (ScareEcho?.Image is { } echo)
             {
-                // The double splits hardest as the face fills the view, then follows the fade.
-                var split = lunge is > 0.18f and < 0.3f ? 9f : 3f;
+                // The double splits hardest just before the face, then goes with the ghost under it.
+                var split = face is > -0.12f and < 0 ? 9f : 3f;
                 ScareEcho.Rect.AnchoredPosition = new Vector2(Jit(split), Jit(split * 0.6f));
-                echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f ? rgb.A * 0.4f : 0);
+                echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f && face < 0 ? rgb.A * 0.4f : 0);
             }
+            ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
             if (ScareFlash?.Image is { } fx)
             {
-                // Black frames as the face lurches forward; red bursts as it goes opaque and as it starts to fade.
-                if (lunge is > 0.07f and < 0.1f || lunge is > 0.29f and < 0.31f) fx.Color = new Color4(0, 0, 0, 1);
-                else if (lunge is > 0.12f and < 0.27f) fx.Color = new Color4(0.75f, 0, 0, 0.55f * (0.27f - lunge) / 0.15f);
-                else if (lunge is > 0.59f and < 0.72f) fx.Color = new Color4(0.6f, 0, 0, 0.4f * (0.72f - lunge) / 0.13f);
+                // A black cut just before the face; a red burst as the ghost goes opaque, and a red breath as the face lets go.
+                if (face is >= -0.04f and < 0) fx.Color = new Color4(0, 0, 0, 1);
+                else if (lunge is > 0.12f and < 0.24f && face < -0.06f) fx.Color = new Color4(0.75f, 0, 0, 0.5f * (0.24f - lunge) / 0.12f);
+                else if (face is > 0.02f and < 0.12f) fx.Color = new Color4(0.7f, 0, 0, 0.18f * (0.12f - face) / 0.1f);
+                else if (face is > 0.38f and < 0.5f) fx.Color = new Color4(0.6f, 0, 0, 0.3f * (0.5f - face) / 0.12f);
                 else fx.Color = Color4.Clear;
             }
             yield return Wait.Frame;
         }
+    }
+
+    /// <summary>Seconds the close-up holds at full opacity from the hit, and the fade after it.</summary>
+    internal const float FaceHold = 0.36f, FaceFade = 0.12f;
+
+    /// <summary>One frame of the close-up, at face seconds from the hit: two poses, a stutter, a jerk of the head, a slow lunge.</summary>
+    void ScareFaceFrame(float face, Sprite?[] poses, Vector2 jerk, float jerkTurn, Func<float, float> jit)
+    {
+        if (ScareFace == null || ScareFaceRect == null || ScareFaceImage == null) return;
+        if (face < 0 || face >= FaceHold + FaceFade)
+        {
+            ScareFace.SetActive(false);
+            return;
+        }
+        ScareFace.SetActive(true);
+        var alpha = face < FaceHold ? 1 : 1 - (face - FaceHold) / FaceFade;
+        ScareFace.Image!.Color = new Color4(0, 0, 0, alpha);
+        ScareFaceImage.Color = new Color4(1, 1, 1, alpha);
+        // It stares; a stutter of held frames; then the head jerks and the jaw drops
+        const float stutter = 0.13f, snap = 0.19f;
+        if (face >= stutter && face < snap) return;
+        var lunged = face >= snap;
+        ScareFaceImage.Sprite = poses[lunged ? 1 : 0];
+        var grow = 1 + 0.06f * MathF.Min(1, face / (FaceHold + FaceFade));
+        var shake = lunged ? 5f : 2.5f;
+        ScareFaceRect.LocalScale = new Vector3(grow, grow, 1);
+        ScareFaceRect.AnchoredPosition = (lunged ? jerk * MathF.Max(0, 1 - (face - snap) / 0.1f) : Vector2.Zero) + new Vector2(jit(shake), jit(shake));
+        ScareFaceRect.Rotation = (lunged ? jerkTurn * MathF.Max(0.3f, 1 - (face - snap) / 0.15f) : 0) + jit(0.8f);
+    }
+
+    static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        return x * x * (3 - 2 * x);
     }
 }

@@ -218,6 +218,55 @@ public class ResultTests
         Assert.False(sm.RederPint.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_face_fills_the_view_on_the_scream_s_hit_and_holds_there(int seed)
+    {
+        var f = new GameFixture(s => { s.Set(Keys.Stage(StageRig.Plain), 1); s.Set(Keys.CurrentStage, StageRig.Plain); }, seed: seed);
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        var picture = StageCatalogue.Get(StageRig.Plain)!.Picture;
+        f.ClearPlayed();
+        f.MissUntilOver();
+        var t0 = f.Runtime.Clock.Time;
+        var scream = f.Played.Single(c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
+        var hit = Art.ScreamHit[scream == "GhostPrint" ? 0 : scream[^1] - '1'];
+        double? shown = null, lastFull = null;
+        var blackBefore = false;
+        var posesSeen = new List<string?>();
+        while (!sm.OverButton.ActiveSelf)
+        {
+            var t = f.Runtime.Clock.Time - t0;
+            var face = sm.ScareFace!.ActiveInHierarchy;
+            var flash = sm.ScareFlash!.Image!.Color;
+            if (!face && shown == null && flash.R == 0 && flash.A == 1) blackBefore = true;
+            if (face)
+            {
+                shown ??= t;
+                if (sm.ScareFaceImage!.Color.A >= 1) lastFull = t;
+                // A black frame never lands on the face
+                if (sm.ScareFaceImage.Color.A >= 1) Assert.False(flash.A == 1 && flash.R == 0, $"a black frame at {t:0.000} s over the face");
+                if (posesSeen.LastOrDefault() != sm.ScareFaceImage.Sprite?.Path) posesSeen.Add(sm.ScareFaceImage.Sprite?.Path);
+            }
+            Assert.True(t < 2, "no game-over pop-up");
+            f.Frame();
+        }
+        var step = f.Host.FrameTime;
+        Assert.NotNull(shown);
+        // On the first frame at or after the hit
+        Assert.InRange(shown!.Value, hit - 1e-6, hit + step + 1e-6);
+        Assert.True(blackBefore, "no black cut before the face");
+        // Full opacity for about a third of a second, then it lets go before the pop-up
+        Assert.InRange(lastFull!.Value - shown.Value, 0.3 - step, 0.4);
+        Assert.False(sm.ScareFace.ActiveInHierarchy);
+        // The face as it was, then the lunge
+        Assert.Equal(new[] { Art.CloseUp(picture, 0), Art.CloseUp(picture, 1) }, posesSeen);
+    }
+
     [Fact]
     public void The_scream_is_one_of_five_chosen_at_random()
     {

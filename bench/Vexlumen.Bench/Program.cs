@@ -18,7 +18,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains("--bare-window")) return BareWindow.Start();
         if (args.Contains("--aims")) return Aims.Run(args);
         Console.WriteLine($"Vexlumen bench on {Environment.ProcessorCount} cores, {DateTime.UtcNow:u}");
         HeadlessFrames();

@@ -31,7 +31,8 @@ public sealed class AssetLibrary
     public AssetLibrary(string cacheDir, int seed = 0, string? bakedDir = null)
     {
         _dir = Path.Combine(cacheDir, $"assets-v{GeneratorVersion}");
-        _baked = bakedDir == null ? null : Path.Combine(bakedDir, $"assets-v{GeneratorVersion}");
+        // Looked for once: a development build has no baked folder, and asking for each asset would throw each time.
+        _baked = bakedDir == null || Path.Combine(bakedDir, $"assets-v{GeneratorVersion}") is not { } baked || !Directory.Exists(baked) ? null : baked;
         _seed = seed;
     }
 
@@ -405,6 +406,8 @@ public sealed class AssetLibrary
     {
         if (file == null) return null;
         if (_unwritten.TryGetValue(file, out var kept)) return AssetFile.ReadHeader(kept, kept.Length, clip);
+        // Not yet made is the normal case on a first start: no exception for it.
+        if (!File.Exists(file)) return null;
         try
         {
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);

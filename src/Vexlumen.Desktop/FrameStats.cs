@@ -10,8 +10,14 @@ sealed class FrameStats
     double _longest;
     string _longestWhere = "";
 
-    double _lastStep, _lastDraw;
-    string _longestParts = "";
+    double _lastStep, _lastDraw, _lastPresent, _lastWait;
+    TimeSpan _pausesAtFrame;
+    string _longestParts = "", _longestRest = "";
+
+    /// <summary>The swap of a drawn frame: under software GL the whole picture is rasterised here.</summary>
+    public void Present(double ms) => _lastPresent = ms;
+    /// <summary>Time the frame pace held the frame back.</summary>
+    public void Waited(double ms) => _lastWait = ms;
 
     public void Step(double ms) { _lastStep = ms; if (_step.Count < Cap) _step.Add(ms); }
 
@@ -22,13 +28,22 @@ sealed class FrameStats
     public void Frame(string screen, bool counts)
     {
         var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        var pauses = GC.GetTotalPauseDuration();
         if (counts && _lastFrame != 0 && !_skip)
         {
             var ms = System.Diagnostics.Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
-            if (ms > _longest) { _longest = ms; _longestWhere = screen; _longestParts = $"step {_lastStep:0} ms, draw {_lastDraw:0} ms"; }
+            if (ms > _longest)
+            {
+                _longest = ms;
+                _longestWhere = screen;
+                _longestParts = $"step {_lastStep:0} ms, draw {_lastDraw:0} ms";
+                var gc = (pauses - _pausesAtFrame).TotalMilliseconds;
+                _longestRest = $"present {_lastPresent:0} ms, paced {_lastWait:0} ms, collections {gc:0} ms, elsewhere {ms - _lastStep - _lastDraw - _lastPresent - _lastWait - gc:0} ms";
+            }
         }
         _lastFrame = now;
-        _lastStep = _lastDraw = 0;
+        _pausesAtFrame = pauses;
+        _lastStep = _lastDraw = _lastPresent = _lastWait = 0;
         _skip = false;
     }
 
@@ -37,6 +52,9 @@ sealed class FrameStats
     bool _skip;
 
     /// <summary>The longest frame after the first screen, for the log.</summary>
+    /// <summary>Where the rest of the longest frame went, beside the game's step and drawing.</summary>
+    public string StallRest() => $"longest frame's rest: {(_longestRest.Length > 0 ? _longestRest : "-")}";
+
     public string Stall() => $"longest frame after the title: {_longest:0} ms (on {(_longestWhere.Length > 0 ? _longestWhere : "-")}{(_longestParts.Length > 0 ? "; " + _longestParts : "")})";
     public void Draw(double ms) { _lastDraw = ms; if (_draw.Count < Cap) _draw.Add(ms); }
 

@@ -77,6 +77,9 @@ public sealed partial class VexGame
     string Loading(string key, string arg) =>
         (Vexlumen.Game.TextTable.For(_language).loading.TryGetValue(key, out var t) ? t : key).Replace("{0}", arg, StringComparison.Ordinal);
 
+    /// <summary>Which of the window's notices are up now, as one number (for the still-frame check).</summary>
+    int NoticesShown() => HashCode.Combine(_notice != null && _wallClock < _noticeUntil ? _notice : null, _fontProblem != null && _wallClock < 10);
+
     void DrawNotices(int w, int h)
     {
         var r = _renderer!;

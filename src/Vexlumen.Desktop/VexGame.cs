@@ -44,6 +44,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     readonly ScriptDriver? _script;
     readonly DeviceInput _devices = new();
     readonly FrameStats _stats = new();
+    readonly FramePace _pace = new();
+    /// <summary>A fixed-step script: it runs as fast as the machine allows, unpaced.</summary>
+    readonly bool _fastScript;
 
     Renderer? _renderer;
     Brightness? _brightness;
@@ -92,7 +95,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             return (chain, problem, new FontSet(chain, startLanguage));
         });
         if (script != null) _script = new ScriptDriver(_runner = new ScriptRunner(script));
-        var fastScript = options.FixedStep && script != null;
+        var fastScript = _fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
         var asked = (options.Width, options.Height);
         options = LastWindow(options, Store, Largest(Displays()));
@@ -281,6 +284,14 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (ClosingOnSignal()) return;
+        // MonoGame's own fixed step paces itself; the loading screen has a pace of its own; until the title is wholly
+        // drawn the frames are start-up's, and go as fast as they can.
+        if (!IsFixedTimeStep && !_fastScript && _loading == null && _readyLogged)
+        {
+            var w0 = Stopwatch.GetTimestamp();
+            _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
+            _paced = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
+        }
         var real = gameTime.ElapsedGameTime.TotalSeconds;
         _wallClock += real;
         // Not before the first frame: making the glyph atlas takes a few frames' time.
@@ -314,6 +325,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             StartGame();
         }
         if (_rt == null) return;
+        _stats.Waited(_paced);
         _stats.Frame(_rt.ActiveScreen, _leftTitle |= _rt.ActiveScreen != Screens.First);
 
         var screen = BackBufferSize();
@@ -434,6 +446,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             finally { _renderer.Complete = false; }
             _log.Write($"script: shot {file}");
             _runner.ShotTaken();
+            // The shot took this frame's preparing: the window's own frame is prepared again.
+            _preparedThisFrame = false;
         }
         if (_loading != null && _loadingShot is { } shot)
         {
@@ -443,10 +457,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             try { Screenshot.Save(GraphicsDevice, w, h, () => DrawFrame(w, h), shot); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Write($"loading shot failed: {ex.Message}"); }
         }
-        var t0 = Stopwatch.GetTimestamp();
-        if (_loading == null && _rt != null) _renderer.Prepare(_rt, w, h);
+        // Prepared in BeginDraw, which decided this frame is worth drawing.
+        if (_loading == null && _rt != null && !_preparedThisFrame) _renderer.Prepare(_rt, w, h);
+        _preparedThisFrame = false;
         DrawFrame(w, h);
-        if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        FramePace.Presented++;
+        _lastDrawnAt = _wallClock;
+        if (_rt != null) _stats.Draw(Stopwatch.GetElapsedTime(_drawStart).TotalMilliseconds);
         if (!_firstFrameLogged && _rt != null)
         {
             _firstFrameLogged = true;
@@ -460,6 +477,44 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         }
         else TidyMemory();
     }
+
+    long _drawStart;
+    bool _preparedThisFrame;
+    int _lastDrawnKey;
+    double _lastDrawnAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// A still frame is not drawn again: a pop-up waiting, the title between its animations, a paused game show
+    /// the picture already on screen, and the software rasteriser (or the GPU) has nothing to do. What the frame
+    /// would draw is summed up first; the same as the last drawn one, the frame is left out. A redraw every half
+    /// second keeps the window right should anything outside the game have spoilt it.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!base.BeginDraw()) return false;
+        _drawStart = Stopwatch.GetTimestamp();
+        if (_renderer == null || _rt == null || _loading != null) return true;
+        var pp = GraphicsDevice.PresentationParameters;
+        _renderer.Prepare(_rt, pp.BackBufferWidth, pp.BackBufferHeight);
+        _preparedThisFrame = true;
+        var key = HashCode.Combine(_renderer.Digest, PlayerOptions.BrightnessOf(_rt.Store), NoticesShown());
+        var still = key == _lastDrawnKey && !_renderer.Pending && _readyLogged && !_shootThisFrame && _wallClock - _lastDrawnAt < StillRedraw;
+        _lastDrawnKey = key;
+        if (still) _preparedThisFrame = false;
+        return !still;
+    }
+
+    double _paced;
+
+    protected override void EndDraw()
+    {
+        var t0 = Stopwatch.GetTimestamp();
+        base.EndDraw();
+        _stats.Present(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+    }
+
+    /// <summary>Seconds a still picture is left on screen before it is drawn again all the same.</summary>
+    const double StillRedraw = 0.5;
 
     void DrawFrame(int w, int h)
     {
@@ -482,6 +537,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         RememberWindow();
         _log.Write(_stats.Summary());
         _log.Write(_stats.Stall());
+        _log.Write(_stats.StallRest());
         _log.Write($"peak memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
         var gc = GC.GetGCMemoryInfo();
         _log.Write($"memory: managed heap {gc.HeapSizeBytes >> 20} MB, committed {gc.TotalCommittedBytes >> 20} MB, big textures {_renderer?.BigTextureBytes >> 20} MB");

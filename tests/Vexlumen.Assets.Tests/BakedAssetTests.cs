@@ -74,4 +74,28 @@ public class BakedAssetTests
         lib.LoadSprite("ui/heart");
         Assert.Single(Directory.GetFiles(lib.CacheFolder));
     }
+
+    [Fact]
+    public void Without_a_baked_folder_and_with_an_empty_cache_nothing_throws_while_the_missing_are_found_and_made()
+    {
+        using var install = new TempDir();
+        using var data = new TempDir();
+        var thrown = new System.Collections.Concurrent.ConcurrentBag<string>();
+        void Seen(object? _, System.Runtime.ExceptionServices.FirstChanceExceptionEventArgs e)
+        {
+            // Only ours: other tests run beside this one.
+            if (e.Exception.Message.Contains(install.Path) || e.Exception.Message.Contains(data.Path)) thrown.Add(e.Exception.GetType().Name + ": " + e.Exception.Message);
+        }
+        AppDomain.CurrentDomain.FirstChanceException += Seen;
+        try
+        {
+            var lib = new AssetLibrary(data.Path, bakedDir: install.Path);
+            Assert.Contains("ui/heart", lib.MissingFromCache());
+            Assert.Null(lib.CachedSize("ui/heart"));
+            Assert.True(lib.LoadSprite("ui/heart").Width > 0);
+            Assert.DoesNotContain("ui/heart", lib.MissingFromCache());
+        }
+        finally { AppDomain.CurrentDomain.FirstChanceException -= Seen; }
+        Assert.Empty(thrown);
+    }
 }

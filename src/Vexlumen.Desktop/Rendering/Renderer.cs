@@ -59,6 +59,14 @@ public sealed partial class Renderer : IDisposable
     public int DrawCalls { get; private set; }
 
     bool _prepared, _warming;
+    HashCode _digest;
+
+    /// <summary>
+    /// What the last <see cref="Prepare"/> found the frame would draw, folded into one number: every element in
+    /// view with its place, picture, colour, words and texture at hand, the clip it is drawn in, the fonts and the
+    /// keys' focus. The same number twice means the same picture.
+    /// </summary>
+    public int Digest { get; private set; }
 
     /// <summary>
     /// Before anything of the frame is drawn: the pictures and glyphs it shows are made now, in the order
@@ -73,10 +81,51 @@ public sealed partial class Renderer : IDisposable
         _order = 0;
         _clip = _full;
         _warming = true;
+        _digest = new HashCode();
+        _layers.Clear();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         _warming = false;
         _textures.MakeReady();
+        _digest.Add(width);
+        _digest.Add(height);
+        _digest.Add(_text.Version);
+        // The language on screen chooses the face its words are drawn in.
+        _digest.Add(_text.Language);
+        var focus = rt.Focus;
+        if (focus.Focused is { Destroyed: false } f && f.ActiveInHierarchy) _digest.Add(ScreenBounds(f));
+        if (focus.CursorShown) _digest.Add(focus.Cursor);
+        Digest = _digest.ToHashCode();
+        UpdateBackdrop(rt, width, height);
+    }
+
+    /// <summary>Everything about an element in view that its drawing reads.</summary>
+    void AddToDigest(int order, Element e, bool hasImage, bool hasLabel, Texture2D? shown)
+    {
+        var h = new HashCode();
+        h.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(e));
+        h.Add(e.Rect.WorldMatrix);
+        h.Add(e.Rect.LocalRect);
+        h.Add(_clip);
+        if (hasImage && e.Image is { } img)
+        {
+            h.Add(img.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.Sprite));
+            // Which of the sprite's textures is at hand: a photo's full copy arriving changes its look.
+            h.Add(shown == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(shown));
+            h.Add(img.Color);
+            h.Add(img.FillAmount);
+            h.Add(HashCode.Combine(img.Type, img.FillMethod, img.PreserveAspect));
+        }
+        if (hasLabel && e.Label is { } l)
+        {
+            h.Add(l.Text);
+            h.Add(l.Lang);
+            h.Add(l.Color);
+            h.Add(HashCode.Combine(l.FontSize, l.Alignment, l.Wrap, l.BestFit, l.LineSpacing, l.Shadow));
+        }
+        var hash = h.ToHashCode();
+        _digest.Add(hash);
+        _layers.Add((order, hash, hasImage && !hasLabel ? ShadeOf(e, e.Image!) : 0));
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -90,14 +139,19 @@ public sealed partial class Renderer : IDisposable
             _textures.BeginFrame();
             FindCover(rt, width, height);
         }
+        var backdrop = DrawBackdrop(_prepared);
         _prepared = false;
         _order = 0;
         _clip = _full;
+        // What the backdrop holds is not drawn again.
+        _from = backdrop ? _backdropUntil : _coverAt;
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         DrawFocus(rt);
         End();
+        _from = 0;
+        _dim = 1;
         _textures.EndFrame();
     }
 
@@ -204,19 +258,21 @@ public sealed partial class Renderer : IDisposable
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
-        else if ((hasImage || hasLabel) && (order >= _coverAt || _lensing) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        else if ((hasImage || hasLabel) && (_lensing || (order >= Math.Max(_from, _coverAt) && order < _until)) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
             if (_warming)
             {
+                Texture2D? shown = null;
                 if (hasImage && e.Image!.Sprite is { } sp)
                 {
                     var pl = new Placement(e.Rect.WorldMatrix);
                     var (lo, hi) = e.Rect.LocalRect;
-                    _textures.Drawn(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
+                    shown = _textures.Drawn(sp, (hi.X - lo.X) * pl.ScaleX, (hi.Y - lo.Y) * pl.ScaleY);
                 }
+                AddToDigest(order, e, hasImage, hasLabel, shown);
                 if (hasLabel) _text.Warm(e, e.Label!, _gd);
             }
-            else
+            else if (!Folded(order))
             {
                 if (hasImage) DrawImage(e, e.Image!);
                 if (hasLabel) _text.Draw(this, e, e.Label!);
@@ -307,7 +363,7 @@ public sealed partial class Renderer : IDisposable
         if (img.Color.A <= 0.001f) return;
         var p = new Placement(e.Rect.WorldMatrix);
         var (min, max) = e.Rect.LocalRect;
-        var color = Premultiplied(img.Color);
+        var color = Dimmed(Premultiplied(img.Color));
         var sprite = img.Sprite;
         var drawnW = (max.X - min.X) * p.ScaleX;
         var drawnH = (max.Y - min.Y) * p.ScaleY;
@@ -440,5 +496,6 @@ public sealed partial class Renderer : IDisposable
         _lensTarget?.Dispose();
         _lensMask?.Dispose();
         _lensRim?.Dispose();
+        _backdrop?.Dispose();
     }
 }

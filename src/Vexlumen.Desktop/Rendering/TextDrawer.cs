@@ -44,10 +44,14 @@ public sealed class TextDrawer
     /// <summary>The language on screen ("ko", "en", "zh", "ja"): its face draws every label that names no other.</summary>
     public string Language { get; set; }
 
+    /// <summary>Goes up when the fonts change: every word then looks different.</summary>
+    internal int Version { get; private set; }
+
     /// <summary>Fonts that arrived after the first frames (they are read off the main thread).</summary>
     internal void UseFonts(FontSet? fonts)
     {
         _fonts = fonts;
+        Version++;
         _advance.Clear();
         _cache.Clear();
     }
@@ -204,10 +208,10 @@ public sealed class TextDrawer
                     var pos = r.ToScreen(NVector2.Transform(new NVector2(x, y), p.M));
                     if (label.Shadow)
                     {
-                        var shadow = Renderer.Premultiplied(new Color4(0, 0, 0, 0.65f * col.A));
+                        var shadow = r.Dimmed(Renderer.Premultiplied(new Color4(0, 0, 0, 0.65f * col.A)));
                         font.DrawText(r.Batch, run.Text, pos + new XVector2(shadowOffset, shadowOffset), shadow, rotation, XVector2.Zero, scale);
                     }
-                    font.DrawText(r.Batch, run.Text, pos, Renderer.Premultiplied(col), rotation, XVector2.Zero, scale);
+                    font.DrawText(r.Batch, run.Text, pos, r.Dimmed(Renderer.Premultiplied(col)), rotation, XVector2.Zero, scale);
                 }
                 x += Measure(laid.Size, run.Text, laid.Lang) / p.ScaleX;
             }

@@ -75,8 +75,18 @@ sealed class Textures : IDisposable
     /// <summary>Bytes held by big textures (for the bench and tests).</summary>
     public long BigBytes => _bigBytes;
 
+    /// <summary>Goes up whenever a sprite gets or loses a texture, which may change how a frame looks.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Starts a frame: textures drawn in it are the most recent.</summary>
-    public void BeginFrame() => _frame++;
+    public void BeginFrame()
+    {
+        _frame++;
+        UploadedRows = 0;
+    }
+
+    /// <summary>Rows of pixels handed to the driver so far this frame.</summary>
+    public long UploadedRows { get; private set; }
 
     /// <summary>Ends a frame: past the budget, the least recently drawn big textures go (never one drawn this frame).</summary>
     public void EndFrame()
@@ -89,6 +99,7 @@ sealed class Textures : IDisposable
             _bigBytes -= b.Bytes;
             if (ReferenceEquals(b.Data.Levels[b.Level], b.Texture)) b.Data.Levels[b.Level] = null;
             b.Texture.Dispose();
+            Version++;
         }
     }
 
@@ -125,11 +136,19 @@ sealed class Textures : IDisposable
     }
 
     /// <summary>A picture this frame draws: once read, it is uploaded (one in view but under a backdrop is only read).</summary>
-    public void Drawn(Sprite s, float drawnW, float drawnH)
+    /// Returns the texture the frame would draw for it now, if any.
+    public Texture2D? Drawn(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return;
+        if (s.Handle is not SpriteData d) return null;
         var level = LevelFor(s, drawnW, drawnH);
-        if (d.Levels[level] == null) Want(d, level).Drawn = _frame;
+        // One the backdrop holds is not drawn itself, but it is in view: it stays.
+        if (d.Levels[level] is Texture2D t)
+        {
+            Touch(t);
+            return t;
+        }
+        Want(d, level).Drawn = _frame;
+        return d.Levels.OfType<Texture2D>().FirstOrDefault();
     }
 
     /// <summary>
@@ -186,12 +205,15 @@ sealed class Textures : IDisposable
     }
 
     /// <summary>Rows [from, from + count) of the pixels into the texture, through the staging array.</summary>
-    void SetRows(Texture2D tex, PreparedPixels p, int from, int count) =>
+    void SetRows(Texture2D tex, PreparedPixels p, int from, int count)
+    {
+        UploadedRows += count;
         Stage(p.Data.Span, p.Width * 4, from, count, _staging, (y, rows, stage) =>
         {
             if (y == 0 && rows == p.Height) tex.SetData(stage, 0, rows * p.Width * 4);
             else tex.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, y, p.Width, rows), stage, 0, rows * p.Width * 4);
         });
+    }
 
     /// <summary>
     /// Hands rows [from, from + count) of <paramref name="pixels"/> (<paramref name="row"/> bytes each) to
@@ -217,6 +239,7 @@ sealed class Textures : IDisposable
         u.D.Opaque = p.Opaque;
         p.Data.Dispose();
         u.D.Levels[u.Level] = tex;
+        Version++;
         if (!u.D.Big) { _small.Add(tex); return; }
         var node = _big.AddLast(new Big(u.D, u.Level, tex, (long)tex.Width * tex.Height * 4) { LastFrame = _frame });
         _bigNodes[tex] = node;
@@ -245,7 +268,7 @@ sealed class Textures : IDisposable
         {
             // Small sprites are quick to read: now, so they never pop in a frame late.
             var now = Prepare(d, 0) is { } p ? Upload(d, p) : null;
-            if (now != null) { d.Levels[0] = now; _small.Add(now); }
+            if (now != null) { d.Levels[0] = now; _small.Add(now); Version++; }
             return (now, false);
         }
         u ??= Want(d, level);

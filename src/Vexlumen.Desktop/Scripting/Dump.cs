@@ -61,6 +61,9 @@ public static class Dump
         yield return ("timeScale", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.TimeScale))));
         yield return ("unscaledTime", null, Compact(w => w.WriteNumberValue(Round(rt.Clock.UnscaledTime))));
         yield return ("frame", null, Compact(w => w.WriteNumberValue(rt.Clock.FrameCount)));
+        yield return ("presented", null, Compact(w => w.WriteNumberValue(FramePace.Presented)));
+        yield return ("backdrop", null, Compact(w => w.WriteNumberValue(Rendering.Renderer.BackdropLayers)));
+        yield return ("foldedShades", null, Compact(w => w.WriteNumberValue(Rendering.Renderer.FoldedShades)));
         yield return ("frozen", null, Compact(w => w.WriteBooleanValue(rt.Frozen)));
         yield return ("focus", null, Compact(w =>
         {

@@ -15,6 +15,7 @@ public static class Handlers
     public const string EffectButton = "EffectButton";
     public const string EndYes = "EndYes";
     public const string FastStageMoveButton = "FastStageMoveButton";
+    public const string FrameRateButton = "FrameRateButton";
     public const string FullscreenToggle = "FullscreenToggle";
     public const string GhostOffButton = "GhostOffButton";
     public const string GhostOnButton = "GhostOnButton";

@@ -190,9 +190,12 @@ public static class MenuLayout
         mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
         AidOptionsLayout.AddRow(rt, panel, -222);
 
-        // The top-right corner: the panel's foot holds the second row of toggles.
+        // The top corners: the panel's foot holds the second row of toggles.
         var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 360, 226, 180, 56);
         mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 28), "Close"));
+        var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, -360, 226, 180, 56);
+        Bind(Text(rate, "FrameRateText", "", 0, 11, 170, 28, 22, Bone), "FrameRate");
+        mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -13, 170, 24, 20, Blood).Label;
         mm.OptionsPopUp = pop;
     }
 

@@ -7,7 +7,7 @@ public sealed partial class MenuManage
 {
     public Element? OptionsPopUp;
     public Slider? MusicVolume, EffectsVolume, Brightness;
-    public Label? FullscreenState, ReduceFlashingState, GhostState;
+    public Label? FullscreenState, ReduceFlashingState, GhostState, FrameRateState;
     /// <summary>The language pop-up's explanation on a screen without a stage controller to word it.</summary>
     public Label? LanguageInfoLabel;
     /// <summary>Labels of the options and the menu's icon captions, with the row of <see cref="OptionTexts"/> each shows.</summary>
@@ -44,6 +44,14 @@ public sealed partial class MenuManage
         ShowOptionValues();
     }
 
+    /// <summary>Steps through the frame rates; the window follows the store from its next frame.</summary>
+    public void FrameRateButton()
+    {
+        Sfx(s => s.Button);
+        Prefs.SetInt(PlayerOptions.FrameRate, PlayerOptions.NextFrameRate(Prefs));
+        ShowOptionValues();
+    }
+
     /// <summary>Wires the three sliders to their store keys.</summary>
     internal void BindSliders()
     {
@@ -68,6 +76,8 @@ public sealed partial class MenuManage
         if (LanguageInfoLabel != null) LanguageInfoLabel.Text = TextTable.For((GameLanguage)col).LanguageInfo;
         if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(PlayerOptions.IsFullscreen(Prefs) ? "On" : "Off", col);
         if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
+        if (FrameRateState != null)
+            FrameRateState.Text = PlayerOptions.FrameRateOf(Prefs) is > 0 and var r ? r.ToString(System.Globalization.CultureInfo.InvariantCulture) : OptionTexts.Get("Unlimited", col);
         // On while the ghost comes out at a game over (the stored 0).
         if (GhostState != null) GhostState.Text = OptionTexts.Get(Prefs.Get(Keys.GhostAppear) == 0 ? "On" : "Off", col);
     }

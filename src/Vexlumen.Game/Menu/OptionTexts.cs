@@ -11,6 +11,7 @@ public static class OptionTexts
     {
         ["OptionsButton"] = "Options", ["OptionsCloseButton"] = "Close", ["FullscreenToggle"] = "Fullscreen",
         ["ReduceFlashing"] = "ReduceFlashing", ["OptionsLanguageButton"] = "Language", ["OptionsGhostButton"] = "Ghost",
+        ["FrameRateButton"] = "FrameRate",
         ["MusicVolume"] = "Music", ["EffectsVolume"] = "Effects", ["Brightness"] = "Brightness",
         ["GhostOnOffOpenButton"] = "Ghost", ["LanguagePopUpOpen"] = "Language", ["OnShareButton"] = "Share",
         ["MainButton"] = "Home", ["AgainButton"] = "Again", ["MenuPopUp"] = "Menu",

@@ -46,4 +46,40 @@ public class RendererWindowTests
         Assert.Equal("Showcase", d.RootElement.GetProperty("screen").GetString());
         Assert.DoesNotContain("No font with Korean", r.Log);
     }
+
+    [SkippableFact]
+    public void Still_layers_copied_from_the_backdrop_look_as_drawn_one_by_one_and_a_folded_shade_within_a_level_of_rounding()
+    {
+        WindowRun.SkipUnlessAvailable();
+        // The title under its pop-up's shade, the strip, a stage and its pause menu, each a moment after it settles.
+        const string script = "wait 2\nshot {out}/title.png\ndump {out}/title.json\nclick AdPopUp\nframes 5\nclick StartButton\nwait 1\n"
+            + "click WarningCover/StageMoveButton\nwait 0.3\nclick StoryPopUp0/StoryCloseButton\nwait 1\nshot {out}/strip.png\ndump {out}/strip.json\n"
+            + "click 1\nwait 2\nclick StartGameButton\nwait 1\nshot {out}/stage.png\ndump {out}/stage.json\n"
+            + "key Escape\nwait 1\nshot {out}/pause.png\ndump {out}/pause.json\nquit";
+        var cached = WindowRun.Run(script, extraArgs: ["--seed", "5"]);
+        var drawn = WindowRun.Run(script, extraArgs: ["--seed", "5"], env: new Dictionary<string, string> { ["VEXLUMEN_BACKDROP"] = "0" });
+        Assert.True(cached.ExitCode == 0, cached.ToString());
+        Assert.True(drawn.ExitCode == 0, drawn.ToString());
+        var folded = 0;
+        foreach (var moment in new[] { "title", "strip", "stage", "pause" })
+        {
+            int shades;
+            using (var d = cached.Dump(moment + ".json"))
+            {
+                Assert.True(d.RootElement.GetProperty("backdrop").GetInt32() >= 2, $"{moment}: no backdrop");
+                shades = d.RootElement.GetProperty("foldedShades").GetInt32();
+            }
+            folded += shades;
+            using (var d = drawn.Dump(moment + ".json")) Assert.Equal(0, d.RootElement.GetProperty("backdrop").GetInt32());
+            var a = Shots.Load(cached.Out(moment + ".png")).Data;
+            var b = Shots.Load(drawn.Out(moment + ".png")).Data;
+            Assert.Equal(a.Length, b.Length);
+            var worst = 0;
+            for (var i = 0; i < a.Length; i++) worst = Math.Max(worst, Math.Abs(a[i] - b[i]));
+            // Exactly the same, but for the rounding of a shade folded into the backdrop.
+            Assert.True(worst <= (shades > 0 ? 2 : 0), $"{moment}: {worst} levels apart with {shades} shades folded");
+        }
+        // The title's pop-up dims it with a shade over the whole window.
+        Assert.True(folded > 0, "no shade was folded anywhere");
+    }
 }

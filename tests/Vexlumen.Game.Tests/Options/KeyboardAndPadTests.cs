@@ -31,7 +31,7 @@ public class KeyboardAndPadTests
         Assert.Equal(["OptionsButton", "SoundButton", "EffectButton", "MenuPopUp", "StartButton", "InfoMoveButton", "MyAppsPopUpButton", "AlbumButton"], TabCycle(title));
 
         title.Click("TopButtons/OptionsButton");
-        Assert.Equal(["OptionsCloseButton", "MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "ScareButton", "LoupeButton", "CaptionsButton"], TabCycle(title));
+        Assert.Equal(["FrameRateButton", "OptionsCloseButton", "MusicVolume", "EffectsVolume", "Brightness", "FullscreenToggle", "ReduceFlashing", "OptionsLanguageButton", "OptionsGhostButton", "ScareButton", "LoupeButton", "CaptionsButton"], TabCycle(title));
 
         var game = new GameFixture(prepare: s => s.Set(Keys.StoryStart, 1));
         game.Seconds(0.3);

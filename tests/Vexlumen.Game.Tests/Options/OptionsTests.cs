@@ -133,6 +133,34 @@ public class OptionsTests
     }
 
     [Fact]
+    public void The_frame_rate_button_steps_through_30_60_120_and_unlimited_and_says_which()
+    {
+        var store = new MemoryIntStore();
+        var f = OpenOptions(Screens.Game, store);
+        Assert.Equal("60", f.El("FrameRateButton/FrameRateState").Label!.Text);
+        foreach (var (stored, shown) in new[] { (120, "120"), (0, OptionTexts.Get("Unlimited", (int)LanguageChoice.FromSystem(f.Platform.SystemLanguage))), (30, "30"), (60, "60") })
+        {
+            f.Click("FrameRateButton");
+            Assert.Equal(stored, store.GetInt(PlayerOptions.FrameRate, -1));
+            Assert.Equal(shown, f.El("FrameRateButton/FrameRateState").Label!.Text);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 60)]
+    [InlineData(30, 30)]
+    [InlineData(120, 120)]
+    [InlineData(0, 0)]
+    [InlineData(45, 60)]
+    [InlineData(-1, 60)]
+    public void A_stored_frame_rate_the_options_do_not_offer_reads_as_60(int? stored, int rate)
+    {
+        var store = new MemoryIntStore();
+        if (stored is { } v) store.SetInt(PlayerOptions.FrameRate, v);
+        Assert.Equal(rate, PlayerOptions.FrameRateOf(store));
+    }
+
+    [Fact]
     public void Out_of_range_values_in_the_store_read_as_the_nearest_allowed_one()
     {
         var f = new GameFixture(prepare: s =>

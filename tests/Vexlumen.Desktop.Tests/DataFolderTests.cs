@@ -44,7 +44,14 @@ public sealed class DataFolderTests : IDisposable
         Assert.Null(DataFolderLock.TryTake(_dir, out why));
         Assert.Null(why);
         first.Dispose();
-        using var after = DataFolderLock.TryTake(_dir);
+        // A process another test starts at that moment holds a copy of the folder's handle until its exec closes it.
+        DataFolderLock? after = null;
+        for (var i = 0; i < 200 && after == null; i++)
+        {
+            after = DataFolderLock.TryTake(_dir);
+            if (after == null) Thread.Sleep(10);
+        }
+        using var _ = after;
         Assert.NotNull(after);
     }
 

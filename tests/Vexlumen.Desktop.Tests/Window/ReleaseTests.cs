@@ -144,7 +144,13 @@ public class ReleaseTests(ITestOutputHelper output)
         psi.Environment["XDG_DATA_HOME"] = Path.GetDirectoryName(data);
         psi.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         psi.Environment["ALSOFT_DRIVERS"] = "null";
-        var run = WindowRun.Start(psi, data, TimeSpan.FromMinutes(2));
+        WindowResult run;
+        for (var attempt = 0; ; attempt++)
+        {
+            run = WindowRun.Start(psi, data, TimeSpan.FromMinutes(2));
+            if (attempt < 2 && WindowRun.XvfbHiccup(run)) continue;
+            break;
+        }
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.True(File.Exists(said), "nothing reached the notifier\n" + run);
         var words = File.ReadAllText(said);

@@ -53,9 +53,9 @@ public class RendererWindowTests
         WindowRun.SkipUnlessAvailable();
         // The title under its pop-up's shade, the strip, a stage and its pause menu, each a moment after it settles.
         const string script = "wait 2\nshot {out}/title.png\ndump {out}/title.json\nclick AdPopUp\nframes 5\nclick StartButton\nwait 1\n"
-            + "click WarningCover/StageMoveButton\nwait 0.3\nclick StoryPopUp0/StoryCloseButton\nwait 1\nshot {out}/strip.png\ndump {out}/strip.json\n"
-            + "click 1\nwait 2\nclick StartGameButton\nwait 1\nshot {out}/stage.png\ndump {out}/stage.json\n"
-            + "key Escape\nwait 1\nshot {out}/pause.png\ndump {out}/pause.json\nquit";
+            + "click WarningCover/StageMoveButton\nwait 0.3\nclick StoryPopUp0/StoryCloseButton\nwait 2.5\nshot {out}/strip.png\ndump {out}/strip.json\n"
+            + "click 1\nwait 2\nclick StartGameButton\nwait 2\nshot {out}/stage.png\ndump {out}/stage.json\n"
+            + "key Escape\nwait 2\nshot {out}/pause.png\ndump {out}/pause.json\nquit";
         var cached = WindowRun.Run(script, extraArgs: ["--seed", "5"]);
         var drawn = WindowRun.Run(script, extraArgs: ["--seed", "5"], env: new Dictionary<string, string> { ["VEXLUMEN_BACKDROP"] = "0" });
         Assert.True(cached.ExitCode == 0, cached.ToString());

@@ -127,8 +127,21 @@ internal static class PhotoPlan
         s.Spots.Clear(); s.Spots.AddRange(keep);
         Dressing.Add(s, kind);
         Moonlight(s);
+        Shadows(s, photo);
         s.Prepare();
         return s;
+    }
+
+    /// Opacity under which a stage means its ghost to be all but invisible.
+    const float Faintest = 0.08f;
+
+    /// A ghost that faint is found only against the dark: the stray light of a lamp's fog or a shaft must not lift its
+    /// spot to the grey of the wall around it.
+    static void Shadows(Scene s, int photo)
+    {
+        foreach (var e in StageCatalogue.Entries)
+            if (e.Photo == photo && e.Opacity is > 0 and < Faintest && !(e.X >= 999 && e.Y >= 999))
+                s.Shaded.Add(Bounds((e.X, e.Y, e.W, e.H, e.Rotation ?? 0)));
     }
 
     /// Trims a spot to the photo's frame (a catalogue rect may poke a little past the edge).

@@ -31,12 +31,35 @@ internal static partial class Renderer
             }
         });
         s.Bounced = null;
+        Shade(s, hdr, w, h, k);
         var px = Scratch.Exactly<byte>(w * h * 4);
         Develop(s, hdr, w, h, px);
         return new RgbaImage(w, h, px);
     }
 
     const int Tile = 32;
+
+    /// How much of the light a shaded rect keeps at its middle, and how far (a share of its size) the shadow fades out past its edges.
+    const float ShadeKeeps = 0.5f, ShadeFeather = 0.7f;
+
+    static void Shade(Scene s, Vector3[] hdr, int w, int h, float k)
+    {
+        foreach (var (x0, y0, x1, y1) in s.Shaded)
+        {
+            float fx = (x1 - x0) * ShadeFeather, fy = (y1 - y0) * ShadeFeather;
+            int px0 = Math.Max(0, (int)((x0 - fx + CanvasW / 2) / k)), px1 = Math.Min(w, (int)((x1 + fx + CanvasW / 2) / k) + 1);
+            int py0 = Math.Max(0, (int)((CanvasH / 2 - y1 - fy) / k)), py1 = Math.Min(h, (int)((CanvasH / 2 - y0 + fy) / k) + 1);
+            for (int y = py0; y < py1; y++)
+                for (int x = px0; x < px1; x++)
+                {
+                    float cx = (x + 0.5f) * k - CanvasW / 2, cy = CanvasH / 2 - (y + 0.5f) * k;
+                    float out_ = MathF.Max(MathF.Max(x0 - cx, cx - x1) / fx, MathF.Max(y0 - cy, cy - y1) / fy);
+                    float inside = 1 - Math.Clamp(out_, 0, 1);
+                    inside *= inside * (3 - 2 * inside);
+                    hdr[y * w + x] *= 1 - (1 - ShadeKeeps) * inside;
+                }
+        }
+    }
 
     // Each light is jittered up to half this per axis for soft shadows; shadow rays leave the surface this far out.
     internal const float LightJitter = 0.35f, ShadowLift = 0.004f;

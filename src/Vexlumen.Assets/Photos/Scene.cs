@@ -66,6 +66,8 @@ internal sealed class Scene
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];
+    /// Canvas rects (x0, y0, x1, y1) left in deep shadow: where a ghost meant to be all but invisible waits.
+    public readonly List<(float X0, float Y0, float X1, float Y1)> Shaded = [];
 
     // Room shell: an axis-aligned box seen from inside; null for outdoor scenes.
     public bool HasShell;

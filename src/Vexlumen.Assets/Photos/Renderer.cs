@@ -13,7 +13,8 @@ internal static partial class Renderer
     const float CanvasW = 1280, CanvasH = 720;
 
     /// The photo at the print's size, or smaller for pictures that are never shown that large (w:h stays 16:9).
-    public static RgbaImage Render(Scene s, int w = W, int h = H)
+    /// <param name="progress">Told how far the photo has come (0 to 1), now and then, from any thread.</param>
+    public static RgbaImage Render(Scene s, int w = W, int h = H, Action<float>? progress = null)
     {
         Ready(s);
         float k = CanvasW / w;
@@ -21,6 +22,8 @@ internal static partial class Renderer
         var tiles = TileLists(s, w, h, k);
         int tw = (w + Tile - 1) / Tile;
         s.Bounced = Gather(s, w, h, k, tiles);
+        progress?.Invoke(BounceShare);
+        int rows = 0;
         Parallel.For(0, h, y =>
         {
             for (int x = 0; x < w; x++)
@@ -29,13 +32,19 @@ internal static partial class Renderer
                 var d = s.RayAt(cx, cy);
                 hdr[y * w + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
+            if (progress != null && Interlocked.Increment(ref rows) % 16 == 0) progress(BounceShare + (1 - BounceShare - DevelopShare) * rows / h);
         });
         s.Bounced = null;
         Shade(s, hdr, w, h, k);
+        progress?.Invoke(1 - DevelopShare);
         var px = Scratch.Exactly<byte>(w * h * 4);
         Develop(s, hdr, w, h, px);
+        progress?.Invoke(1);
         return new RgbaImage(w, h, px);
     }
+
+    // Rough shares of a photo's time the bounce light and the developing take (the rest is the pixels' own light).
+    const float BounceShare = 0.35f, DevelopShare = 0.1f;
 
     const int Tile = 32;
 

@@ -115,10 +115,21 @@ sealed class Textures : IDisposable
     /// <summary>Some texture of the sprite exists already.</summary>
     public bool Ready(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null || d.Levels[1] != null || d.Levels[2] != null;
 
+    /// <summary>
+    /// How far a photo still being made behind the game has come (0 to 1), asking for it next; null for every other
+    /// picture. Such a photo has nothing to read yet: it is drawn as its progress, and no frame waits for it.
+    /// </summary>
+    public float? Developing(Sprite s)
+    {
+        if (s.Handle is not SpriteData { Big: true } d || _res?.Photos is not { } photos || photos.Progress(d.Path) is not { } f) return null;
+        photos.Want(d.Path);
+        return f;
+    }
+
     /// <summary>Starts reading a picture that is about to be drawn, so that it is ready (or nearly) when it is.</summary>
     public void Prefetch(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return;
+        if (s.Handle is not SpriteData d || Developing(s) != null) return;
         var level = LevelFor(s, drawnW, drawnH);
         if (d.Levels[level] == null) Want(d, level);
     }
@@ -139,7 +150,7 @@ sealed class Textures : IDisposable
     /// Returns the texture the frame would draw for it now, if any.
     public Texture2D? Drawn(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return null;
+        if (s.Handle is not SpriteData d || Developing(s) != null) return null;
         var level = LevelFor(s, drawnW, drawnH);
         // One the backdrop holds is not drawn itself, but it is in view: it stays.
         if (d.Levels[level] is Texture2D t)
@@ -160,7 +171,7 @@ sealed class Textures : IDisposable
     {
         // Big pictures the game expects next are made at full size and kept while they are expected.
         foreach (var s in _res?.Expected ?? [])
-            if (s.Handle is SpriteData { Big: true } expected)
+            if (s.Handle is SpriteData { Big: true } expected && _res?.Photos?.Unmade(expected.Path) != true)
             {
                 if (expected.Levels[0] is Texture2D t) Touch(t);
                 else Want(expected, 0).Drawn = _frame;

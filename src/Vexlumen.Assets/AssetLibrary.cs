@@ -104,9 +104,10 @@ public sealed class AssetLibrary
 
     /// <summary>
     /// Makes and caches what <paramref name="take"/> hands out (null when there is nothing left), in the order it
-    /// hands it out: the photos made behind the game go in strip order, the one on screen first.
+    /// hands it out: the photos made behind the game go in strip order, the one on screen first. Behind the game
+    /// fewer are made at once (<paramref name="atOnce"/>), so its frames and its picture reads find the cores.
     /// </summary>
-    public void Generate(Func<string?> take, int count, IProgress<AssetProgress>? progress, CancellationToken ct = default)
+    public void Generate(Func<string?> take, int count, IProgress<AssetProgress>? progress, CancellationToken ct = default, int atOnce = AtOnce)
     {
         var clips = Catalog.ClipSet;
         int done = 0;
@@ -116,7 +117,7 @@ public sealed class AssetLibrary
         // megabyte held also lets the GC wait longer before it collects.
         var scratch = new Scratch(64L << 20);
         long collectedAt = GC.GetTotalAllocatedBytes();
-        var threads = Enumerable.Range(0, Math.Max(1, Math.Min(Math.Min(Environment.ProcessorCount, AtOnce), count))).Select(_ => new Thread(() =>
+        var threads = Enumerable.Range(0, Math.Max(1, Math.Min(Math.Min(Environment.ProcessorCount, atOnce), count))).Select(_ => new Thread(() =>
         {
             var ws = new Workspace();
             string? key;

@@ -20,6 +20,9 @@ public sealed class PhotosBehind : IProgress<AssetProgress>
     Thread? _thread;
     volatile bool _failed;
 
+    /// <summary>Photos made at once: each spreads over every core already, and each holds its buffers while it is made.</summary>
+    const int AtOnce = 2;
+
     /// <param name="missing">Photos the cache lacks; they are made in the order the strip shows them.</param>
     public PhotosBehind(AssetLibrary lib, IEnumerable<string> missing, Action<string> log)
     {
@@ -71,7 +74,7 @@ public sealed class PhotosBehind : IProgress<AssetProgress>
         var sw = Stopwatch.StartNew();
         try
         {
-            _lib.Generate(Take, _count, this, _stop.Token);
+            _lib.Generate(Take, _count, this, _stop.Token, AtOnce);
             _log($"assets: made {_count} photos behind the game in {sw.Elapsed.TotalSeconds:0.0} s");
         }
         catch (OperationCanceledException) { }

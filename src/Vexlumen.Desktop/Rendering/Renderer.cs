@@ -413,11 +413,11 @@ public sealed partial class Renderer : IDisposable
         var size = max - min;
         Quad(_white, new Rectangle(0, 0, 1, 1), p, min, max, new XColor(9, 8, 8) * alpha);
         var barW = size.X * 0.42f;
-        var barH = MathF.Max(size.Y * 0.012f, 2f / MathF.Max(p.ScaleY, 1e-3f));
+        var barH = MathF.Max(size.Y * 0.016f, 3f / MathF.Max(p.ScaleY, 1e-3f));
         var left = new NVector2(min.X + (size.X - barW) / 2, min.Y + size.Y * 0.3f);
-        Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW, barH), new XColor(38, 34, 33) * alpha);
+        Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW, barH), new XColor(52, 46, 44) * alpha);
         var f = Math.Clamp(made, 0, 1);
-        if (f > 0) Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW * f, barH), new XColor(150, 36, 30) * alpha);
+        if (f > 0) Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW * f, barH), new XColor(170, 40, 32) * alpha);
     }
 
     void Sliced(Texture2D tex, Placement p, NVector2 min, NVector2 max, (int L, int B, int R, int T) b, Sprite sprite, XColor color)

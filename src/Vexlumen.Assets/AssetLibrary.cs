@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 9;
+    public const int GeneratorVersion = 10;
 
     readonly string _dir;
     readonly string? _baked;
@@ -46,6 +46,14 @@ public sealed class AssetLibrary
     public static IReadOnlyList<int> PhotoNumbers => Catalog.Photos;
     public static IReadOnlyList<int> GhostNumbers => Catalog.Ghosts;
 
+    /// The photos in the order the strip shows them (each where it is first shown).
+    public static IReadOnlyList<string> StripOrder { get; } = Catalog.StageToPhoto.Distinct().Select(n => Catalog.PhotoPrefix + n).ToArray();
+
+    /// <summary>How far the photo being made now has come (0 to 1); null when it is not being made.</summary>
+    public float? Making(string path) => _making.TryGetValue(path, out var box) ? Volatile.Read(ref box.Value) : null;
+
+    readonly ConcurrentDictionary<string, System.Runtime.CompilerServices.StrongBox<float>> _making = new();
+
     /// Places on the photo where a ghost can plausibly hide (canvas units, origin at the centre, y up).
     public static IReadOnlyList<HidingSpot> HidingSpots(int photoNumber) => SpotCache.GetOrAdd(photoNumber, n => PhotoPlan.Build(n, 0).Spots.ToArray());
     static readonly ConcurrentDictionary<int, HidingSpot[]> SpotCache = new();
@@ -77,31 +85,44 @@ public sealed class AssetLibrary
     }
 
     /// Generates and caches everything missing, on all cores; reports after each item.
-    public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default)
+    public void GenerateMissing(IProgress<AssetProgress>? progress, CancellationToken ct = default) => GenerateMissing(MissingFromCache(), progress, ct);
+
+    /// Generates and caches the given missing things (see <see cref="MissingFromCache"/>), and lets go of other versions' caches.
+    public void GenerateMissing(IReadOnlyList<string> missing, IProgress<AssetProgress>? progress, CancellationToken ct = default)
     {
         PruneOldVersions();
-        Generate(MissingFromCache(), progress, ct);
+        Generate(missing, progress, ct);
     }
 
     /// Makes and caches the given sprites and clips (those not cached by now), a few at a time in reused buffers.
-    internal void Generate(IReadOnlyList<string> keys, IProgress<AssetProgress>? progress, CancellationToken ct = default)
+    public void Generate(IReadOnlyList<string> keys, IProgress<AssetProgress>? progress, CancellationToken ct = default)
     {
         var order = Schedule(keys);
+        int next = -1;
+        Generate(() => Interlocked.Increment(ref next) is var i && i < order.Length ? order[i] : null, order.Length, progress, ct);
+    }
+
+    /// <summary>
+    /// Makes and caches what <paramref name="take"/> hands out (null when there is nothing left), in the order it
+    /// hands it out: the photos made behind the game go in strip order, the one on screen first. Behind the game
+    /// fewer are made at once (<paramref name="atOnce"/>), so its frames and its picture reads find the cores.
+    /// </summary>
+    public void Generate(Func<string?> take, int count, IProgress<AssetProgress>? progress, CancellationToken ct = default, int atOnce = AtOnce)
+    {
         var clips = Catalog.ClipSet;
-        int next = -1, done = 0;
-        progress?.Report(new AssetProgress(0, order.Length, order.FirstOrDefault() ?? ""));
+        int done = 0;
+        progress?.Report(new AssetProgress(0, count, ""));
         var failures = new ConcurrentQueue<Exception>();
         // Arrays back from their assets wait for the next asset of the same size; kept small, as every
         // megabyte held also lets the GC wait longer before it collects.
         var scratch = new Scratch(64L << 20);
         long collectedAt = GC.GetTotalAllocatedBytes();
-        var threads = Enumerable.Range(0, Math.Min(Math.Min(Environment.ProcessorCount, AtOnce), order.Length)).Select(_ => new Thread(() =>
+        var threads = Enumerable.Range(0, Math.Max(1, Math.Min(Math.Min(Environment.ProcessorCount, atOnce), count))).Select(_ => new Thread(() =>
         {
             var ws = new Workspace();
-            int i;
-            while (!ct.IsCancellationRequested && failures.IsEmpty && (i = Interlocked.Increment(ref next)) < order.Length)
+            string? key;
+            while (!ct.IsCancellationRequested && failures.IsEmpty && (key = take()) != null)
             {
-                var key = order[i];
                 try
                 {
                     // What is made is written and dropped before the next: its large arrays go back for the next asset.
@@ -114,7 +135,7 @@ public sealed class AssetLibrary
                     break;
                 }
                 int n = Interlocked.Increment(ref done);
-                progress?.Report(new AssetProgress(n, order.Length, key));
+                progress?.Report(new AssetProgress(n, count, key));
                 // The GC paces itself by what survives, and the lent arrays survive: left alone it lets the
                 // finished assets' garbage pile up to a few hundred megabytes before it looks.
                 long now = GC.GetTotalAllocatedBytes(), last = Volatile.Read(ref collectedAt);
@@ -384,7 +405,12 @@ public sealed class AssetLibrary
     /// What the cache holds: photos before their grain (grain does not compress), everything else final.
     RgbaImage MakeRaw(string path)
     {
-        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo)) return Renderer.Render(PhotoPlan.Build(photo, _seed));
+        if (Catalog.TryParse(path, Catalog.PhotoPrefix, out int photo))
+        {
+            var box = _making[path] = new System.Runtime.CompilerServices.StrongBox<float>();
+            try { return Renderer.Render(PhotoPlan.Build(photo, _seed), progress: f => Volatile.Write(ref box.Value, f)); }
+            finally { _making.TryRemove(path, out _); }
+        }
         if (Catalog.TryParse(path, Catalog.GhostPrefix, out int ghost))
         {
             // Ghosts are small: their grain is kept in the cache, so every way of loading gives the same pixels
@@ -431,8 +457,9 @@ public sealed class AssetLibrary
     /// A sprite's size from its cache file's header, without decoding it; null when it is not cached (or the header is bad).
     public (int Width, int Height)? CachedSize(string path) =>
         Catalog.SpriteSet.Contains(path) && (Header(BakedFor(FileFor(path, false)), false) ?? Header(FileFor(path, false), false)) is { } h ? (h.A, h.B)
-        // Made only when first wanted, and always this size: asking for it costs nothing yet
-        : Catalog.OnDemand.Contains(path) ? (GhostArt.CloseW, GhostArt.CloseH) : null;
+        // Made only when first wanted (or behind the game, for a photo), and always this size: asking for it costs nothing yet
+        : Catalog.OnDemand.Contains(path) ? (GhostArt.CloseW, GhostArt.CloseH)
+        : Catalog.TryParse(path, Catalog.PhotoPrefix, out _) && Catalog.SpriteSet.Contains(path) ? (Renderer.W, Renderer.H) : null;
 
     /// A clip's length in seconds from its cache file's header; null when it is not cached.
     public float? CachedLength(string name) => ClipHeader(name) is { } h ? h.RawLength / 2f / h.B / h.A : null;

@@ -64,6 +64,9 @@ public sealed class DesktopResources : IResources
 
     public AssetLibrary Library => _lib;
 
+    /// <summary>Photos still being made behind the game (after a first start); null when every photo is at hand.</summary>
+    public PhotosBehind? Photos { get; init; }
+
     /// <summary>Loads slower than this are logged: they stall a frame.</summary>
     public double SlowMs { get; set; } = 30;
 

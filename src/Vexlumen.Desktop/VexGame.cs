@@ -140,6 +140,13 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _audioTask = Task.Run(() => new DesktopAudio(_log.Write));
 
         var missing = _early.Missing.GetAwaiter().GetResult();
+        // The first photos of the strip are made before the title; the rest once it is up, behind the game.
+        var behind = AssetLibrary.StripOrder.Skip(PhotosFirst).Where(missing.Contains).ToHashSet();
+        if (behind.Count > 0)
+        {
+            _photos = new PhotosBehind(_library, behind, _log.Write);
+            missing = missing.Where(k => !behind.Contains(k)).ToArray();
+        }
         if (missing.Count > 0)
         {
             _log.Write($"assets: making {missing.Count} missing pictures and sounds in {_library.CacheFolder}");
@@ -147,7 +154,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             var sw = Stopwatch.StartNew();
             _loading = Task.Run(() =>
             {
-                _library.GenerateMissing(_progress);
+                _library.GenerateMissing(missing, _progress);
                 _log.Write($"assets: made {missing.Count} in {sw.Elapsed.TotalSeconds:0.0} s");
                 // The generators' working buffers are garbage now: give the memory back before the game starts.
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, true, true);
@@ -158,6 +165,11 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         }
         else StartGame();
     }
+
+    /// <summary>Photos of the strip's first stages made before the title on a first start: the first stage is open at once.</summary>
+    internal const int PhotosFirst = 2;
+
+    PhotosBehind? _photos;
 
     /// <summary>The font systems of the chain, each given its first page of glyphs when its language is first drawn.</summary>
     FontSet Prepared(FontSet set)
@@ -220,7 +232,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
         store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
-        var res = new DesktopResources(_library, _log.Write);
+        var res = new DesktopResources(_library, _log.Write) { Photos = _photos };
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
         _platform.Notice += text => ShowNotice(text, 2.0);
@@ -476,6 +488,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
             // Every word and picture of the first screen is on it.
             _readyLogged = true;
             _log.Write($"title ready: {SinceStart.TotalMilliseconds:0} ms after the process started");
+            // Not before: the title's first frames have the cores.
+            _photos?.Start();
         }
         else TidyMemory();
     }
@@ -535,6 +549,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        // What is half made is left: the next start makes it again.
+        _photos?.Stop();
         StopSignals();
         RememberWindow();
         _log.Write(_stats.Summary());

@@ -185,7 +185,15 @@ internal static partial class Places
         Props.Chair(s, r, tx - 0.8f, tz + 0.3f, MathF.PI / 2 + r.R(-0.4f, 0.4f), Mat.Wood, r.Chance(0.4f));
         if (r.Chance(0.7f)) s.Box(V(s.RoomMin.X + 0.35f, 1.0f, r.R(1.5f, 3)), V(0.3f, 1.0f, 0.5f), Mat.Wood, V(0.6f, 0.55f, 0.5f));
         for (int i = 0; i < r.I(1, 4); i++)
-            s.Box(V(r.R(-w / 2 + 0.6f, w / 2 - 0.6f), r.R(1.4f, 1.9f), d - 0.02f), V(r.R(0.15f, 0.35f), r.R(0.18f, 0.3f), 0.015f), Mat.Dark, V(1, 1, 1));
+        {
+            // Pictures left on the wall: a dark wooden frame round a print faded to the colour of tea
+            var at = V(r.R(-w / 2 + 0.6f, w / 2 - 0.6f), r.R(1.4f, 1.9f), d - 0.02f);
+            var size = V(r.R(0.15f, 0.35f), r.R(0.18f, 0.3f), 0.015f);
+            s.Box(at, size, Mat.Wood, V(0.32f, 0.24f, 0.18f));
+            s.Box(at - V(0, 0, 0.012f), size * V(0.78f, 0.8f, 0.3f), Mat.Paper, V(0.62f, 0.55f, 0.42f) * (0.7f + 0.3f * (i & 1)));
+            // The sitter, a darker shape in the middle of the print
+            s.Box(at - V(0, size.Y * 0.12f, 0.018f), size * V(0.28f, 0.5f, 0.1f), Mat.Paper, V(0.2f, 0.17f, 0.14f));
+        }
         s.Box(V(r.R(-1, 1), 0.005f, r.R(2, 4)), V(1.2f, 0.005f, 0.8f), Mat.Cloth, V(0.4f, 0.15f, 0.12f), r.R(-0.3f, 0.3f), true);
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 0.8f), V(w / 2 - 0.3f, 0, d - 0.5f), r.I(5, 12));
         switch (r.I(0, 4))
@@ -475,6 +483,14 @@ internal static partial class Places
         {
             s.Box(V(bx + sx, 0.9f, d - 2.5f), V(0.015f, 0.9f, 0.015f), Mat.Metal);
             s.Box(V(bx + sx, 2.0f, d - 2.5f), V(0.35f, 0.35f, 0.2f), Mat.Cloth, V(0.3f, 0.3f, 0.3f), sx > 0 ? 0.6f : -0.6f);
+            // Its white diffuser: the right one turned to the backdrop (its back and lamp housing to the lens), the
+            // left one left turned out to the room, its modelling lamp still faintly on behind the cloth
+            float a = sx > 0 ? 0.6f : -0.6f, face = sx > 0 ? 1 : -1;
+            var dir = V(MathF.Sin(a), 0, MathF.Cos(a)) * face;
+            var box = V(bx + sx, 2.0f, d - 2.5f);
+            if (sx > 0) s.Box(box + dir * 0.205f, V(0.33f, 0.33f, 0.006f), Mat.Cloth, V(1.1f, 1.1f, 1.05f), a, true);
+            else s.Box(box + dir * 0.205f, V(0.33f, 0.33f, 0.006f), Mat.Glow, V(0.16f, 0.16f, 0.15f), a, true);
+            s.Box(box - dir * 0.26f, V(0.16f, 0.16f, 0.07f), Mat.Metal, V(0.35f, 0.35f, 0.35f), a);
         }
         bool safelight = r.Chance(0.6f);
         if (safelight)

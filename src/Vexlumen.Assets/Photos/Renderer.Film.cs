@@ -24,7 +24,9 @@ internal static partial class Renderer
                 float fringe = Fringe * (u * u + v * v) / px2canvas;
                 float fx = u * fringe, fy = v * fringe;
                 var c = new Vector3(Soft(hdr, w, h, x + fx, y + fy).X, Soft(hdr, w, h, x, y).Y, Soft(hdr, w, h, x - fx, y - fy).Z);
-                c += Sample(glow, bw, bh, (x + 0.5f) * bw / w - 0.5f, (y + 0.5f) * bh / h - 0.5f) * BloomGain;
+                var halo = Sample(glow, bw, bh, (x + 0.5f) * bw / w - 0.5f, (y + 0.5f) * bh / h - 0.5f);
+                c += halo * BloomGain;
+                c += new Vector3(Dust(x, y, w, s.Seed) * (0.6f * (c.X + c.Y + c.Z) / 3 + 1.5f * (halo.X + halo.Y + halo.Z) / 3));
                 c *= exposure;
                 c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
                 float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
@@ -40,6 +42,31 @@ internal static partial class Renderer
             }
         });
     }
+
+    /// <summary>
+    /// Dust in the air at a pixel (0 to 1): specks a pixel or two across, one in a few cells of the frame, the same
+    /// at any size. They are lit by the light round them, so they show in a lamp's halo or a shaft and not in the dark.
+    /// </summary>
+    static float Dust(int x, int y, int w, int seed)
+    {
+        float k = 1920f / w, fx = (x + 0.5f) * k, fy = (y + 0.5f) * k;
+        int cx = (int)(fx / DustCell), cy = (int)(fy / DustCell);
+        float best = 0;
+        for (int j = -1; j <= 1; j++)
+            for (int i = -1; i <= 1; i++)
+            {
+                int gx = cx + i, gy = cy + j;
+                if (Hash.F(gx, gy, 311, seed) > DustShare) continue;
+                float mx = (gx + Hash.F(gx, gy, 312, seed)) * DustCell, my = (gy + Hash.F(gx, gy, 313, seed)) * DustCell;
+                float r = 0.7f + 1.4f * Hash.F(gx, gy, 314, seed);
+                float d2 = ((fx - mx) * (fx - mx) + (fy - my) * (fy - my)) / (r * r);
+                if (d2 < 1) best = MathF.Max(best, (1 - d2) * (1 - d2) * (0.4f + 0.6f * Hash.F(gx, gy, 315, seed)));
+            }
+        return best;
+    }
+
+    // Dust: the cell (in 1920-wide pixels) a speck may sit in, and the share of cells that hold one.
+    const float DustCell = 16, DustShare = 0.16f;
 
     // Colour fringe at the corners, in canvas units; bloom's share of the light.
     const float Fringe = 0.9f, BloomGain = 0.22f;

@@ -13,7 +13,8 @@ internal static partial class Renderer
     const float CanvasW = 1280, CanvasH = 720;
 
     /// The photo at the print's size, or smaller for pictures that are never shown that large (w:h stays 16:9).
-    public static RgbaImage Render(Scene s, int w = W, int h = H)
+    /// <param name="progress">Told how far the photo has come (0 to 1), now and then, from any thread.</param>
+    public static RgbaImage Render(Scene s, int w = W, int h = H, Action<float>? progress = null)
     {
         Ready(s);
         float k = CanvasW / w;
@@ -21,6 +22,10 @@ internal static partial class Renderer
         var tiles = TileLists(s, w, h, k);
         int tw = (w + Tile - 1) / Tile;
         s.Bounced = Gather(s, w, h, k, tiles);
+        s.Wet = Puddles(s, w, h, k, tiles);
+        progress?.Invoke(BounceShare);
+        int rows = 0;
+        var depth = Scratch.Exactly<float>(w * h);
         Parallel.For(0, h, y =>
         {
             for (int x = 0; x < w; x++)
@@ -28,16 +33,163 @@ internal static partial class Renderer
                 float cx = (x + 0.5f) * k - CanvasW / 2, cy = CanvasH / 2 - (y + 0.5f) * k;
                 var d = s.RayAt(cx, cy);
                 hdr[y * w + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
+                depth[y * w + x] = _depth;
             }
+            if (progress != null && Interlocked.Increment(ref rows) % 16 == 0) progress(BounceShare + (1 - BounceShare - DevelopShare) * rows / h);
         });
         s.Bounced = null;
+        s.Wet = null;
+        NearBlur(hdr, depth, w, h);
         Shade(s, hdr, w, h, k);
+        progress?.Invoke(1 - DevelopShare);
         var px = Scratch.Exactly<byte>(w * h * 4);
         Develop(s, hdr, w, h, px);
+        progress?.Invoke(1);
         return new RgbaImage(w, h, px);
     }
 
+    // Rough shares of a photo's time the bounce light and the developing take (the rest is the pixels' own light).
+    const float BounceShare = 0.35f, DevelopShare = 0.1f;
+
     const int Tile = 32;
+
+    /// How far the camera ray of the pixel being traced on this thread went.
+    [ThreadStatic] static float _depth;
+
+    // The lens is focused on the room: what is nearer than this (metres) goes soft, by up to the radius (1920-wide pixels) at half of it.
+    const float SharpFrom = 2.0f, NearSoft = 6f;
+    const int NearTaps = 20;
+
+    /// <summary>
+    /// Depth of field: a thing close to the lens (a bedpost, a chair's back, a trunk) is out of focus, the room behind
+    /// it sharp. A pixel takes in the near pixels round it whose blur reaches it, so a near edge goes soft over what is
+    /// behind it while the room does not bleed into the near thing.
+    /// </summary>
+    static void NearBlur(Vector3[] hdr, float[] depth, int w, int h)
+    {
+        float scale = w / 1920f;
+        var coc = Scratch.Exactly<float>(w * h);
+        bool any = false;
+        for (int i = 0; i < w * h; i++)
+        {
+            float z = depth[i];
+            coc[i] = z >= SharpFrom ? 0 : MathF.Min(NearSoft * (SharpFrom / MathF.Max(z, 0.05f) - 1), NearSoft * 1.6f) * scale;
+            any |= coc[i] >= 0.6f;
+        }
+        if (!any) return;
+        // The largest blur in reach of each tile of the frame: where there is none, nothing is read
+        const int T = 16;
+        int tw = (w + T - 1) / T, th = (h + T - 1) / T;
+        var most = new float[tw * th];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++) most[y / T * tw + x / T] = MathF.Max(most[y / T * tw + x / T], coc[y * w + x]);
+        int reach = (int)MathF.Ceiling(NearSoft * 1.6f * scale / T);
+        var near = new float[tw * th];
+        for (int ty = 0; ty < th; ty++)
+            for (int tx = 0; tx < tw; tx++)
+                for (int j = Math.Max(0, ty - reach); j <= Math.Min(th - 1, ty + reach); j++)
+                    for (int i = Math.Max(0, tx - reach); i <= Math.Min(tw - 1, tx + reach); i++)
+                        near[ty * tw + tx] = MathF.Max(near[ty * tw + tx], most[j * tw + i]);
+        var src = Scratch.Exactly<Vector3>(w * h);
+        Array.Copy(hdr, src, w * h);
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float r = near[y / T * tw + x / T];
+                if (r < 0.6f) continue;
+                float own = coc[y * w + x];
+                var sum = src[y * w + x];
+                float n = 1;
+                for (int k = 1; k <= NearTaps; k++)
+                {
+                    // A golden-angle spiral fills the disc evenly
+                    float rr = r * MathF.Sqrt(k / (float)NearTaps), a = k * 2.39996f;
+                    int sx = Math.Clamp((int)(x + rr * MathF.Cos(a)), 0, w - 1), sy = Math.Clamp((int)(y + rr * MathF.Sin(a)), 0, h - 1);
+                    float c = coc[sy * w + sx];
+                    // A near pixel whose blur reaches this far, or (for a near pixel) its neighbour within its own blur
+                    if (c >= rr || own >= rr && c > 0) { sum += src[sy * w + sx]; n++; }
+                }
+                hdr[y * w + x] = sum / n;
+            }
+        });
+    }
+
+    /// How wet a floor point is (0 dry to 1), from the shine its material gave it.
+    static float Wetness(Vector3 flat, Vector3 p, float spec) => flat.Y > 0.9f && p.Y < 0.05f && spec > WetFloor ? MathF.Min(1, (spec - WetFloor) / (1 - WetFloor)) : 0;
+
+    // Floors shinier than this hold a reflection; how far its mirror is tipped at random (the blur), and the rays a cell.
+    const float WetFloor = 0.5f, WetBlur = 0.14f;
+    const int WetRays = 8;
+
+    /// The reflection in the wet floor per cell of a quarter-size grid, each the mean of a few rays tipped at random.
+    internal sealed class Mirror(int w, int h, int step)
+    {
+        public readonly int W = w, H = h, Step = step;
+        public readonly Vector3[] C = new Vector3[w * h];
+        public readonly bool[] Wet = new bool[w * h];
+
+        /// Bilinear at a print pixel.
+        public Vector3 At(int px, int py)
+        {
+            float fx = (px + 0.5f) / Step - 0.5f, fy = (py + 0.5f) / Step - 0.5f;
+            int x0 = Math.Clamp((int)MathF.Floor(fx), 0, W - 1), y0 = Math.Clamp((int)MathF.Floor(fy), 0, H - 1);
+            int x1 = Math.Min(x0 + 1, W - 1), y1 = Math.Min(y0 + 1, H - 1);
+            float tx = Math.Clamp(fx - x0, 0, 1), ty = Math.Clamp(fy - y0, 0, 1);
+            return Vector3.Lerp(Vector3.Lerp(C[y0 * W + x0], C[y0 * W + x1], tx), Vector3.Lerp(C[y1 * W + x0], C[y1 * W + x1], tx), ty);
+        }
+    }
+
+    static Mirror? Puddles(Scene s, int w, int h, float k, int[][] tiles)
+    {
+        if (!s.HasShell) return null;
+        var m = new Mirror((w + IndirectStep - 1) / IndirectStep, (h + IndirectStep - 1) / IndirectStep, IndirectStep);
+        int tw = (w + Tile - 1) / Tile;
+        bool any = false;
+        Parallel.For(0, m.H, y =>
+        {
+            for (int x = 0; x < m.W; x++)
+            {
+                int px = Math.Min(x * IndirectStep + IndirectStep / 2, w - 1), py = Math.Min(y * IndirectStep + IndirectStep / 2, h - 1);
+                var d = s.RayAt((px + 0.5f) * k - CanvasW / 2, CanvasH / 2 - (py + 0.5f) * k);
+                float t = Nearest(s, s.CamPos, d, float.MaxValue, out int hit, out Vector3 n, out int face, out _, tiles[(py / Tile) * tw + px / Tile]);
+                if (hit != -1 || face != 2) continue;
+                var p = s.CamPos + d * t;
+                // Only where the floor is wet enough to show it (the same test the pixels make)
+                Materials.Albedo(s.FloorMat, p, n, s.FloorTint, s.TileSize, s.Seed, out float spec);
+                if (Wetness(n, p, spec) <= 0) continue;
+                var sum = Vector3.Zero;
+                for (int i = 0; i < WetRays; i++)
+                {
+                    var rn = Vector3.Normalize(n + new Vector3(WetBlur * (Hash.F(x, y, 401 + i, s.Seed) - 0.5f), 0, WetBlur * (Hash.F(x, y, 421 + i, s.Seed) - 0.5f)));
+                    sum += Radiance(s, p + rn * 0.01f, Vector3.Reflect(d, rn), 1, px, py, null);
+                }
+                m.C[y * m.W + x] = sum / WetRays;
+                m.Wet[y * m.W + x] = true;
+                any = true;
+            }
+        });
+        if (!any) return null;
+        // Spread over the wet cells round each: the water's blur, with the rays' noise gone
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var src = (Vector3[])m.C.Clone();
+            Parallel.For(0, m.H, y =>
+            {
+                for (int x = 0; x < m.W; x++)
+                {
+                    if (!m.Wet[y * m.W + x]) continue;
+                    var sum = Vector3.Zero;
+                    int n = 0;
+                    for (int j = Math.Max(0, y - 2); j <= Math.Min(m.H - 1, y + 2); j++)
+                        for (int i = Math.Max(0, x - 2); i <= Math.Min(m.W - 1, x + 2); i++)
+                            if (m.Wet[j * m.W + i]) { sum += src[j * m.W + i]; n++; }
+                    m.C[y * m.W + x] = sum / n;
+                }
+            });
+        }
+        return m;
+    }
 
     /// How much of the light a shaded rect keeps at its middle, and how far (a share of its size) the shadow fades out past its edges.
     const float ShadeKeeps = 0.5f, ShadeFeather = 0.7f;
@@ -117,6 +269,7 @@ internal static partial class Renderer
     {
         float t = Nearest(s, o, d, float.MaxValue, out int hit, out Vector3 n, out int face, out int opening, candidates);
         Vector3 col;
+        if (depth == 0) _depth = hit == -3 ? 60 : t;
         if (hit == -3)
         {
             col = Sky(s, d);
@@ -178,6 +331,11 @@ internal static partial class Renderer
                 if (depth == 0) n = Materials.Relief(m, p, n, tile, s.Seed);
                 if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
                 col = Shade(s, p, n, flat, d, alb, spec, px, py, depth);
+                if (depth == 0 && s.Wet is { } wet && m != Mat.Water && Wetness(flat, p, spec) is > 0 and var shine)
+                {
+                    float fres = 0.04f + 0.96f * MathF.Pow(1 - MathF.Max(0, -Vector3.Dot(d, flat)), 5);
+                    col += wet.At(px, py) * (shine * MathF.Max(fres, 0.12f));
+                }
                 if (m == Mat.Water && depth == 0)
                 {
                     var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));

@@ -63,6 +63,8 @@ internal sealed class Scene
     public ProbeGrid[] Probes = [];
     /// The bounce light of the frame being traced, while it is.
     public Renderer.Indirect? Bounced;
+    /// The room seen in the wet patches of the floor, traced coarse with a few rays a cell, while the frame is.
+    public Renderer.Mirror? Wet;
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];

@@ -112,6 +112,8 @@ public sealed partial class Renderer : IDisposable
         if (hasImage && e.Image is { } img)
         {
             h.Add(img.Sprite == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(img.Sprite));
+            // A photo still being made is drawn as its progress: the frame changes as the bar grows.
+            if (img.Sprite != null && _textures.Developing(img.Sprite) is { } made) h.Add((int)(made * DevelopingSteps));
             // Which of the sprite's textures is at hand: a photo's full copy arriving changes its look.
             h.Add(shown == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(shown));
             h.Add(img.Color);
@@ -370,6 +372,11 @@ public sealed partial class Renderer : IDisposable
         var drawnW = (max.X - min.X) * p.ScaleX;
         var drawnH = (max.Y - min.Y) * p.ScaleY;
         var tex = _white;
+        if (sprite != null && _textures.Developing(sprite) is { } made)
+        {
+            DrawDeveloping(p, Fitted(img, (min, max)), made, color.A / 255f);
+            return;
+        }
         if (sprite != null)
         {
             var (t, pending) = _textures.For(sprite, drawnW, drawnH);
@@ -393,6 +400,26 @@ public sealed partial class Renderer : IDisposable
                 Quad(tex, full, p, min, max, color);
                 break;
         }
+    }
+
+    /// <summary>Steps the bar of a photo being made moves by (each one a frame drawn again).</summary>
+    const int DevelopingSteps = 50;
+
+    /// <summary>
+    /// Where a photo still being made will be: a dark print with a thin bar across its lower middle that fills as
+    /// the photo comes, so a strip tile and the stage both say the picture is on its way.
+    /// </summary>
+    void DrawDeveloping(Placement p, (NVector2 Min, NVector2 Max) at, float made, float alpha)
+    {
+        var (min, max) = at;
+        var size = max - min;
+        Quad(_white, new Rectangle(0, 0, 1, 1), p, min, max, new XColor(9, 8, 8) * alpha);
+        var barW = size.X * 0.42f;
+        var barH = MathF.Max(size.Y * 0.016f, 3f / MathF.Max(p.ScaleY, 1e-3f));
+        var left = new NVector2(min.X + (size.X - barW) / 2, min.Y + size.Y * 0.3f);
+        Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW, barH), new XColor(52, 46, 44) * alpha);
+        var f = Math.Clamp(made, 0, 1);
+        if (f > 0) Quad(_white, new Rectangle(0, 0, 1, 1), p, left, left + new NVector2(barW * f, barH), new XColor(170, 40, 32) * alpha);
     }
 
     void Sliced(Texture2D tex, Placement p, NVector2 min, NVector2 max, (int L, int B, int R, int T) b, Sprite sprite, XColor color)

@@ -116,13 +116,24 @@ sealed class Textures : IDisposable
     public bool Ready(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null || d.Levels[1] != null || d.Levels[2] != null;
 
     /// <summary>
+    /// How far a photo still being made behind the game has come (0 to 1), asking for it next; null for every other
+    /// picture. Such a photo has nothing to read yet: it is drawn as its progress, and no frame waits for it.
+    /// </summary>
+    public float? Developing(Sprite s)
+    {
+        if (s.Handle is not SpriteData { Big: true } d || _res?.Photos is not { } photos || photos.Progress(d.Path) is not { } f) return null;
+        photos.Want(d.Path);
+        return f;
+    }
+
+    /// <summary>
     /// Whether the sprite can be drawn at full size now. With <paramref name="wait"/> (a fixed-step script, whose frames
     /// must not depend on how fast a picture was made) it is made and uploaded on the spot instead.
     /// </summary>
     public bool ReadyAtFull(Sprite s, bool wait)
     {
         if (s.Handle is not SpriteData d || d.Levels[0] != null) return true;
-        if (!wait) return false;
+        if (!wait || Developing(s) != null) return false;
         var u = Want(d, 0);
         u.Job.Wait();
         _uploads.Remove(u);
@@ -135,7 +146,7 @@ sealed class Textures : IDisposable
     /// <summary>Starts reading a picture that is about to be drawn, so that it is ready (or nearly) when it is.</summary>
     public void Prefetch(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return;
+        if (s.Handle is not SpriteData d || Developing(s) != null) return;
         var level = LevelFor(s, drawnW, drawnH);
         if (d.Levels[level] == null) Want(d, level);
     }
@@ -156,7 +167,7 @@ sealed class Textures : IDisposable
     /// Returns the texture the frame would draw for it now, if any.
     public Texture2D? Drawn(Sprite s, float drawnW, float drawnH)
     {
-        if (s.Handle is not SpriteData d) return null;
+        if (s.Handle is not SpriteData d || Developing(s) != null) return null;
         var level = LevelFor(s, drawnW, drawnH);
         // One the backdrop holds is not drawn itself, but it is in view: it stays.
         if (d.Levels[level] is Texture2D t)
@@ -177,7 +188,7 @@ sealed class Textures : IDisposable
     {
         // Big pictures the game expects next are made at full size and kept while they are expected.
         foreach (var s in _res?.Expected ?? [])
-            if (s.Handle is SpriteData { Big: true } expected)
+            if (s.Handle is SpriteData { Big: true } expected && _res?.Photos?.Unmade(expected.Path) != true)
             {
                 if (expected.Levels[0] is Texture2D t) Touch(t);
                 else Want(expected, 0).Drawn = _frame;

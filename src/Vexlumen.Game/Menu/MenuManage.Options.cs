@@ -14,7 +14,7 @@ public sealed partial class MenuManage
     public List<(Label Label, string Row)> OptionLabels = new();
 
     /// <summary>The column of the language the store now selects.</summary>
-    public int TextColumn => (int)LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+    public int TextColumn => (int)Save.Language(Platform.SystemLanguage);
 
     public void OptionsButton()
     {
@@ -33,14 +33,14 @@ public sealed partial class MenuManage
     {
         Sfx(s => s.Button);
         // The window follows the store; the desktop host applies the change on its next frame.
-        Prefs.SetInt(PlayerOptions.Fullscreen, PlayerOptions.IsFullscreen(Prefs) ? 0 : 1);
+        Save.Fullscreen = !Save.Fullscreen;
         ShowOptionValues();
     }
 
     public void ReduceFlashingToggle()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(PlayerOptions.ReduceFlashing, PlayerOptions.Reduced(Prefs) ? 0 : 1);
+        Save.ReduceFlashing = !Save.ReduceFlashing;
         ShowOptionValues();
     }
 
@@ -48,24 +48,24 @@ public sealed partial class MenuManage
     public void FrameRateButton()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(PlayerOptions.FrameRate, PlayerOptions.NextFrameRate(Prefs));
+        Save.FrameRate = PlayerOptions.NextFrameRate(Save.FrameRate);
         ShowOptionValues();
     }
 
     /// <summary>Wires the three sliders to their store keys.</summary>
     internal void BindSliders()
     {
-        if (MusicVolume != null) MusicVolume.Changed = v => Prefs.SetInt(PlayerOptions.MusicVolume, v);
-        if (EffectsVolume != null) EffectsVolume.Changed = v => Prefs.SetInt(PlayerOptions.EffectsVolume, v);
-        if (Brightness != null) Brightness.Changed = v => Prefs.SetInt(PlayerOptions.Brightness, v);
+        if (MusicVolume != null) MusicVolume.Changed = v => Save.MusicVolume = v;
+        if (EffectsVolume != null) EffectsVolume.Changed = v => Save.EffectsVolume = v;
+        if (Brightness != null) Brightness.Changed = v => Save.Brightness = v;
     }
 
     /// <summary>Shows the stored values and relabels the options in the current language.</summary>
     public void ShowOptionValues()
     {
-        MusicVolume?.Show(PlayerOptions.Music(Prefs));
-        EffectsVolume?.Show(PlayerOptions.Effects(Prefs));
-        Brightness?.Show(PlayerOptions.BrightnessOf(Prefs));
+        MusicVolume?.Show(Save.MusicVolume);
+        EffectsVolume?.Show(Save.EffectsVolume);
+        Brightness?.Show(Save.Brightness);
         RelabelOptions();
     }
 
@@ -74,12 +74,12 @@ public sealed partial class MenuManage
         var col = TextColumn;
         foreach (var (label, row) in OptionLabels) label.Text = OptionTexts.Get(row, col);
         if (LanguageInfoLabel != null) LanguageInfoLabel.Text = TextTable.For((GameLanguage)col).LanguageInfo;
-        if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(PlayerOptions.IsFullscreen(Prefs) ? "On" : "Off", col);
-        if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
+        if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(Save.Fullscreen ? "On" : "Off", col);
+        if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(Save.ReduceFlashing ? "On" : "Off", col);
         if (FrameRateState != null)
-            FrameRateState.Text = PlayerOptions.FrameRateOf(Prefs) is > 0 and var r ? r.ToString(System.Globalization.CultureInfo.InvariantCulture) : OptionTexts.Get("Unlimited", col);
+            FrameRateState.Text = Save.FrameRate is > 0 and var r ? r.ToString(System.Globalization.CultureInfo.InvariantCulture) : OptionTexts.Get("Unlimited", col);
         // On while the ghost comes out at a game over (the stored 0).
-        if (GhostState != null) GhostState.Text = OptionTexts.Get(Prefs.Get(Keys.GhostAppear) == 0 ? "On" : "Off", col);
+        if (GhostState != null) GhostState.Text = OptionTexts.Get(!Save.GhostOff ? "On" : "Off", col);
     }
 
     /// <summary>

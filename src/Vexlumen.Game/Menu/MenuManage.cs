@@ -62,7 +62,7 @@ public sealed partial class MenuManage : GameBehaviour
         day = DayKey(currentDate);
         // The old code follows the language shown (4, as it always was, when that is Korean or English),
         // so a choice survives the load instead of being put back to the system language.
-        Prefs.Set(Keys.Language, LanguageChoice.OldCode(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage), 4));
+        Save.KeepOldLanguageCode(LanguageChoice.OldCode(Save.Language(Platform.SystemLanguage), 4));
     }
 
     protected override void Start()
@@ -71,21 +71,21 @@ public sealed partial class MenuManage : GameBehaviour
         {
             // "Don't show again" is final, whatever the count of showings says.
             // The premium edition opens no promotion by itself; it stays one press away on its button.
-            if (!Session.PromotionShown && !Settings.Premium && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            if (!Session.PromotionShown && !Settings.Premium && Save.PromotionShownCount <= 9 && !Save.PromotionRefused)
             {
                 Menupop2?.SetActive(true);
                 Session.PromotionShown = true;
-                Prefs.Add(Keys.PromoShown, 1);
+                Save.PromotionShownCount++;
             }
-            if (!Session.BadgeRunCounted && Prefs.Get(Keys.NewBadgeRuns) <= 20)
+            if (!Session.BadgeRunCounted && Save.BadgeRuns <= 20)
             {
-                Prefs.Add(Keys.NewBadgeRuns, 1);
+                Save.BadgeRuns++;
                 Session.BadgeRunCounted = true;
             }
-            if (Prefs.Get(Keys.NewBadgeRuns) > 20 && Runtime.ActiveScreen == Screens.Title)
+            if (Save.BadgeRuns > 20 && Runtime.ActiveScreen == Screens.Title)
                 foreach (var n in NewText) n.SetActive(false);
         }
-        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Save.GhostOff ? 1 : 0];
         // Enter goes where the player goes first: the title's start button, the game screen's warning.
         Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
@@ -100,7 +100,7 @@ public sealed partial class MenuManage : GameBehaviour
         ReadMenuKeys();
         HideNoticeWhenDue();
         // A phone has no F12: the store eraser is a development aid only.
-        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
+        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Save.EraseAll();
     }
 
     void FitCanvas()
@@ -187,7 +187,7 @@ public sealed partial class MenuManage : GameBehaviour
     void SetGhostAppear(int value)
     {
         Sfx(s => s.Button);
-        Prefs.Set(Keys.GhostAppear, value);
+        Save.GhostOff = value != 0;
         ShowGhostSetting();
         GhostOnOffPopUp?.SetActive(false);
     }
@@ -195,7 +195,7 @@ public sealed partial class MenuManage : GameBehaviour
     /// <summary>The pause menu's ghost icon and the options' word for the stored ghost setting.</summary>
     public void ShowGhostSetting()
     {
-        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Save.GhostOff ? 1 : 0];
         RelabelOptions();
     }
 
@@ -222,7 +222,7 @@ public sealed partial class MenuManage : GameBehaviour
     void ChooseLanguage(GameLanguage lang)
     {
         Sfx(s => s.Button);
-        LanguageChoice.Choose(Prefs, lang);
+        Save.ChooseLanguage(lang);
         ShowLanguageBadge();
         Session.ChangeLanguage();
         RelabelOptions();
@@ -231,7 +231,7 @@ public sealed partial class MenuManage : GameBehaviour
 
     void ShowLanguageBadge()
     {
-        var i = BadgeIndex(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage));
+        var i = BadgeIndex(Save.Language(Platform.SystemLanguage));
         if (Language != null && i < language.Length) Language.Sprite = language[i];
     }
 
@@ -244,7 +244,7 @@ public sealed partial class MenuManage : GameBehaviour
     public void AginNotPopUpOff()
     {
         Sfx(s => s.Button);
-        Prefs.Add(Keys.PromoNever, 1);
+        Save.RefusePromotion();
         Menupop2?.SetActive(false);
     }
 

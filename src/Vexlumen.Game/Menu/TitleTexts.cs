@@ -36,7 +36,7 @@ public sealed class TitleTexts : GameBehaviour
     /// <summary>Rewrites every bound label and the title art for the language the store now selects.</summary>
     public void Apply()
     {
-        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var lang = Save.Language(Platform.SystemLanguage);
         Language = lang;
         if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
         foreach (var (label, key) in Labels) label.Text = Get(key, lang);

@@ -53,7 +53,7 @@ public partial class StageManage
                 StartSequence(Sequences.SuondDelay, SuondDelay());
                 break;
             case StageKind.HintGift:
-                if (Prefs.Get(Keys.HintReward(StageNum)) != 0)
+                if (Save.FreeHintGiven(StageNum))
                 {
                     StartSequence(Sequences.Timeing, Timeing());
                     // Stage 2 hides its ghost completely only while the detector trial is on offer.
@@ -66,7 +66,7 @@ public partial class StageManage
                 else
                 {
                     GetHintStage();
-                    Prefs.Set(Keys.HintReward(StageNum), 1);
+                    Save.GiveFreeHint(StageNum);
                 }
                 break;
             default:

@@ -51,13 +51,13 @@ public partial class StageManage
             // The development editor has no adverts: the reward is granted at once.
             Session.Rewards.Grant(NextStagePopUp.ActiveInHierarchy ? RewardKind.Skips : RewardKind.Hints);
             Session.Cadence.HoldOff(Time.Time);
-            Prefs.Set(Keys.VideoPending, 0);
+            Save.VideoPending = false;
         }
         else
         {
             Session.RewardedVideo?.OnBtnViewAdClicked();
         }
-        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.RequestAgain();
+        if (!Save.VideoPending) Session.RewardedVideo?.RequestAgain();
         SetAdNotices(false, null);
     }
 
@@ -110,7 +110,7 @@ public partial class StageManage
             return;
         }
         StartSequence(Sequences.Delay2, Delay2());
-        Prefs.Set(Keys.ReviewDone, 1);
+        Save.Reviewed = true;
     }
 
     public void ReviewCloes()

@@ -117,7 +117,7 @@ public partial class StageManage
         Sfx(s => s.Page);
         GameInfoPopUp.SetActive(false);
         StartSequence(Sequences.Timeing, Timeing());
-        if (StageNum == 2 && Prefs.Get(Keys.DoneStage2) == 0) HintInfo.SetActive(true);
+        if (StageNum == 2 && !Save.Stage2Done) HintInfo.SetActive(true);
     }
 
     /// <summary>Hides the review prompt a moment after one of its buttons.</summary>
@@ -179,7 +179,7 @@ public partial class StageManage
             case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
             default: NextGameCler(); break;
         }
-        Prefs.Add(Keys.ClearCount, 1);
+        Save.AttemptsSinceAdvert++;
         Session.Attempts.End(StageNum, outcome);
     }
 
@@ -248,14 +248,14 @@ public partial class StageManage
 
     public void ReviewCounterRule()
     {
-        if (Prefs.Get(Keys.ReviewDone) == 0) Prefs.Add(Keys.ReviewCounter, 1);
-        if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
+        if (!Save.Reviewed) Save.ReviewCount++;
+        if (Save.ReviewCount == 11 && !Save.Reviewed)
         {
             // Shown once the strip is idle, so it never takes a press meant for a tile.
             if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
             else ReviewPopUp.SetActive(true);
             Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
-            Prefs.Set(Keys.ReviewCounter, 0);
+            Save.ReviewCount = 0;
         }
     }
 }

@@ -92,16 +92,16 @@ public partial class StageManage
     {
         var r = Random.Range(0, 5);
         var scream = Screams[r];
-        _strength = ScareChoice.Of(Prefs);
+        _strength = Save.Scare;
         Sfx(s => s.Clip(scream), Gentle ? ScareChoice.GentleScream : 1f);
         Cue(SoundCue.Scream, GhostObject);
         // Each scream has its hit where the face is to fill the view; the music steps back for it.
         _scareHit = (float)Art.ScreamHit[r];
         if (Session.Sound is { } sound) sound.Duck = 0.25f;
-        var scare = Prefs.Get(Keys.GhostAppear) == 0;
+        var scare = !Save.GhostOff;
         if (scare) ScareBegin();
         yield return Wait.ForSeconds(0.5);
-        if (Prefs.Get(Keys.GhostAppear) == 0)
+        if (!Save.GhostOff)
         {
             for (var step = 0; step < JumpOut.Length; step++)
             {
@@ -214,7 +214,7 @@ public partial class StageManage
         var jerkTurn = Jit(7);
         ScareShade?.SetActive(true);
         // Neither a gentle scare nor a player who asked for less flashing gets the black frames and red bursts.
-        ScareFlash?.SetActive(!Gentle && !PlayerOptions.Reduced(Prefs));
+        ScareFlash?.SetActive(!Gentle && !Save.ReduceFlashing);
         if (!Gentle && ScareEcho?.Image is { } twin)
         {
             twin.Sprite = GhostImage.Sprite;

@@ -157,7 +157,7 @@ public partial class StageManage
         Array.Fill(hint, "");
         Array.Fill(EndingText, "");
 
-        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var lang = Save.Language(Platform.SystemLanguage);
         CurrentLanguage = lang;
         var t = TextTable.For(lang);
 

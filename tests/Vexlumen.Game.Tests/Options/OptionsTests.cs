@@ -157,7 +157,7 @@ public class OptionsTests
     {
         var store = new MemoryIntStore();
         if (stored is { } v) store.SetInt(PlayerOptions.FrameRate, v);
-        Assert.Equal(rate, PlayerOptions.FrameRateOf(store));
+        Assert.Equal(rate, new SaveGame(store).FrameRate);
     }
 
     [Fact]

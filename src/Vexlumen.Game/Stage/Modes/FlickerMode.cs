@@ -23,7 +23,7 @@ public sealed class FlickerMode(StageManage screen)
 
     IEnumerable<Wait> Flicker()
     {
-        var reduced = PlayerOptions.Reduced(screen.Runtime.Store);
+        var reduced = screen.Session.Save.ReduceFlashing;
         var dark = screen.dearklight;
         // Set at each flicker, so a flicker cut short by the end of an attempt leaves nothing behind.
         if (dark.Image is { } img) img.Color = img.Color with { A = reduced ? ReducedDarkness : 1f };

@@ -246,16 +246,15 @@ public partial class StageManage
         }
     }
 
+    /// <summary>A return to the strip counts towards the review prompt, which opens when its turn comes.</summary>
     public void ReviewCounterRule()
     {
-        if (!Save.Reviewed) Save.ReviewCount++;
-        if (Save.ReviewCount == 11 && !Save.Reviewed)
-        {
-            // Shown once the strip is idle, so it never takes a press meant for a tile.
-            if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
-            else ReviewPopUp.SetActive(true);
-            Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
-            Save.ReviewCount = 0;
-        }
+        if (ReviewCadence.Returned(Save.ReviewCount, Save.Reviewed) is not var (count, opens)) return;
+        Save.ReviewCount = count;
+        if (!opens) return;
+        // Shown once the strip is idle, so it never takes a press meant for a tile.
+        if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
+        else ReviewPopUp.SetActive(true);
+        Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
     }
 }

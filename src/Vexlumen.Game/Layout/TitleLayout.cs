@@ -54,7 +54,7 @@ public static class TitleLayout
         MenuLayout.BuildOptionsPopUp(rt, canvas, mm, withLanguage: true);
         var (info, on, off) = MenuLayout.BuildGhostPopUp(rt, canvas, mm);
         // The options reach the language pop-up here too; its words follow the choice like the options' own.
-        mm.LanguageInfoLabel = MenuLayout.BuildLanguagePopUp(rt, canvas, mm);
+        mm.Options.LanguageInfo = MenuLayout.BuildLanguagePopUp(rt, canvas, mm);
         texts.Bind(info, "GhostInfo");
         texts.Bind(on, "On");
         texts.Bind(off, "Off");

@@ -89,7 +89,7 @@ public sealed partial class MenuManage : GameBehaviour
         // Enter goes where the player goes first: the title's start button, the game screen's warning.
         Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
-        BindSliders();
+        Options.Bind(Save);
         ShowOptionValues();
     }
 
@@ -248,33 +248,29 @@ public sealed partial class MenuManage : GameBehaviour
         Menupop2?.SetActive(false);
     }
 
-    /// <summary>Hands the game's title and own store page to the share facility (the desktop copies it to the clipboard).</summary>
+    /// <summary>The store pages this menu opens.</summary>
+    StorePages Pages => _pages ??= new StorePages(Settings, Platform, Log);
+    StorePages? _pages;
+
+    /// <summary>Hands the game's title and own store page to the share facility.</summary>
     public void OnShareButton()
     {
         Sfx(s => s.Button);
-        var url = Settings.StoreUrl(Settings.Store.OwnPackage);
-        if (url == null)
-        {
-            Log($"share: {StoreProblem(Settings.Store.OwnPackage)}; nothing shared");
-            return;
-        }
-        Platform.Share("Vexlumen", url);
+        Pages.ShareOwn();
     }
 
     /// <summary>The featured app's store page.</summary>
     public void AppPage()
     {
         Sfx(s => s.Button);
-        SayIfClosed(OpenStore(Settings.Store.FeaturedPackage, "featured app"));
+        SayIfClosed(Pages.OpenFeatured());
     }
 
     /// <summary>The store page of promotion slot 1..26; slots 12 and 13 are the promotion pop-up's apps and close it on the title screen.</summary>
     public void PromoPage(int slot)
     {
         Sfx(s => s.Button);
-        var list = Settings.Store.PromoPackages;
-        var pkg = slot >= 1 && slot <= list.Count ? list[slot - 1] : null;
-        SayIfClosed(OpenStore(pkg, $"promotion slot {slot}"));
+        SayIfClosed(Pages.OpenPromotion(slot));
         if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) Menupop2?.SetActive(false);
     }
 
@@ -285,18 +281,7 @@ public sealed partial class MenuManage : GameBehaviour
     public bool OpenOwnStorePage()
     {
         Sfx(s => s.Button);
-        return OpenStore(Settings.Store.OwnPackage, "own page");
-    }
-
-    bool OpenStore(string? package, string what)
-    {
-        var url = Settings.StoreUrl(package);
-        if (url == null)
-        {
-            Log($"store page ({what}): {StoreProblem(package)}; nothing opened");
-            return false;
-        }
-        return Platform.OpenUrl(url);
+        return Pages.OpenOwn();
     }
 
     /// <summary>The notice that says, in the player's language, that no store page opened; hidden again after <see cref="NoticeSeconds"/>.</summary>
@@ -318,10 +303,6 @@ public sealed partial class MenuManage : GameBehaviour
     {
         if (StoreNotice is { ActiveSelf: true } && Time.UnscaledTime >= _noticeUntil) StoreNotice.SetActive(false);
     }
-
-    string StoreProblem(string? package) => GameSettings.IsValidPackage(package)
-        ? $"store address '{Settings.Store.BaseUrl}' is not a plain http or https address"
-        : $"package id '{package}' is not a plain package id";
 
     /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
     StageManage? LiveStage() => Session.Stage;

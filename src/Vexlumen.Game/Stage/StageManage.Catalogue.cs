@@ -6,14 +6,11 @@ namespace Vexlumen.Game;
 // Placing each stage's ghost from the catalogue and arming its kind.
 public partial class StageManage
 {
-    /// <summary>Opacity every stage entry starts from; entries without one keep it.</summary>
-    public const float ResetOpacity = 0.15f;
-
     /// <summary>Places the ghost of <see cref="StageNum"/> and starts the countdown or opens the stage's pop-up.</summary>
     public void GhostSetting()
     {
         // Undo whatever the last attempt's clear, scare or post-clear animation left on the ghost.
-        rgb = new Color4(1, 1, 1, ResetOpacity);
+        rgb = new Color4(1, 1, 1, GhostOpacity.StageStart);
         ApplyGhostColor();
         GhostObject.Tag = Tags.Ghost;
         GameInfoTitleText.Text = gameInfoTitle;

@@ -24,16 +24,8 @@ public partial class StageManage
         Session.Wallet.Spend(WalletItem.Hints);
         Album.Detector();
         RederPint.SetActive(true);
-        if (rgb.A >= 0.7f) return;
-        rgb.A += 0.1f;
-        max += 0.1f;
-        var extra = HintExtra(StageNum);
-        if (extra > 0)
-        {
-            rgb.A += extra;
-            max = rgb.A;
-        }
-        // No clamp: the special modes derive their opacity from max, so they get clearer too.
+        if (GhostOpacity.AfterDetector(rgb.A, max, HintExtra(StageNum)) is not var (alpha, peak)) return;
+        (rgb.A, max) = (alpha, peak);
         ApplyGhostColor();
     }
 

@@ -40,7 +40,7 @@ public partial class StageManage
             _tileStage[tile] = n;
             ShowTile(tile, n, Session.Strip.IsOpen(n));
         }
-        rgb = new Color4(1, 1, 1, 0.2f);
+        rgb = new Color4(1, 1, 1, GhostOpacity.Unplaced);
         ApplyGhostColor();
         WordStringSet();
         HintButton2.SetActive(false);

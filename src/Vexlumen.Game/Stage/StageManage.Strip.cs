@@ -31,7 +31,7 @@ public partial class StageManage
         Log("다음스테이지로 = " + picture.Sprite?.Name);
         StageNum = stage;
         StageImage.Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum - 1]));
-        rgb = new Color4(1, 1, 1, 0.2f);
+        rgb = new Color4(1, 1, 1, GhostOpacity.Unplaced);
         ApplyGhostColor();
         foreach (var h in LiefHart) h.Enabled = true;
         Attempt = new Attempt(StageNum);

@@ -7,9 +7,6 @@ namespace Vexlumen.Game;
 // Turning presses and releases into hits, misses, taps on tiles and flashlight drags.
 public partial class StageManage
 {
-    /// <summary>Releases on these tags are neither hit nor miss.</summary>
-    static readonly HashSet<string> NeutralTags = new() { Tags.Detector, Tags.Flashlight, Tags.Dark, Tags.Ui };
-
     /// <summary>The second voice some stages play after a found ghost.</summary>
     public static string? SecondVoice(int stage) => SoundManager.SecondVoice(stage);
 
@@ -39,7 +36,7 @@ public partial class StageManage
         {
             StageInfoText.Enabled = false;
             ReleasedAt = Input.PointerPosition;
-            var tap = Math.Abs(ReleasedAt.X - PressedAt.X) < 10 && Math.Abs(ReleasedAt.Y - PressedAt.Y) < 10;
+            var tap = TouchRules.IsTap(PressedAt, ReleasedAt);
             if (GameStage.ActiveInHierarchy)
             {
                 if (tap && Rules.Flashlight)
@@ -58,13 +55,11 @@ public partial class StageManage
     {
         if (RayCastPointer() is not { } top) return;
         obj = top.Element;
-        if (obj.Tag == Tags.Ghost)
+        switch (TouchRules.Judge(obj.Tag, Attempt.Running, NextStagePopUp.ActiveInHierarchy))
         {
-            if (!Attempt.Running) return;
-            if (!NextStagePopUp.ActiveInHierarchy) Hit();
-            return;
+            case TouchVerdict.Hit: Hit(); break;
+            case TouchVerdict.Miss: Miss(top.ScreenPosition); break;
         }
-        if (Attempt.Running && !NeutralTags.Contains(obj.Tag) && !NextStagePopUp.ActiveInHierarchy) Miss(top.ScreenPosition);
     }
 
     void Hit()

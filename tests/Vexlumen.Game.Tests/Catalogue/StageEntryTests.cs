@@ -186,7 +186,7 @@ public class StageEntryTests
         var f = Unlocked(n);
         f.EnterStage(n);
         Assert.Null(StageCatalogue.Get(n)!.Opacity);
-        Assert.Equal(StageManage.ResetOpacity, f.Stage.max);
+        Assert.Equal(GhostOpacity.StageStart, f.Stage.max);
     }
 
     [Fact]

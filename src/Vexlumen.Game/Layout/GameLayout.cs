@@ -137,7 +137,7 @@ public static class GameLayout
         var shade = Node(frame, "ScareShade", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(shade, Art.White, color: Color4.Black);
         shade.SetActive(false);
-        sm.ScareShade = shade;
+        sm.Scare.Shade = shade;
 
         var ghost = Node(frame, "GhostObject", Centre, Vector2.Zero, new(150, 190), Tags.Ghost);
         sm.GhostImage = k.Img(ghost, Art.Ghost(1), raycast: true, color: new Color4(1, 1, 1, 0.2f));
@@ -147,13 +147,13 @@ public static class GameLayout
         var echo = Fill(ghost, "ScareEcho");
         k.Img(echo, Art.Ghost(1), color: Color4.Clear);
         echo.SetActive(false);
-        sm.ScareEcho = echo;
+        sm.Scare.Echo = echo;
         // Once the face has filled the view the photo is drawn again over the ghost, blown up behind the face as it goes.
         var veil = Node(frame, "ScareVeil", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(veil, Art.White, color: Color4.Black);
-        sm.ScareVeilPhoto = k.Img(Node(veil, "ScareVeilPhoto", Centre, Vector2.Zero, new(1280, 720)), null);
+        sm.Scare.VeilPhoto = k.Img(Node(veil, "ScareVeilPhoto", Centre, Vector2.Zero, new(1280, 720)), null);
         veil.SetActive(false);
-        sm.ScareVeil = veil;
+        sm.Scare.Veil = veil;
 
         var ox = Fill(frame, "OXParent");
         sm.OXParent = ox;
@@ -188,14 +188,14 @@ public static class GameLayout
         var faceImage = Node(face, "ScareFaceImage", Centre, Vector2.Zero, new(570, 760));
         k.Img(faceImage, null).PreserveAspect = true;
         face.SetActive(false);
-        sm.ScareFace = face;
-        sm.ScareFaceRect = faceImage.Rect;
-        sm.ScareFaceImage = faceImage.Image;
+        sm.Scare.Face = face;
+        sm.Scare.FaceRect = faceImage.Rect;
+        sm.Scare.FaceImage = faceImage.Image;
         // Red flashes and black frames of the scare, over the whole view but under the result pop-ups.
         var flash2 = Node(game, "ScareFlash", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(flash2, Art.White, color: Color4.Clear);
         flash2.SetActive(false);
-        sm.ScareFlash = flash2;
+        sm.Scare.Flash = flash2;
         BuildPlayPopUps(k, game, sm);
         (loupe.ScareShade, loupe.OverButton) = (shade, sm.OverButton);
         game.SetActive(false);

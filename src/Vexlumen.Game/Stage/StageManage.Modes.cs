@@ -20,16 +20,20 @@ public partial class StageManage
     public WanderMode WanderingGhost => _wander ??= new(this);
     public ShakeMode ShakenGhost => _shake ??= new(this);
     public AfterClearMotion ClearMotion => _afterClear ??= new(this);
+    /// <summary>The game over's scare, run as sequences of this screen.</summary>
+    public Scare Scare => _scare ??= new(this);
+    Scare? _scare;
     FlickerMode? _flicker;
     FlashlightMode? _flashlight;
     WanderMode? _wander;
     ShakeMode? _shake;
     AfterClearMotion? _afterClear;
 
-    /// <summary>The modes' sequences are started with their steps, not found as methods of this class.</summary>
-    protected override bool KnowsSequence(string name) => ModeSequences.Contains(name);
-    static readonly HashSet<string> ModeSequences =
-        [Sequences.DarkLight, Sequences.FlashGhost, Sequences.FadeGhost, Sequences.ShakePlay, Sequences.SpecialMove1, Sequences.SpecialMove2];
+    /// <summary>The modes' and the scare's sequences are started with their steps, not found as methods of this class.</summary>
+    protected override bool KnowsSequence(string name) => StepSequences.Contains(name);
+    static readonly HashSet<string> StepSequences =
+        [Sequences.DarkLight, Sequences.FlashGhost, Sequences.FadeGhost, Sequences.ShakePlay, Sequences.SpecialMove1, Sequences.SpecialMove2,
+         Sequences.GameOverfadein1, Sequences.GameOverfadein2, Sequences.ScareMotion];
 
     /// <summary>Hands out one free detector and says so in the pop-up.</summary>
     public void GetHintStage()
@@ -75,8 +79,8 @@ public partial class StageManage
 
     /// <summary>Plays an effect at this screen's controller, for the modes.</summary>
     internal void PlayEffect(Func<SoundManager, AudioClip?> clip, float volume = 1f) => Sfx(clip, volume);
-    /// <summary>A sound's caption, for the modes that play one.</summary>
-    internal void CaptionSound(SoundCue cue) => Cue(cue);
+    /// <summary>A sound's caption, for the modes and the scare; <paramref name="from"/> is where it sounds, if anywhere.</summary>
+    internal void CaptionSound(SoundCue cue, Element? from = null) => Cue(cue, from);
 
     IEnumerable<Wait> SuondDelay()
     {

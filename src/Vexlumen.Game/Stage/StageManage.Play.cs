@@ -151,7 +151,7 @@ public partial class StageManage
         StageChice.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
-        ScareRestore();
+        Scare.Restore();
         // The pop-up sits inside the play screen just hidden, so ask for its own flag.
         if (ClearButton.ActiveSelf)
         {
@@ -176,7 +176,7 @@ public partial class StageManage
         switch (outcome)
         {
             case AttemptPhase.Found: StartSequence(Sequences.GameCler, GameCler()); break;
-            case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
+            case AttemptPhase.Lost: StartScare(); break;
             default: NextGameCler(); break;
         }
         Save.AttemptsSinceAdvert++;

@@ -93,7 +93,7 @@ public class ScareStrengthTests
         while (!sm.OverButton.ActiveSelf)
         {
             f.Frame();
-            frames.Add((sm.GhostRect.LocalScale, sm.GhostRect.AnchoredPosition, sm.ScareFlash!.ActiveInHierarchy, sm.ScareEcho!.ActiveInHierarchy));
+            frames.Add((sm.GhostRect.LocalScale, sm.GhostRect.AnchoredPosition, sm.Scare.Flash!.ActiveInHierarchy, sm.Scare.Echo!.ActiveInHierarchy));
         }
         return (frames, scream, f.Runtime.Clock.Time - t0, hid);
     }

@@ -45,7 +45,7 @@ public class ResultTests
         sm.NextGameCler();
         Assert.Equal(clear0, sm.ClearText[0].FontSize);
         Assert.Equal(clear1, sm.ClearText[1].FontSize);
-        sm.StartSequence("GameOverfadein1");
+        sm.StartScare();
         f.Seconds(1.6);
         Assert.Equal(over, sm.OverText.FontSize);
     }
@@ -150,13 +150,13 @@ public class ResultTests
             Assert.False(sm.OverButton.ActiveSelf);
             Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows during the scare"));
-            Assert.True(sm.ScareShade!.ActiveInHierarchy);
+            Assert.True(sm.Scare.Shade!.ActiveInHierarchy);
         }
         Until(1.5);
         Assert.True(sm.OverButton.ActiveInHierarchy);
         // The pop-up comes over the play screen, the view no longer shaking; the attempt's controls stay off under it.
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
-        Assert.False(sm.ScareShade!.ActiveInHierarchy);
+        Assert.False(sm.Scare.Shade!.ActiveInHierarchy);
         Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
         Until(1.7);
@@ -176,7 +176,7 @@ public class ResultTests
         f.Seconds(0.45);
         Assert.False(sm.OverButton.ActiveSelf);
         Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
-        Assert.False(sm.ScareShade!.ActiveInHierarchy || sm.ScareFlash!.ActiveInHierarchy);
+        Assert.False(sm.Scare.Shade!.ActiveInHierarchy || sm.Scare.Flash!.ActiveInHierarchy);
         f.Seconds(0.1);
         Assert.True(sm.OverButton.ActiveSelf);
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
@@ -241,16 +241,16 @@ public class ResultTests
         while (!sm.OverButton.ActiveSelf)
         {
             var t = f.Runtime.Clock.Time - t0;
-            var face = sm.ScareFace!.ActiveInHierarchy;
-            var flash = sm.ScareFlash!.Image!.Color;
+            var face = sm.Scare.Face!.ActiveInHierarchy;
+            var flash = sm.Scare.Flash!.Image!.Color;
             if (!face && shown == null && flash.R == 0 && flash.A == 1) blackBefore = true;
             if (face)
             {
                 shown ??= t;
-                if (sm.ScareFaceImage!.Color.A >= 1) lastFull = t;
+                if (sm.Scare.FaceImage!.Color.A >= 1) lastFull = t;
                 // A black frame never lands on the face
-                if (sm.ScareFaceImage.Color.A >= 1) Assert.False(flash.A == 1 && flash.R == 0, $"a black frame at {t:0.000} s over the face");
-                if (posesSeen.LastOrDefault() != sm.ScareFaceImage.Sprite?.Path) posesSeen.Add(sm.ScareFaceImage.Sprite?.Path);
+                if (sm.Scare.FaceImage.Color.A >= 1) Assert.False(flash.A == 1 && flash.R == 0, $"a black frame at {t:0.000} s over the face");
+                if (posesSeen.LastOrDefault() != sm.Scare.FaceImage.Sprite?.Path) posesSeen.Add(sm.Scare.FaceImage.Sprite?.Path);
             }
             Assert.True(t < 2, "no game-over pop-up");
             f.Frame();
@@ -262,7 +262,7 @@ public class ResultTests
         Assert.True(blackBefore, "no black cut before the face");
         // Full opacity for about a third of a second, then it lets go before the pop-up
         Assert.InRange(lastFull!.Value - shown.Value, 0.3 - step, 0.4);
-        Assert.False(sm.ScareFace.ActiveInHierarchy);
+        Assert.False(sm.Scare.Face.ActiveInHierarchy);
         // The face as it was, then the lunge
         Assert.Equal(new[] { Art.CloseUp(picture, 0), Art.CloseUp(picture, 1) }, posesSeen);
     }
@@ -274,7 +274,7 @@ public class ResultTests
         for (var seed = 1; seed <= 40; seed++)
         {
             var f = new GameFixture(seed: seed);
-            f.Stage.StartSequence("GameOverfadein1");
+            f.Stage.StartScare();
             heard.UnionWith(f.Played.Where(c => c.StartsWith("GhostPrint", StringComparison.Ordinal)));
         }
         Assert.Equal(new[] { "GhostPrint", "GhostPrint2", "GhostPrint3", "GhostPrint4", "GhostPrint5" }, heard.Order());

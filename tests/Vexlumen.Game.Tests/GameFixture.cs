@@ -138,7 +138,7 @@ public sealed class GameFixture
     public void StartClock()
     {
         if (Stage.GameInfoPopUp.ActiveInHierarchy) Click("StartGameButton");
-        else if (!Stage.IsRunning("Timeing")) Stage.StartSequence("Timeing");
+        else if (!Stage.IsRunning("Timeing")) Stage.StartClock();
         Seconds(0.25);
     }
 

@@ -10,7 +10,7 @@ public static class MenuLayout
     /// <summary>What a pause menu exposes to the screen that carries it.</summary>
     public sealed class PauseMenu
     {
-        public required Element Menupop { get; init; }
+        public required Element MenuPanel { get; init; }
         public required Label Menu { get; init; }
         public required Label Play { get; init; }
         public required Label Exit { get; init; }
@@ -25,7 +25,7 @@ public static class MenuLayout
     {
         var settings = session.Settings;
         var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
+        var mm = holder.AddBehaviour(new MenuManage { ScreenCanvas = canvas.Canvas!, Settings = settings });
         WireSprites(rt, mm);
 
         // Top-right corner, clear of the hearts and the clock, where a player looks for a pause button.
@@ -55,7 +55,7 @@ public static class MenuLayout
         mm.AnsweredPopUps =
         [
             (sm.AnswerPopUp, sm.StoryCloseButton), (sm.StoryPopUp[1], sm.StoryCloseButton), (sm.StoryPopUp[0], sm.StoryCloseButton),
-            (sm.ReviewPopUp, sm.ReviewCloes), (sm.NextStagePopUp, sm.NextStageCloesButton),
+            (sm.ReviewPopUp, sm.ReviewLater), (sm.NextStagePopUp, sm.CloseSkipPopUp),
         ];
 
         AddDetectorSpin(sm);
@@ -65,7 +65,7 @@ public static class MenuLayout
     /// <summary>The detector that a spent hint shows turns at random and hides itself 1.6 s later.</summary>
     static void AddDetectorSpin(StageManage sm)
     {
-        var reder = sm.RederPint;
+        var reder = sm.DetectorRadar;
         if (reder == null || reder.GetBehaviour<OnOffItem7>() != null) return;
         var turning = reder.Descendants(false).FirstOrDefault(e => e.Image != null) ?? reder;
         reder.AddBehaviour(new OnOffItem7 { RederImage = turning.Rect, Reder = reder });
@@ -73,7 +73,7 @@ public static class MenuLayout
 
     internal static void WireSprites(Runtime rt, MenuManage mm)
     {
-        mm.ghostonoff = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
+        mm.GhostSprites = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
         mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa), rt.Resources.LoadSprite(Art.LangKo) };
     }
 
@@ -129,13 +129,13 @@ public static class MenuLayout
             if (name == "AgainButton") icon.Rect.LocalScale = new Vector3(-1, 1, 1);
         }
 
-        mm.Menupop = pop;
+        mm.MenuPanel = pop;
         mm.MenuApp = app;
         mm.GhostOnOff = ghostImage;
         mm.Language = languageImage;
         return new PauseMenu
         {
-            Menupop = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
+            MenuPanel = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
             GhostOnOff = ghostImage!, Language = languageImage,
         };
     }

@@ -65,7 +65,7 @@ public sealed partial class MenuManage
     public (Element PopUp, Action Answer)[] AnsweredPopUps = [];
 
     /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
-    IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
+    IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(MenuPanel.ActiveInHierarchy ? [] : ScreenPopUps);
 
     /// <summary>The settings pop-ups, drawn over the pause menu, topmost first.</summary>
     Element?[] SettingsPopUps => [LanguagePopUp, GhostOnOffPopUp, Options.PopUp];
@@ -86,7 +86,7 @@ public sealed partial class MenuManage
     /// <summary>Answers the topmost open pop-up of the game screen, unless the pause menu lies over it; false when none is open.</summary>
     bool AnswerPopUp()
     {
-        if (Menupop.ActiveInHierarchy) return false;
+        if (MenuPanel.ActiveInHierarchy) return false;
         foreach (var (pop, answer) in AnsweredPopUps)
             if (pop.ActiveInHierarchy)
             {
@@ -110,7 +110,7 @@ public sealed partial class MenuManage
             foreach (var p in SettingsPopUps) p?.SetActive(false);
             MenuPopUp();
         }
-        if (Input.KeyPressed(Key.PadB) && !BackOut() && Menupop.ActiveInHierarchy)
+        if (Input.KeyPressed(Key.PadB) && !BackOut() && MenuPanel.ActiveInHierarchy)
         {
             if (Runtime.ActiveScreen == Screens.Game) InGameMenuPopOff(); else MenuPopOff();
         }

@@ -69,10 +69,10 @@ public sealed class Scare(StageManage screen)
                 {
                     // The gentle ghost shows itself where it hid instead of lunging at the player.
                     if (!Gentle) screen.GhostRect.AnchoredPosition = new Vector2(0, -50);
-                    screen.rgb = new Color4(1, 1, 1, 0.8f);
+                    screen.GhostTint = new Color4(1, 1, 1, 0.8f);
                     screen.ApplyGhostColor();
                 }
-                else if (step == 2) { screen.rgb.A = 1; screen.ApplyGhostColor(); }
+                else if (step == 2) { screen.GhostTint.A = 1; screen.ApplyGhostColor(); }
                 else if (step == 9) screen.StartSequence(Sequences.GameOverfadein2, GhostFadesOut());
                 screen.GhostScale(Gentle ? 1 : JumpOut[step].Scale);
                 yield return Wait.ForSeconds(JumpOut[step].Wait);
@@ -88,15 +88,15 @@ public sealed class Scare(StageManage screen)
 
     IEnumerable<Wait> GhostFadesOut()
     {
-        screen.rgb = new Color4(1, 1, 1, 0.5f);
+        screen.GhostTint = new Color4(1, 1, 1, 0.5f);
         screen.ApplyGhostColor();
-        while (screen.rgb.A > 0)
+        while (screen.GhostTint.A > 0)
         {
-            screen.rgb.A -= screen.Runtime.Clock.DeltaTime;
+            screen.GhostTint.A -= screen.Runtime.Clock.DeltaTime;
             screen.ApplyGhostColor();
             yield return Wait.Frame;
         }
-        screen.rgb.A = 0;
+        screen.GhostTint.A = 0;
         screen.ApplyGhostColor();
         screen.GhostScale(1);
         Veil?.SetActive(false);
@@ -132,7 +132,7 @@ public sealed class Scare(StageManage screen)
     void End()
     {
         screen.StopSequence(Sequences.ScareMotion);
-        var veiled = Veil is { ActiveSelf: true } && screen.rgb.A > 0;
+        var veiled = Veil is { ActiveSelf: true } && screen.GhostTint.A > 0;
         LayersOff();
         if (veiled && Veil != null && VeilPhoto != null)
         {
@@ -218,7 +218,7 @@ public sealed class Scare(StageManage screen)
                 // The double splits hardest just before the face, then goes with the ghost under it.
                 var split = face is > -0.12f and < 0 ? 9f : 3f;
                 Echo.Rect.AnchoredPosition = new Vector2(Jit(split), Jit(split * 0.6f));
-                echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f && face < 0 ? screen.rgb.A * 0.4f : 0);
+                echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f && face < 0 ? screen.GhostTint.A * 0.4f : 0);
             }
             // The gentle scare has no close-up: the face stays where it hid.
             if (!Gentle && face >= 0) closeUp ??= screen.Runtime.Resources.Ready(poses[0]);

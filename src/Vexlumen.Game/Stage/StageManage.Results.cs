@@ -18,26 +18,29 @@ public partial class StageManage
     {
         if (StageNum == StageCatalogue.StageCount)
         {
-            ClearText[1].Text = EndingText[1] ?? "";
+            ClearText[1].Text = ClearCaptions[1] ?? "";
             Session.Strip.Story = StoryGate.Ending;
         }
-        else ClearText[1].Text = EndingText[0] ?? "";
+        else ClearText[1].Text = ClearCaptions[0] ?? "";
         // The short English captions are set large; the longer Korean, Chinese and Japanese ones smaller.
         var large = CurrentLanguage == GameLanguage.English;
         ClearText[0].FontSize = large ? 150 : 90;
         ClearText[1].FontSize = large ? 100 : 70;
     }
 
-    IEnumerable<Wait> GameCler()
+    /// <summary>The find's reveal: the ghost shows clearly, then the clear pop-up.</summary>
+    public void StartFoundReveal() => StartSequence(Sequences.GameCler, FoundReveal());
+
+    IEnumerable<Wait> FoundReveal()
     {
         Session.Strip.Cleared(StageNum);
-        while (rgb.A < 0.7f)
+        while (GhostTint.A < 0.7f)
         {
-            rgb.A += Time.DeltaTime;
+            GhostTint.A += Time.DeltaTime;
             ApplyGhostColor();
             yield return Wait.Frame;
         }
-        rgb.A = 0.7f;
+        GhostTint.A = 0.7f;
         ApplyGhostColor();
         GhostScale(1);
         yield return Wait.ForSeconds(2.3);
@@ -52,7 +55,7 @@ public partial class StageManage
         ResultCaptions();
     }
 
-    public void NextGameCler()
+    public void SkipResult()
     {
         Session.Strip.Cleared(StageNum);
         ResultCaptions();

@@ -11,14 +11,14 @@ public partial class StageManage
     /// <summary>Label of the detector pointer that shows <see cref="TextTable.hintTip"/>.</summary>
     public const string HintTipName = "HintInfoText";
 
-    /// <summary>The language whose texts are on screen (set by <see cref="WordStringSet"/>).</summary>
+    /// <summary>The language whose texts are on screen (set by <see cref="Reword"/>).</summary>
     public GameLanguage CurrentLanguage { get; private set; }
 
     /// <summary>The table of the language on screen.</summary>
     public TextTable Texts => TextTable.For(CurrentLanguage);
 
     /// <summary>The stage the strip label counts (121 and over: all done), so a new language can relabel it.</summary>
-    int stripLabel = -1;
+    int stripLabelStage = -1;
 
     /// <summary>"사진 n" and its translations.</summary>
     public string PhotoLabel(int n) => Texts.photo.Replace("{0}", Num(n), StringComparison.Ordinal);
@@ -38,39 +38,39 @@ public partial class StageManage
             foreach (var tile in StageParent.Children)
                 if (int.TryParse(tile.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && tile.LabelsInChildren() is [var caption, ..])
                     caption.Text = PhotoLabel(n);
-        if (stripLabel >= 0 && StageNumText != null) StageNumText.Text = StripLabel(stripLabel);
+        if (stripLabelStage >= 0 && StageNumText != null) StageNumText.Text = StripLabel(stripLabelStage);
     }
 
     /// <summary>Fills every text of the game screen for the current language and rebuilds the string tables.</summary>
-    public void WordStringSet()
+    public void Reword()
     {
-        gameInfo = new string[12];
-        AdMobInfo = new string[2];
-        hint = new string[2];
-        EndingText = new string[2];
-        Array.Fill(gameInfo, "");
-        Array.Fill(AdMobInfo, "");
-        Array.Fill(hint, "");
-        Array.Fill(EndingText, "");
+        BriefingTexts = new string[12];
+        VideoNotices = new string[2];
+        DetectorCaptions = new string[2];
+        ClearCaptions = new string[2];
+        Array.Fill(BriefingTexts, "");
+        Array.Fill(VideoNotices, "");
+        Array.Fill(DetectorCaptions, "");
+        Array.Fill(ClearCaptions, "");
 
         var lang = Save.Language(Platform.SystemLanguage);
         CurrentLanguage = lang;
         var t = TextTable.For(lang);
 
-        if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
+        if (TitleName != null) TitleName.Sprite = TitleSprites[(int)lang];
         Set(ReviewInfo, t.ReviewInfo);
         Set(LaterOn, t.LaterOn);
         Set(Review, t.Review);
-        hint[0] = t.hint[0];
-        hint[1] = t.hint[1];
-        HintCounterDisplay();
-        AdMobInfo[0] = t.AdMobInfo[0];
-        AdMobInfo[1] = t.AdMobInfo[1];
-        gameInfoTitle = t.gameInfoTitle;
-        for (var i = 0; i < gameInfo.Length && i < t.gameInfo.Length; i++) gameInfo[i] = t.gameInfo[i];
-        EndingText[0] = t.EndingText[0];
-        EndingText[1] = t.EndingText[1];
-        Set(HintAddtext, t.HintAddtext);
+        DetectorCaptions[0] = t.hint[0];
+        DetectorCaptions[1] = t.hint[1];
+        ShowDetectorCount();
+        VideoNotices[0] = t.AdMobInfo[0];
+        VideoNotices[1] = t.AdMobInfo[1];
+        BriefingTitle = t.gameInfoTitle;
+        for (var i = 0; i < BriefingTexts.Length && i < t.gameInfo.Length; i++) BriefingTexts[i] = t.gameInfo[i];
+        ClearCaptions[0] = t.EndingText[0];
+        ClearCaptions[1] = t.EndingText[1];
+        Set(HintAddText, t.HintAddtext);
         Set(ClearText[0], t.ClearText[0]);
         Set(ClearText[1], t.ClearText[1]);
         Set(OverText, t.OverText);
@@ -78,7 +78,7 @@ public partial class StageManage
         Set(GhostOnOffInfo, t.GhostOnOffInfo);
         Set(OnOff[0], t.OnOff[0]);
         Set(OnOff[1], t.OnOff[1]);
-        Set(HintUseIng, t.HintUseIng);
+        Set(HintInUseText, t.HintUseIng);
         Set(Story, t.Story);
         Set(Warning, t.Warning);
         Set(viewPhotoText, t.viewPhotoText);

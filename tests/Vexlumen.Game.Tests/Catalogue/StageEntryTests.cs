@@ -62,7 +62,7 @@ public class StageEntryTests
         {
             Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
             Assert.False(sm.IsRunning("Timeing"));
-            Assert.Equal(want.Text == -1 ? entry.Story : sm.gameInfo[want.Text.Value], sm.GameInfoText.Text);
+            Assert.Equal(want.Text == -1 ? entry.Story : sm.BriefingTexts[want.Text.Value], sm.GameInfoText.Text);
             Assert.Equal("안내문", sm.GameInfoTitleText.Text);
         }
         Assert.Equal(want.Flash, sm.FlashLight.ActiveSelf);
@@ -144,7 +144,7 @@ public class StageEntryTests
         f.EnterStage(9);
         var sm = f.Stage;
         Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
-        Assert.Equal(sm.gameInfo[8], sm.GameInfoText.Text);
+        Assert.Equal(sm.BriefingTexts[8], sm.GameInfoText.Text);
         Assert.Equal(4, f.Store.Get(Keys.HintCount));
         Assert.Equal(1, f.Store.Get(Keys.HintReward(9)));
         Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 4", l.Text));
@@ -170,11 +170,11 @@ public class StageEntryTests
         foreach (var l in sm.HintAdInfo) l.Enabled = true;
         f.Session.Rewards.Grant(RewardKind.Hints);
         sm.StageNum = 36;
-        sm.GhostSetting();
+        sm.PlaceGhost();
         Assert.Equal((0, 1, 1), (f.Store.Get(Keys.RewardHint), f.Store.Get(Keys.HintCount), f.Store.Get(Keys.HintReward(36))));
         Assert.All(sm.HintAdInfo, l => Assert.False(l.Enabled));
         Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 1", l.Text));
-        Assert.Same(sm.HintSprite[0], sm.HintImage.Sprite);
+        Assert.Same(sm.DetectorSprites[0], sm.HintImage.Sprite);
     }
 
     [Theory]
@@ -186,7 +186,7 @@ public class StageEntryTests
         var f = Unlocked(n);
         f.EnterStage(n);
         Assert.Null(StageCatalogue.Get(n)!.Opacity);
-        Assert.Equal(GhostOpacity.StageStart, f.Stage.max);
+        Assert.Equal(GhostOpacity.StageStart, f.Stage.GhostPeak);
     }
 
     [Fact]
@@ -194,9 +194,9 @@ public class StageEntryTests
     {
         var f = Unlocked(2);
         f.EnterStage(2);
-        Assert.Equal(0f, f.Stage.rgb.A);
+        Assert.Equal(0f, f.Stage.GhostTint.A);
         Assert.Equal(0f, f.Stage.GhostImage.Color.A);
-        Assert.Equal(f.Stage.gameInfo[9], f.Stage.GameInfoText.Text);
+        Assert.Equal(f.Stage.BriefingTexts[9], f.Stage.GameInfoText.Text);
 
         var again = new GameFixture(prepare: s => { s.Set(Keys.Stage(2), 1); s.Set(Keys.HintReward(2), 1); });
         again.EnterStage(2);
@@ -214,7 +214,7 @@ public class StageEntryTests
         sm.GhostObject.Tag = "빈태그";
         var sprite = sm.GhostImage.Sprite;
         sm.StageNum = 121;
-        sm.GhostSetting();
+        sm.PlaceGhost();
         Assert.Equal((0f, Vector3.One, "귀신", 0.15f), (sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostObject.Tag, sm.GhostImage.Color.A));
         Assert.Same(sprite, sm.GhostImage.Sprite);
         Assert.False(sm.GameInfoPopUp.ActiveSelf);

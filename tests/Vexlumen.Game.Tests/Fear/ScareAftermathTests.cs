@@ -84,11 +84,11 @@ public class ScareAftermathTests
         f.MissUntilOver();
         f.Until(() => sm.Scare.Face!.ActiveInHierarchy, 2);
         var covered = 0;
-        while (sm.rgb.A > 0)
+        while (sm.GhostTint.A > 0)
         {
             // The ghost is still drawn (its fade is the Part's), but under the face or the photo drawn again over it.
             var face = sm.Scare.Face!.ActiveInHierarchy && sm.Scare.Face.Image!.Color.A >= 1;
-            Assert.True(face || sm.Scare.Veil!.ActiveInHierarchy, $"the ghost shows at {sm.rgb.A:0.00} opacity, scale {sm.GhostRect.LocalScale.X}");
+            Assert.True(face || sm.Scare.Veil!.ActiveInHierarchy, $"the ghost shows at {sm.GhostTint.A:0.00} opacity, scale {sm.GhostRect.LocalScale.X}");
             if (!face) covered++;
             Assert.Same(sm.StageImage.Sprite, sm.Scare.VeilPhoto!.Sprite);
             if (sm.OverButton.ActiveSelf) Assert.Equal(Color4.White, sm.Scare.VeilPhoto.Color);
@@ -131,7 +131,7 @@ public class ScareAftermathTests
         var res = new FakeResources();
         var f = StageRig.At(StageRig.Plain, resources: res);
         var picture = StageCatalogue.Get(StageRig.Plain)!.Picture;
-        f.Stage.StripLabelRule();
+        f.Stage.LabelStrip();
         Assert.Contains(Art.CloseUp(picture, 0), res.MadeAhead);
         Assert.Contains(Art.CloseUp(picture, 1), res.MadeAhead);
     }

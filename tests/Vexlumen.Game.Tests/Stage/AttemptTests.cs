@@ -16,7 +16,7 @@ public class AttemptTests
         Assert.Contains("OOO", f.Played);
         f.Seconds(3);
         Assert.True(f.Stage.ClearButton.ActiveInHierarchy);
-        Assert.Equal(0.7f, f.Stage.rgb.A);
+        Assert.Equal(0.7f, f.Stage.GhostTint.A);
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.1);
         Assert.False(f.Stage.GameStage.ActiveSelf);

@@ -66,11 +66,11 @@ public class CountdownTests
         var where = f.CentreOf(sm.HintButton);
         RunOut(f, quick: true);
         Assert.False(sm.HintButton.ActiveInHierarchy);
-        var (hints, alpha) = (f.Get(Keys.HintCount), sm.rgb.A);
+        var (hints, alpha) = (f.Get(Keys.HintCount), sm.GhostTint.A);
         f.Tap(where);
         f.Frames(3);
         Assert.Equal(hints, f.Get(Keys.HintCount));
-        Assert.Equal(alpha, sm.rgb.A);
+        Assert.Equal(alpha, sm.GhostTint.A);
     }
 
     [Fact]
@@ -143,12 +143,12 @@ public class CountdownTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.dearklight.SetActive(true);
+        sm.Darkness.SetActive(true);
         sm.Rules = StageRules.For(StageKind.LastPhoto) with { DetectorAllowed = false };
         sm.ShakenGhost.Right = true;
-        sm.EndSet();
+        sm.StopAttempt();
         Assert.False(sm.IsRunning("Timeing"));
-        Assert.False(sm.dearklight.ActiveSelf);
+        Assert.False(sm.Darkness.ActiveSelf);
         Assert.False(sm.Attempt.Running);
         Assert.Equal(StageRules.Plain, sm.Rules);
         Assert.True(sm.ShakenGhost.Right);

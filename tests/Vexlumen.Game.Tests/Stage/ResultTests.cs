@@ -21,12 +21,12 @@ public class ResultTests
         });
         var sm = f.Stage;
         sm.StageNum = stage;
-        sm.NextGameCler();
+        sm.SkipResult();
         Assert.Equal(furthestAfter, f.Get(Keys.CurrentStage));
         Assert.Equal(nextAfter, f.Store.GetInt(Keys.Stage(stage + 1), 0));
         Assert.Equal(stage, f.Get(Keys.DoneStage));
         Assert.Equal(stage == 120 ? 2 : 0, f.Get(Keys.StoryStart));
-        Assert.Equal(sm.EndingText[stage == 120 ? 1 : 0], sm.ClearText[1].Text);
+        Assert.Equal(sm.ClearCaptions[stage == 120 ? 1 : 0], sm.ClearText[1].Text);
         Assert.Empty(f.Emitters);
     }
 
@@ -40,9 +40,9 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Store.Set(Keys.SettingsLanguage, choice);
         var sm = f.Stage;
-        sm.WordStringSet();
+        sm.Reword();
         sm.StageNum = StageRig.Plain;
-        sm.NextGameCler();
+        sm.SkipResult();
         Assert.Equal(clear0, sm.ClearText[0].FontSize);
         Assert.Equal(clear1, sm.ClearText[1].FontSize);
         sm.StartScare();
@@ -56,11 +56,11 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = 0.2f };
+        sm.GhostTint = sm.GhostTint with { A = 0.2f };
         sm.ApplyGhostColor();
         f.TapGhost();
         f.Seconds(0.6);
-        Assert.Equal(0.7f, sm.rgb.A);
+        Assert.Equal(0.7f, sm.GhostTint.A);
         Assert.Equal(0.7f, sm.GhostImage.Color.A);
         Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
         f.Seconds(2.05);
@@ -68,8 +68,8 @@ public class ResultTests
         f.Seconds(0.2);
         Assert.True(sm.ClearButton.ActiveInHierarchy);
         Assert.Contains("NextStage", f.Played);
-        Assert.Null(sm.OXParent.Find("맞춤(Clone)"));
-        Assert.Equal(sm.EndingText[0], sm.ClearText[1].Text);
+        Assert.Null(sm.MarkLayer.Find("맞춤(Clone)"));
+        Assert.Equal(sm.ClearCaptions[0], sm.ClearText[1].Text);
         Assert.Equal(2, f.Get(Keys.Stage(StageRig.Plain + 1)) + f.Get(Keys.Stage(StageRig.Plain)));
     }
 
@@ -79,9 +79,9 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = 0.8f };
+        sm.GhostTint = sm.GhostTint with { A = 0.8f };
         f.TapGhost();
-        Assert.Equal(0.7f, sm.rgb.A);
+        Assert.Equal(0.7f, sm.GhostTint.A);
         f.Seconds(2.25);
         Assert.False(sm.ClearButton.ActiveSelf);
         f.Seconds(0.1);
@@ -98,10 +98,10 @@ public class ResultTests
         f.Play(stage);
         var sm = f.Stage;
         sm.StageNum = stage;
-        sm.rgb = sm.rgb with { A = 0.8f };
+        sm.GhostTint = sm.GhostTint with { A = 0.8f };
         sm.Attempt.End(AttemptPhase.Found);
-        sm.EndSet();
-        sm.StartSequence("GameCler");
+        sm.StopAttempt();
+        sm.StartFoundReveal();
         f.Seconds(2.2);
         Assert.False(sm.IsRunning("SpecialMove1") || sm.IsRunning("SpecialMove2"));
         f.Until(() => sm.ClearButton.ActiveSelf, 10);
@@ -145,8 +145,8 @@ public class ResultTests
             Until((JumpOut[i].At + end) / 2);
             Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostRect.LocalScale);
             Assert.Equal(new Vector2(0, -50), sm.GhostRect.AnchoredPosition);
-            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.rgb.A);
-            else Assert.InRange(sm.rgb.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
+            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.GhostTint.A);
+            else Assert.InRange(sm.GhostTint.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
             Assert.False(sm.OverButton.ActiveSelf);
             Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows during the scare"));
@@ -160,7 +160,7 @@ public class ResultTests
         Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
         Until(1.7);
-        Assert.Equal(0f, sm.rgb.A);
+        Assert.Equal(0f, sm.GhostTint.A);
         Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
     }
 
@@ -171,7 +171,7 @@ public class ResultTests
         f.Play(StageRig.Plain);
         var sm = f.Stage;
         var pos = sm.GhostRect.AnchoredPosition;
-        var alpha = sm.rgb.A;
+        var alpha = sm.GhostTint.A;
         f.MissUntilOver();
         f.Seconds(0.45);
         Assert.False(sm.OverButton.ActiveSelf);
@@ -182,7 +182,7 @@ public class ResultTests
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
         Assert.Equal(pos, sm.GhostRect.AnchoredPosition);
         Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
-        Assert.Equal(alpha, sm.rgb.A);
+        Assert.Equal(alpha, sm.GhostTint.A);
         Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
     }
 
@@ -194,16 +194,16 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain, s => { s.Set(Keys.GhostAppear, ghostSetting); s.Set(Keys.HintCount, 3); s.Set(Keys.StoryStart, 1); });
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var spin = sm.RederPint.GetBehaviour<OnOffItem7>()!;
+        var spin = sm.DetectorRadar.GetBehaviour<OnOffItem7>()!;
         f.Click("HintButton");
-        Assert.True(sm.RederPint.ActiveSelf);
+        Assert.True(sm.DetectorRadar.ActiveSelf);
         f.MissUntilOver();
         f.Until(() => sm.OverButton.ActiveSelf, 3);
         // Longer than a detector's spin: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
             f.Frame();
-            Assert.False(sm.RederPint.ActiveInHierarchy, "the detector came back");
+            Assert.False(sm.DetectorRadar.ActiveInHierarchy, "the detector came back");
             Assert.False(f.El("HintUseIng").ActiveInHierarchy, "the detector's caption came back");
             Assert.False(spin.IsRunning("RederPint"), "the detector spins again");
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
@@ -211,11 +211,11 @@ public class ResultTests
         }
         f.Click("OverButton/StageMoveButton");
         f.Seconds(0.2);
-        Assert.True(sm.StageChice.ActiveInHierarchy);
+        Assert.True(sm.StripScreen.ActiveInHierarchy);
         Assert.True(f.El("MenuPopUp").ActiveInHierarchy, "the menu button is gone from the strip");
         f.Play(StageRig.Plain);
         Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c + " missing on the next attempt"));
-        Assert.False(sm.RederPint.ActiveInHierarchy);
+        Assert.False(sm.DetectorRadar.ActiveInHierarchy);
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public class StripTests
     public void The_photo_table_uses_66_photos_none_for_three_stages()
     {
         var f = new GameFixture();
-        var uses = f.Stage.Stage.GroupBy(p => p).ToDictionary(g => g.Key, g => g.Count());
+        var uses = f.Stage.Photos.GroupBy(p => p).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(66, uses.Count);
         Assert.Equal(54, uses.Values.Count(c => c == 2));
         Assert.All(uses.Keys, p => Assert.InRange(p, 1, 101));
@@ -88,11 +88,11 @@ public class StripTests
     {
         var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.DoneStage, 7));
         var sm = f.Stage;
-        sm.LiefHart[1].Enabled = false;
+        sm.HeartImages[1].Enabled = false;
         sm.Attempt.Misses = 2;
         sm.Attempt.End(AttemptPhase.Lost);
         f.EnterStage(StageRig.Plain);
-        Assert.All(sm.LiefHart, h => Assert.True(h.Enabled));
+        Assert.All(sm.HeartImages, h => Assert.True(h.Enabled));
         Assert.Equal(0, sm.Attempt.Misses);
         Assert.Equal(50f, sm.Attempt.TimeLeft);
         Assert.Equal(1f, sm.Attempt.ClockShare);
@@ -112,7 +112,7 @@ public class StripTests
         var f = StageRig.At(16);
         f.EnterStage(16);
         var sm = f.Stage;
-        Assert.Equal(new[] { false, false, true }, sm.LiefHart.Select(h => h.Enabled));
+        Assert.Equal(new[] { false, false, true }, sm.HeartImages.Select(h => h.Enabled));
         Assert.Equal(2, sm.Attempt.Misses);
     }
 

@@ -59,7 +59,7 @@ public class ScareAftermathTests
             f.Until(() => sm.Attempt.Ended, 120);
         }
         else f.MissUntilOver();
-        f.Until(() => sm.OverButton.ActiveSelf, 3);
+        f.Until(() => sm.GameOverShown, 3);
         // Longer than a detector's spin and the ghost's fade: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
@@ -84,14 +84,14 @@ public class ScareAftermathTests
         f.MissUntilOver();
         f.Until(() => sm.Scare.Face!.ActiveInHierarchy, 2);
         var covered = 0;
-        while (sm.GhostTint.A > 0)
+        while (sm.GhostAlpha > 0)
         {
             // The ghost is still drawn (its fade is the Part's), but under the face or the photo drawn again over it.
             var face = sm.Scare.Face!.ActiveInHierarchy && sm.Scare.Face.Image!.Color.A >= 1;
-            Assert.True(face || sm.Scare.Veil!.ActiveInHierarchy, $"the ghost shows at {sm.GhostTint.A:0.00} opacity, scale {sm.GhostRect.LocalScale.X}");
+            Assert.True(face || sm.Scare.Veil!.ActiveInHierarchy, $"the ghost shows at {sm.GhostAlpha:0.00} opacity, scale {sm.GhostSize.X}");
             if (!face) covered++;
             Assert.Same(sm.StageImage.Sprite, sm.Scare.VeilPhoto!.Sprite);
-            if (sm.OverButton.ActiveSelf) Assert.Equal(Color4.White, sm.Scare.VeilPhoto.Color);
+            if (sm.GameOverShown) Assert.Equal(Color4.White, sm.Scare.VeilPhoto.Color);
             f.Frame();
         }
         Assert.True(covered > 5, "the veil never had to cover the ghost");
@@ -114,12 +114,12 @@ public class ScareAftermathTests
         f.MissUntilOver();
         var poses = new HashSet<string?>();
         var scale = 0f;
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             f.Frame();
             if (sm.Scare.Face!.ActiveInHierarchy) poses.Add(sm.Scare.FaceImage!.Sprite?.Path);
             Assert.False(first && sm.Scare.Veil!.ActiveInHierarchy, "the ghost is veiled with no face over it");
-            scale = MathF.Max(scale, sm.GhostRect.LocalScale.X);
+            scale = MathF.Max(scale, sm.GhostSize.X);
         }
         Assert.Equal(first ? [] : new[] { Art.CloseUp(picture, 0) }, poses);
         Assert.Equal(45, scale);
@@ -154,7 +154,7 @@ public class ScareAftermathTests
         f.TapPhoto();
         f.Frame();
         Assert.Equal(full * 0.25f, music.Volume, 4);
-        f.Until(() => f.Stage.OverButton.ActiveSelf, 3);
+        f.Until(() => f.Stage.GameOverShown, 3);
         f.Frame();
         Assert.Equal(full * 0.25f, music.Volume, 4);
         f.Click("OverButton/StageMoveButton");

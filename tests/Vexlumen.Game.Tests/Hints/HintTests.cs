@@ -74,7 +74,7 @@ public class HintTests
         var hints = f.Hints();
 
         sm.HitUseButton();
-        Assert.Equal(a1, sm.GhostTint.A, 4);
+        Assert.Equal(a1, sm.GhostAlpha, 4);
         Assert.Equal(max1, sm.GhostPeak, 4);
         Assert.Equal(a1, sm.GhostImage.Color.A, 4);
         Assert.Equal(hints - 1, f.Hints());
@@ -93,7 +93,7 @@ public class HintTests
         sm.HitUseButton();
         Assert.False(sm.HintInfo.ActiveSelf);
         sm.HitUseButton();
-        Assert.Equal(0.75f, sm.GhostTint.A, 4);
+        Assert.Equal(0.75f, sm.GhostAlpha, 4);
         Assert.Equal(0.75f, sm.GhostPeak, 4);
         Assert.Equal(hints - 2, f.Hints());
     }

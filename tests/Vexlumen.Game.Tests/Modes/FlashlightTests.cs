@@ -44,7 +44,7 @@ public class FlashlightTests
         Assert.True(f.Stage.IsRunning("FlashGhost"));
         f.Seconds(0.1);
         Assert.False(f.Stage.IsRunning("FlashGhost"));
-        Assert.Equal(0.201f, f.Stage.GhostTint.A, 0.0005f);
+        Assert.Equal(0.201f, f.Stage.GhostAlpha, 0.0005f);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class WanderingTests
         while (f.Runtime.Clock.Time - t0 < seconds)
         {
             var sm = f.Stage;
-            s.Add(new Sample(f.Runtime.Clock.Time - t0, sm.GhostImage.Color.A, sm.GhostObject.Tag, sm.GhostRect.AnchoredPosition));
+            s.Add(new Sample(f.Runtime.Clock.Time - t0, sm.GhostImage.Color.A, sm.GhostObject.Tag, sm.GhostPlace));
             f.Frame();
         }
         return (f, s);

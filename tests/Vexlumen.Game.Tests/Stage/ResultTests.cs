@@ -60,11 +60,11 @@ public class ResultTests
         sm.ApplyGhostColor();
         f.TapGhost();
         f.Seconds(0.6);
-        Assert.Equal(0.7f, sm.GhostTint.A);
+        Assert.Equal(0.7f, sm.GhostAlpha);
         Assert.Equal(0.7f, sm.GhostImage.Color.A);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        Assert.Equal(Vector3.One, sm.GhostSize);
         f.Seconds(2.05);
-        Assert.False(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.ClearShown);
         f.Seconds(0.2);
         Assert.True(sm.ClearButton.ActiveInHierarchy);
         Assert.Contains("NextStage", f.Played);
@@ -81,11 +81,11 @@ public class ResultTests
         var sm = f.Stage;
         sm.GhostTint = sm.GhostTint with { A = 0.8f };
         f.TapGhost();
-        Assert.Equal(0.7f, sm.GhostTint.A);
+        Assert.Equal(0.7f, sm.GhostAlpha);
         f.Seconds(2.25);
-        Assert.False(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.ClearShown);
         f.Seconds(0.1);
-        Assert.True(sm.ClearButton.ActiveSelf);
+        Assert.True(sm.ClearShown);
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class ResultTests
         sm.StartFoundReveal();
         f.Seconds(2.2);
         Assert.False(sm.IsRunning("SpecialMove1") || sm.IsRunning("SpecialMove2"));
-        f.Until(() => sm.ClearButton.ActiveSelf, 10);
+        f.Until(() => sm.ClearShown, 10);
         foreach (var name in new[] { "SpecialMove1", "SpecialMove2" })
             Assert.Equal(name == sequence, sm.IsRunning(name));
     }
@@ -129,7 +129,7 @@ public class ResultTests
         f.TapPhoto();
         f.TapPhoto();
         f.ClearPlayed();
-        var pos = sm.GhostRect.AnchoredPosition;
+        var pos = sm.GhostPlace;
         Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c));
         f.TapPhoto();
         var t0 = f.Runtime.Clock.Time;
@@ -138,16 +138,16 @@ public class ResultTests
 
         void Until(double t) { while (f.Runtime.Clock.Time - t0 < t - 1e-9) f.Frame(); }
         Until(0.45);
-        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);     // the scream comes first
+        Assert.Equal(pos, sm.GhostPlace);     // the scream comes first
         for (var i = 0; i < JumpOut.Length; i++)
         {
             var end = i + 1 < JumpOut.Length ? JumpOut[i + 1].At : 1.49;
             Until((JumpOut[i].At + end) / 2);
-            Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostRect.LocalScale);
-            Assert.Equal(new Vector2(0, -50), sm.GhostRect.AnchoredPosition);
-            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.GhostTint.A);
-            else Assert.InRange(sm.GhostTint.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
-            Assert.False(sm.OverButton.ActiveSelf);
+            Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostSize);
+            Assert.Equal(new Vector2(0, -50), sm.GhostPlace);
+            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.GhostAlpha);
+            else Assert.InRange(sm.GhostAlpha, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
+            Assert.False(sm.GameOverShown);
             Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows during the scare"));
             Assert.True(sm.Scare.Shade!.ActiveInHierarchy);
@@ -160,8 +160,8 @@ public class ResultTests
         Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
         Until(1.7);
-        Assert.Equal(0f, sm.GhostTint.A);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        Assert.Equal(0f, sm.GhostAlpha);
+        Assert.Equal(Vector3.One, sm.GhostSize);
     }
 
     [Fact]
@@ -170,19 +170,19 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.GhostAppear, 1));
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var pos = sm.GhostRect.AnchoredPosition;
-        var alpha = sm.GhostTint.A;
+        var pos = sm.GhostPlace;
+        var alpha = sm.GhostAlpha;
         f.MissUntilOver();
         f.Seconds(0.45);
-        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.False(sm.GameOverShown);
         Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
         Assert.False(sm.Scare.Shade!.ActiveInHierarchy || sm.Scare.Flash!.ActiveInHierarchy);
         f.Seconds(0.1);
-        Assert.True(sm.OverButton.ActiveSelf);
+        Assert.True(sm.GameOverShown);
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
-        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
-        Assert.Equal(alpha, sm.GhostTint.A);
+        Assert.Equal(pos, sm.GhostPlace);
+        Assert.Equal(Vector3.One, sm.GhostSize);
+        Assert.Equal(alpha, sm.GhostAlpha);
         Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
     }
 
@@ -198,7 +198,7 @@ public class ResultTests
         f.Click("HintButton");
         Assert.True(sm.DetectorRadar.ActiveSelf);
         f.MissUntilOver();
-        f.Until(() => sm.OverButton.ActiveSelf, 3);
+        f.Until(() => sm.GameOverShown, 3);
         // Longer than a detector's spin: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
@@ -238,7 +238,7 @@ public class ResultTests
         double? shown = null, lastFull = null;
         var blackBefore = false;
         var posesSeen = new List<string?>();
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             var t = f.Runtime.Clock.Time - t0;
             var face = sm.Scare.Face!.ActiveInHierarchy;

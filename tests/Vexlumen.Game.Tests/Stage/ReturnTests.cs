@@ -55,10 +55,10 @@ public class ReturnTests
     public void With_every_stage_done_the_strip_reads_all_done_and_shows_the_last_stage_played()
     {
         var f = StageRig.AllOpen(s => s.Set(Keys.DoneStage, 57));
-        Assert.Equal("모두 완료", f.Stage.StageNumText.Text);
+        Assert.Equal("모두 완료", f.Stage.StripLabel);
         f.Stage.StageMoveButton();
-        Assert.Equal("모두 완료", f.Stage.StageNumText.Text);
-        Assert.Equal(StageManage.StripOffset(57), f.Stage.StagePosition.AnchoredPosition);
+        Assert.Equal("모두 완료", f.Stage.StripLabel);
+        Assert.Equal(StageManage.StripOffset(57), f.Stage.StripAt);
     }
 
     [Fact]
@@ -99,11 +99,11 @@ public class ReturnTests
         f.Seconds(0.05);
         var sm = f.Stage;
         Assert.True(sm.StripScreen.ActiveSelf);
-        Assert.False(sm.GameStage.ActiveSelf);
-        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.False(sm.PlayShown);
+        Assert.False(sm.GameOverShown);
         Assert.True(sm.HintButton2.ActiveSelf);
         Assert.Equal("잠금판", f.Tile(StageRig.Plain + 1).ImagesInChildren()[1].Sprite!.Name);
-        Assert.Equal("사진 24", sm.StageNumText.Text);
+        Assert.Equal("사진 24", sm.StripLabel);
     }
 
     [Fact]
@@ -126,9 +126,9 @@ public class ReturnTests
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.05);
         Assert.Same(before, f.Tile(120).ImagesInChildren()[1].Sprite);
-        Assert.Equal("모두 완료", sm.StageNumText.Text);
+        Assert.Equal("모두 완료", sm.StripLabel);
         Assert.True(sm.StoryPopUp[1].ActiveSelf);
-        Assert.Equal(StageManage.StripOffset(120), sm.StagePosition.AnchoredPosition);
+        Assert.Equal(StageManage.StripOffset(120), sm.StripAt);
         Assert.Equal(1, f.Store.GetInt("121스테이지", 0));
     }
 
@@ -146,8 +146,8 @@ public class ReturnTests
         Assert.DoesNotContain("Lock", f.Played);
         f.Seconds(0.05);
         Assert.Null(f.Shown("WarningCover"));
-        Assert.False(sm.GameStage.ActiveSelf);
-        Assert.Equal(new Vector2(-640, 183), sm.StagePosition.AnchoredPosition);
+        Assert.False(sm.PlayShown);
+        Assert.Equal(new Vector2(-640, 183), sm.StripAt);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class ReturnTests
         Assert.Contains(f.Runtime.Raycaster.Raycast(HeadlessCentre(button)), e => e.Tag == "스테이지");
         f.Click("WarningCover/StageMoveButton");
         f.Seconds(0.1);
-        Assert.False(f.Stage.GameStage.ActiveSelf);
+        Assert.False(f.Stage.PlayShown);
         Assert.DoesNotContain("StageIn", f.Played);
     }
 
@@ -212,7 +212,7 @@ public class ReturnTests
         sm.GhostTint = sm.GhostTint with { A = before };
         f.ClearPlayed();
         f.KeyPress(Key.F1);
-        Assert.Equal(after, sm.GhostTint.A, 5);
+        Assert.Equal(after, sm.GhostAlpha, 5);
         Assert.Equal(after, sm.GhostImage.Color.A, 5);
         Assert.Equal(new[] { "Shake" }, f.Played);
     }
@@ -225,7 +225,7 @@ public class ReturnTests
         f.Stage.GhostTint = f.Stage.GhostTint with { A = 0.5f };
         f.KeyPress(Key.F1);
         Assert.Equal(0, f.Store.GetInt(Keys.Stage(50), 0));
-        Assert.Equal(0.5f, f.Stage.GhostTint.A);
+        Assert.Equal(0.5f, f.Stage.GhostAlpha);
 
         f = new GameFixture(platform: new FakePlatform { IsEditor = true });
         f.KeyPress(Key.F2);

@@ -20,8 +20,8 @@ public class TouchTests
         var sm = f.Stage;
         var p = f.PointOn(f.OwnerOf(sm.StageImage));
         f.Tap(p);
-        Assert.False(sm.HeartImages[0].Enabled);
-        Assert.True(sm.HeartImages[1].Enabled);
+        Assert.False(sm.HeartsLit[0]);
+        Assert.True(sm.HeartsLit[1]);
         Assert.Equal(1, sm.Attempt.Misses);
         Assert.False(sm.Attempt.Ended);
         Assert.Contains("XXX", f.Played);
@@ -45,7 +45,7 @@ public class TouchTests
         e.SetActive(true);
         f.Tap(f.PointOn(e));
         Assert.Equal(0, f.Stage.Attempt.Misses);
-        Assert.All(f.Stage.HeartImages, h => Assert.True(h.Enabled));
+        Assert.All(f.Stage.HeartsLit, Assert.True);
         Assert.DoesNotContain("XXX", f.Played);
     }
 
@@ -78,7 +78,7 @@ public class TouchTests
         f.TapPhoto();
         Assert.False(sm.Attempt.Ended);
         f.TapPhoto();
-        Assert.False(sm.HeartImages[2].Enabled);
+        Assert.False(sm.HeartsLit[2]);
         Assert.True(sm.Attempt.Ended);
         Assert.False(sm.Attempt.Running);
         Assert.False(sm.HintButton.ActiveSelf);
@@ -94,7 +94,7 @@ public class TouchTests
         var f = Playing(16);
         f.TapPhoto();
         Assert.True(f.Stage.Attempt.Ended);
-        Assert.False(f.Stage.HeartImages[2].Enabled);
+        Assert.False(f.Stage.HeartsLit[2]);
         Assert.True(f.Stage.IsRunning("GameOverfadein1"));
     }
 
@@ -111,7 +111,7 @@ public class TouchTests
         Assert.Equal(1, f.Get(Keys.ClearCount));
         var mark = sm.MarkLayer.Find("맞춤(Clone)")!;
         Assert.Equal("맞춤", mark.Tag);
-        Assert.Equal(sm.GhostRect.AnchoredPosition, mark.Rect.AnchoredPosition);
+        Assert.Equal(sm.GhostPlace, mark.Rect.AnchoredPosition);
         Assert.Equal(new[] { "OOO" }, f.Played.Where(c => c is "OOO" or "XXX" || c.StartsWith("GhostPrint", StringComparison.Ordinal)));
         f.Seconds(2.9);
         Assert.Null(sm.MarkLayer.Find("맞춤(Clone)"));
@@ -160,7 +160,7 @@ public class TouchTests
         var sm = f.Stage;
         sm.Rules = sm.Rules with { Flashlight = true };
         sm.FlashLight.SetActive(true);
-        sm.FlashlightRect.AnchoredPosition = sm.GhostRect.AnchoredPosition;
+        sm.FlashlightRect.AnchoredPosition = sm.GhostPlace;
         return f;
     }
 

@@ -103,12 +103,12 @@ public class LanguageTests
         var f = StageEntryTests.Unlocked(4);
         f.EnterStage(4);
         var sm = f.Stage;
-        var korean = sm.GameInfoText.Text;
+        var korean = sm.BriefingText;
         var oldTable = sm.BriefingTexts;
         f.Menu.JanButton();
         Assert.NotSame(oldTable, sm.BriefingTexts);
         Assert.Equal(12, sm.BriefingTexts.Length);
-        Assert.Equal(korean, sm.GameInfoText.Text);
+        Assert.Equal(korean, sm.BriefingText);
         Assert.Equal("안내문", sm.GameInfoTitleText.Text);
         Assert.StartsWith("<color=#B40404>蛍光灯", sm.BriefingTexts[2]);
     }

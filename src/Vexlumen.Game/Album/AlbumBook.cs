@@ -14,7 +14,7 @@ public sealed class AlbumBook : GameBehaviour
     public const int PerPage = 12;
     public static int Pages => (StageCatalogue.StageCount + PerPage - 1) / PerPage;
     /// <summary>The ghost's opacity once found, as the clear leaves it.</summary>
-    public const float FoundOpacity = 0.7f;
+    public const float FoundOpacity = GhostOpacity.Found;
 
     public sealed class Cell
     {

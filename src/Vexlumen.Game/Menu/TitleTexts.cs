@@ -15,7 +15,7 @@ public sealed class TitleTexts : GameBehaviour
 
     public Image? TitleName;
     /// <summary>Title art, indexed by <see cref="GameLanguage"/>.</summary>
-    public Sprite?[] titlename = new Sprite?[4];
+    public Sprite?[] TitleSprites = new Sprite?[4];
     /// <summary>Labels and the row each shows.</summary>
     public List<(Label Label, string Key)> Labels = new();
     /// <summary>The language applied last.</summary>
@@ -38,7 +38,7 @@ public sealed class TitleTexts : GameBehaviour
     {
         var lang = Save.Language(Platform.SystemLanguage);
         Language = lang;
-        if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
+        if (TitleName != null) TitleName.Sprite = TitleSprites[(int)lang];
         foreach (var (label, key) in Labels) label.Text = Get(key, lang);
         foreach (var (label, slot) in PromoLabels) label.Text = TextTable.For(lang).promos[slot - 1];
     }

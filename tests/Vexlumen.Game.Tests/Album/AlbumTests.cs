@@ -20,7 +20,7 @@ public class AlbumTests
         f.Seconds(2);
         f.TapGhost();
         // A second end of the same attempt (the skip's path runs the end again) adds nothing.
-        f.Stage.EndSet();
+        f.Stage.StopAttempt();
         f.Frames(2);
         var r = Of(f, StageRig.Plain);
         Assert.Equal((1, 1, 1), (r.Attempts, r.Misses, r.Detectors));

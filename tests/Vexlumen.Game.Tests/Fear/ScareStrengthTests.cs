@@ -83,17 +83,17 @@ public class ScareStrengthTests
         f.Host.FrameTime = 0.01;
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var hid = sm.GhostRect.AnchoredPosition;
+        var hid = sm.GhostPlace;
         f.TapPhoto();
         f.TapPhoto();
         f.TapPhoto();
         var t0 = f.Runtime.Clock.Time;
         var scream = f.Emitters.Single(e => e.Audio!.Clip!.Name.StartsWith("GhostPrint", StringComparison.Ordinal)).Audio!.Volume;
         var frames = new List<(Vector3, Vector2, bool, bool)>();
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             f.Frame();
-            frames.Add((sm.GhostRect.LocalScale, sm.GhostRect.AnchoredPosition, sm.ScareFlash!.ActiveInHierarchy, sm.ScareEcho!.ActiveInHierarchy));
+            frames.Add((sm.GhostSize, sm.GhostPlace, sm.Scare.Flash!.ActiveInHierarchy, sm.Scare.Echo!.ActiveInHierarchy));
         }
         return (frames, scream, f.Runtime.Clock.Time - t0, hid);
     }

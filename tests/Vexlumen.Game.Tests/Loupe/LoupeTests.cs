@@ -15,7 +15,7 @@ public class LoupeTests
 
     static Element Glass(GameFixture f) => f.El("Loupe");
 
-    static int HeartsSpent(GameFixture f) => f.Stage.LiefHart.Count(h => !h.Enabled);
+    static int HeartsSpent(GameFixture f) => f.Stage.HeartsLit.Count(lit => !lit);
 
     [Theory]
     [InlineData(Key.MouseRight)]

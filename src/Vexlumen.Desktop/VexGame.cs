@@ -222,7 +222,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         settings.FearWarningAtFirstStart = _runner == null || _options.FearWarning;
         var store = Store;
         // Said once each time saving stops; play goes on from memory and the store keeps trying.
-        store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(), 6.0); };
+        store.PersistingChanged += saving => { if (!saving) ShowNotice(NotSavingText(store), 6.0); };
         var res = new DesktopResources(_library, _log.Write);
         _platform = new DesktopPlatform(_log, _options.Editor, _options.Offline) { SetClipboard = SdlClipboard.Set };
         _platform.QuitRequested += () => { _log.Write("quit requested by the game"); Exit(); };
@@ -274,9 +274,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The not-saving notice in the language the game shows.</summary>
-    string NotSavingText()
+    string NotSavingText(IIntStore store)
     {
-        var lang = (_rt != null ? GameSession.Of(_rt)?.Stage?.CurrentLanguage : null) ?? Save.Language(_platform?.SystemLanguage ?? "en");
+        var lang = (_rt != null ? GameSession.Of(_rt)?.Stage?.CurrentLanguage : null) ?? new SaveGame(store).Language(_platform?.SystemLanguage ?? "en");
         return TextTable.For(lang).NotSaving;
     }
 

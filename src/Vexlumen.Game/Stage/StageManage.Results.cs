@@ -232,6 +232,8 @@ public partial class StageManage
         if (ScareVeilPhoto != null) ScareVeilPhoto.Sprite = StageImage.Sprite;
         var jerk = new Vector2(Jit(40), Jit(25));
         var jerkTurn = Jit(7);
+        // The face comes caught half turned away, and snaps round at the player
+        var glance = -turn * (6 + (float)rng.NextDouble() * 5);
         ScareShade?.SetActive(true);
         // Neither a gentle scare nor a player who asked for less flashing gets the black frames and red bursts.
         ScareFlash?.SetActive(!Gentle && !PlayerOptions.Reduced(Prefs));
@@ -267,7 +269,7 @@ public partial class StageManage
             if (!Gentle && face >= 0) closeUp ??= Resources.Ready(poses[0]);
             if (closeUp == true)
             {
-                ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
+                ScareFaceFrame(face, poses, jerk, jerkTurn, glance, Jit);
                 ScareVeil?.SetActive(true);
                 if (ScareVeilPhoto != null) ScareVeilPhoto.Color = new Color4(1 - dark, 1 - dark, 1 - dark, 1);
             }
@@ -287,8 +289,11 @@ public partial class StageManage
     /// <summary>Seconds the close-up holds at full opacity from the hit, and the fade after it.</summary>
     internal const float FaceHold = 0.36f, FaceFade = 0.12f;
 
-    /// <summary>One frame of the close-up, at face seconds from the hit: two poses, a stutter, a jerk of the head, a slow lunge.</summary>
-    void ScareFaceFrame(float face, Sprite?[] poses, Vector2 jerk, float jerkTurn, Func<float, float> jit)
+    /// <summary>
+    /// One frame of the close-up, at face seconds from the hit: the head snapping round at the player, two poses, a
+    /// stutter, a jerk of the head, a slow lunge.
+    /// </summary>
+    void ScareFaceFrame(float face, Sprite?[] poses, Vector2 jerk, float jerkTurn, float glance, Func<float, float> jit)
     {
         if (ScareFace == null || ScareFaceRect == null || ScareFaceImage == null) return;
         if (face < 0 || face >= FaceHold + FaceFade)
@@ -300,17 +305,20 @@ public partial class StageManage
         var alpha = face < FaceHold ? 1 : 1 - (face - FaceHold) / FaceFade;
         ScareFace.Image!.Color = new Color4(0, 0, 0, alpha);
         ScareFaceImage.Color = new Color4(1, 1, 1, alpha);
-        // It stares; a stutter of held frames; then the head jerks and the jaw drops
-        const float stutter = 0.13f, snap = 0.19f;
+        // Caught turning for a few frames, it snaps round and stares; a stutter of held frames; then the head jerks and the jaw drops
+        const float turned = 0.05f, stutter = 0.13f, snap = 0.19f;
         if (face >= stutter && face < snap) return;
         // The lunge's pose only once it can be drawn; till then the first stays
         var lunged = face >= snap && (ScareFaceImage.Sprite == poses[1] || Resources.Ready(poses[1]));
         ScareFaceImage.Sprite = poses[lunged ? 1 : 0];
         var grow = 1 + 0.06f * MathF.Min(1, face / (FaceHold + FaceFade));
         var shake = lunged ? 5f : 2.5f;
-        ScareFaceRect.LocalScale = new Vector3(grow, grow, 1);
-        ScareFaceRect.AnchoredPosition = (lunged ? jerk * MathF.Max(0, 1 - (face - snap) / 0.1f) : Vector2.Zero) + new Vector2(jit(shake), jit(shake));
-        ScareFaceRect.Rotation = (lunged ? jerkTurn * MathF.Max(0.3f, 1 - (face - snap) / 0.15f) : 0) + jit(0.8f);
+        var away = face < turned ? 1f : 0f;
+        // Turned away it is narrower, as a head is seen from the side
+        ScareFaceRect.LocalScale = new Vector3(grow * (1 - 0.1f * away), grow, 1);
+        ScareFaceRect.AnchoredPosition = (lunged ? jerk * MathF.Max(0, 1 - (face - snap) / 0.1f) : Vector2.Zero)
+            + new Vector2(glance * 5 * away + jit(shake), jit(shake));
+        ScareFaceRect.Rotation = (lunged ? jerkTurn * MathF.Max(0.3f, 1 - (face - snap) / 0.15f) : 0) + glance * away + jit(0.8f);
     }
 
     static float Smooth(float x)

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vexlumen.Assets;
 using Vexlumen.Engine;
 using Vexlumen.Engine.Headless;
 using Vexlumen.Game.Tests.Stage;
@@ -123,6 +125,36 @@ public class ScareAftermathTests
         }
         Assert.Equal(first ? [] : new[] { Art.CloseUp(picture, 0) }, poses);
         Assert.Equal(45, scale);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(1280, 720)]
+    public void The_close_up_fills_the_window_s_height_and_is_never_blown_up_past_its_pixels(int w, int h)
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Runtime.SetScreenSize(new Vector2(w, h));
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        var picture = StageCatalogue.Get(StageRig.Plain)!.Picture;
+        // The size it is made at, known before it is made
+        var made = new AssetLibrary(Path.GetTempPath()).CachedSize(Art.CloseUp(picture, 0))!.Value;
+        f.MissUntilOver();
+        float least = float.MaxValue, most = 0;
+        while (!sm.OverButton.ActiveSelf)
+        {
+            f.Frame();
+            if (!sm.ScareFace!.ActiveInHierarchy || sm.ScareFaceImage!.Color.A < 1) continue;
+            var c = sm.ScareFaceRect!.WorldCorners();
+            // The picture's height on screen in pixels, however it is turned
+            var tall = MathF.Max(Vector2.Distance(c[0], c[1]), Vector2.Distance(c[1], c[2]));
+            least = MathF.Min(least, tall);
+            most = MathF.Max(most, tall);
+        }
+        Assert.True(most > 0, "no face");
+        Assert.True(least >= h, $"the face is {least:0} pixels tall in a {h}-pixel window");
+        Assert.True(most <= made.Height * 1.1f, $"the {made.Height}-pixel close-up is drawn {most:0} pixels tall");
     }
 
     [Fact]

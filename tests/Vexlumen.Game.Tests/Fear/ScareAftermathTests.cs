@@ -23,6 +23,10 @@ public class ScareAftermathTests
             .Where(e => !Under(e, "OverButton") && !Under(e, "StageChice") && !Under(e, "SoundCaption") && !MayShow.Contains(e.Name))
             .Select(e => e.Name).ToList();
 
+    /// <summary>What runs while an attempt is played: the clock and the special modes.</summary>
+    static readonly string[] AttemptSequences =
+        [Sequences.Timeing, Sequences.DarkLight, Sequences.FadeGhost, Sequences.FlashGhost, Sequences.ShakePlay, Sequences.ScareMotion];
+
     static bool Under(Element e, string name)
     {
         for (var x = e; x != null; x = x.Parent) if (x.Name == name) return true;
@@ -37,6 +41,7 @@ public class ScareAftermathTests
     [InlineData(4, 0, 0, false)]                // the flickering light
     [InlineData(14, 0, 0, false)]               // the wandering ghost
     [InlineData(16, 0, 0, false)]               // one life
+    [InlineData(8, 0, 0, false)]                // the shaking camera
     [InlineData(StageRig.Plain, 0, 0, true)]    // the clock runs out with the pointer resting on the menu button
     [InlineData(StageRig.Plain, 1, 1, true)]
     public void Under_the_game_over_only_the_pop_up_shows_over_the_photo(int stage, int ghostSetting, int gentle, bool timeOut)
@@ -62,11 +67,15 @@ public class ScareAftermathTests
         }
         else f.MissUntilOver();
         f.Until(() => sm.OverButton.ActiveSelf, 3);
+        var spin = sm.RederPint.GetBehaviour<OnOffItem7>()!;
         // Longer than a detector's spin and the ghost's fade: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
-            Assert.True(Extra(f).Count == 0, string.Join(", ", Extra(f)) + " | " + f.El("TooltipText").Label!.Text + " at " + t);
+            Assert.True(Extra(f).Count == 0, $"{string.Join(", ", Extra(f))} shows under the pop-up {t:0.00} s on");
             Assert.True(sm.OverButton.ActiveInHierarchy);
+            Assert.DoesNotContain(AttemptSequences, sm.IsRunning);
+            Assert.False(spin.IsRunning(Sequences.RederPint), "the detector spins again");
+            Assert.False(sm.Attempt.Running);
             f.Frame();
         }
         Assert.False(sm.ScareVeil!.ActiveInHierarchy, "the veil outlives the ghost's fade");

@@ -12,17 +12,17 @@ public sealed partial class VexGame
     void FollowWindowOptions()
     {
         if (_rt == null) return;
-        if (PlayerOptions.IsFullscreen(_rt.Store) != _graphics.IsFullScreen) ToggleFullscreen();
+        if (Save.Fullscreen != _graphics.IsFullScreen) ToggleFullscreen();
     }
 
     /// <summary>The last run's window size and fullscreen state, unless the command line chose them; never larger than the displays.</summary>
-    static Options LastWindow(Options o, Vexlumen.Engine.IIntStore store, Point largest)
+    static Options LastWindow(Options o, SaveGame save, Point largest)
     {
         if (!o.WindowGiven && !o.Fullscreen)
         {
-            int w = store.GetInt(PlayerOptions.WindowWidth, 0), h = store.GetInt(PlayerOptions.WindowHeight, 0);
+            var (w, h) = save.WindowSize;
             if (w >= 320 && h >= 240 && w <= 16384 && h <= 16384) o = o with { Width = w, Height = h };
-            o = o with { Fullscreen = PlayerOptions.IsFullscreen(store) };
+            o = o with { Fullscreen = save.Fullscreen };
         }
         return o with { Width = Math.Min(o.Width, largest.X), Height = Math.Min(o.Height, largest.Y) };
     }
@@ -78,17 +78,14 @@ public sealed partial class VexGame
     void RestoreWindow()
     {
         if (_rt == null) return;
-        var store = _rt.Store;
-        if (!_options.WindowGiven)
+        if (!_options.WindowGiven && Save.WindowPlace is var (x, y))
         {
-            const int unset = int.MinValue;
-            int x = store.GetInt(PlayerOptions.WindowX, unset), y = store.GetInt(PlayerOptions.WindowY, unset);
             // A place no display shows (a display since unplugged, a hand-edited save) leaves the window where the system puts it.
             var size = new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-            if (!_graphics.IsFullScreen && x != unset && y != unset && Reachable(new Rectangle(x, y, size.X, size.Y), Displays()))
+            if (!_graphics.IsFullScreen && Reachable(new Rectangle(x, y, size.X, size.Y), Displays()))
                 Window.Position = new Point(x, y);
         }
-        store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
+        Save.Fullscreen = _graphics.IsFullScreen;
         _log.Write($"window: {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}{(_graphics.IsFullScreen ? " fullscreen" : "")}");
     }
 
@@ -98,15 +95,9 @@ public sealed partial class VexGame
         if (_rt == null) return;
         var store = _rt.Store;
         var size = _graphics.IsFullScreen ? _windowedSize : new Point(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
-        store.SetInt(PlayerOptions.WindowWidth, size.X);
-        store.SetInt(PlayerOptions.WindowHeight, size.Y);
-        if (!_graphics.IsFullScreen)
-        {
-            var p = Window.Position;
-            store.SetInt(PlayerOptions.WindowX, p.X);
-            store.SetInt(PlayerOptions.WindowY, p.Y);
-        }
-        store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
+        Save.WindowSize = (size.X, size.Y);
+        if (!_graphics.IsFullScreen && Window.Position is var p) Save.WindowPlace = (p.X, p.Y);
+        Save.Fullscreen = _graphics.IsFullScreen;
         if (store.IsDirty) store.Flush();
     }
 }

@@ -66,6 +66,9 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     // Opened once: the loading screen reads the language choice from it before the game starts on it.
     FileIntStore Store => _store ??= new FileIntStore(_dataDir, _log.Write, Keys.IsGameKey);
+    SaveGame? _save;
+    /// <summary>The save read as the game reads it (the options the window follows).</summary>
+    SaveGame Save => _save ??= new SaveGame(Store);
     Runtime? _rt;
     DesktopPlatform? _platform;
     DesktopAudio? _audio;
@@ -88,7 +91,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         _library = _early.Library;
         _library.Log = log.Write;
         // The start language's font system is made there too; only its first page of glyphs needs the window's thread.
-        var startLanguage = LanguageKey(Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage()));
+        var startLanguage = LanguageKey(Save.Language(DesktopPlatform.DetectLanguage()));
         _fontsTask = Task.Run(() =>
         {
             var (chain, problem) = Fonts.ResolveRemembered(_dataDir, _log.Write);
@@ -98,7 +101,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var fastScript = _fastScript = options.FixedStep && script != null;
         // The store is read this early so the window opens at the size and state the last run left.
         var asked = (options.Width, options.Height);
-        options = LastWindow(options, Store, Largest(Displays()));
+        options = LastWindow(options, Save, Largest(Displays()));
         if (options.WindowGiven && asked != (options.Width, options.Height))
             _log.Write($"window: {asked.Width}x{asked.Height} is larger than the display; opened at {options.Width}x{options.Height}");
         _graphics = new GraphicsDeviceManager(this)
@@ -134,7 +137,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         if (!WindowIcon.Apply(Window.Handle)) _log.Write("window: no icon (SDL2 did not take it)");
-        _language = Vexlumen.Game.LanguageChoice.Resolve(Store, DesktopPlatform.DetectLanguage());
+        _language = Save.Language(DesktopPlatform.DetectLanguage());
         // Only what the title's first frame needs is done before it: the fonts are read (from the start)
         // and the sound device opened on worker threads, and come in after it (text a frame or two later).
         _audioTask = Task.Run(() => new DesktopAudio(_log.Write));
@@ -170,7 +173,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
 
     /// <summary>The language on screen now: what the game's texts are in.</summary>
     Vexlumen.Game.GameLanguage ShownLanguage() =>
-        _platform != null && _store != null ? Vexlumen.Game.LanguageChoice.Resolve(_store, _platform.SystemLanguage) : _language;
+        _platform != null && _store != null ? Save.Language(_platform.SystemLanguage) : _language;
 
     /// <summary>
     /// Gives a font system (made on any thread) its first page of glyphs, here on the window's thread. The page
@@ -273,7 +276,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
     /// <summary>The not-saving notice in the language the game shows.</summary>
     string NotSavingText(IIntStore store)
     {
-        var lang = (_rt != null ? GameSession.Of(_rt)?.Stage?.CurrentLanguage : null) ?? LanguageChoice.Resolve(store, _platform?.SystemLanguage ?? "en");
+        var lang = (_rt != null ? GameSession.Of(_rt)?.Stage?.CurrentLanguage : null) ?? new SaveGame(store).Language(_platform?.SystemLanguage ?? "en");
         return TextTable.For(lang).NotSaving;
     }
 
@@ -291,7 +294,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (!IsFixedTimeStep && !_fastScript && _loading == null && _readyLogged)
         {
             var w0 = Stopwatch.GetTimestamp();
-            _pace.Wait(_rt == null ? 60 : PlayerOptions.FrameRateOf(_rt.Store));
+            _pace.Wait(_rt == null ? 60 : Save.FrameRate);
             _paced = Stopwatch.GetElapsedTime(w0).TotalMilliseconds;
         }
         var real = gameTime.ElapsedGameTime.TotalSeconds;
@@ -406,7 +409,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         try { _graphics.ApplyChanges(); }
         finally { _resizing = false; }
         _log.Write($"window: {(_graphics.IsFullScreen ? "fullscreen" : "windowed")} {_graphics.PreferredBackBufferWidth}x{_graphics.PreferredBackBufferHeight}");
-        _rt?.Store.SetInt(PlayerOptions.Fullscreen, _graphics.IsFullScreen ? 1 : 0);
+        if (_rt != null) Save.Fullscreen = _graphics.IsFullScreen;
     }
 
     void OnResize(object? sender, EventArgs e)
@@ -499,7 +502,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         _renderer.Prepare(_rt, pp.BackBufferWidth, pp.BackBufferHeight);
         _preparedThisFrame = true;
-        var key = HashCode.Combine(_renderer.Digest, PlayerOptions.BrightnessOf(_rt.Store), NoticesShown());
+        var key = HashCode.Combine(_renderer.Digest, Save.Brightness, NoticesShown());
         var still = key == _lastDrawnKey && !_renderer.Pending && _readyLogged && !_shootThisFrame && _wallClock - _lastDrawnAt < StillRedraw;
         _lastDrawnKey = key;
         if (still) _preparedThisFrame = false;
@@ -526,7 +529,7 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         if (_loading != null) { DrawLoading(w, h); _loadingShown = true; return; }
         if (_rt == null) return;
         _brightness ??= new Brightness(GraphicsDevice);
-        _brightness.Draw(w, h, PlayerOptions.BrightnessOf(_rt.Store), () =>
+        _brightness.Draw(w, h, Save.Brightness, () =>
         {
             _renderer!.Draw(_rt, w, h);
             DrawNotices(w, h);

@@ -11,6 +11,9 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>The run this controller belongs to.</summary>
     public GameSession Session => _session ??= GameSession.Of(Runtime) ?? throw new InvalidOperationException($"{GetType().Name} is not in a game run");
 
+    /// <summary>The run's save: what the player has done and chosen.</summary>
+    protected SaveGame Save => Session.Save;
+
     /// <summary>This controller's position, handed to the effect player.</summary>
     protected Vector3 Pos => new(Element.Rect.Position, 0);
 

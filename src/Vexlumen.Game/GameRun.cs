@@ -30,5 +30,5 @@ public static class GameRun
 
     /// <summary>The ad kit's words in the language the store selects when asked (the system language without a store).</summary>
     public static Func<AdWords> AdWordsFor(IIntStore? store, IPlatform platform) => () =>
-        TextTable.For(store != null ? LanguageChoice.Resolve(store, platform.SystemLanguage) : LanguageChoice.FromSystem(platform.SystemLanguage)).AdWords();
+        TextTable.For(store != null ? new SaveGame(store).Language(platform.SystemLanguage) : LanguageChoice.FromSystem(platform.SystemLanguage)).AdWords();
 }

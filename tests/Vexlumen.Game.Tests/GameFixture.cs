@@ -40,6 +40,10 @@ public sealed class GameFixture
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public IIntStore Store => Host.Store;
+    /// <summary>The player's detectors and skips, as the game counts them.</summary>
+    public Wallet Wallet => Session.Wallet;
+    /// <summary>The save, read as the game reads it.</summary>
+    public SaveGame Save => Session.Save;
     public FakePlatform Platform => Host.Platform;
     public FakeResources Resources => Host.Resources;
     public GameSettings Settings { get; }
@@ -138,7 +142,7 @@ public sealed class GameFixture
     public void StartClock()
     {
         if (Stage.GameInfoPopUp.ActiveInHierarchy) Click("StartGameButton");
-        else if (!Stage.IsRunning("Timeing")) Stage.StartSequence("Timeing");
+        else if (!Stage.IsRunning("Timeing")) Stage.StartClock();
         Seconds(0.25);
     }
 

@@ -63,7 +63,7 @@ public sealed class RewardedVideo : GameBehaviour
     {
         _rt.Log("동영상광고");
         var loaded = ad != null && ad.IsLoaded();
-        _rt.Store.Set(Keys.VideoPending, 1);
+        _run.Save.VideoPending = true;
         if (loaded)
         {
             _rt.Log("View Ad");
@@ -80,7 +80,7 @@ public sealed class RewardedVideo : GameBehaviour
     /// <summary>Marks a request as under way and sets the kit up again.</summary>
     public void RequestAgain()
     {
-        _rt.Store.Set(Keys.VideoPending, 1);
+        _run.Save.VideoPending = true;
         SetUp();
     }
 
@@ -96,12 +96,12 @@ public sealed class RewardedVideo : GameBehaviour
         _rt.Log("OnAdRewarded");
         _run.Rewards.Grant(SkipPopUpShowing() ? RewardKind.Skips : RewardKind.Hints);
         _run.Cadence.HoldOff(_rt.Clock.Time);
-        _rt.Store.Set(Keys.VideoPending, 0);
+        _run.Save.VideoPending = false;
     }
 
     public void OnAdClosed(object? sender, EventArgs args)
     {
-        _rt.Store.Set(Keys.VideoPending, 0);
+        _run.Save.VideoPending = false;
         _rt.Log("OnAdClosed");
         LoadAd();
     }

@@ -14,7 +14,7 @@ public sealed class AlbumBook : GameBehaviour
     public const int PerPage = 12;
     public static int Pages => (StageCatalogue.StageCount + PerPage - 1) / PerPage;
     /// <summary>The ghost's opacity once found, as the clear leaves it.</summary>
-    public const float FoundOpacity = 0.7f;
+    public const float FoundOpacity = GhostOpacity.Found;
 
     public sealed class Cell
     {
@@ -37,7 +37,7 @@ public sealed class AlbumBook : GameBehaviour
     public int Page { get; private set; }
     public int? Open { get; private set; }
 
-    GameLanguage Language => LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+    GameLanguage Language => Save.Language(Platform.SystemLanguage);
     string T(string row) => PlayerTexts.Get("album", row, Language);
     static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
@@ -62,7 +62,7 @@ public sealed class AlbumBook : GameBehaviour
             var c = Cells[i];
             c.Button.SetActive(stage <= StageCatalogue.StageCount);
             if (stage > StageCatalogue.StageCount) continue;
-            var r = AlbumRecord.Read(Prefs, stage);
+            var r = AlbumRecord.Read(Save, stage);
             Fill(c, r);
             if (c.Caption != null) c.Caption.Text = (r.Found ? Seconds(r.BestTenths) + " s" : "—") + "   " + string.Format(CultureInfo.InvariantCulture, T("CellTries"), r.Attempts);
         }
@@ -76,7 +76,7 @@ public sealed class AlbumBook : GameBehaviour
         var stage = Page * PerPage + index + 1;
         if (stage > StageCatalogue.StageCount) return;
         Sfx(s => s.Button);
-        var r = AlbumRecord.Read(Prefs, stage);
+        var r = AlbumRecord.Read(Save, stage);
         Fill(Large, r);
         LargeName.Text = string.Format(CultureInfo.InvariantCulture, T("Stage"), stage);
         LargeBest.Text = r.Found ? string.Format(CultureInfo.InvariantCulture, T("Best"), Seconds(r.BestTenths)) : T("NotFound");

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Vexlumen.Engine;
 
 namespace Vexlumen.Game;
 
@@ -38,14 +37,14 @@ public sealed record AlbumRecord(int Stage, int BestTenths, int Attempts, int Mi
             && n is >= 1 and <= StageCatalogue.StageCount && Facts.Contains(rest[(dot + 1)..].ToString());
     }
 
-    public static AlbumRecord Read(IIntStore s, int stage)
+    public static AlbumRecord Read(SaveGame s, int stage)
     {
-        int Count(string what) => Math.Clamp(s.GetInt(Key(stage, what), 0), 0, MostCounted);
-        var best = s.GetInt(Key(stage, "best"), 0);
+        int Count(string what) => Math.Clamp(s.AlbumFact(stage, what), 0, MostCounted);
+        var best = s.AlbumFact(stage, "best");
         if (best is < 1 or > LongestTenths) best = 0;
         var marks = new List<Vector2>();
         for (var i = 0; i < MarksKept; i++)
-            if (Unpack(s.GetInt(Key(stage, "miss" + i.ToString(CultureInfo.InvariantCulture)), 0)) is { } p) marks.Add(p);
+            if (Unpack(s.AlbumFact(stage, "miss" + i.ToString(CultureInfo.InvariantCulture))) is { } p) marks.Add(p);
         return new AlbumRecord(stage, best, Count("tries"), Count("misses"), Count("detectors"), marks);
     }
 
@@ -69,7 +68,7 @@ public sealed record AlbumRecord(int Stage, int BestTenths, int Attempts, int Mi
 /// <summary>
 /// Gathers one attempt as it is played and writes it to the album's keys once, when the attempt ends.
 /// </summary>
-public sealed class AlbumRecorder(IIntStore store)
+public sealed class AlbumRecorder(SaveGame save)
 {
     int _stage;
     bool _open;
@@ -102,20 +101,20 @@ public sealed class AlbumRecorder(IIntStore store)
     {
         if (!_open) return;
         _open = false;
-        var was = AlbumRecord.Read(store, _stage);
-        store.SetInt(AlbumRecord.Key(_stage, "tries"), Math.Min(was.Attempts + 1, AlbumRecord.MostCounted));
-        store.SetInt(AlbumRecord.Key(_stage, "misses"), Math.Min(was.Misses + _misses, AlbumRecord.MostCounted));
-        store.SetInt(AlbumRecord.Key(_stage, "detectors"), Math.Min(was.Detectors + _detectors, AlbumRecord.MostCounted));
+        var was = AlbumRecord.Read(save, _stage);
+        save.SetAlbumFact(_stage, "tries", Math.Min(was.Attempts + 1, AlbumRecord.MostCounted));
+        save.SetAlbumFact(_stage, "misses", Math.Min(was.Misses + _misses, AlbumRecord.MostCounted));
+        save.SetAlbumFact(_stage, "detectors", Math.Min(was.Detectors + _detectors, AlbumRecord.MostCounted));
         if (_foundAfter is { } t)
         {
             var tenths = Math.Clamp((int)Math.Ceiling(t * 10 - 1e-6), 1, AlbumRecord.LongestTenths);
-            if (!was.Found || tenths < was.BestTenths) store.SetInt(AlbumRecord.Key(_stage, "best"), tenths);
+            if (!was.Found || tenths < was.BestTenths) save.SetAlbumFact(_stage, "best", tenths);
         }
         // The newest misses go round the kept places, the oldest written over first.
         var slot = was.Misses % AlbumRecord.MarksKept;
         foreach (var p in _missedAt.TakeLast(AlbumRecord.MarksKept))
         {
-            store.SetInt(AlbumRecord.Key(_stage, "miss" + slot.ToString(CultureInfo.InvariantCulture)), AlbumRecord.Pack(p));
+            save.SetAlbumFact(_stage, "miss" + slot.ToString(CultureInfo.InvariantCulture), AlbumRecord.Pack(p));
             slot = (slot + 1) % AlbumRecord.MarksKept;
         }
     }

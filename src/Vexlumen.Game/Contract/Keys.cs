@@ -68,17 +68,3 @@ public static class Keys
     static bool IsNumber(ReadOnlySpan<char> s) =>
         s.Length is > 0 and <= 3 && s[0] != '0' && s.IndexOfAnyExceptInRange('0', '9') < 0;
 }
-
-/// <summary>Reads and writes keys with their table defaults, so no caller can pass another default.</summary>
-public static class StoreExtensions
-{
-    public static int Get(this Vexlumen.Engine.IIntStore store, string key) => Keys.Clamp(key, store.GetInt(key, Keys.Default(key)));
-    public static void Set(this Vexlumen.Engine.IIntStore store, string key, int value) => store.SetInt(key, value);
-    /// <summary>Read-modify-write from the key's default.</summary>
-    public static int Add(this Vexlumen.Engine.IIntStore store, string key, int delta)
-    {
-        var v = Keys.Clamp(key, (long)store.Get(key) + delta);
-        store.SetInt(key, v);
-        return v;
-    }
-}

@@ -9,7 +9,7 @@ public static class FearWarningLayout
     /// <summary>Adds the warning to the title's canvas when it is due; nothing at all once it has been answered.</summary>
     public static void AddTo(Runtime rt, Element canvas, GameSettings settings)
     {
-        if (!settings.FearWarningAtFirstStart || !ScareChoice.WarningDue(rt.Store)) return;
+        if (!settings.FearWarningAtFirstStart || new SaveGame(rt.Store).FearWarned) return;
         var w = new FearWarning();
         var cover = Fill(canvas, "FearWarning", tag: UiTag);
         cover.Image = new Image { Color = new Color4(0.02f, 0.01f, 0.01f, 0.97f), RaycastTarget = true };

@@ -37,7 +37,7 @@ public static class GameLayout
         rt.AddRoot(canvas);
 
         var holder = Fill(canvas, "StageManage");
-        var sm = new StageManage { mycanvas = canvas.Canvas! };
+        var sm = new StageManage { ScreenCanvas = canvas.Canvas! };
 
         BuildStrip(k, canvas, sm);
         BuildPlay(k, canvas, sm);
@@ -45,14 +45,14 @@ public static class GameLayout
         BuildCover(k, canvas, sm);
         BuildSound(k, rt, canvas);
 
-        sm.StageLockImage = k.Sprite(Art.Lock);
-        sm.HintSprite[0] = k.Sprite(Art.HintOn);
-        sm.HintSprite[1] = k.Sprite(Art.HintOff);
-        for (var i = 0; i < 4; i++) sm.titlename[i] = k.Sprite(Art.TitleNames[i]);
+        sm.LockSprite = k.Sprite(Art.Lock);
+        sm.DetectorSprites[0] = k.Sprite(Art.HintOn);
+        sm.DetectorSprites[1] = k.Sprite(Art.HintOff);
+        for (var i = 0; i < 4; i++) sm.TitleSprites[i] = k.Sprite(Art.TitleNames[i]);
         holder.AddBehaviour(sm);
-        sm.ReviewOpener = sm.StageChice.AddBehaviour(new QuietOpener
+        sm.ReviewOpener = sm.StripScreen.AddBehaviour(new QuietOpener
         {
-            Strip = sm.StageChice, Over = sm.GameStage, Scroll = sm.StageChice.Find("StageScroll")?.Scroll,
+            Strip = sm.StripScreen, Over = sm.GameStage, Scroll = sm.StripScreen.Find("StageScroll")?.Scroll,
         });
 
         MenuLayout.AddToGameScreen(rt, canvas, sm, session);
@@ -65,7 +65,7 @@ public static class GameLayout
     {
         var chice = Fill(canvas, "StageChice");
         k.Img(chice, Art.StripBg);
-        sm.StageChice = chice;
+        sm.StripScreen = chice;
         k.Img(Fill(chice, "Vignette"), Art.Vignette, color: new Color4(1, 1, 1, 0.9f));
 
         var title = Node(chice, "TitleName", new(0.5f, 1), new(0, -78), new(520, 120));
@@ -131,13 +131,13 @@ public static class GameLayout
         var dark = Node(frame, "dearklight", Centre, Vector2.Zero, new(2800, 1600), Tags.Dark);
         k.Img(dark, Art.Darkness, raycast: true);
         dark.SetActive(false);
-        sm.dearklight = dark;
+        sm.Darkness = dark;
 
         // The scare darkens the photo behind the ghost, so the face coming out is all there is to look at.
         var shade = Node(frame, "ScareShade", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(shade, Art.White, color: Color4.Black);
         shade.SetActive(false);
-        sm.ScareShade = shade;
+        sm.Scare.Shade = shade;
 
         var ghost = Node(frame, "GhostObject", Centre, Vector2.Zero, new(150, 190), Tags.Ghost);
         sm.GhostImage = k.Img(ghost, Art.Ghost(1), raycast: true, color: new Color4(1, 1, 1, 0.2f));
@@ -147,38 +147,38 @@ public static class GameLayout
         var echo = Fill(ghost, "ScareEcho");
         k.Img(echo, Art.Ghost(1), color: Color4.Clear);
         echo.SetActive(false);
-        sm.ScareEcho = echo;
+        sm.Scare.Echo = echo;
         // Once the face has filled the view the photo is drawn again over the ghost, blown up behind the face as it goes.
         var veil = Node(frame, "ScareVeil", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(veil, Art.White, color: Color4.Black);
-        sm.ScareVeilPhoto = k.Img(Node(veil, "ScareVeilPhoto", Centre, Vector2.Zero, new(1280, 720)), null);
+        sm.Scare.VeilPhoto = k.Img(Node(veil, "ScareVeilPhoto", Centre, Vector2.Zero, new(1280, 720)), null);
         veil.SetActive(false);
-        sm.ScareVeil = veil;
+        sm.Scare.Veil = veil;
 
         var ox = Fill(frame, "OXParent");
-        sm.OXParent = ox;
+        sm.MarkLayer = ox;
         var hitMark = Node(ox, "맞춤", Centre, Vector2.Zero, new(220, 220), Tags.HitMark);
         k.Img(hitMark, Art.MarkHit);
         hitMark.SetActive(false);
         var missMark = Node(ox, "OX1", Centre, Vector2.Zero, new(110, 110));
         k.Img(missMark, Art.MarkMiss);
         missMark.SetActive(false);
-        sm.OX[0] = hitMark;
-        sm.OX[1] = missMark;
+        sm.Marks[0] = hitMark;
+        sm.Marks[1] = missMark;
 
         var flash = Node(frame, "FlashLight", Centre, Vector2.Zero, new(2800, 1600), Tags.Empty);
         k.Img(flash, Art.Flashlight, raycast: false);
         flash.SetActive(false);
         sm.FlashLight = flash;
-        sm.flashlight = flash.Rect;
+        sm.FlashlightRect = flash.Rect;
 
         // The detector a hint shows; the menu layout puts its spin-and-hide animation on it.
         var reder = Node(frame, "RederPint", Centre, new(0, 40), new(260, 260), Tags.Detector);
         var rederImage = Node(reder, "RederImage", Centre, Vector2.Zero, new(220, 220), Tags.Detector);
         k.Img(rederImage, Art.Detector).PreserveAspect = true;
-        sm.HintUseIng = TextNode(reder, "HintUseIng", Centre, new(0, -170), new(900, 56), "", 36, Bone, tag: Tags.Detector);
+        sm.HintInUseText = TextNode(reder, "HintUseIng", Centre, new(0, -170), new(900, 56), "", 36, Bone, tag: Tags.Detector);
         reder.SetActive(false);
-        sm.RederPint = reder;
+        sm.DetectorRadar = reder;
 
         var loupe = LoupeLayout.AddTo(game, frame);
         BuildHud(k, game, sm);
@@ -188,14 +188,14 @@ public static class GameLayout
         var faceImage = Node(face, "ScareFaceImage", Centre, Vector2.Zero, new(570, 760));
         k.Img(faceImage, null).PreserveAspect = true;
         face.SetActive(false);
-        sm.ScareFace = face;
-        sm.ScareFaceRect = faceImage.Rect;
-        sm.ScareFaceImage = faceImage.Image;
+        sm.Scare.Face = face;
+        sm.Scare.FaceRect = faceImage.Rect;
+        sm.Scare.FaceImage = faceImage.Image;
         // Red flashes and black frames of the scare, over the whole view but under the result pop-ups.
         var flash2 = Node(game, "ScareFlash", Centre, Vector2.Zero, new(4000, 2400));
         k.Img(flash2, Art.White, color: Color4.Clear);
         flash2.SetActive(false);
-        sm.ScareFlash = flash2;
+        sm.Scare.Flash = flash2;
         BuildPlayPopUps(k, game, sm);
         (loupe.ScareShade, loupe.OverButton) = (shade, sm.OverButton);
         game.SetActive(false);
@@ -214,8 +214,8 @@ public static class GameLayout
             var x = 56 + 70 * i;
             k.Icon(game, "HeartSlot" + i, Art.HeartEmpty, new(0, 1), new(x, -44), new(58, 58));
             var heart = Node(game, "LiefHart" + i, new(0, 1), new(x, -44), new(58, 58), Tags.Ui);
-            sm.LiefHart[i] = k.Img(heart, Art.Heart, raycast: true);
-            sm.LiefHart[i].PreserveAspect = true;
+            sm.HeartImages[i] = k.Img(heart, Art.Heart, raycast: true);
+            sm.HeartImages[i].PreserveAspect = true;
         }
 
         var barBack = Node(game, "TimeBar", new(0.5f, 1), new(0, -44), new(560, 30), Tags.Ui);
@@ -235,7 +235,7 @@ public static class GameLayout
         // The free-hint offer rides on the hint button, so it goes wherever hints are not offered.
         var video = k.Btn(hint, "VideoButton", Centre, new(-28, 120), new(230, 70), Handlers.VideoButton, sm.VideoButton, Art.ButtonRed, Tags.Detector);
         k.Icon(video, "VideoIcon", Art.IconVideo, new(0, 0.5f), new(30, 0), new(40, 40));
-        sm.HintAddtext = TextNode(video, "HintAddtext", Centre, new(18, 0), new(170, 60), "", 22, Bone, tag: Tags.Detector);
+        sm.HintAddText = TextNode(video, "HintAddtext", Centre, new(18, 0), new(170, 60), "", 22, Bone, tag: Tags.Detector);
 
         sm.HintAdInfo[0] = TextNode(game, "HintAdInfo0", new(1, 0), new(-330, 280), new(640, 50), "", 26, BloodBright, TextAlign.MiddleRight, Tags.Detector);
         sm.HintAdInfo[0].Enabled = false;
@@ -307,7 +307,7 @@ public static class GameLayout
         var ad = k.Btn(nextPanel, "NextStageAdButton", new(0.5f, 0), new(150, 80), new(240, 100), Handlers.NextStageAdButton, sm.NextStageAdButton);
         k.Icon(ad, "VideoIcon", Art.IconVideo, new(0, 0.5f), new(60, 0), new(60, 60));
         TextNode(ad, "Plus3", Centre, new(30, 0), new(120, 80), "+3", 44, Bone);
-        var close = k.Btn(nextPanel, "NextStageCloesButton", new(1, 1), new(-46, -46), new(72, 72), Handlers.NextStageCloesButton, sm.NextStageCloesButton, Art.IconClose);
+        var close = k.Btn(nextPanel, "NextStageCloesButton", new(1, 1), new(-46, -46), new(72, 72), Handlers.NextStageCloesButton, sm.CloseSkipPopUp, Art.IconClose);
         close.Image!.PreserveAspect = true;
         next.SetActive(false);
         sm.NextStagePopUp = next;
@@ -320,7 +320,7 @@ public static class GameLayout
         sm.ReviewInfo = TextNode(rp, "ReviewInfo", Centre, new(0, 60), new(820, 240), "", 34, Bone);
         var go = k.Btn(rp, "ReviewGo", new(0.5f, 0), new(170, 78), new(280, 96), Handlers.ReviewGo, sm.ReviewGo, Art.ButtonRed);
         sm.Review = TextNode(go, "Review", Centre, Vector2.Zero, new(260, 86), "", 40, Bone);
-        var later = k.Btn(rp, "ReviewCloes", new(0.5f, 0), new(-170, 78), new(280, 96), Handlers.ReviewCloes, sm.ReviewCloes);
+        var later = k.Btn(rp, "ReviewCloes", new(0.5f, 0), new(-170, 78), new(280, 96), Handlers.ReviewCloes, sm.ReviewLater);
         sm.LaterOn = TextNode(later, "LaterOn", Centre, Vector2.Zero, new(260, 86), "", 40, Bone);
         review.SetActive(false);
         sm.ReviewPopUp = review;

@@ -10,7 +10,7 @@ public static class MenuLayout
     /// <summary>What a pause menu exposes to the screen that carries it.</summary>
     public sealed class PauseMenu
     {
-        public required Element Menupop { get; init; }
+        public required Element MenuPanel { get; init; }
         public required Label Menu { get; init; }
         public required Label Play { get; init; }
         public required Label Exit { get; init; }
@@ -25,7 +25,7 @@ public static class MenuLayout
     {
         var settings = session.Settings;
         var holder = canvas.Add(new Element("MenuManage") { Tag = UiTag });
-        var mm = holder.AddBehaviour(new MenuManage { mycanvas = canvas.Canvas!, Settings = settings });
+        var mm = holder.AddBehaviour(new MenuManage { ScreenCanvas = canvas.Canvas!, Settings = settings });
         WireSprites(rt, mm);
 
         // Top-right corner, clear of the hearts and the clock, where a player looks for a pause button.
@@ -55,7 +55,7 @@ public static class MenuLayout
         mm.AnsweredPopUps =
         [
             (sm.AnswerPopUp, sm.StoryCloseButton), (sm.StoryPopUp[1], sm.StoryCloseButton), (sm.StoryPopUp[0], sm.StoryCloseButton),
-            (sm.ReviewPopUp, sm.ReviewCloes), (sm.NextStagePopUp, sm.NextStageCloesButton),
+            (sm.ReviewPopUp, sm.ReviewLater), (sm.NextStagePopUp, sm.CloseSkipPopUp),
         ];
 
         AddDetectorSpin(sm);
@@ -65,7 +65,7 @@ public static class MenuLayout
     /// <summary>The detector that a spent hint shows turns at random and hides itself 1.6 s later.</summary>
     static void AddDetectorSpin(StageManage sm)
     {
-        var reder = sm.RederPint;
+        var reder = sm.DetectorRadar;
         if (reder == null || reder.GetBehaviour<OnOffItem7>() != null) return;
         var turning = reder.Descendants(false).FirstOrDefault(e => e.Image != null) ?? reder;
         reder.AddBehaviour(new OnOffItem7 { RederImage = turning.Rect, Reder = reder });
@@ -73,7 +73,7 @@ public static class MenuLayout
 
     internal static void WireSprites(Runtime rt, MenuManage mm)
     {
-        mm.ghostonoff = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
+        mm.GhostSprites = new[] { rt.Resources.LoadSprite(Art.GhostOn), rt.Resources.LoadSprite(Art.GhostOff) };
         mm.language = new[] { rt.Resources.LoadSprite(Art.LangEn), rt.Resources.LoadSprite(Art.LangZh), rt.Resources.LoadSprite(Art.LangJa), rt.Resources.LoadSprite(Art.LangKo) };
     }
 
@@ -122,20 +122,20 @@ public static class MenuLayout
             var icon = Img(rt, b, IconName(name), sprite, 0, 0, 60, 60);
             // Icons alone do not say what they do: each carries its word underneath.
             var caption = Text(panel, name + "Caption", "", x0 + i * step, -245, 98, 34, 20, Ash);
-            mm.OptionLabels.Add((caption.Label!, OptionTexts.ButtonNames[name]));
+            mm.Options.Captions.Add((caption.Label!, OptionTexts.ButtonNames[name]));
             if (name == "GhostOnOffOpenButton") ghostImage = icon.Image;
             if (name == "LanguagePopUpOpen") languageImage = icon.Image;
             // "Again" replays the screen: the skip arrow turned back on itself.
             if (name == "AgainButton") icon.Rect.LocalScale = new Vector3(-1, 1, 1);
         }
 
-        mm.Menupop = pop;
+        mm.MenuPanel = pop;
         mm.MenuApp = app;
         mm.GhostOnOff = ghostImage;
         mm.Language = languageImage;
         return new PauseMenu
         {
-            Menupop = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
+            MenuPanel = pop, Menu = menu, Play = playLabel, Exit = exit, BestApp = bestApp, MenuApp = app,
             GhostOnOff = ghostImage!, Language = languageImage,
         };
     }
@@ -149,7 +149,7 @@ public static class MenuLayout
         var pop = PopUp(canvas, "OptionsPopUp", 0.6f);
         // Short enough to leave the title's REC clock in its corner uncovered.
         var panel = Panel(rt, pop, "OptionsPanel", 0, 0, 940, 560);
-        void Bind(Element e, string row) => mm.OptionLabels.Add((e.Label!, row));
+        void Bind(Element e, string row) => mm.Options.Captions.Add((e.Label!, row));
         Bind(Text(panel, "OptionsTitle", "", 0, 226, 700, 64, 46, Blood), "Options");
 
         Slider SliderRow(string name, string row, float y, int min, int max)
@@ -165,9 +165,9 @@ public static class MenuLayout
             track.AddBehaviour(new SliderView { Fill = fill.Image, Knob = knob.Rect, Number = number.Label });
             return slider;
         }
-        mm.MusicVolume = SliderRow("MusicVolume", "Music", 152, 0, 100);
-        mm.EffectsVolume = SliderRow("EffectsVolume", "Effects", 86, 0, 100);
-        mm.Brightness = SliderRow("Brightness", "Brightness", 20, -PlayerOptions.BrightnessRange, PlayerOptions.BrightnessRange);
+        mm.Options.MusicVolume = SliderRow("MusicVolume", "Music", 152, 0, 100);
+        mm.Options.EffectsVolume = SliderRow("EffectsVolume", "Effects", 86, 0, 100);
+        mm.Options.Brightness = SliderRow("Brightness", "Brightness", 20, -PlayerOptions.BrightnessRange, PlayerOptions.BrightnessRange);
 
         // The calibration picture: a face a shade above black on black, to be made barely visible.
         var box = Img(rt, panel, "CalibrationBox", Art.White, -300, -58, 150, 84, Color4.Black);
@@ -181,22 +181,22 @@ public static class MenuLayout
             return b;
         }
         var full = Toggle("FullscreenToggle", Handlers.FullscreenToggle, mm.FullscreenToggle, "Fullscreen", -330);
-        mm.FullscreenState = Text(full, "FullscreenState", "", 0, -20, 186, 34, 24, Blood).Label;
+        mm.Options.FullscreenState = Text(full, "FullscreenState", "", 0, -20, 186, 34, 24, Blood).Label;
         var reduce = Toggle("ReduceFlashing", Handlers.ReduceFlashingToggle, mm.ReduceFlashingToggle, "ReduceFlashing", -110);
-        mm.ReduceFlashingState = Text(reduce, "ReduceFlashingState", "", 0, -20, 186, 34, 24, Blood).Label;
+        mm.Options.ReduceFlashingState = Text(reduce, "ReduceFlashingState", "", 0, -20, 186, 34, 24, Blood).Label;
         if (withLanguage)
             Toggle("OptionsLanguageButton", Handlers.LanguagePopUpOpen, mm.LanguagePopUpOpen, "Language", 110);
         var ghost = Toggle("OptionsGhostButton", Handlers.GhostOnOffOpenButton, mm.GhostOnOffOpenButton, "Ghost", withLanguage ? 330 : 110);
-        mm.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
+        mm.Options.GhostState = Text(ghost, "GhostState", "", 0, -20, 186, 34, 24, Blood).Label;
         AidOptionsLayout.AddRow(rt, panel, -222);
 
         // The top corners: the panel's foot holds the second row of toggles.
         var close = Btn(rt, panel, "OptionsCloseButton", Handlers.OptionsCloseButton, mm.OptionsCloseButton, Art.ButtonRed, 360, 226, 180, 56);
-        mm.OptionLabels.Add((Caption(close, "OptionsCloseText", "", 28), "Close"));
+        mm.Options.Captions.Add((Caption(close, "OptionsCloseText", "", 28), "Close"));
         var rate = Btn(rt, panel, "FrameRateButton", Handlers.FrameRateButton, mm.FrameRateButton, Art.Button, -360, 226, 180, 56);
         Bind(Text(rate, "FrameRateText", "", 0, 11, 170, 28, 22, Bone), "FrameRate");
-        mm.FrameRateState = Text(rate, "FrameRateState", "", 0, -13, 170, 24, 20, Blood).Label;
-        mm.OptionsPopUp = pop;
+        mm.Options.FrameRateState = Text(rate, "FrameRateState", "", 0, -13, 170, 24, 20, Blood).Label;
+        mm.Options.PopUp = pop;
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public static class TitleLayout
         rt.AddRoot(canvas);
 
         var texts = new TitleTexts();
-        var mm = new MenuManage { mycanvas = canvas.Canvas, Settings = settings };
+        var mm = new MenuManage { ScreenCanvas = canvas.Canvas, Settings = settings };
         var main = new MainManage();
         var newText = new List<Element>();
 
@@ -41,8 +41,8 @@ public static class TitleLayout
 
         main.RadarInfoPopUp = BuildInfoPopUp(rt, canvas, mm, main, texts);
         main.MyAppsPopUp = BuildMyAppsPopUp(rt, canvas, mm, main, texts);
-        mm.Menupop2 = BuildPromoPopUp(rt, canvas, mm, texts, newText);
-        mm.ScreenPopUps = [mm.Menupop2, main.MyAppsPopUp, main.RadarInfoPopUp];
+        mm.PromotionPopUp = BuildPromoPopUp(rt, canvas, mm, texts, newText);
+        mm.ScreenPopUps = [mm.PromotionPopUp, main.MyAppsPopUp, main.RadarInfoPopUp];
 
         var pm = MenuLayout.BuildPauseMenu(rt, canvas, mm, gameScreen: false);
         texts.Bind(pm.Menu, "Menu");
@@ -54,7 +54,7 @@ public static class TitleLayout
         MenuLayout.BuildOptionsPopUp(rt, canvas, mm, withLanguage: true);
         var (info, on, off) = MenuLayout.BuildGhostPopUp(rt, canvas, mm);
         // The options reach the language pop-up here too; its words follow the choice like the options' own.
-        mm.LanguageInfoLabel = MenuLayout.BuildLanguagePopUp(rt, canvas, mm);
+        mm.Options.LanguageInfo = MenuLayout.BuildLanguagePopUp(rt, canvas, mm);
         texts.Bind(info, "GhostInfo");
         texts.Bind(on, "On");
         texts.Bind(off, "Off");
@@ -86,7 +86,7 @@ public static class TitleLayout
         title.Image!.PreserveAspect = true;
         title.AddBehaviour(new OnOffItem3());
         texts.TitleName = title.Image;
-        texts.titlename = Art.TitleNames.Select(rt.Resources.LoadSprite).ToArray();
+        texts.TitleSprites = Art.TitleNames.Select(rt.Resources.LoadSprite).ToArray();
     }
 
     /// <summary>A camcorder overlay in the top-left corner: a red dot, "REC" and the running clock.</summary>
@@ -245,7 +245,7 @@ public static class TitleLayout
         newText.Add(Badge(rt, panel, "NewText" + newText.Count, 250, 212));
         PromoSlot(rt, panel, mm, texts, 12, -160, 30, 280, 210);
         PromoSlot(rt, panel, mm, texts, 13, 160, 30, 280, 210);
-        var never = Btn(rt, panel, "AginNotPopUpOff", Handlers.AginNotPopUpOff, mm.AginNotPopUpOff, Art.Button, -160, -185, 300, 76);
+        var never = Btn(rt, panel, "AginNotPopUpOff", Handlers.AginNotPopUpOff, mm.NeverShowPromotion, Art.Button, -160, -185, 300, 76);
         texts.Bind(Caption(never, "NeverText", "", 30), "Never");
         var close = Btn(rt, panel, "AdPopUp", Handlers.AdPopUp, mm.AdPopUp, Art.ButtonRed, 160, -185, 300, 76);
         texts.Bind(Caption(close, "CloseText", "", 32), "Close");

@@ -15,7 +15,7 @@ public sealed class AidOptions : GameBehaviour
     public void ScareToggle()
     {
         Sfx(s => s.Button);
-        ScareChoice.Choose(Prefs, ScareChoice.Next(ScareChoice.Of(Prefs)));
+        Save.Scare = ScareChoice.Next(Save.Scare);
         // The pause menu's ghost icon and the options' ghost word follow the old setting this may have changed.
         Session.Menu?.ShowGhostSetting();
         Relabel();
@@ -24,26 +24,26 @@ public sealed class AidOptions : GameBehaviour
     public void LoupeToggle()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(Loupe.OptionKey, Loupe.Enabled(Prefs) ? 0 : 1);
+        Save.LoupeOn = !Save.LoupeOn;
         Relabel();
     }
 
     public void CaptionsToggle()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(SoundCaptions.OptionKey, SoundCaptions.Enabled(Prefs) ? 0 : 1);
+        Save.CaptionsOn = !Save.CaptionsOn;
         Relabel();
     }
 
     void Relabel()
     {
-        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var lang = Save.Language(Platform.SystemLanguage);
         Set(ScareText, PlayerTexts.Get("fear", "Scare", lang));
-        Set(ScareState, PlayerTexts.Get("fear", ScareChoice.Row(ScareChoice.Of(Prefs)), lang));
+        Set(ScareState, PlayerTexts.Get("fear", ScareChoice.Row(Save.Scare), lang));
         Set(LoupeText, PlayerTexts.Get("aids", "Loupe", lang));
-        Set(LoupeState, OnOff(Loupe.Enabled(Prefs), lang));
+        Set(LoupeState, OnOff(Save.LoupeOn, lang));
         Set(CaptionsText, PlayerTexts.Get("aids", "Captions", lang));
-        Set(CaptionsState, OnOff(SoundCaptions.Enabled(Prefs), lang));
+        Set(CaptionsState, OnOff(Save.CaptionsOn, lang));
     }
 
     static string OnOff(bool on, GameLanguage lang) => OptionTexts.Get(on ? "On" : "Off", (int)lang);

@@ -13,7 +13,7 @@ public sealed class FearWarning : GameBehaviour
     public Label Title = null!, Body = null!, Choose = null!, ReduceFlashing = null!;
     public readonly List<(Label Label, string Row)> Choices = new();
 
-    GameLanguage Language => LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+    GameLanguage Language => Save.Language(Platform.SystemLanguage);
 
     protected override void Start()
     {
@@ -31,7 +31,7 @@ public sealed class FearWarning : GameBehaviour
         Choose.Text = Fear("Choose");
         foreach (var (label, row) in Choices) label.Text = Fear(row);
         var col = (int)lang;
-        ReduceFlashing.Text = OptionTexts.Get("ReduceFlashing", col) + ": " + OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
+        ReduceFlashing.Text = OptionTexts.Get("ReduceFlashing", col) + ": " + OptionTexts.Get(Save.ReduceFlashing ? "On" : "Off", col);
     }
 
     public void FearFullButton() => Answer(ScareStrength.Full);
@@ -41,15 +41,15 @@ public sealed class FearWarning : GameBehaviour
     public void FearReduceFlashing()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(PlayerOptions.ReduceFlashing, PlayerOptions.Reduced(Prefs) ? 0 : 1);
+        Save.ReduceFlashing = !Save.ReduceFlashing;
         Relabel();
     }
 
     void Answer(ScareStrength strength)
     {
         Sfx(s => s.Button);
-        ScareChoice.Choose(Prefs, strength);
-        Prefs.SetInt(ScareChoice.Warned, 1);
+        Save.Scare = strength;
+        Save.FearWarned = true;
         Session.Menu?.RelabelOptions();
         // Removed a moment later, so this release cannot fall through onto the title.
         Runtime.Destroy(Cover, 0.01);

@@ -31,7 +31,7 @@ public sealed class MainManage : GameBehaviour
     public void MyAppsPopUpButton()
     {
         Sfx(s => s.Button);
-        if (Session.Menu is { } menu && MenuManage.IsHoldDay(menu.day)) return;
+        if (Session.Menu is { } menu && MenuManage.IsHoldDay(menu.Today)) return;
         MyAppsPopUp?.SetActive(true);
     }
 }

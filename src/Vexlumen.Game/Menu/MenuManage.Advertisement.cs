@@ -9,10 +9,10 @@ public sealed partial class MenuManage
     public void Advertisement()
     {
         var now = Time.Time;
-        if (!Session.Cadence.Due(now, Prefs.Get(Keys.ClearCount))) return;
+        if (!Session.Cadence.Due(now, Save.AttemptsSinceAdvert)) return;
         Session.Cadence.HoldOff(now);
         Log("전면광고");
-        Prefs.Set(Keys.ClearCount, 0);
+        Save.AttemptsSinceAdvert = 0;
         Session.Adverts?.ShowInterstitialAd();
     }
 }

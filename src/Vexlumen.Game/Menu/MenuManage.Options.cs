@@ -5,42 +5,37 @@ namespace Vexlumen.Game;
 // The options pop-up: volumes, brightness, fullscreen, reduced flashing, and the way to the language and ghost settings.
 public sealed partial class MenuManage
 {
-    public Element? OptionsPopUp;
-    public Slider? MusicVolume, EffectsVolume, Brightness;
-    public Label? FullscreenState, ReduceFlashingState, GhostState, FrameRateState;
-    /// <summary>The language pop-up's explanation on a screen without a stage controller to word it.</summary>
-    public Label? LanguageInfoLabel;
-    /// <summary>Labels of the options and the menu's icon captions, with the row of <see cref="OptionTexts"/> each shows.</summary>
-    public List<(Label Label, string Row)> OptionLabels = new();
+    /// <summary>The options pop-up's controls.</summary>
+    public OptionsPanel Options { get; } = new();
 
     /// <summary>The column of the language the store now selects.</summary>
-    public int TextColumn => (int)LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+    public int TextColumn => (int)Save.Language(Platform.SystemLanguage);
 
     public void OptionsButton()
     {
         Sfx(s => s.Button);
         ShowOptionValues();
-        OptionsPopUp?.SetActive(true);
+        Options.PopUp?.SetActive(true);
     }
 
     public void OptionsCloseButton()
     {
         Sfx(s => s.Button);
-        OptionsPopUp?.SetActive(false);
+        Options.PopUp?.SetActive(false);
     }
 
     public void FullscreenToggle()
     {
         Sfx(s => s.Button);
         // The window follows the store; the desktop host applies the change on its next frame.
-        Prefs.SetInt(PlayerOptions.Fullscreen, PlayerOptions.IsFullscreen(Prefs) ? 0 : 1);
+        Save.Fullscreen = !Save.Fullscreen;
         ShowOptionValues();
     }
 
     public void ReduceFlashingToggle()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(PlayerOptions.ReduceFlashing, PlayerOptions.Reduced(Prefs) ? 0 : 1);
+        Save.ReduceFlashing = !Save.ReduceFlashing;
         ShowOptionValues();
     }
 
@@ -48,39 +43,14 @@ public sealed partial class MenuManage
     public void FrameRateButton()
     {
         Sfx(s => s.Button);
-        Prefs.SetInt(PlayerOptions.FrameRate, PlayerOptions.NextFrameRate(Prefs));
+        Save.FrameRate = PlayerOptions.NextFrameRate(Save.FrameRate);
         ShowOptionValues();
     }
 
-    /// <summary>Wires the three sliders to their store keys.</summary>
-    internal void BindSliders()
-    {
-        if (MusicVolume != null) MusicVolume.Changed = v => Prefs.SetInt(PlayerOptions.MusicVolume, v);
-        if (EffectsVolume != null) EffectsVolume.Changed = v => Prefs.SetInt(PlayerOptions.EffectsVolume, v);
-        if (Brightness != null) Brightness.Changed = v => Prefs.SetInt(PlayerOptions.Brightness, v);
-    }
+    /// <summary>Shows the saved values and relabels the options in the current language.</summary>
+    public void ShowOptionValues() => Options.Show(Save, TextColumn);
 
-    /// <summary>Shows the stored values and relabels the options in the current language.</summary>
-    public void ShowOptionValues()
-    {
-        MusicVolume?.Show(PlayerOptions.Music(Prefs));
-        EffectsVolume?.Show(PlayerOptions.Effects(Prefs));
-        Brightness?.Show(PlayerOptions.BrightnessOf(Prefs));
-        RelabelOptions();
-    }
-
-    internal void RelabelOptions()
-    {
-        var col = TextColumn;
-        foreach (var (label, row) in OptionLabels) label.Text = OptionTexts.Get(row, col);
-        if (LanguageInfoLabel != null) LanguageInfoLabel.Text = TextTable.For((GameLanguage)col).LanguageInfo;
-        if (FullscreenState != null) FullscreenState.Text = OptionTexts.Get(PlayerOptions.IsFullscreen(Prefs) ? "On" : "Off", col);
-        if (ReduceFlashingState != null) ReduceFlashingState.Text = OptionTexts.Get(PlayerOptions.Reduced(Prefs) ? "On" : "Off", col);
-        if (FrameRateState != null)
-            FrameRateState.Text = PlayerOptions.FrameRateOf(Prefs) is > 0 and var r ? r.ToString(System.Globalization.CultureInfo.InvariantCulture) : OptionTexts.Get("Unlimited", col);
-        // On while the ghost comes out at a game over (the stored 0).
-        if (GhostState != null) GhostState.Text = OptionTexts.Get(Prefs.Get(Keys.GhostAppear) == 0 ? "On" : "Off", col);
-    }
+    internal void RelabelOptions() => Options.Relabel(Save, TextColumn);
 
     /// <summary>
     /// The screen's own pop-ups whose close button only hides them (the title's promotion, my-apps and information),
@@ -95,10 +65,10 @@ public sealed partial class MenuManage
     public (Element PopUp, Action Answer)[] AnsweredPopUps = [];
 
     /// <summary>The pop-ups Escape and the pad's B back out of, topmost first.</summary>
-    IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(Menupop.ActiveInHierarchy ? [] : ScreenPopUps);
+    IEnumerable<Element?> BackablePopUps => SettingsPopUps.Concat(MenuPanel.ActiveInHierarchy ? [] : ScreenPopUps);
 
     /// <summary>The settings pop-ups, drawn over the pause menu, topmost first.</summary>
-    Element?[] SettingsPopUps => [LanguagePopUp, GhostOnOffPopUp, OptionsPopUp];
+    Element?[] SettingsPopUps => [LanguagePopUp, GhostOnOffPopUp, Options.PopUp];
 
     /// <summary>Closes the topmost pop-up that backing out closes; false when none is open.</summary>
     bool BackOut()
@@ -116,7 +86,7 @@ public sealed partial class MenuManage
     /// <summary>Answers the topmost open pop-up of the game screen, unless the pause menu lies over it; false when none is open.</summary>
     bool AnswerPopUp()
     {
-        if (Menupop.ActiveInHierarchy) return false;
+        if (MenuPanel.ActiveInHierarchy) return false;
         foreach (var (pop, answer) in AnsweredPopUps)
             if (pop.ActiveInHierarchy)
             {
@@ -140,7 +110,7 @@ public sealed partial class MenuManage
             foreach (var p in SettingsPopUps) p?.SetActive(false);
             MenuPopUp();
         }
-        if (Input.KeyPressed(Key.PadB) && !BackOut() && Menupop.ActiveInHierarchy)
+        if (Input.KeyPressed(Key.PadB) && !BackOut() && MenuPanel.ActiveInHierarchy)
         {
             if (Runtime.ActiveScreen == Screens.Game) InGameMenuPopOff(); else MenuPopOff();
         }

@@ -11,21 +11,21 @@ namespace Vexlumen.Game;
 public sealed partial class MenuManage : GameBehaviour
 {
     /// <summary>Today's date key, e.g. "2020714"; taken as the menu is made.</summary>
-    public string day = "";
+    public string Today = "";
 
     /// <summary>On these dates the promotions stay out of sight.</summary>
     public static readonly string[] HoldDays = { "2020714", "2020715" };
 
-    public Element Menupop = null!;
-    public Element? Menupop2;
+    public Element MenuPanel = null!;
+    public Element? PromotionPopUp;
     public Element[] NewText = Array.Empty<Element>();
-    public Canvas mycanvas = null!;
+    public Canvas ScreenCanvas = null!;
     public DateTime currentDate;
     public Element? MenuApp;
     public Element? GhostOnOffPopUp;
     public Image? GhostOnOff;
     /// <summary>[0] the ghost comes out, [1] it stays away.</summary>
-    public Sprite?[] ghostonoff = new Sprite?[2];
+    public Sprite?[] GhostSprites = new Sprite?[2];
     public Element? LanguagePopUp;
     public Image? Language;
     /// <summary>[0] for UsaButton, [1] ChaButton, [2] JanButton, [3] KorButton.</summary>
@@ -54,42 +54,45 @@ public sealed partial class MenuManage : GameBehaviour
         return r >= 0.9f ? 0.4f : 0.1f;
     }
 
+    /// <summary>The menu's one sequence is started with its steps under its own name.</summary>
+    protected override bool KnowsSequence(string name) => name == Sequences.ingamePopOff;
+
     protected override void Awake()
     {
         Session.Menu = this;
         FitCanvas();
         currentDate = Platform.Now;
-        day = DayKey(currentDate);
+        Today = DayKey(currentDate);
         // The old code follows the language shown (4, as it always was, when that is Korean or English),
         // so a choice survives the load instead of being put back to the system language.
-        Prefs.Set(Keys.Language, LanguageChoice.OldCode(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage), 4));
+        Save.KeepOldLanguageCode(LanguageChoice.OldCode(Save.Language(Platform.SystemLanguage), 4));
     }
 
     protected override void Start()
     {
-        if (!IsHoldDay(day))
+        if (!IsHoldDay(Today))
         {
             // "Don't show again" is final, whatever the count of showings says.
             // The premium edition opens no promotion by itself; it stays one press away on its button.
-            if (!Session.PromotionShown && !Settings.Premium && Prefs.Get(Keys.PromoShown) <= 9 && Prefs.Get(Keys.PromoNever) == 0)
+            if (!Session.PromotionShown && !Settings.Premium && Save.PromotionShownCount <= 9 && !Save.PromotionRefused)
             {
-                Menupop2?.SetActive(true);
+                PromotionPopUp?.SetActive(true);
                 Session.PromotionShown = true;
-                Prefs.Add(Keys.PromoShown, 1);
+                Save.PromotionShownCount++;
             }
-            if (!Session.BadgeRunCounted && Prefs.Get(Keys.NewBadgeRuns) <= 20)
+            if (!Session.BadgeRunCounted && Save.BadgeRuns <= 20)
             {
-                Prefs.Add(Keys.NewBadgeRuns, 1);
+                Save.BadgeRuns++;
                 Session.BadgeRunCounted = true;
             }
-            if (Prefs.Get(Keys.NewBadgeRuns) > 20 && Runtime.ActiveScreen == Screens.Title)
+            if (Save.BadgeRuns > 20 && Runtime.ActiveScreen == Screens.Title)
                 foreach (var n in NewText) n.SetActive(false);
         }
-        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        if (GhostOnOff != null) GhostOnOff.Sprite = GhostSprites[Save.GhostOff ? 1 : 0];
         // Enter goes where the player goes first: the title's start button, the game screen's warning.
         Runtime.Focus.FocusPreferred();
         ShowLanguageBadge();
-        BindSliders();
+        Options.Bind(Save);
         ShowOptionValues();
     }
 
@@ -100,25 +103,25 @@ public sealed partial class MenuManage : GameBehaviour
         ReadMenuKeys();
         HideNoticeWhenDue();
         // A phone has no F12: the store eraser is a development aid only.
-        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Prefs.DeleteAll();
+        if (Input.KeyPressed(Key.F12) && Platform.IsEditor) Save.EraseAll();
     }
 
     void FitCanvas()
     {
         _fittedFor = Runtime.ScreenSize;
-        if (mycanvas == null) return;
+        if (ScreenCanvas == null) return;
         // Our layouts are landscape (1280 x 720): measured against 9:16 every desktop window would fit the
         // height and a 4:3 window would lose its sides, so the rule compares with the canvas's own shape.
-        var reference = mycanvas.ReferenceResolution;
-        mycanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y, reference.X / reference.Y);
+        var reference = ScreenCanvas.ReferenceResolution;
+        ScreenCanvas.MatchWidthOrHeight = CanvasMatch(_fittedFor.X, _fittedFor.Y, reference.X / reference.Y);
     }
 
     public void MenuPopUp()
     {
         Sfx(s => s.Button);
         RelabelOptions();
-        Menupop.SetActive(true);
-        MenuApp?.SetActive(!IsHoldDay(day));
+        MenuPanel.SetActive(true);
+        MenuApp?.SetActive(!IsHoldDay(Today));
         Session.Pause.Hold(PauseHolder.Menu);
     }
 
@@ -129,10 +132,10 @@ public sealed partial class MenuManage : GameBehaviour
         Sfx(s => s.Button);
         // Back to what held before the menu opened: a skip pop-up under it keeps the clock stopped.
         Session.Pause.Release(PauseHolder.Menu);
-        StartSequence(Sequences.ingamePopOff, ingamePopOff());
+        StartSequence(Sequences.ingamePopOff, CloseMenuSoon());
     }
 
-    IEnumerable<Wait> ingamePopOff()
+    IEnumerable<Wait> CloseMenuSoon()
     {
         // Counted in real time, for the clock may stay stopped once the menu lets go (a skip pop-up under it holds it
         // too); the count stands still while the menu holds the game again, so a menu opened again stays open.
@@ -145,7 +148,7 @@ public sealed partial class MenuManage : GameBehaviour
             if (!Session.Pause.IsHeld(PauseHolder.Menu)) waited += now - start;
             start = now;
         }
-        Menupop.SetActive(false);
+        MenuPanel.SetActive(false);
     }
 
     public void StartButton()
@@ -187,7 +190,7 @@ public sealed partial class MenuManage : GameBehaviour
     void SetGhostAppear(int value)
     {
         Sfx(s => s.Button);
-        Prefs.Set(Keys.GhostAppear, value);
+        Save.GhostOff = value != 0;
         ShowGhostSetting();
         GhostOnOffPopUp?.SetActive(false);
     }
@@ -195,7 +198,7 @@ public sealed partial class MenuManage : GameBehaviour
     /// <summary>The pause menu's ghost icon and the options' word for the stored ghost setting.</summary>
     public void ShowGhostSetting()
     {
-        if (GhostOnOff != null) GhostOnOff.Sprite = ghostonoff[Prefs.Get(Keys.GhostAppear) != 0 ? 1 : 0];
+        if (GhostOnOff != null) GhostOnOff.Sprite = GhostSprites[Save.GhostOff ? 1 : 0];
         RelabelOptions();
     }
 
@@ -222,7 +225,7 @@ public sealed partial class MenuManage : GameBehaviour
     void ChooseLanguage(GameLanguage lang)
     {
         Sfx(s => s.Button);
-        LanguageChoice.Choose(Prefs, lang);
+        Save.ChooseLanguage(lang);
         ShowLanguageBadge();
         Session.ChangeLanguage();
         RelabelOptions();
@@ -231,51 +234,47 @@ public sealed partial class MenuManage : GameBehaviour
 
     void ShowLanguageBadge()
     {
-        var i = BadgeIndex(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage));
+        var i = BadgeIndex(Save.Language(Platform.SystemLanguage));
         if (Language != null && i < language.Length) Language.Sprite = language[i];
     }
 
     public void AdPopUp()
     {
         Sfx(s => s.Button);
-        Menupop2?.SetActive(false);
+        PromotionPopUp?.SetActive(false);
     }
 
-    public void AginNotPopUpOff()
+    public void NeverShowPromotion()
     {
         Sfx(s => s.Button);
-        Prefs.Add(Keys.PromoNever, 1);
-        Menupop2?.SetActive(false);
+        Save.RefusePromotion();
+        PromotionPopUp?.SetActive(false);
     }
 
-    /// <summary>Hands the game's title and own store page to the share facility (the desktop copies it to the clipboard).</summary>
+    /// <summary>The store pages this menu opens.</summary>
+    StorePages Pages => _pages ??= new StorePages(Settings, Platform, Log);
+    StorePages? _pages;
+
+    /// <summary>Hands the game's title and own store page to the share facility.</summary>
     public void OnShareButton()
     {
         Sfx(s => s.Button);
-        var url = Settings.StoreUrl(Settings.Store.OwnPackage);
-        if (url == null)
-        {
-            Log($"share: {StoreProblem(Settings.Store.OwnPackage)}; nothing shared");
-            return;
-        }
-        Platform.Share("Vexlumen", url);
+        Pages.ShareOwn();
     }
 
     /// <summary>The featured app's store page.</summary>
     public void AppPage()
     {
         Sfx(s => s.Button);
-        SayIfClosed(OpenStore(Settings.Store.FeaturedPackage, "featured app"));
+        SayIfClosed(Pages.OpenFeatured());
     }
 
     /// <summary>The store page of promotion slot 1..26; slots 12 and 13 are the promotion pop-up's apps and close it on the title screen.</summary>
     public void PromoPage(int slot)
     {
         Sfx(s => s.Button);
-        var list = Settings.Store.PromoPackages;
-        var pkg = slot >= 1 && slot <= list.Count ? list[slot - 1] : null;
-        SayIfClosed(OpenStore(pkg, $"promotion slot {slot}"));
-        if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) Menupop2?.SetActive(false);
+        SayIfClosed(Pages.OpenPromotion(slot));
+        if ((slot == 12 || slot == 13) && Runtime.ActiveScreen == Screens.Title) PromotionPopUp?.SetActive(false);
     }
 
     /// <summary>Opens the game's own store page.</summary>
@@ -285,18 +284,7 @@ public sealed partial class MenuManage : GameBehaviour
     public bool OpenOwnStorePage()
     {
         Sfx(s => s.Button);
-        return OpenStore(Settings.Store.OwnPackage, "own page");
-    }
-
-    bool OpenStore(string? package, string what)
-    {
-        var url = Settings.StoreUrl(package);
-        if (url == null)
-        {
-            Log($"store page ({what}): {StoreProblem(package)}; nothing opened");
-            return false;
-        }
-        return Platform.OpenUrl(url);
+        return Pages.OpenOwn();
     }
 
     /// <summary>The notice that says, in the player's language, that no store page opened; hidden again after <see cref="NoticeSeconds"/>.</summary>
@@ -318,10 +306,6 @@ public sealed partial class MenuManage : GameBehaviour
     {
         if (StoreNotice is { ActiveSelf: true } && Time.UnscaledTime >= _noticeUntil) StoreNotice.SetActive(false);
     }
-
-    string StoreProblem(string? package) => GameSettings.IsValidPackage(package)
-        ? $"store address '{Settings.Store.BaseUrl}' is not a plain http or https address"
-        : $"package id '{package}' is not a plain package id";
 
     /// <summary>The stage controller of the screen this menu lives on, if that screen has one.</summary>
     StageManage? LiveStage() => Session.Stage;

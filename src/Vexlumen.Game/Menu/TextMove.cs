@@ -7,7 +7,7 @@ namespace Vexlumen.Game;
 public sealed class TextMove : GameBehaviour
 {
     /// <summary>The captions in the language on screen, from the text tables.</summary>
-    public string[] Captions => TextTable.For(LanguageChoice.Resolve(Prefs, Platform.SystemLanguage)).captions;
+    public string[] Captions => TextTable.For(Save.Language(Platform.SystemLanguage)).captions;
 
     /// <summary>The caption element; it carries the label.</summary>
     public Element Text1 = null!;

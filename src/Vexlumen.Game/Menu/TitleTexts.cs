@@ -15,7 +15,7 @@ public sealed class TitleTexts : GameBehaviour
 
     public Image? TitleName;
     /// <summary>Title art, indexed by <see cref="GameLanguage"/>.</summary>
-    public Sprite?[] titlename = new Sprite?[4];
+    public Sprite?[] TitleSprites = new Sprite?[4];
     /// <summary>Labels and the row each shows.</summary>
     public List<(Label Label, string Key)> Labels = new();
     /// <summary>The language applied last.</summary>
@@ -36,9 +36,9 @@ public sealed class TitleTexts : GameBehaviour
     /// <summary>Rewrites every bound label and the title art for the language the store now selects.</summary>
     public void Apply()
     {
-        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var lang = Save.Language(Platform.SystemLanguage);
         Language = lang;
-        if (TitleName != null) TitleName.Sprite = titlename[(int)lang];
+        if (TitleName != null) TitleName.Sprite = TitleSprites[(int)lang];
         foreach (var (label, key) in Labels) label.Text = Get(key, lang);
         foreach (var (label, slot) in PromoLabels) label.Text = TextTable.For(lang).promos[slot - 1];
     }

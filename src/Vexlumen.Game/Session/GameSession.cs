@@ -18,9 +18,10 @@ public sealed class GameSession
     {
         Settings = settings;
         Pause = new PauseStack(scale => runtime.Clock.TimeScale = scale);
-        Rewards = new RewardInbox(runtime.Store);
-        Wallet = new Wallet(runtime.Store);
-        Strip = new StripProgress(runtime.Store);
+        Save = new SaveGame(runtime.Store);
+        Rewards = new RewardInbox(Save);
+        Wallet = new Wallet(Save);
+        Strip = new StripProgress(Save);
         Runs.AddOrUpdate(runtime, this);
     }
 
@@ -28,6 +29,9 @@ public sealed class GameSession
     public static GameSession? Of(Runtime runtime) => Runs.TryGetValue(runtime, out var s) ? s : null;
 
     public GameSettings Settings { get; }
+
+    /// <summary>The save: the only way into the store.</summary>
+    public SaveGame Save { get; }
 
     /// <summary>Who holds the game still: the pause menu, the skip pop-up.</summary>
     public PauseStack Pause { get; }

@@ -1,5 +1,3 @@
-using Vexlumen.Engine;
-
 namespace Vexlumen.Game;
 
 /// <summary>What a rewarded video pays: three detectors, or three skips when the skip pop-up asked for it.</summary>
@@ -12,31 +10,30 @@ public enum RewardKind { Hints, Skips }
 /// </summary>
 public sealed class RewardInbox
 {
-    readonly IIntStore _store;
+    readonly SaveGame _save;
     bool _hints, _skips, _failed;
 
-    public RewardInbox(IIntStore store) => _store = store;
+    public RewardInbox(SaveGame save) => _save = save;
 
     /// <summary>Picks up what an earlier run left waiting in the save; the game screen calls it as it is built.</summary>
     public void Load()
     {
-        _hints = _store.Get(Keys.RewardHint) == 1;
-        _skips = _store.Get(Keys.RewardSkip) == 1;
-        _failed = _store.Get(Keys.RewardFail) == 1;
+        _hints = _save.RewardWaiting(RewardKind.Hints);
+        _skips = _save.RewardWaiting(RewardKind.Skips);
+        _failed = _save.RewardFailed;
     }
 
     /// <summary>A video was watched to the end.</summary>
-    public void Grant(RewardKind kind) => Set(kind == RewardKind.Hints ? Keys.RewardHint : Keys.RewardSkip, ref Flag(kind), true);
+    public void Grant(RewardKind kind) => Set(kind, true);
 
     /// <summary>No video was ready to show.</summary>
-    public void Fail() => Set(Keys.RewardFail, ref _failed, true);
+    public void Fail() => _save.RewardFailed = _failed = true;
 
     /// <summary>Takes a waiting reward of that kind; false when none waits.</summary>
     public bool Take(RewardKind kind)
     {
-        ref var flag = ref Flag(kind);
-        if (!flag) return false;
-        Set(kind == RewardKind.Hints ? Keys.RewardHint : Keys.RewardSkip, ref flag, false);
+        if (!Flag(kind)) return false;
+        Set(kind, false);
         return true;
     }
 
@@ -44,18 +41,18 @@ public sealed class RewardInbox
     public bool TakeFailure()
     {
         if (!_failed) return false;
-        Set(Keys.RewardFail, ref _failed, false);
+        _save.RewardFailed = _failed = false;
         return true;
     }
 
     /// <summary>Drops a waiting reward unpaid (a free detector handed out by a stage takes its place).</summary>
-    public void Drop(RewardKind kind) => Set(kind == RewardKind.Hints ? Keys.RewardHint : Keys.RewardSkip, ref Flag(kind), false);
+    public void Drop(RewardKind kind) => Set(kind, false);
 
     ref bool Flag(RewardKind kind) => ref kind == RewardKind.Hints ? ref _hints : ref _skips;
 
-    void Set(string key, ref bool flag, bool value)
+    void Set(RewardKind kind, bool value)
     {
-        flag = value;
-        _store.Set(key, value ? 1 : 0);
+        Flag(kind) = value;
+        _save.SetRewardWaiting(kind, value);
     }
 }

@@ -1,5 +1,3 @@
-using Vexlumen.Engine;
-
 namespace Vexlumen.Game;
 
 /// <summary>What the wallet holds.</summary>
@@ -11,22 +9,22 @@ public enum WalletItem { Hints, Skips }
 /// </summary>
 public sealed class Wallet
 {
-    readonly IIntStore _store;
+    readonly SaveGame _save;
 
-    public Wallet(IIntStore store) => _store = store;
+    public Wallet(SaveGame save) => _save = save;
 
     /// <summary>A count changed; the views of that count redraw.</summary>
     public event Action<WalletItem>? Changed;
 
-    public int Hints => _store.Get(Keys.HintCount);
-    public int Skips => _store.Get(Keys.SkipCount);
+    public int Hints => _save.Count(WalletItem.Hints);
+    public int Skips => _save.Count(WalletItem.Skips);
 
-    public int Count(WalletItem item) => item == WalletItem.Hints ? Hints : Skips;
+    public int Count(WalletItem item) => _save.Count(item);
 
     /// <summary>Adds (or with a negative amount takes) some of an item; never below zero. Returns the new count.</summary>
     public int Add(WalletItem item, int amount)
     {
-        var n = _store.Add(item == WalletItem.Hints ? Keys.HintCount : Keys.SkipCount, amount);
+        var n = _save.AddTo(item, amount);
         Changed?.Invoke(item);
         return n;
     }

@@ -23,8 +23,6 @@ public sealed class SoundCaptions : GameBehaviour
 
     readonly List<(string Text, double Until)> _shown = new();
 
-    public static bool Enabled(IIntStore s) => s.GetInt(OptionKey, 0) != 0;
-
     /// <summary>The side of the window a point (window pixels) lies on, or null near the middle.</summary>
     public static string? Side(Vector2 window, Vector2 screen) =>
         window.X < screen.X / 3 ? "Left" : window.X > screen.X * 2 / 3 ? "Right" : null;
@@ -40,9 +38,9 @@ public sealed class SoundCaptions : GameBehaviour
     /// <summary>Shows a cue's caption when the player asked for captions; <paramref name="from"/> is where it sounds (window pixels).</summary>
     public void Show(SoundCue cue, Vector2? from = null)
     {
-        if (!Enabled(Prefs)) return;
+        if (!Save.CaptionsOn) return;
         var side = from is { } p ? Side(p, Runtime.ScreenSize) : null;
-        _shown.Add((Caption(cue, side, LanguageChoice.Resolve(Prefs, Platform.SystemLanguage)), Time.UnscaledTime + Seconds));
+        _shown.Add((Caption(cue, side, Save.Language(Platform.SystemLanguage)), Time.UnscaledTime + Seconds));
         if (_shown.Count > Lines) _shown.RemoveAt(0);
         Refresh();
     }

@@ -76,7 +76,7 @@ public sealed class SoundManager : GameBehaviour
         if (audio == null) return;
         audio.Mute = Session.MusicMuted;
         // The player's music volume sits on top of the player's own (which the music change sets to 1).
-        audio.Volume = _musicVolume * Duck * PlayerOptions.MusicFactor(Prefs);
+        audio.Volume = _musicVolume * Duck * Save.MusicFactor;
     }
 
     float _musicVolume = 1f;
@@ -90,7 +90,7 @@ public sealed class SoundManager : GameBehaviour
         if (Session.EffectsMuted) return;
         var e = new Element("sfx");
         e.Rect.AnchoredPosition = new Vector2(pos.X, pos.Y);
-        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = volume * 0.7f * PlayerOptions.EffectsFactor(Prefs) };
+        e.Audio = new AudioSource { Clip = sfx, MinDistance = 10, MaxDistance = 30, Volume = volume * 0.7f * Save.EffectsFactor };
         Runtime.AddRoot(e);
         e.Audio.Play();
         Runtime.Destroy(e, sfx?.Length ?? 0);
@@ -104,7 +104,7 @@ public sealed class SoundManager : GameBehaviour
         audio.Clip = BG;
         _musicVolume = 1f;
         Duck = 1f;
-        audio.Volume = _musicVolume * PlayerOptions.MusicFactor(Prefs);
+        audio.Volume = _musicVolume * Save.MusicFactor;
         audio.Play();
         audio.Loop = loop;
     }

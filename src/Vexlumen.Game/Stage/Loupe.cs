@@ -18,8 +18,6 @@ public sealed class Loupe : GameBehaviour
     /// <summary>The play screen; the scare's shade and the game-over pop-up, under which the loupe hides.</summary>
     public Element Play = null!, ScareShade = null!, OverButton = null!;
 
-    public static bool Enabled(IIntStore s) => s.GetInt(OptionKey, 1) != 0;
-
     public static bool Held(Input i) => i.KeyHeld(Key.MouseRight) || i.KeyHeld(Key.Z) || i.KeyHeld(Key.PadLeftTrigger);
 
     /// <summary>The power after <paramref name="notches"/> of the wheel.</summary>
@@ -29,7 +27,7 @@ public sealed class Loupe : GameBehaviour
 
     protected override void Update()
     {
-        var show = Enabled(Prefs) && Held(Input) && Play.ActiveInHierarchy && !ScareShade.ActiveSelf && !OverButton.ActiveSelf;
+        var show = Save.LoupeOn && Held(Input) && Play.ActiveInHierarchy && !ScareShade.ActiveSelf && !OverButton.ActiveSelf;
         if (show != Glass.ActiveSelf)
         {
             Glass.SetActive(show);

@@ -4,5 +4,5 @@ namespace Vexlumen.Game;
 public partial class StageManage
 {
     AlbumRecorder? _album;
-    public AlbumRecorder Album => _album ??= new AlbumRecorder(Prefs);
+    public AlbumRecorder Album => _album ??= new AlbumRecorder(Save);
 }

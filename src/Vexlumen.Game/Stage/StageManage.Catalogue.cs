@@ -6,17 +6,14 @@ namespace Vexlumen.Game;
 // Placing each stage's ghost from the catalogue and arming its kind.
 public partial class StageManage
 {
-    /// <summary>Opacity every stage entry starts from; entries without one keep it.</summary>
-    public const float ResetOpacity = 0.15f;
-
     /// <summary>Places the ghost of <see cref="StageNum"/> and starts the countdown or opens the stage's pop-up.</summary>
-    public void GhostSetting()
+    public void PlaceGhost()
     {
         // Undo whatever the last attempt's clear, scare or post-clear animation left on the ghost.
-        rgb = new Color4(1, 1, 1, ResetOpacity);
+        GhostTint = new Color4(1, 1, 1, GhostOpacity.StageStart);
         ApplyGhostColor();
         GhostObject.Tag = Tags.Ghost;
-        GameInfoTitleText.Text = gameInfoTitle;
+        GameInfoTitleText.Text = BriefingTitle;
         GhostRect.Rotation = 0;
         GhostRect.LocalScale = new Vector3(1, 1, GhostRect.LocalScale.Z);
         HintInfo.SetActive(false);
@@ -27,7 +24,7 @@ public partial class StageManage
 
         if (e.Opacity is { } a)
         {
-            rgb.A = a;
+            GhostTint.A = a;
             ApplyGhostColor();
         }
         GhostRect.AnchoredPosition = new Vector2(e.X, e.Y);
@@ -40,33 +37,33 @@ public partial class StageManage
         switch (e.Kind)
         {
             case StageKind.Plain:
-                StartSequence(Sequences.Timeing, Timeing());
+                StartClock();
                 break;
             case StageKind.Instructions:
-                ShowInfo(gameInfo[0]);
+                ShowInfo(BriefingTexts[0]);
                 break;
             case StageKind.Story:
                 ShowInfo(StoryText(e));
                 break;
             case StageKind.StorySound:
                 ShowInfo(StoryText(e));
-                StartSequence(Sequences.SuondDelay, SuondDelay());
+                StartSequence(Sequences.SuondDelay, StoryWindowSounds());
                 break;
             case StageKind.HintGift:
-                if (Prefs.Get(Keys.HintReward(StageNum)) != 0)
+                if (Save.FreeHintGiven(StageNum))
                 {
-                    StartSequence(Sequences.Timeing, Timeing());
+                    StartClock();
                     // Stage 2 hides its ghost completely only while the detector trial is on offer.
                     if (e.GiftTakenOpacity is { } taken)
                     {
-                        rgb.A = taken;
+                        GhostTint.A = taken;
                         ApplyGhostColor();
                     }
                 }
                 else
                 {
-                    GetHintStage();
-                    Prefs.Set(Keys.HintReward(StageNum), 1);
+                    GiveFreeDetector();
+                    Save.GiveFreeHint(StageNum);
                 }
                 break;
             default:

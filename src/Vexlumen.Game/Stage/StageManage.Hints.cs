@@ -23,17 +23,9 @@ public partial class StageManage
         Sfx(s => s.Hint);
         Session.Wallet.Spend(WalletItem.Hints);
         Album.Detector();
-        RederPint.SetActive(true);
-        if (rgb.A >= 0.7f) return;
-        rgb.A += 0.1f;
-        max += 0.1f;
-        var extra = HintExtra(StageNum);
-        if (extra > 0)
-        {
-            rgb.A += extra;
-            max = rgb.A;
-        }
-        // No clamp: the special modes derive their opacity from max, so they get clearer too.
+        DetectorRadar.SetActive(true);
+        if (GhostOpacity.AfterDetector(GhostTint.A, GhostPeak, HintExtra(StageNum)) is not var (alpha, peak)) return;
+        (GhostTint.A, GhostPeak) = (alpha, peak);
         ApplyGhostColor();
     }
 
@@ -43,7 +35,7 @@ public partial class StageManage
         Sfx(s => s.Button);
         if (!Platform.IsNetworkReachable)
         {
-            SetAdNotices(true, AdMobInfo[0]);
+            SetAdNotices(true, VideoNotices[0]);
             return;
         }
         if (Platform.IsEditor)
@@ -51,13 +43,13 @@ public partial class StageManage
             // The development editor has no adverts: the reward is granted at once.
             Session.Rewards.Grant(NextStagePopUp.ActiveInHierarchy ? RewardKind.Skips : RewardKind.Hints);
             Session.Cadence.HoldOff(Time.Time);
-            Prefs.Set(Keys.VideoPending, 0);
+            Save.VideoPending = false;
         }
         else
         {
             Session.RewardedVideo?.OnBtnViewAdClicked();
         }
-        if (Prefs.Get(Keys.VideoPending) == 0) Session.RewardedVideo?.RequestAgain();
+        if (!Save.VideoPending) Session.RewardedVideo?.RequestAgain();
         SetAdNotices(false, null);
     }
 
@@ -81,11 +73,11 @@ public partial class StageManage
         NextStagePopUp.SetActive(true);
     }
 
-    public void NextStageCloesButton()
+    public void CloseSkipPopUp()
     {
         Session.Pause.Release(PauseHolder.SkipPopUp);
         Sfx(s => s.Button);
-        StartSequence(Sequences.DelayNextStageCloesButton, DelayNextStageCloesButton());
+        StartSequence(Sequences.DelayNextStageCloesButton, CloseSkipPopUpSoon());
     }
 
     /// <summary>Confirms the skip; the pop-up lets go of the clock first so the short wait can run.</summary>
@@ -94,7 +86,7 @@ public partial class StageManage
         Session.Pause.Release(PauseHolder.SkipPopUp);
         // A second press before the pop-up closes (a double click) must not spend a second skip.
         if (IsRunning(Sequences.DelayNextStageButton)) return;
-        StartSequence(Sequences.DelayNextStageButton, DelayNextStageButton());
+        StartSequence(Sequences.DelayNextStageButton, SkipAfterAMoment());
     }
 
     /// <summary>The skip pop-up's video button: a video paid in skips, the pop-up being open.</summary>
@@ -109,14 +101,14 @@ public partial class StageManage
             Set(ReviewInfo, TextTable.For(CurrentLanguage).StorePageFailed);
             return;
         }
-        StartSequence(Sequences.Delay2, Delay2());
-        Prefs.Set(Keys.ReviewDone, 1);
+        StartSequence(Sequences.Delay2, CloseReviewSoon());
+        Save.Reviewed = true;
     }
 
-    public void ReviewCloes()
+    public void ReviewLater()
     {
         Sfx(s => s.Button);
-        StartSequence(Sequences.Delay2, Delay2());
+        StartSequence(Sequences.Delay2, CloseReviewSoon());
     }
 
     /// <summary>The skip itself: gives up the stage, unlocks the next one and returns to the strip.</summary>
@@ -132,21 +124,21 @@ public partial class StageManage
         Session.Menu?.Advertisement();
         Sfx(s => s.NextDoor);
         EndAttempt(AttemptPhase.Skipped);
-        StageChice.SetActive(true);
+        StripScreen.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
         NextTileRefresh();
-        HintCounterDisplay();
+        ShowDetectorCount();
         HintButton2.SetActive(true);
-        ReviewCounterRule();
+        CountReturnForReview();
         Session.Adverts?.BannerOn();
-        StripLabelRule();
+        LabelStrip();
         if (Session.Sound is { } sm) sm.ResultBG(sm.TitleBG, true);
         PositionStrip();
         NextStagePopUp.SetActive(false);
     }
 
-    IEnumerable<Wait> DelayNextStageButton()
+    IEnumerable<Wait> SkipAfterAMoment()
     {
         yield return Wait.ForSeconds(0.1);
         // The clock may have run out in that tenth of a second: the game over takes the stage, the skip is void.
@@ -158,7 +150,7 @@ public partial class StageManage
         NextStageButtonPlay();
     }
 
-    IEnumerable<Wait> DelayNextStageCloesButton()
+    IEnumerable<Wait> CloseSkipPopUpSoon()
     {
         yield return Wait.ForSeconds(0.1);
         NextStagePopUp.SetActive(false);

@@ -20,21 +20,27 @@ public partial class StageManage
     public WanderMode WanderingGhost => _wander ??= new(this);
     public ShakeMode ShakenGhost => _shake ??= new(this);
     public AfterClearMotion ClearMotion => _afterClear ??= new(this);
+    /// <summary>The game over's scare, run as sequences of this screen.</summary>
+    public Scare Scare => _scare ??= new(this);
+    Scare? _scare;
     FlickerMode? _flicker;
     FlashlightMode? _flashlight;
     WanderMode? _wander;
     ShakeMode? _shake;
     AfterClearMotion? _afterClear;
 
-    /// <summary>The modes' sequences are started with their steps, not found as methods of this class.</summary>
-    protected override bool KnowsSequence(string name) => ModeSequences.Contains(name);
-    static readonly HashSet<string> ModeSequences =
-        [Sequences.DarkLight, Sequences.FlashGhost, Sequences.FadeGhost, Sequences.ShakePlay, Sequences.SpecialMove1, Sequences.SpecialMove2];
+    /// <summary>Every sequence of this screen is started with its steps under its own name, not found as a method of this class.</summary>
+    protected override bool KnowsSequence(string name) => StepSequences.Contains(name);
+    static readonly HashSet<string> StepSequences =
+        [Sequences.DarkLight, Sequences.FlashGhost, Sequences.FadeGhost, Sequences.ShakePlay, Sequences.SpecialMove1, Sequences.SpecialMove2,
+         Sequences.GameOverfadein1, Sequences.GameOverfadein2, Sequences.ScareMotion, Sequences.Timeing, Sequences.GameCler,
+         Sequences.SuondDelay, Sequences.Delay, Sequences.Delay2, Sequences.DelayNextStageButton, Sequences.DelayNextStageCloesButton,
+         Sequences.StageMove];
 
     /// <summary>Hands out one free detector and says so in the pop-up.</summary>
-    public void GetHintStage()
+    public void GiveFreeDetector()
     {
-        ShowInfo(gameInfo[Entry?.InfoText ?? 8]);
+        ShowInfo(BriefingTexts[Entry?.InfoText ?? 8]);
         Session.Wallet.Add(WalletItem.Hints, 1);
         Session.Rewards.Drop(RewardKind.Hints);
         foreach (var l in HintAdInfo) l.Enabled = false;
@@ -50,16 +56,16 @@ public partial class StageManage
     {
         var rules = Rules;
         // A flicker stage with a story of its own tells it instead of the mode's explanation.
-        ShowInfo(rules.Flicker != Flicker.None && e.Story != null ? StoryText(e) : gameInfo[StageRules.BriefingRow(e.Kind, e.InfoText) ?? 1]);
+        ShowInfo(rules.Flicker != Flicker.None && e.Story != null ? StoryText(e) : BriefingTexts[StageRules.BriefingRow(e.Kind, e.InfoText) ?? 1]);
         if (rules.Flicker != Flicker.None)
         {
-            DarkType = rules.Flicker == Flicker.GhostInLight ? 0 : 1;
-            max = rgb.A;
+            FlickerDarkness = rules.Flicker == Flicker.GhostInLight ? 0 : 1;
+            GhostPeak = GhostTint.A;
             StartSequence(Sequences.DarkLight, FlickerLight.Run());
         }
         else if (rules.GhostGainsColour)
         {
-            max = rgb.A;
+            GhostPeak = GhostTint.A;
             StartSequence(Sequences.FlashGhost, FlashlightGhost.Run());
         }
         else if (rules.Wander) StartSequence(Sequences.FadeGhost, WanderingGhost.Run());
@@ -69,16 +75,16 @@ public partial class StageManage
     /// <summary>Sets the ghost's opacity; the modes shape it through here.</summary>
     internal void SetGhostAlpha(float a)
     {
-        rgb.A = a;
+        GhostTint.A = a;
         ApplyGhostColor();
     }
 
     /// <summary>Plays an effect at this screen's controller, for the modes.</summary>
     internal void PlayEffect(Func<SoundManager, AudioClip?> clip, float volume = 1f) => Sfx(clip, volume);
-    /// <summary>A sound's caption, for the modes that play one.</summary>
-    internal void CaptionSound(SoundCue cue) => Cue(cue);
+    /// <summary>A sound's caption, for the modes and the scare; <paramref name="from"/> is where it sounds, if anywhere.</summary>
+    internal void CaptionSound(SoundCue cue, Element? from = null) => Cue(cue, from);
 
-    IEnumerable<Wait> SuondDelay()
+    IEnumerable<Wait> StoryWindowSounds()
     {
         yield return Wait.ForSeconds(1.8);
         Sfx(s => s.Window);

@@ -15,7 +15,7 @@ public partial class StageManage
     protected override void Awake()
     {
         Session.Stage = this;
-        Session.LanguageChanged += WordStringSet;
+        Session.LanguageChanged += Reword;
         Session.Wallet.Changed += ShowWallet;
     }
 
@@ -24,8 +24,8 @@ public partial class StageManage
         raycaster = Runtime.Raycaster;
         pointerEvent = new PointerEventData();
         Session.Strip.OpenFirst();
-        StripLabelRule();
-        StageSetting();
+        LabelStrip();
+        LoadPhotoTable();
         for (var n = 1; n <= StageCatalogue.StageCount; n++)
         {
             var tile = StageBG.Clone();
@@ -40,9 +40,9 @@ public partial class StageManage
             _tileStage[tile] = n;
             ShowTile(tile, n, Session.Strip.IsOpen(n));
         }
-        rgb = new Color4(1, 1, 1, 0.2f);
+        GhostTint = new Color4(1, 1, 1, GhostOpacity.Unplaced);
         ApplyGhostColor();
-        WordStringSet();
+        Reword();
         HintButton2.SetActive(false);
         NextCount.Text = " X " + Num(Session.Wallet.Skips);
     }
@@ -55,7 +55,7 @@ public partial class StageManage
         if (!Platform.IsEditor) return;
         if (Input.KeyPressed(Key.F1))
         {
-            if (rgb.A < 0.8f) { rgb.A += 0.02f; max += 0.02f; }
+            if (GhostTint.A < 0.8f) { GhostTint.A += 0.02f; GhostPeak += 0.02f; }
             Sfx(s => s.Shake, 0.7f);
             ApplyGhostColor();
         }
@@ -85,20 +85,20 @@ public partial class StageManage
         }
         if (rewards.TakeFailure())
         {
-            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = AdMobInfo[1] ?? ""; }
+            foreach (var l in HintAdInfo) { l.Enabled = true; l.Text = VideoNotices[1] ?? ""; }
             NextAdInfo.Enabled = true;
-            NextAdInfo.Text = AdMobInfo[1] ?? "";
+            NextAdInfo.Text = VideoNotices[1] ?? "";
         }
     }
 
     public void StoryCloseButton()
     {
         Sfx(s => s.Button);
-        StartSequence(Sequences.Delay, Delay());
+        StartSequence(Sequences.Delay, CloseStoriesSoon());
         Session.Strip.Story = StoryGate.None;
     }
 
-    IEnumerable<Wait> Delay()
+    IEnumerable<Wait> CloseStoriesSoon()
     {
         yield return Wait.ForSeconds(0.01);
         StoryPopUp[0].SetActive(false);
@@ -116,12 +116,12 @@ public partial class StageManage
     {
         Sfx(s => s.Page);
         GameInfoPopUp.SetActive(false);
-        StartSequence(Sequences.Timeing, Timeing());
-        if (StageNum == 2 && Prefs.Get(Keys.DoneStage2) == 0) HintInfo.SetActive(true);
+        StartClock();
+        if (StageNum == 2 && !Save.Stage2Done) HintInfo.SetActive(true);
     }
 
     /// <summary>Hides the review prompt a moment after one of its buttons.</summary>
-    IEnumerable<Wait> Delay2()
+    IEnumerable<Wait> CloseReviewSoon()
     {
         yield return Wait.ForSeconds(0.1);
         ReviewPopUp.SetActive(false);
@@ -137,31 +137,31 @@ public partial class StageManage
         else if (story == StoryGate.Ending) StoryPopUp[1].SetActive(true);
         Sfx(s => s.NextDoor);
         Session.Menu?.Advertisement();
-        StartSequence(Sequences.StageMove, StageMove());
+        StartSequence(Sequences.StageMove, BackToStrip());
         Session.Adverts?.BannerOn();
-        StripLabelRule();
+        LabelStrip();
         var snd = Session.Sound;
         snd?.ResultBG(snd.TitleBG, true);
         PositionStrip();
     }
 
-    IEnumerable<Wait> StageMove()
+    IEnumerable<Wait> BackToStrip()
     {
         yield return Wait.ForSeconds(0.02);
-        StageChice.SetActive(true);
+        StripScreen.SetActive(true);
         GameStage.SetActive(false);
         OverButton.SetActive(false);
-        ScareRestore();
+        Scare.Restore();
         // The pop-up sits inside the play screen just hidden, so ask for its own flag.
         if (ClearButton.ActiveSelf)
         {
             NextTileRefresh();
             ClearButton.SetActive(false);
         }
-        HintCounterDisplay();
+        ShowDetectorCount();
         HintButton2.SetActive(true);
         StopSequence(Sequences.SpecialMove2);
-        ReviewCounterRule();
+        CountReturnForReview();
     }
 
     /// <summary>
@@ -172,21 +172,21 @@ public partial class StageManage
     {
         HintButton.SetActive(false);
         Attempt.End(outcome);
-        EndSet();
+        StopAttempt();
         switch (outcome)
         {
-            case AttemptPhase.Found: StartSequence(Sequences.GameCler, GameCler()); break;
-            case AttemptPhase.Lost: StartSequence(Sequences.GameOverfadein1, GameOverfadein1()); break;
-            default: NextGameCler(); break;
+            case AttemptPhase.Found: StartFoundReveal(); break;
+            case AttemptPhase.Lost: StartScare(); break;
+            default: SkipResult(); break;
         }
-        Prefs.Add(Keys.ClearCount, 1);
+        Save.AttemptsSinceAdvert++;
         Session.Attempts.End(StageNum, outcome);
     }
 
-    public void EndSet()
+    public void StopAttempt()
     {
         foreach (var name in PlaySequences) StopSequence(name);
-        dearklight.SetActive(false);
+        Darkness.SetActive(false);
         Attempt.Running = false;
         Rules = StageRules.Plain;
         // An ended attempt cannot be skipped: a skip during the reveal or the scare would leave their pop-up
@@ -195,25 +195,28 @@ public partial class StageManage
         Album.End();
     }
 
-    IEnumerable<Wait> Timeing()
+    /// <summary>The clock starts: the photo answers touches and the modes run.</summary>
+    public void StartClock() => StartSequence(Sequences.Timeing, Countdown());
+
+    IEnumerable<Wait> Countdown()
     {
         yield return Wait.ForSeconds(0.2);
         Attempt.Running = true;
-        timecount = 0;
+        racingTicks = 0;
         while (true)
         {
             imgTimebar.FillAmount = Attempt.ClockShare;
-            timecount++;
+            racingTicks++;
             yield return Wait.ForSeconds(0.05);
             Attempt.Tick(0.05f);
             if (Rules.Racing)
             {
                 Attempt.Tick(0.05f);
-                if (timecount > 3)
+                if (racingTicks > 3)
                 {
                     Sfx(s => s.QuickTime, 0.4f);
                     Cue(SoundCue.ClockRacing);
-                    timecount = 0;
+                    racingTicks = 0;
                 }
             }
             if (Attempt.RanOut)
@@ -227,35 +230,34 @@ public partial class StageManage
     /// <summary>Redraws the count of the item that changed.</summary>
     void ShowWallet(WalletItem item)
     {
-        if (item == WalletItem.Hints) HintCounterDisplay();
+        if (item == WalletItem.Hints) ShowDetectorCount();
         else NextCount.Text = " X " + Num(Session.Wallet.Skips);
     }
 
-    public void HintCounterDisplay()
+    public void ShowDetectorCount()
     {
         var n = Session.Wallet.Hints;
         if (n <= 0)
         {
-            HintImage.Sprite = HintSprite[1];
-            foreach (var l in HintCount) l.Text = hint[1] ?? "";
+            HintImage.Sprite = DetectorSprites[1];
+            foreach (var l in HintCount) l.Text = DetectorCaptions[1] ?? "";
         }
         else
         {
-            foreach (var l in HintCount) l.Text = hint[0] + Num(n);
-            HintImage.Sprite = HintSprite[0];
+            foreach (var l in HintCount) l.Text = DetectorCaptions[0] + Num(n);
+            HintImage.Sprite = DetectorSprites[0];
         }
     }
 
-    public void ReviewCounterRule()
+    /// <summary>A return to the strip counts towards the review prompt, which opens when its turn comes.</summary>
+    public void CountReturnForReview()
     {
-        if (Prefs.Get(Keys.ReviewDone) == 0) Prefs.Add(Keys.ReviewCounter, 1);
-        if (Prefs.Get(Keys.ReviewCounter) == 11 && Prefs.Get(Keys.ReviewDone) == 0)
-        {
-            // Shown once the strip is idle, so it never takes a press meant for a tile.
-            if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
-            else ReviewPopUp.SetActive(true);
-            Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
-            Prefs.Set(Keys.ReviewCounter, 0);
-        }
+        if (ReviewCadence.Returned(Save.ReviewCount, Save.Reviewed) is not var (count, opens)) return;
+        Save.ReviewCount = count;
+        if (!opens) return;
+        // Shown once the strip is idle, so it never takes a press meant for a tile.
+        if (ReviewOpener != null) ReviewOpener.OpenWhenQuiet(ReviewPopUp);
+        else ReviewPopUp.SetActive(true);
+        Set(ReviewInfo, TextTable.For(CurrentLanguage).ReviewInfo);
     }
 }

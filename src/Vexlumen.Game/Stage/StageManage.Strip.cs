@@ -9,19 +9,19 @@ public partial class StageManage
     /// <summary>The anchored position of the strip content that brings stage n's tile into view.</summary>
     public static Vector2 StripOffset(int n) => new(n <= 2 ? -640f : -640f - 471f * (n - 2), 183f);
 
-    public void StageSetting()
+    public void LoadPhotoTable()
     {
-        Stage = StageCatalogue.Photos();
+        Photos = StageCatalogue.Photos();
     }
 
-    public void IconTouch()
+    public void TapTile()
     {
         if (RayCastPointer() is not { } top) return;
-        obj = top.Element;
-        if (obj.Tag != Tags.Tile) return;
-        var images = obj.ImagesInChildren();
+        touched = top.Element;
+        if (touched.Tag != Tags.Tile) return;
+        var images = touched.ImagesInChildren();
         var picture = images[1];
-        if (!_tileStage.TryGetValue(obj, out var stage) || !_tileOpen[stage])
+        if (!_tileStage.TryGetValue(touched, out var stage) || !_tileOpen[stage])
         {
             Log("이전판클리어해 = " + images[0].Sprite?.Name);
             StageInfoText.Enabled = true;
@@ -30,20 +30,20 @@ public partial class StageManage
         }
         Log("다음스테이지로 = " + picture.Sprite?.Name);
         StageNum = stage;
-        StageImage.Sprite = Resources.LoadSprite(Art.Photo(Stage[StageNum - 1]));
-        rgb = new Color4(1, 1, 1, 0.2f);
+        StageImage.Sprite = Resources.LoadSprite(Art.Photo(Photos[StageNum - 1]));
+        GhostTint = new Color4(1, 1, 1, GhostOpacity.Unplaced);
         ApplyGhostColor();
-        foreach (var h in LiefHart) h.Enabled = true;
+        foreach (var h in HeartImages) h.Enabled = true;
         Attempt = new Attempt(StageNum);
         HintButton.SetActive(true);
         GameStage.SetActive(true);
         imgTimebar.FillAmount = 1;
         HintButton2.SetActive(false);
         Album.Enter(StageNum);
-        GhostSetting();
+        PlaceGhost();
         // A stage of fewer lives starts with the missing hearts already gone.
         Attempt.Misses = Attempt.Hearts - Rules.Lives;
-        for (var i = 0; i < Attempt.Misses; i++) LiefHart[i].Enabled = false;
+        for (var i = 0; i < Attempt.Misses; i++) HeartImages[i].Enabled = false;
         if (!Rules.DetectorAllowed) HintButton.SetActive(false);
         FlashLight.SetActive(Rules.Flashlight);
         Session.Adverts?.BannerOff();
@@ -55,10 +55,10 @@ public partial class StageManage
     }
 
     // The strip rules every return to the strip shares (the skip runs them too).
-    public void StripLabelRule()
+    public void LabelStrip()
     {
         var cur = Session.Strip.Current;
-        stripLabel = cur;
+        stripLabelStage = cur;
         StageNumText.Text = StripLabel(cur);
         // The stage the player most likely opens next is readied while the strip shows.
         if (StageCatalogue.Get(cur) is { } next)
@@ -88,7 +88,7 @@ public partial class StageManage
     void ShowTile(Element tile, int stage, bool open)
     {
         _tileOpen[stage] = open;
-        tile.ImagesInChildren()[1].Sprite = open ? Resources.LoadSprite(Art.Photo(Stage[stage - 1])) : StageLockImage;
+        tile.ImagesInChildren()[1].Sprite = open ? Resources.LoadSprite(Art.Photo(Photos[stage - 1])) : LockSprite;
         tile.LabelsInChildren()[0].Text = PhotoLabel(stage);
     }
 

@@ -7,9 +7,6 @@ namespace Vexlumen.Game;
 // Turning presses and releases into hits, misses, taps on tiles and flashlight drags.
 public partial class StageManage
 {
-    /// <summary>Releases on these tags are neither hit nor miss.</summary>
-    static readonly HashSet<string> NeutralTags = new() { Tags.Detector, Tags.Flashlight, Tags.Dark, Tags.Ui };
-
     /// <summary>The second voice some stages play after a found ghost.</summary>
     public static string? SecondVoice(int stage) => SoundManager.SecondVoice(stage);
 
@@ -39,7 +36,7 @@ public partial class StageManage
         {
             StageInfoText.Enabled = false;
             ReleasedAt = Input.PointerPosition;
-            var tap = Math.Abs(ReleasedAt.X - PressedAt.X) < 10 && Math.Abs(ReleasedAt.Y - PressedAt.Y) < 10;
+            var tap = TouchRules.IsTap(PressedAt, ReleasedAt);
             if (GameStage.ActiveInHierarchy)
             {
                 if (tap && Rules.Flashlight)
@@ -47,32 +44,30 @@ public partial class StageManage
                     FlashLight.Tag = Tags.Empty;
                     FlashLight.Image!.RaycastTarget = false;
                 }
-                FindTouch();
+                JudgeTouch();
             }
-            else if (tap) IconTouch();
+            else if (tap) TapTile();
         }
-        if (Rules.Flashlight && Input.PointerHeld) MoveTouch();
+        if (Rules.Flashlight && Input.PointerHeld) DragFlashlight();
     }
 
-    public void FindTouch()
+    public void JudgeTouch()
     {
         if (RayCastPointer() is not { } top) return;
-        obj = top.Element;
-        if (obj.Tag == Tags.Ghost)
+        touched = top.Element;
+        switch (TouchRules.Judge(touched.Tag, Attempt.Running, NextStagePopUp.ActiveInHierarchy))
         {
-            if (!Attempt.Running) return;
-            if (!NextStagePopUp.ActiveInHierarchy) Hit();
-            return;
+            case TouchVerdict.Hit: Hit(); break;
+            case TouchVerdict.Miss: Miss(top.ScreenPosition); break;
         }
-        if (Attempt.Running && !NeutralTags.Contains(obj.Tag) && !NextStagePopUp.ActiveInHierarchy) Miss(top.ScreenPosition);
     }
 
     void Hit()
     {
         Session.Attempts.FindGhost(StageNum);
         Cue(SoundCue.GhostFound, GhostObject);
-        var mark = OX[0].Clone();
-        mark.SetParent(OXParent);
+        var mark = Marks[0].Clone();
+        mark.SetParent(MarkLayer);
         mark.SetActive(true);
         mark.Rect.AnchoredPosition = GhostRect.AnchoredPosition;
         mark.Rect.LocalScale = Vector3.One;
@@ -85,8 +80,8 @@ public partial class StageManage
     void Miss(Vector2 screenPoint)
     {
         Cue(SoundCue.HeartLost);
-        var mark = OX[1].Clone();
-        mark.SetParent(OXParent);
+        var mark = Marks[1].Clone();
+        mark.SetParent(MarkLayer);
         mark.Rect.Position = screenPoint;
         mark.Rect.LocalScale = Vector3.One;
         mark.SetActive(true);
@@ -94,24 +89,24 @@ public partial class StageManage
         Log("엑스좌표: " + Format(mark.Rect.AnchoredPosition));
         Album.Miss(mark.Rect.AnchoredPosition);
         var heart = Attempt.Misses;
-        LiefHart[heart].Enabled = false;
+        HeartImages[heart].Enabled = false;
         var lost = Attempt.Miss();
         Session.Attempts.LoseHeart(heart);
         if (lost) EndAttempt(AttemptPhase.Lost);
     }
 
-    public void MoveTouch()
+    public void DragFlashlight()
     {
         if (RayCastPointer() is not { } top) return;
-        obj = top.Element;
-        if (obj.Tag != Tags.Flashlight || !Attempt.Running) return;
-        flashlight.Position = Input.PointerPosition;
-        var p = flashlight.AnchoredPosition;
+        touched = top.Element;
+        if (touched.Tag != Tags.Flashlight || !Attempt.Running) return;
+        FlashlightRect.Position = Input.PointerPosition;
+        var p = FlashlightRect.AnchoredPosition;
         if (p.X > 420) p.X = 420;
         else if (p.X < -420) p.X = -420;
         if (p.Y > 180) p.Y = 180;
         else if (p.Y < -180) p.Y = -180;
-        flashlight.AnchoredPosition = p;
+        FlashlightRect.AnchoredPosition = p;
         Log("손전등위치:" + Format(p));
     }
 

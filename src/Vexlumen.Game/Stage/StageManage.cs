@@ -15,17 +15,17 @@ public partial class StageManage : GameBehaviour
     public Element StageBG = null!;
     public Label StageInfoText = null!;
     public Label StageNumText = null!;
-    public Sprite? StageLockImage;
+    public Sprite? LockSprite;
     /// <summary>The strip's tiles with the stage each opens, and whether it shows its photo (else the lock).</summary>
     readonly Dictionary<Element, int> _tileStage = new();
     readonly bool[] _tileOpen = new bool[StageCatalogue.StageCount + 1];
     public Vector2 PressedAt;
     public Vector2 ReleasedAt;
-    public Element? obj;
-    public Canvas mycanvas = null!;
+    public Element? touched;
+    public Canvas ScreenCanvas = null!;
     public Raycaster raycaster = null!;
     public PointerEventData pointerEvent = null!;
-    public Element StageChice = null!;
+    public Element StripScreen = null!;
     public Element GameStage = null!;
     public Element GameInfoPopUp = null!;
     public Label GameInfoText = null!;
@@ -34,12 +34,12 @@ public partial class StageManage : GameBehaviour
     public Element HintButton = null!;
     public Label[] HintCount = new Label[2];
     public Label[] HintAdInfo = new Label[2];
-    public Label HintAddtext = null!;
+    public Label HintAddText = null!;
     public Element HintButton2 = null!;
     public Image HintImage = null!;
-    public Sprite?[] HintSprite = new Sprite?[2];
-    public Element[] OX = new Element[2];
-    public Element OXParent = null!;
+    public Sprite?[] DetectorSprites = new Sprite?[2];
+    public Element[] Marks = new Element[2];
+    public Element MarkLayer = null!;
     public Element ClearButton = null!;
     public Label[] ClearText = new Label[2];
     public Element OverButton = null!;
@@ -47,32 +47,32 @@ public partial class StageManage : GameBehaviour
     public Element GhostObject = null!;
     public RectTransform GhostRect = null!;
     public Image GhostImage = null!;
-    public Color4 rgb;
-    public Image[] LiefHart = new Image[3];
+    public Color4 GhostTint;
+    public Image[] HeartImages = new Image[3];
     public Label GhostOnOffInfo = null!;
     public Label[] OnOff = new Label[2];
-    public Label HintUseIng = null!;
+    public Label HintInUseText = null!;
     public int StageNum;
-    public string gameInfoTitle = "";
-    public string[] gameInfo = new string[12];
-    public string[] AdMobInfo = new string[2];
-    public string[] hint = new string[2];
-    public string[] EndingText = new string[2];
+    public string BriefingTitle = "";
+    public string[] BriefingTexts = new string[12];
+    public string[] VideoNotices = new string[2];
+    public string[] DetectorCaptions = new string[2];
+    public string[] ClearCaptions = new string[2];
     public Image imgTimebar = null!;
     /// <summary>The attempt under way, or the one that ended last.</summary>
     public Attempt Attempt = new();
-    public Element RederPint = null!;
+    public Element DetectorRadar = null!;
     public RectTransform StagePosition = null!;
-    public Element dearklight = null!;
+    public Element Darkness = null!;
     public Element FlashLight = null!;
-    public RectTransform flashlight = null!;
+    public RectTransform FlashlightRect = null!;
     public Element[] StoryPopUp = new Element[2];
     public Label Story = null!, viewPhotoText = null!, Warning = null!, EndingStory = null!, EndingButton = null!;
     /// <summary>The rules of the attempt under way (the plain rules between attempts).</summary>
     public StageRules Rules = StageRules.Plain;
     public Label LanguageInfo = null!, Menu = null!, Exit = null!, Play = null!, BestApp = null!, Stage1 = null!, GameStart = null!;
     public Image TitleName = null!;
-    public Sprite?[] titlename = new Sprite?[4];
+    public Sprite?[] TitleSprites = new Sprite?[4];
     public Element ReviewPopUp = null!;
     /// <summary>Opens the review prompt at the strip's first quiet moment.</summary>
     public QuietOpener? ReviewOpener;
@@ -83,12 +83,13 @@ public partial class StageManage : GameBehaviour
     public Label NextCount = null!;
     public Label NextAdInfo = null!;
     public Element AnswerPopUp = null!;
-    public int timecount;
-    public float max;
-    public int DarkType;
-    public int[] Stage = new int[StageCatalogue.StageCount];
+    public int racingTicks;
+    public float GhostPeak;
+    public int FlickerDarkness;
+    /// <summary>The photo each stage shows, by stage (index 0 is stage 1).</summary>
+    public int[] Photos = new int[StageCatalogue.StageCount];
 
-    /// <summary>Applies <see cref="rgb"/> to the ghost's picture; every change of rgb goes through here.</summary>
-    public void ApplyGhostColor() => GhostImage.Color = rgb;
+    /// <summary>Applies <see cref="GhostTint"/> to the ghost's picture; every change of the tint goes through here.</summary>
+    public void ApplyGhostColor() => GhostImage.Color = GhostTint;
 
 }

@@ -11,9 +11,9 @@ public static class LanguageChoice
 {
     public const int FollowSystem = 0, Korean = 1, English = 2, Chinese = 3, Japanese = 4;
 
-    /// <summary>The language the store selects, with the system language deciding when no choice was made.</summary>
-    public static GameLanguage Resolve(IIntStore prefs, string systemLanguage) =>
-        prefs.Get(Keys.SettingsLanguage) switch
+    /// <summary>The language a stored choice selects, with the system language deciding when no choice was made.</summary>
+    public static GameLanguage Resolve(int chosen, string systemLanguage) =>
+        chosen switch
         {
             Korean => GameLanguage.Korean,
             English => GameLanguage.English,
@@ -56,11 +56,4 @@ public static class LanguageChoice
         GameLanguage.Japanese => 3,
         _ => other,
     };
-
-    /// <summary>Keeps a choice: the new key and the old code beside it.</summary>
-    public static void Choose(IIntStore prefs, GameLanguage lang)
-    {
-        prefs.Set(Keys.SettingsLanguage, Code(lang));
-        prefs.Set(Keys.Language, OldCode(lang, 1));
-    }
 }

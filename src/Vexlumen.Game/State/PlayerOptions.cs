@@ -1,5 +1,3 @@
-using Vexlumen.Engine;
-
 namespace Vexlumen.Game;
 
 /// <summary>
@@ -32,17 +30,6 @@ public static class PlayerOptions
 
     public const int BrightnessRange = 50;
 
-    public static int Music(IIntStore s) => Math.Clamp(s.GetInt(MusicVolume, 100), 0, 100);
-    public static int Effects(IIntStore s) => Math.Clamp(s.GetInt(EffectsVolume, 100), 0, 100);
-    public static int BrightnessOf(IIntStore s) => Math.Clamp(s.GetInt(Brightness, 0), -BrightnessRange, BrightnessRange);
-    public static bool Reduced(IIntStore s) => s.GetInt(ReduceFlashing, 0) != 0;
-    public static bool IsFullscreen(IIntStore s) => s.GetInt(Fullscreen, 0) != 0;
-    /// <summary>The chosen frame rate; 60 when none is chosen or the stored one is not offered.</summary>
-    public static int FrameRateOf(IIntStore s) => s.GetInt(FrameRate, 60) is var r && Array.IndexOf(FrameRates, r) >= 0 ? r : 60;
-    /// <summary>The rate after the chosen one, round again after the last.</summary>
-    public static int NextFrameRate(IIntStore s) => FrameRates[(Array.IndexOf(FrameRates, FrameRateOf(s)) + 1) % FrameRates.Length];
-
-    /// <summary>The factor the music player's own volume is multiplied by.</summary>
-    public static float MusicFactor(IIntStore s) => Music(s) / 100f;
-    public static float EffectsFactor(IIntStore s) => Effects(s) / 100f;
+    /// <summary>The rate after <paramref name="rate"/> (one the options offer), round again after the last.</summary>
+    public static int NextFrameRate(int rate) => FrameRates[(Array.IndexOf(FrameRates, rate) + 1) % FrameRates.Length];
 }

@@ -1,5 +1,3 @@
-using Vexlumen.Engine;
-
 namespace Vexlumen.Game;
 
 /// <summary>How hard the ghost comes at a game over.</summary>
@@ -20,21 +18,8 @@ public static class ScareChoice
     /// <summary>The scream's volume factor in the gentle scare.</summary>
     public const float GentleScream = 0.35f;
 
-    public static ScareStrength Of(IIntStore s) =>
-        s.Get(Keys.GhostAppear) != 0 ? ScareStrength.NoGhost
-        : s.GetInt(Key, 0) == (int)ScareStrength.Gentle ? ScareStrength.Gentle : ScareStrength.Full;
-
-    public static void Choose(IIntStore s, ScareStrength strength)
-    {
-        s.Set(Keys.GhostAppear, strength == ScareStrength.NoGhost ? 1 : 0);
-        // "No ghost" keeps the strength the ghost had, so turning it back on in the old pop-up brings that back.
-        if (strength != ScareStrength.NoGhost) s.SetInt(Key, (int)strength);
-    }
-
     /// <summary>The next choice of the options' toggle: full, gentle, no ghost, full …</summary>
     public static ScareStrength Next(ScareStrength s) => (ScareStrength)(((int)s + 1) % 3);
-
-    public static bool WarningDue(IIntStore s) => s.GetInt(Warned, 0) == 0;
 
     /// <summary>The row of the text tables' "fear" words that names a strength.</summary>
     public static string Row(ScareStrength s) => s switch

@@ -39,7 +39,7 @@ public sealed class PromptLine : GameBehaviour
 
     void Relabel()
     {
-        var now = (Input.LastDevice, LanguageChoice.Resolve(Prefs, Platform.SystemLanguage), Action);
+        var now = (Input.LastDevice, Save.Language(Platform.SystemLanguage), Action);
         if (_shown == now) return;
         _shown = now;
         Text.Text = ControlPrompts.For(Action, now.Item1, now.Item2);

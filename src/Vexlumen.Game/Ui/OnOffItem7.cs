@@ -11,7 +11,9 @@ public sealed class OnOffItem7 : GameBehaviour
     public Element Reder = null!;
     public float Add;
 
-    protected override void OnEnable() => StartSequence(Sequences.RederPint, RederPint());
+    protected override bool KnowsSequence(string name) => name == Sequences.RederPint;
+
+    protected override void OnEnable() => StartSequence(Sequences.RederPint, Spin());
 
     // A hidden element's sequences end with it, so the next show starts a full 1.6 s afresh. A spin cut short
     // by hiding the view around it ends hidden, as it would have, so it does not reappear with no hint spent.
@@ -22,7 +24,7 @@ public sealed class OnOffItem7 : GameBehaviour
         if (Reder.ActiveSelf) Reder.SetActive(false);
     }
 
-    IEnumerable<Wait> RederPint()
+    IEnumerable<Wait> Spin()
     {
         var counter = 0;
         while (counter <= 7)

@@ -40,7 +40,7 @@ public sealed class Tooltips : GameBehaviour
 
     void Show(Element target)
     {
-        var lang = LanguageChoice.Resolve(Prefs, Platform.SystemLanguage);
+        var lang = Save.Language(Platform.SystemLanguage);
         var name = OptionTexts.ButtonNames.TryGetValue(target.Name, out var row) ? OptionTexts.Get(row, (int)lang) : PlayerTexts.Get("tips", target.Name, lang);
         // The key or pad button that does the same, for the device in hand.
         var text = ControlPrompts.WithKey(name, target.Name, Input.LastDevice, lang);

@@ -29,7 +29,7 @@ sealed class AdRig
             var canvas = new Element("Canvas") { Canvas = new Canvas() };
             rt.AddRoot(canvas);
             Session.ScreenBuilt(rt.Clock.Time);
-            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { mycanvas = canvas.Canvas });
+            canvas.Add(new Element(nameof(MenuManage))).AddBehaviour(new MenuManage { ScreenCanvas = canvas.Canvas });
             AdsLayout.AddControllers(rt, canvas, Session, rewarded: true);
         });
         Host.Runtime.LoadScreenNow(Screen);

@@ -7,7 +7,7 @@ namespace Vexlumen.Game.Tests.Album;
 
 public class AlbumTests
 {
-    static AlbumRecord Of(GameFixture f, int stage) => AlbumRecord.Read(f.Store, stage);
+    static AlbumRecord Of(GameFixture f, int stage) => AlbumRecord.Read(new SaveGame(f.Store), stage);
 
     [Fact]
     public void An_ended_attempt_is_written_once_with_its_misses_detectors_places_and_time()
@@ -20,7 +20,7 @@ public class AlbumTests
         f.Seconds(2);
         f.TapGhost();
         // A second end of the same attempt (the skip's path runs the end again) adds nothing.
-        f.Stage.EndSet();
+        f.Stage.StopAttempt();
         f.Frames(2);
         var r = Of(f, StageRig.Plain);
         Assert.Equal((1, 1, 1), (r.Attempts, r.Misses, r.Detectors));
@@ -50,14 +50,14 @@ public class AlbumTests
     public void The_places_kept_are_the_latest_eight_going_round()
     {
         var s = new MemoryIntStore();
-        var rec = new AlbumRecorder(s);
+        var rec = new AlbumRecorder(new SaveGame(s));
         for (var attempt = 0; attempt < 4; attempt++)
         {
             rec.Enter(7);
             for (var i = 0; i < 3; i++) rec.Miss(new Vector2(attempt * 10 + i, 0));
             rec.End();
         }
-        var r = AlbumRecord.Read(s, 7);
+        var r = AlbumRecord.Read(new SaveGame(s), 7);
         Assert.Equal(12, r.Misses);
         Assert.Equal(new[] { 11, 12, 20, 21, 22, 30, 31, 32 }, r.MissedAt.Select(p => (int)p.X).Order());
     }
@@ -77,7 +77,7 @@ public class AlbumTests
     {
         var s = new MemoryIntStore();
         s.SetInt(AlbumRecord.Key(3, key), stored);
-        var r = AlbumRecord.Read(s, 3);
+        var r = AlbumRecord.Read(new SaveGame(s), 3);
         var got = field switch { "best" => r.BestTenths, "tries" => r.Attempts, "misses" => r.Misses, _ => r.MissedAt.Count };
         Assert.Equal(want, got);
     }
@@ -110,13 +110,13 @@ public class AlbumTests
         try
         {
             var first = new FileIntStore(dir.FullName, isKnown: Keys.IsGameKey);
-            var rec = new AlbumRecorder(first);
+            var rec = new AlbumRecorder(new SaveGame(first));
             rec.Enter(9);
             rec.Miss(new Vector2(100, -50));
             rec.Found(12.34);
             rec.End();
             first.Flush();
-            var r = AlbumRecord.Read(new FileIntStore(dir.FullName, isKnown: Keys.IsGameKey), 9);
+            var r = AlbumRecord.Read(new SaveGame(new FileIntStore(dir.FullName, isKnown: Keys.IsGameKey)), 9);
             Assert.Equal((124, 1, 1), (r.BestTenths, r.Attempts, r.Misses));
             Assert.True(Keys.IsGameKey(AlbumRecord.Key(9, "miss0")));
         }
@@ -125,7 +125,7 @@ public class AlbumTests
 
     static GameFixture Album(Action<IIntStore>? prepare = null) => new(s =>
     {
-        LanguageChoice.Choose(s, GameLanguage.English);
+        new SaveGame(s).ChooseLanguage(GameLanguage.English);
         prepare?.Invoke(s);
     }, screen: AlbumLayout.Screen);
 

@@ -11,7 +11,7 @@ public class SoundCaptionTests
         var f = StageRig.At(stage, s =>
         {
             s.SetInt(SoundCaptions.OptionKey, 1);
-            LanguageChoice.Choose(s, GameLanguage.English);
+            new SaveGame(s).ChooseLanguage(GameLanguage.English);
             more?.Invoke(s);
         });
         f.Play(stage);

@@ -133,11 +133,11 @@ public class CatalogueDataTests
     public void Every_visible_ghost_sits_on_a_hiding_spot_of_its_photo()
     {
         var table = new StageManage();
-        table.StageSetting();
+        table.LoadPhotoTable();
         var off = new List<string>();
         foreach (var e in All.Where(e => !Wandering.Contains(e.Kind)))
         {
-            var photo = table.Stage[e.Stage - 1];
+            var photo = table.Photos[e.Stage - 1];
             var spots = AssetLibrary.HidingSpots(photo);
             if (!spots.Any(sp => Math.Abs(e.X - sp.X) <= sp.W / 2 && Math.Abs(e.Y - sp.Y) <= sp.H / 2))
                 off.Add($"stage {e.Stage} at ({e.X}, {e.Y}) on photo {photo}: spots {string.Join(", ", spots)}");

@@ -55,14 +55,14 @@ public class StageEntryTests
 
         if (want.Text is null)
         {
-            Assert.False(sm.GameInfoPopUp.ActiveSelf);
+            Assert.False(sm.BriefingShown);
             Assert.True(sm.IsRunning("Timeing"));
         }
         else
         {
             Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
             Assert.False(sm.IsRunning("Timeing"));
-            Assert.Equal(want.Text == -1 ? entry.Story : sm.gameInfo[want.Text.Value], sm.GameInfoText.Text);
+            Assert.Equal(want.Text == -1 ? entry.Story : sm.BriefingTexts[want.Text.Value], sm.BriefingText);
             Assert.Equal("안내문", sm.GameInfoTitleText.Text);
         }
         Assert.Equal(want.Flash, sm.FlashLight.ActiveSelf);
@@ -71,9 +71,9 @@ public class StageEntryTests
         Assert.Equal(want.NoHint, !sm.HintButton.ActiveSelf);
         Assert.Equal(want.Quick, sm.Rules.Racing);
 
-        Assert.Equal(new Vector2(entry.X, entry.Y), sm.GhostRect.AnchoredPosition);
+        Assert.Equal(new Vector2(entry.X, entry.Y), sm.GhostPlace);
         Assert.Equal(new Vector2(entry.W, entry.H), sm.GhostRect.Size);
-        Assert.Equal(entry.Rotation ?? 0, sm.GhostRect.Rotation);
+        Assert.Equal(entry.Rotation ?? 0, sm.GhostTurn);
         Assert.Equal(Art.Ghost(entry.Picture), sm.GhostImage.Sprite!.Path);
     }
 
@@ -92,7 +92,7 @@ public class StageEntryTests
             f.EnterStage(e.Stage);
             // Korean keeps the catalogue's own words; the other languages read their table.
             var want = lang == GameLanguage.Korean ? e.Story : t.stories[e.Stage.ToString(System.Globalization.CultureInfo.InvariantCulture)];
-            if (f.Stage.GameInfoText.Text != want) wrong.Add($"stage {e.Stage}: {f.Stage.GameInfoText.Text}");
+            if (f.Stage.BriefingText != want) wrong.Add($"stage {e.Stage}: {f.Stage.BriefingText}");
             if (f.Stage.GameInfoTitleText.Text != t.gameInfoTitle) wrong.Add($"stage {e.Stage} title: {f.Stage.GameInfoTitleText.Text}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
@@ -123,16 +123,16 @@ public class StageEntryTests
         var f = Unlocked(n);
         f.Play(n);
         var sm = f.Stage;
-        var first = (sm.GhostRect.AnchoredPosition, sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostRect.Size, sm.GhostObject.Tag);
+        var first = (sm.GhostPlace, sm.GhostTurn, sm.GhostSize, sm.GhostRect.Size, sm.GhostObject.Tag);
         f.TapGhost();
         f.Seconds(4);
-        Assert.True(sm.GhostRect.AnchoredPosition != first.AnchoredPosition || sm.GhostRect.Rotation != first.Rotation, "the clear left the ghost where it was");
+        Assert.True(sm.GhostPlace != first.GhostPlace || sm.GhostTurn != first.GhostTurn, "the clear left the ghost where it was");
         f.Seconds(5);
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.2);
 
         f.EnterStage(n);
-        Assert.Equal(first, (sm.GhostRect.AnchoredPosition, sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostRect.Size, sm.GhostObject.Tag));
+        Assert.Equal(first, (sm.GhostPlace, sm.GhostTurn, sm.GhostSize, sm.GhostRect.Size, sm.GhostObject.Tag));
         var entry = StageCatalogue.Get(n)!;
         Assert.Equal(new Color4(1, 1, 1, entry.Opacity ?? 0.15f), sm.GhostImage.Color);
     }
@@ -144,8 +144,8 @@ public class StageEntryTests
         f.EnterStage(9);
         var sm = f.Stage;
         Assert.True(sm.GameInfoPopUp.ActiveInHierarchy);
-        Assert.Equal(sm.gameInfo[8], sm.GameInfoText.Text);
-        Assert.Equal(4, f.Store.Get(Keys.HintCount));
+        Assert.Equal(sm.BriefingTexts[8], sm.BriefingText);
+        Assert.Equal(4, f.Wallet.Hints);
         Assert.Equal(1, f.Store.Get(Keys.HintReward(9)));
         Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 4", l.Text));
         Assert.Contains("HintGet", f.Played);
@@ -157,9 +157,9 @@ public class StageEntryTests
         f.Seconds(0.2);
 
         f.EnterStage(9);
-        Assert.False(sm.GameInfoPopUp.ActiveSelf);
+        Assert.False(sm.BriefingShown);
         Assert.True(sm.IsRunning("Timeing"));
-        Assert.Equal(4, f.Store.Get(Keys.HintCount));
+        Assert.Equal(4, f.Wallet.Hints);
     }
 
     [Fact]
@@ -170,11 +170,11 @@ public class StageEntryTests
         foreach (var l in sm.HintAdInfo) l.Enabled = true;
         f.Session.Rewards.Grant(RewardKind.Hints);
         sm.StageNum = 36;
-        sm.GhostSetting();
-        Assert.Equal((0, 1, 1), (f.Store.Get(Keys.RewardHint), f.Store.Get(Keys.HintCount), f.Store.Get(Keys.HintReward(36))));
+        sm.PlaceGhost();
+        Assert.Equal((0, 1, 1), (f.Store.Get(Keys.RewardHint), f.Wallet.Hints, f.Store.Get(Keys.HintReward(36))));
         Assert.All(sm.HintAdInfo, l => Assert.False(l.Enabled));
         Assert.All(sm.HintCount, l => Assert.Equal("탐지기 x 1", l.Text));
-        Assert.Same(sm.HintSprite[0], sm.HintImage.Sprite);
+        Assert.Same(sm.DetectorSprites[0], sm.HintImage.Sprite);
     }
 
     [Theory]
@@ -186,7 +186,7 @@ public class StageEntryTests
         var f = Unlocked(n);
         f.EnterStage(n);
         Assert.Null(StageCatalogue.Get(n)!.Opacity);
-        Assert.Equal(StageManage.ResetOpacity, f.Stage.max);
+        Assert.Equal(GhostOpacity.StageStart, f.Stage.GhostPeak);
     }
 
     [Fact]
@@ -194,9 +194,9 @@ public class StageEntryTests
     {
         var f = Unlocked(2);
         f.EnterStage(2);
-        Assert.Equal(0f, f.Stage.rgb.A);
+        Assert.Equal(0f, f.Stage.GhostAlpha);
         Assert.Equal(0f, f.Stage.GhostImage.Color.A);
-        Assert.Equal(f.Stage.gameInfo[9], f.Stage.GameInfoText.Text);
+        Assert.Equal(f.Stage.BriefingTexts[9], f.Stage.BriefingText);
 
         var again = new GameFixture(prepare: s => { s.Set(Keys.Stage(2), 1); s.Set(Keys.HintReward(2), 1); });
         again.EnterStage(2);
@@ -214,10 +214,10 @@ public class StageEntryTests
         sm.GhostObject.Tag = "빈태그";
         var sprite = sm.GhostImage.Sprite;
         sm.StageNum = 121;
-        sm.GhostSetting();
-        Assert.Equal((0f, Vector3.One, "귀신", 0.15f), (sm.GhostRect.Rotation, sm.GhostRect.LocalScale, sm.GhostObject.Tag, sm.GhostImage.Color.A));
+        sm.PlaceGhost();
+        Assert.Equal((0f, Vector3.One, "귀신", 0.15f), (sm.GhostTurn, sm.GhostSize, sm.GhostObject.Tag, sm.GhostImage.Color.A));
         Assert.Same(sprite, sm.GhostImage.Sprite);
-        Assert.False(sm.GameInfoPopUp.ActiveSelf);
+        Assert.False(sm.BriefingShown);
         Assert.False(sm.IsRunning("Timeing"));
     }
 }

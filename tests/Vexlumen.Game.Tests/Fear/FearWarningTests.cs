@@ -11,7 +11,7 @@ public class FearWarningTests
     static MemoryIntStore InEnglish()
     {
         var s = new MemoryIntStore();
-        LanguageChoice.Choose(s, GameLanguage.English);
+        new SaveGame(s).ChooseLanguage(GameLanguage.English);
         return s;
     }
 
@@ -29,7 +29,7 @@ public class FearWarningTests
         f.Click(button);
         f.Frames(3);
         Assert.True(cover.Destroyed);
-        Assert.Equal(want, ScareChoice.Of(store));
+        Assert.Equal(want, new SaveGame(store).Scare);
         Assert.Equal(1, store.GetInt(ScareChoice.Warned, 0));
         Assert.Equal(want == ScareStrength.NoGhost ? 1 : 0, store.Get(Keys.GhostAppear));
         Assert.Null(Title(store).Runtime.Canvas!.Find("FearWarning"));
@@ -48,7 +48,7 @@ public class FearWarningTests
         f.KeyPress(Key.Enter);
         f.Frames(3);
         Assert.Null(f.Runtime.Canvas!.Find("FearWarning"));
-        Assert.Equal(ScareStrength.Full, ScareChoice.Of(store));
+        Assert.Equal(ScareStrength.Full, new SaveGame(store).Scare);
         Assert.Equal(1, store.GetInt(PlayerOptions.ReduceFlashing, 0));
     }
 
@@ -59,7 +59,7 @@ public class FearWarningTests
     public void The_warning_speaks_the_players_language(GameLanguage lang)
     {
         var store = new MemoryIntStore();
-        LanguageChoice.Choose(store, lang);
+        new SaveGame(store).ChooseLanguage(lang);
         var f = Title(store);
         Assert.Equal(PlayerTexts.Get("fear", "Body", lang), f.El("FearWarningBody").Label!.Text);
         Assert.Equal(PlayerTexts.Get("fear", "Gentle", lang), f.El("FearGentleButtonText").Label!.Text);

@@ -66,8 +66,8 @@ public class ScareAftermathTests
             f.Until(() => sm.Attempt.Ended, 120);
         }
         else f.MissUntilOver();
-        f.Until(() => sm.OverButton.ActiveSelf, 3);
-        var spin = sm.RederPint.GetBehaviour<OnOffItem7>()!;
+        f.Until(() => sm.GameOverShown, 3);
+        var spin = sm.DetectorRadar.GetBehaviour<OnOffItem7>()!;
         // Longer than a detector's spin and the ghost's fade: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
@@ -78,7 +78,7 @@ public class ScareAftermathTests
             Assert.False(sm.Attempt.Running);
             f.Frame();
         }
-        Assert.False(sm.ScareVeil!.ActiveInHierarchy, "the veil outlives the ghost's fade");
+        Assert.False(sm.Scare.Veil!.ActiveInHierarchy, "the veil outlives the ghost's fade");
         f.Click("OverButton/StageMoveButton");
         f.Seconds(0.2);
         Assert.True(f.El("MenuPopUp").ActiveInHierarchy, "the menu button is gone from the strip");
@@ -93,21 +93,21 @@ public class ScareAftermathTests
         f.Play(StageRig.Plain);
         var sm = f.Stage;
         f.MissUntilOver();
-        f.Until(() => sm.ScareFace!.ActiveInHierarchy, 2);
+        f.Until(() => sm.Scare.Face!.ActiveInHierarchy, 2);
         var covered = 0;
-        while (sm.rgb.A > 0)
+        while (sm.GhostAlpha > 0)
         {
             // The ghost is still drawn (its fade is the Part's), but under the face or the photo drawn again over it.
-            var face = sm.ScareFace!.ActiveInHierarchy && sm.ScareFace.Image!.Color.A >= 1;
-            Assert.True(face || sm.ScareVeil!.ActiveInHierarchy, $"the ghost shows at {sm.rgb.A:0.00} opacity, scale {sm.GhostRect.LocalScale.X}");
+            var face = sm.Scare.Face!.ActiveInHierarchy && sm.Scare.Face.Image!.Color.A >= 1;
+            Assert.True(face || sm.Scare.Veil!.ActiveInHierarchy, $"the ghost shows at {sm.GhostAlpha:0.00} opacity, scale {sm.GhostSize.X}");
             if (!face) covered++;
-            Assert.Same(sm.StageImage.Sprite, sm.ScareVeilPhoto!.Sprite);
-            if (sm.OverButton.ActiveSelf) Assert.Equal(Color4.White, sm.ScareVeilPhoto.Color);
+            Assert.Same(sm.StageImage.Sprite, sm.Scare.VeilPhoto!.Sprite);
+            if (sm.GameOverShown) Assert.Equal(Color4.White, sm.Scare.VeilPhoto.Color);
             f.Frame();
         }
         Assert.True(covered > 5, "the veil never had to cover the ghost");
         f.Frame();
-        Assert.False(sm.ScareVeil!.ActiveInHierarchy);
+        Assert.False(sm.Scare.Veil!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -125,12 +125,12 @@ public class ScareAftermathTests
         f.MissUntilOver();
         var poses = new HashSet<string?>();
         var scale = 0f;
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             f.Frame();
-            if (sm.ScareFace!.ActiveInHierarchy) poses.Add(sm.ScareFaceImage!.Sprite?.Path);
-            Assert.False(first && sm.ScareVeil!.ActiveInHierarchy, "the ghost is veiled with no face over it");
-            scale = MathF.Max(scale, sm.GhostRect.LocalScale.X);
+            if (sm.Scare.Face!.ActiveInHierarchy) poses.Add(sm.Scare.FaceImage!.Sprite?.Path);
+            Assert.False(first && sm.Scare.Veil!.ActiveInHierarchy, "the ghost is veiled with no face over it");
+            scale = MathF.Max(scale, sm.GhostSize.X);
         }
         Assert.Equal(first ? [] : new[] { Art.CloseUp(picture, 0) }, poses);
         Assert.Equal(45, scale);
@@ -151,11 +151,11 @@ public class ScareAftermathTests
         var made = new AssetLibrary(Path.GetTempPath()).CachedSize(Art.CloseUp(picture, 0))!.Value;
         f.MissUntilOver();
         float least = float.MaxValue, most = 0;
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             f.Frame();
-            if (!sm.ScareFace!.ActiveInHierarchy || sm.ScareFaceImage!.Color.A < 1) continue;
-            var c = sm.ScareFaceRect!.WorldCorners();
+            if (!sm.Scare.Face!.ActiveInHierarchy || sm.Scare.FaceImage!.Color.A < 1) continue;
+            var c = sm.Scare.FaceRect!.WorldCorners();
             // The picture's height on screen in pixels, however it is turned
             var tall = MathF.Max(Vector2.Distance(c[0], c[1]), Vector2.Distance(c[1], c[2]));
             least = MathF.Min(least, tall);
@@ -172,7 +172,7 @@ public class ScareAftermathTests
         var res = new FakeResources();
         var f = StageRig.At(StageRig.Plain, resources: res);
         var picture = StageCatalogue.Get(StageRig.Plain)!.Picture;
-        f.Stage.StripLabelRule();
+        f.Stage.LabelStrip();
         Assert.Contains(Art.CloseUp(picture, 0), res.MadeAhead);
         Assert.Contains(Art.CloseUp(picture, 1), res.MadeAhead);
     }
@@ -195,7 +195,7 @@ public class ScareAftermathTests
         f.TapPhoto();
         f.Frame();
         Assert.Equal(full * 0.25f, music.Volume, 4);
-        f.Until(() => f.Stage.OverButton.ActiveSelf, 3);
+        f.Until(() => f.Stage.GameOverShown, 3);
         f.Frame();
         Assert.Equal(full * 0.25f, music.Volume, 4);
         f.Click("OverButton/StageMoveButton");

@@ -20,7 +20,7 @@ public class ScareStrengthTests
         var s = new MemoryIntStore();
         if (ghostAppear is { } g) s.SetInt(Keys.GhostAppear, g);
         if (scare is { } c) s.SetInt(ScareChoice.Key, c);
-        Assert.Equal(want, ScareChoice.Of(s));
+        Assert.Equal(want, new SaveGame(s).Scare);
     }
 
     [Theory]
@@ -31,16 +31,16 @@ public class ScareStrengthTests
     {
         var s = new MemoryIntStore();
         s.SetInt(ScareChoice.Key, 1);
-        ScareChoice.Choose(s, choice);
+        new SaveGame(s).Scare = choice;
         Assert.Equal(ghostAppear, s.GetInt(Keys.GhostAppear, -1));
         Assert.Equal(scare, s.GetInt(ScareChoice.Key, -1));
-        Assert.Equal(choice, ScareChoice.Of(s));
+        Assert.Equal(choice, new SaveGame(s).Scare);
     }
 
     [Fact]
     public void The_old_ghost_buttons_turn_the_chosen_strength_off_and_back_on()
     {
-        var f = new GameFixture(s => { ScareChoice.Choose(s, ScareStrength.Gentle); LanguageChoice.Choose(s, GameLanguage.English); }, screen: Screens.Title);
+        var f = new GameFixture(s => { new SaveGame(s).Scare = ScareStrength.Gentle; new SaveGame(s).ChooseLanguage(GameLanguage.English); }, screen: Screens.Title);
         Menu.Launches.ClosePromotion(f);
         f.Click("TopButtons/OptionsButton");
         f.Frame();
@@ -48,17 +48,17 @@ public class ScareStrengthTests
         f.Click("OptionsGhostButton");
         f.Click("GhostOffButton");
         f.Frame();
-        Assert.Equal(ScareStrength.NoGhost, ScareChoice.Of(f.Store));
+        Assert.Equal(ScareStrength.NoGhost, new SaveGame(f.Store).Scare);
         Assert.Equal(PlayerTexts.Get("fear", "NoGhost", GameLanguage.English), f.El("ScareButtonState").Label!.Text);
         f.Click("OptionsGhostButton");
         f.Click("GhostOnButton");
-        Assert.Equal(ScareStrength.Gentle, ScareChoice.Of(f.Store));
+        Assert.Equal(ScareStrength.Gentle, new SaveGame(f.Store).Scare);
     }
 
     [Fact]
     public void The_options_toggle_cycles_full_gentle_no_ghost_and_the_ghost_word_follows()
     {
-        var f = new GameFixture(s => LanguageChoice.Choose(s, GameLanguage.English), screen: Screens.Title);
+        var f = new GameFixture(s => new SaveGame(s).ChooseLanguage(GameLanguage.English), screen: Screens.Title);
         Menu.Launches.ClosePromotion(f);
         f.Click("TopButtons/OptionsButton");
         var seen = new List<(ScareStrength, int, string)>();
@@ -66,7 +66,7 @@ public class ScareStrengthTests
         {
             f.Click("ScareButton");
             f.Frame();
-            seen.Add((ScareChoice.Of(f.Store), f.Store.Get(Keys.GhostAppear), f.El("GhostState").Label!.Text));
+            seen.Add((new SaveGame(f.Store).Scare, f.Store.Get(Keys.GhostAppear), f.El("GhostState").Label!.Text));
         }
         Assert.Equal([(ScareStrength.Gentle, 0, "On"), (ScareStrength.NoGhost, 1, "Off"), (ScareStrength.Full, 0, "On")], seen);
     }
@@ -77,23 +77,23 @@ public class ScareStrengthTests
     {
         var f = StageRig.At(StageRig.Plain, s =>
         {
-            ScareChoice.Choose(s, strength);
+            new SaveGame(s).Scare = strength;
             if (reduced) s.SetInt(PlayerOptions.ReduceFlashing, 1);
         });
         f.Host.FrameTime = 0.01;
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var hid = sm.GhostRect.AnchoredPosition;
+        var hid = sm.GhostPlace;
         f.TapPhoto();
         f.TapPhoto();
         f.TapPhoto();
         var t0 = f.Runtime.Clock.Time;
         var scream = f.Emitters.Single(e => e.Audio!.Clip!.Name.StartsWith("GhostPrint", StringComparison.Ordinal)).Audio!.Volume;
         var frames = new List<(Vector3, Vector2, bool, bool)>();
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             f.Frame();
-            frames.Add((sm.GhostRect.LocalScale, sm.GhostRect.AnchoredPosition, sm.ScareFlash!.ActiveInHierarchy, sm.ScareEcho!.ActiveInHierarchy));
+            frames.Add((sm.GhostSize, sm.GhostPlace, sm.Scare.Flash!.ActiveInHierarchy, sm.Scare.Echo!.ActiveInHierarchy));
         }
         return (frames, scream, f.Runtime.Clock.Time - t0, hid);
     }

@@ -17,9 +17,9 @@ public class HintTests
             f.Click("HintButton");
             Assert.Equal(i, f.Hints());
         }
-        Assert.Equal(sm.hint[1], sm.HintCount[0].Text);
-        Assert.Equal(sm.hint[1], sm.HintCount[1].Text);
-        Assert.Same(sm.HintSprite[1], sm.HintImage.Sprite);
+        Assert.Equal(sm.DetectorCaptions[1], sm.HintCount[0].Text);
+        Assert.Equal(sm.DetectorCaptions[1], sm.HintCount[1].Text);
+        Assert.Same(sm.DetectorSprites[1], sm.HintImage.Sprite);
         Assert.Equal(3, f.Played.Count(c => c == "Hint"));
 
         f.ClearPlayed();
@@ -30,7 +30,7 @@ public class HintTests
         Assert.Contains("Ad is Not Loaded", f.Logs);
         f.Frame();
         Assert.All(sm.Notices(), l => Assert.True(l.Enabled));
-        Assert.All(sm.Notices(), l => Assert.Equal(sm.AdMobInfo[1], l.Text));
+        Assert.All(sm.Notices(), l => Assert.Equal(sm.VideoNotices[1], l.Text));
     }
 
     [Fact]
@@ -67,18 +67,18 @@ public class HintTests
         var (f, _) = HintRig.Game(load: 1000, prepare: s => { s.Set(Keys.Stage(stage), 1); s.Set(Keys.CurrentStage, stage); });
         f.Play(stage);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = a0 };
-        sm.max = max0;
+        sm.GhostTint = sm.GhostTint with { A = a0 };
+        sm.GhostPeak = max0;
         sm.ApplyGhostColor();
-        sm.RederPint.SetActive(false);
+        sm.DetectorRadar.SetActive(false);
         var hints = f.Hints();
 
         sm.HitUseButton();
-        Assert.Equal(a1, sm.rgb.A, 4);
-        Assert.Equal(max1, sm.max, 4);
+        Assert.Equal(a1, sm.GhostAlpha, 4);
+        Assert.Equal(max1, sm.GhostPeak, 4);
         Assert.Equal(a1, sm.GhostImage.Color.A, 4);
         Assert.Equal(hints - 1, f.Hints());
-        Assert.True(sm.RederPint.ActiveSelf);
+        Assert.True(sm.DetectorRadar.ActiveSelf);
     }
 
     [Fact]
@@ -87,14 +87,14 @@ public class HintTests
         var (f, _) = HintRig.Game(load: 1000, prepare: s => { s.Set(Keys.Stage(2), 1); s.Set(Keys.CurrentStage, 2); });
         f.Play(2);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = 0.25f };
-        sm.max = 0.25f;
+        sm.GhostTint = sm.GhostTint with { A = 0.25f };
+        sm.GhostPeak = 0.25f;
         var hints = f.Hints();
         sm.HitUseButton();
         Assert.False(sm.HintInfo.ActiveSelf);
         sm.HitUseButton();
-        Assert.Equal(0.75f, sm.rgb.A, 4);
-        Assert.Equal(0.75f, sm.max, 4);
+        Assert.Equal(0.75f, sm.GhostAlpha, 4);
+        Assert.Equal(0.75f, sm.GhostPeak, 4);
         Assert.Equal(hints - 2, f.Hints());
     }
 
@@ -104,16 +104,16 @@ public class HintTests
         var (f, _) = HintRig.Game(load: 1000, prepare: s => { s.Set(Keys.StoryStart, 1); s.Set(Keys.Stage(1), 1); });
         f.Play(1);
         f.Click("HintButton");
-        Assert.True(f.Stage.RederPint.ActiveInHierarchy);
+        Assert.True(f.Stage.DetectorRadar.ActiveInHierarchy);
         // A skip straight after the hint leaves the stage while the detector still spins.
         f.Click("NextOpenButton");
         f.Click("NextStageButton");
         f.Seconds(0.2);
-        Assert.True(f.Stage.StageChice.ActiveInHierarchy);
+        Assert.True(f.Stage.StripScreen.ActiveInHierarchy);
 
         f.Play(2);
-        Assert.False(f.Stage.RederPint.ActiveInHierarchy);
-        Assert.False(f.Stage.RederPint.GetBehaviour<OnOffItem7>()!.IsRunning("RederPint"));
+        Assert.False(f.Stage.DetectorRadar.ActiveInHierarchy);
+        Assert.False(f.Stage.DetectorRadar.GetBehaviour<OnOffItem7>()!.IsRunning("RederPint"));
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class HintTests
         f.Click("VideoButton");
         var sm = f.Stage;
         Assert.All(sm.Notices(), l => Assert.True(l.Enabled));
-        Assert.All(sm.Notices(), l => Assert.Equal(sm.AdMobInfo[0], l.Text));
+        Assert.All(sm.Notices(), l => Assert.Equal(sm.VideoNotices[0], l.Text));
         Assert.DoesNotContain("동영상광고", f.Logs);
         Assert.Equal(0, f.Store.Get(Keys.VideoPending));
     }

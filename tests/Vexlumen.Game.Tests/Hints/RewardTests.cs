@@ -39,7 +39,7 @@ public class RewardTests
         Assert.Equal(5, f.Hints());
         Assert.Equal(3, f.Skips());
         Assert.Equal("탐지기 x 5", f.Stage.HintCount[0].Text);
-        Assert.Same(f.Stage.HintSprite[0], f.Stage.HintImage.Sprite);
+        Assert.Same(f.Stage.DetectorSprites[0], f.Stage.HintImage.Sprite);
         Assert.Contains("HintGet", f.Played);
     }
 
@@ -71,7 +71,7 @@ public class RewardTests
         Assert.Equal(1, f.Store.Get(Keys.RewardFail));
         Assert.True(kit.Video.Loading);
         f.Frame();
-        Assert.All(sm.Notices(), l => Assert.True(l.Enabled && l.Text == sm.AdMobInfo[1]));
+        Assert.All(sm.Notices(), l => Assert.True(l.Enabled && l.Text == sm.VideoNotices[1]));
         Assert.Equal(0, f.Store.Get(Keys.RewardFail));
 
         // Once loaded the same button plays the video.

@@ -55,7 +55,7 @@ public class SkipTests
         menu.InGameMenuPopOff();
         f.Seconds(3);
         Assert.True(f.Stage.NextStagePopUp.ActiveInHierarchy);
-        Assert.False(menu.Menupop.ActiveSelf);
+        Assert.False(menu.MenuPanel.ActiveSelf);
         Assert.Equal(0, f.Runtime.Clock.TimeScale);
         Assert.Equal(bar, f.Stage.imgTimebar.FillAmount);
 
@@ -85,14 +85,14 @@ public class SkipTests
         Assert.True(sm.Attempt.Ended);
         Assert.False(sm.Attempt.Running);
         Assert.False(sm.IsRunning("Timeing"));
-        Assert.True(sm.StageChice.ActiveInHierarchy);
-        Assert.False(sm.GameStage.ActiveSelf);
+        Assert.True(sm.StripScreen.ActiveInHierarchy);
+        Assert.False(sm.PlayShown);
         Assert.False(sm.NextStagePopUp.ActiveSelf);
         Assert.True(sm.HintButton2.ActiveSelf);
-        Assert.Equal(StageManage.StripOffset(n + 1), sm.StagePosition.AnchoredPosition);
-        Assert.Equal("사진 " + (n + 1), sm.StageNumText.Text);
+        Assert.Equal(StageManage.StripOffset(n + 1), sm.StripAt);
+        Assert.Equal("사진 " + (n + 1), sm.StripLabel);
         var tile = f.Tile(n + 1);
-        Assert.Equal(Art.Photo(sm.Stage[n]), tile.ImagesInChildren()[1].Sprite!.Path);
+        Assert.Equal(Art.Photo(sm.Photos[n]), tile.ImagesInChildren()[1].Sprite!.Path);
         Assert.Contains("NextDoor", f.Played);
     }
 
@@ -132,7 +132,7 @@ public class SkipTests
         Assert.Equal(3, f.Skips());
         Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
         Assert.False(sm.NextStagePopUp.ActiveSelf);
-        Assert.True(sm.GameStage.ActiveSelf);
+        Assert.True(sm.PlayShown);
         f.Until(() => sm.OverButton.ActiveInHierarchy, 10);
     }
 
@@ -152,7 +152,7 @@ public class SkipTests
         Assert.True(sm.Attempt.TimeLeft < left);
         Assert.Equal(0, f.Store.Get(Keys.Stage(4)));
         Assert.Equal(0, f.Skips());
-        Assert.True(sm.GameStage.ActiveSelf);
+        Assert.True(sm.PlayShown);
     }
 
     [Fact]

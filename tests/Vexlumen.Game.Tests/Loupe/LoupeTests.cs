@@ -15,7 +15,7 @@ public class LoupeTests
 
     static Element Glass(GameFixture f) => f.El("Loupe");
 
-    static int HeartsSpent(GameFixture f) => f.Stage.LiefHart.Count(h => !h.Enabled);
+    static int HeartsSpent(GameFixture f) => f.Stage.HeartsLit.Count(lit => !lit);
 
     [Theory]
     [InlineData(Key.MouseRight)]
@@ -116,7 +116,7 @@ public class LoupeTests
     [Fact]
     public void The_loupe_is_an_option_on_by_default()
     {
-        var f = new GameFixture(s => LanguageChoice.Choose(s, GameLanguage.English), screen: Screens.Title);
+        var f = new GameFixture(s => new SaveGame(s).ChooseLanguage(GameLanguage.English), screen: Screens.Title);
         Menu.Launches.ClosePromotion(f);
         f.Click("TopButtons/OptionsButton");
         f.Frame();

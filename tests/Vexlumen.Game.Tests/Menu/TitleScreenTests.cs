@@ -98,10 +98,10 @@ public class TitleScreenTests
             Assert.Contains(t, kinds);
 
         var game = new GameFixture();
-        var spin = game.Stage.RederPint.GetBehaviour<OnOffItem7>();
+        var spin = game.Stage.DetectorRadar.GetBehaviour<OnOffItem7>();
         Assert.NotNull(spin);
-        Assert.Same(game.Stage.RederPint, spin.Reder);
-        Assert.NotSame(game.Stage.RederPint.Rect, spin.RederImage);
-        Assert.Single(game.Stage.RederPint.Behaviours.OfType<OnOffItem7>());
+        Assert.Same(game.Stage.DetectorRadar, spin.Reder);
+        Assert.NotSame(game.Stage.DetectorRadar.Rect, spin.RederImage);
+        Assert.Single(game.Stage.DetectorRadar.Behaviours.OfType<OnOffItem7>());
     }
 }

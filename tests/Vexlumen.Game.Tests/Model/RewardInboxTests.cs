@@ -8,7 +8,7 @@ public class RewardInboxTests
     public void A_reward_waits_in_the_save_until_it_is_taken_once()
     {
         var store = new MemoryIntStore();
-        var inbox = new RewardInbox(store);
+        var inbox = new RewardInbox(new SaveGame(store));
         inbox.Grant(RewardKind.Skips);
         Assert.Equal((0, 1), (store.Get(Keys.RewardHint), store.Get(Keys.RewardSkip)));
         Assert.False(inbox.Take(RewardKind.Hints));
@@ -23,7 +23,7 @@ public class RewardInboxTests
         var store = new MemoryIntStore();
         store.Set(Keys.RewardHint, 1);
         store.Set(Keys.RewardFail, 1);
-        var inbox = new RewardInbox(store);
+        var inbox = new RewardInbox(new SaveGame(store));
         inbox.Load();
         Assert.True(inbox.TakeFailure());
         Assert.False(inbox.TakeFailure());

@@ -15,7 +15,7 @@ public class StripProgressTests
         var store = new MemoryIntStore();
         for (var n = 1; n <= current; n++) store.Set(Keys.Stage(n), 1);
         store.Set(Keys.CurrentStage, current);
-        var strip = new StripProgress(store);
+        var strip = new StripProgress(new SaveGame(store));
         strip.Cleared(stage);
         Assert.Equal((currentAfter, nextOpen, done), (strip.Current, strip.IsOpen(stage + 1), strip.Done));
     }
@@ -28,14 +28,14 @@ public class StripProgressTests
     {
         var store = new MemoryIntStore();
         for (var n = 1; n <= current; n++) store.Set(Keys.Stage(n), 1);
-        Assert.Equal(offered, new StripProgress(store).SkipOffered(stage));
+        Assert.Equal(offered, new StripProgress(new SaveGame(store)).SkipOffered(stage));
     }
 
     [Fact]
     public void The_story_gate_reads_and_writes_the_old_numbers()
     {
         var store = new MemoryIntStore();
-        var strip = new StripProgress(store);
+        var strip = new StripProgress(new SaveGame(store));
         Assert.Equal(StoryGate.Opening, strip.Story);
         strip.Story = StoryGate.Ending;
         Assert.Equal(2, store.Get(Keys.StoryStart));

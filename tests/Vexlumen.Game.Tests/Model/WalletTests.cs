@@ -14,7 +14,7 @@ public class WalletTests
     {
         var store = new MemoryIntStore();
         store.Set(Keys.HintCount, start);
-        var wallet = new Wallet(store);
+        var wallet = new Wallet(new SaveGame(store));
         var heard = new List<WalletItem>();
         wallet.Changed += heard.Add;
         if (change == "spend") Assert.Equal(start > 0, wallet.Spend(WalletItem.Hints));

@@ -16,7 +16,7 @@ public class FlashlightTests
         f.EnterStage(stage);
         var sm = f.Stage;
         if (cap < 0) cap = StageCatalogue.Get(stage)!.Opacity!.Value;
-        Assert.Equal(StageCatalogue.Get(stage)!.Opacity, sm.max);
+        Assert.Equal(StageCatalogue.Get(stage)!.Opacity, sm.GhostPeak);
         Assert.Equal(0f, sm.GhostImage.Color.A);
         var t0 = f.Runtime.Clock.Time;
         f.StartClock();
@@ -44,7 +44,7 @@ public class FlashlightTests
         Assert.True(f.Stage.IsRunning("FlashGhost"));
         f.Seconds(0.1);
         Assert.False(f.Stage.IsRunning("FlashGhost"));
-        Assert.Equal(0.201f, f.Stage.rgb.A, 0.0005f);
+        Assert.Equal(0.201f, f.Stage.GhostAlpha, 0.0005f);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class FlashlightTests
             f.Move(toX * i / 10, toY * i / 10);
             f.Frame();
         }
-        Assert.Equal(new Vector2(wantX, wantY), sm.flashlight.AnchoredPosition);
+        Assert.Equal(new Vector2(wantX, wantY), sm.FlashlightRect.AnchoredPosition);
         f.Release(toX, toY);
         Assert.Equal(0, sm.Attempt.Misses);
         Assert.False(sm.Attempt.Ended);

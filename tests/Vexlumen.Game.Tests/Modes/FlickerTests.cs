@@ -22,7 +22,7 @@ public class FlickerTests
         var s = new List<Sample>();
         while (f.Runtime.Clock.Time - t0 < seconds)
         {
-            s.Add(new Sample(f.Runtime.Clock.Time - t0, f.Stage.dearklight.ActiveSelf, f.Stage.GhostImage.Color.A));
+            s.Add(new Sample(f.Runtime.Clock.Time - t0, f.Stage.Darkness.ActiveSelf, f.Stage.GhostImage.Color.A));
             f.Frame();
         }
         return (f, s);
@@ -50,7 +50,7 @@ public class FlickerTests
     {
         var (f, s) = Record(4, 30);
         var max = StageCatalogue.Get(4)!.Opacity!.Value;
-        Assert.Equal(max, f.Stage.max);
+        Assert.Equal(max, f.Stage.GhostPeak);
         var flickers = Flickers(s);
         Assert.True(flickers.Count >= 5, $"only {flickers.Count} flickers in 30 s");
 
@@ -74,14 +74,14 @@ public class FlickerTests
         Assert.Equal(max / 1.35f, After(2));
         Assert.Equal(max, After(3));
         Assert.False(f.Stage.Rules.DetectorAllowed);
-        Assert.Equal(0, f.Stage.DarkType);
+        Assert.Equal(0, f.Stage.FlickerDarkness);
     }
 
     [Fact]
     public void In_the_dark_variant_the_ghost_shows_only_while_the_light_is_out()
     {
         var (f, s) = Record(12, 26);
-        var max = f.Stage.max;
+        var max = f.Stage.GhostPeak;
         var flickers = Flickers(s);
         Assert.True(flickers.Count >= 4);
         float[] strengths = [max / 3f, max / 1.7f, max / 1.35f, max];
@@ -93,19 +93,19 @@ public class FlickerTests
         var between = s.Where(x => !flickers.Any(fl => x.T >= fl.Start - 1e-9 && x.T < fl.End)).ToList();
         Assert.NotEmpty(between);
         Assert.All(between, x => Assert.Equal(0f, x.Alpha));
-        Assert.Equal(1, f.Stage.DarkType);
+        Assert.Equal(1, f.Stage.FlickerDarkness);
     }
 
     [Fact]
     public void The_end_of_the_attempt_stops_the_flicker_and_lifts_the_darkness()
     {
         var (f, _) = Record(4, 4.15);
-        Assert.True(f.Stage.dearklight.ActiveSelf);
+        Assert.True(f.Stage.Darkness.ActiveSelf);
         f.Stage.Attempt.End(AttemptPhase.Lost);
-        f.Stage.EndSet();
-        Assert.False(f.Stage.dearklight.ActiveSelf);
+        f.Stage.StopAttempt();
+        Assert.False(f.Stage.Darkness.ActiveSelf);
         f.Seconds(10);
-        Assert.False(f.Stage.dearklight.ActiveSelf);
+        Assert.False(f.Stage.Darkness.ActiveSelf);
         Assert.False(f.Stage.IsRunning("DarkLight"));
     }
 }

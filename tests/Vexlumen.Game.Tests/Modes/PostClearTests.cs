@@ -20,23 +20,23 @@ public class PostClearTests
         Assert.Contains("Move", f.Played);
         var rotations = new HashSet<float>();
         var maxScale = 1f;
-        var lastY = sm.GhostRect.AnchoredPosition.Y;
+        var lastY = sm.GhostPlace.Y;
         while (sm.IsRunning("SpecialMove1"))
         {
             f.Frame();
             if (!sm.IsRunning("SpecialMove1")) break;
-            rotations.Add(sm.GhostRect.Rotation);
-            maxScale = Math.Max(maxScale, sm.GhostRect.LocalScale.X);
-            Assert.True(sm.GhostRect.AnchoredPosition.Y <= lastY);
-            lastY = sm.GhostRect.AnchoredPosition.Y;
+            rotations.Add(sm.GhostTurn);
+            maxScale = Math.Max(maxScale, sm.GhostSize.X);
+            Assert.True(sm.GhostPlace.Y <= lastY);
+            lastY = sm.GhostPlace.Y;
         }
         Assert.Subset(new HashSet<float> { tiltA, tiltB, StageCatalogue.Get(stage)!.Rotation ?? 0 }, rotations);
         Assert.Contains(tiltA, rotations);
         Assert.Contains(tiltB, rotations);
         Assert.True(maxScale > 1.5f);
-        Assert.True(sm.GhostRect.AnchoredPosition.Y < -600);
-        Assert.Equal(new Vector2(1, 1), new Vector2(sm.GhostRect.LocalScale.X, sm.GhostRect.LocalScale.Y));
-        Assert.Equal(0f, sm.GhostRect.Rotation);
+        Assert.True(sm.GhostPlace.Y < -600);
+        Assert.Equal(new Vector2(1, 1), new Vector2(sm.GhostSize.X, sm.GhostSize.Y));
+        Assert.Equal(0f, sm.GhostTurn);
     }
 
     [Fact]
@@ -49,15 +49,15 @@ public class PostClearTests
         f.Until(() => sm.IsRunning("SpecialMove2"), 5);
         var started = f.Runtime.Clock.Time;
         var swingsToMinus = 0;
-        var last = sm.GhostRect.Rotation;
+        var last = sm.GhostTurn;
         while (sm.IsRunning("SpecialMove2"))
         {
             f.Frame();
-            if (sm.GhostRect.Rotation == -2 && last != -2) swingsToMinus++;
-            last = sm.GhostRect.Rotation;
+            if (sm.GhostTurn == -2 && last != -2) swingsToMinus++;
+            last = sm.GhostTurn;
         }
         Assert.Equal(30, swingsToMinus);
         Assert.InRange(f.Runtime.Clock.Time - started, 6 - 0.05, 6 + 0.05);
-        Assert.Equal(2f, sm.GhostRect.Rotation);
+        Assert.Equal(2f, sm.GhostTurn);
     }
 }

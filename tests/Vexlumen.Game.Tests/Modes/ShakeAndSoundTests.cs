@@ -20,21 +20,21 @@ public class ShakeAndSoundTests
         f.EnterStage(8);
         var sm = f.Stage;
         Hold(f, -1, 0);
-        Assert.Equal(0f, sm.rgb.A); // before the start the sequence only waits
+        Assert.Equal(0f, sm.GhostAlpha); // before the start the sequence only waits
         f.Host.Acceleration = Vector3.Zero;
         f.StartClock();
-        Assert.Equal(0f, sm.rgb.A);
+        Assert.Equal(0f, sm.GhostAlpha);
         f.ClearPlayed();
         Hold(f, -1, 0);
-        Assert.Equal(0.01f, sm.rgb.A, 1e-6f);
+        Assert.Equal(0.01f, sm.GhostAlpha, 1e-6f);
         Hold(f, -1, 0); // no change of sign, nothing
-        Assert.Equal(0.01f, sm.rgb.A, 1e-6f);
+        Assert.Equal(0.01f, sm.GhostAlpha, 1e-6f);
         Hold(f, 1, 0);
         Hold(f, 1, -1);
-        Assert.Equal(0.03f, sm.rgb.A, 1e-6f);
-        Assert.Equal(0.03f, sm.max, 1e-6f);
+        Assert.Equal(0.03f, sm.GhostAlpha, 1e-6f);
+        Assert.Equal(0.03f, sm.GhostPeak, 1e-6f);
         Assert.Equal(2, f.Played.Count(c => c == "Shake"));
-        Assert.Equal(sm.rgb.A, sm.GhostImage.Color.A);
+        Assert.Equal(sm.GhostAlpha, sm.GhostImage.Color.A);
         Assert.False(sm.Rules.DetectorAllowed);
         Assert.False(sm.HintButton.ActiveSelf);
     }
@@ -45,12 +45,12 @@ public class ShakeAndSoundTests
         var f = StageEntryTests.Unlocked(8);
         f.Play(8);
         for (var i = 0; i < 120; i++) Hold(f, i % 2 == 0 ? -1 : 1, 0);
-        var a = f.Stage.rgb.A;
+        var a = f.Stage.GhostAlpha;
         Assert.True(a >= 0.8f, $"{a}");
         Assert.True(a < 0.8f + 0.0101f, $"{a}");
         f.ClearPlayed();
         for (var i = 0; i < 10; i++) Hold(f, i % 2 == 0 ? -1 : 1, 0);
-        Assert.Equal(a, f.Stage.rgb.A);
+        Assert.Equal(a, f.Stage.GhostAlpha);
         Assert.DoesNotContain("Shake", f.Played);
     }
 
@@ -71,7 +71,7 @@ public class ShakeAndSoundTests
         Assert.True(f.Stage.ShakenGhost.Right && f.Stage.ShakenGhost.Up);
         // The first swing to the positive side counts at once, because the latches were left set.
         Hold(f, 1, 0);
-        Assert.Equal(0.01f, f.Stage.rgb.A, 1e-6f);
+        Assert.Equal(0.01f, f.Stage.GhostAlpha, 1e-6f);
         Assert.False(f.Stage.ShakenGhost.Right);
     }
 
@@ -83,7 +83,7 @@ public class ShakeAndSoundTests
         f.TapTile(11);
         var t0 = f.Runtime.Clock.Time;
         Assert.True(f.Stage.GameInfoPopUp.ActiveInHierarchy);
-        Assert.Equal(StageCatalogue.Get(11)!.Story, f.Stage.GameInfoText.Text);
+        Assert.Equal(StageCatalogue.Get(11)!.Story, f.Stage.BriefingText);
         f.StartClock();
         f.TapPhoto(); f.TapPhoto(); f.TapPhoto();
         Assert.True(f.Stage.Attempt.Ended);

@@ -23,7 +23,7 @@ public class WanderingTests
         while (f.Runtime.Clock.Time - t0 < seconds)
         {
             var sm = f.Stage;
-            s.Add(new Sample(f.Runtime.Clock.Time - t0, sm.GhostImage.Color.A, sm.GhostObject.Tag, sm.GhostRect.AnchoredPosition));
+            s.Add(new Sample(f.Runtime.Clock.Time - t0, sm.GhostImage.Color.A, sm.GhostObject.Tag, sm.GhostPlace));
             f.Frame();
         }
         return (f, s);
@@ -56,7 +56,7 @@ public class WanderingTests
     {
         var (f, s) = Record(14, 40, startClock: false);
         var max = StageCatalogue.Get(14)!.Opacity!.Value;
-        Assert.Equal(max, f.Stage.max);
+        Assert.Equal(max, f.Stage.GhostPeak);
         Assert.True(f.Stage.GameInfoPopUp.ActiveInHierarchy, "it wanders while the pop-up is still open");
         Assert.Contains("GameEnd?False", f.Logs);
 
@@ -91,7 +91,7 @@ public class WanderingTests
     public void Some_stages_hide_shorter_or_hold_longer(int stage, int hideMin, int hideMax, double holdMin, double holdMax)
     {
         var (f, s) = Record(stage, 40, startClock: false);
-        var a = Appearances(s, f.Stage.max);
+        var a = Appearances(s, f.Stage.GhostPeak);
         Assert.True(a.Count >= 4);
         var hidden = new[] { a[0].Shown }.Concat(a.Skip(1).Select((x, i) => x.Shown - a[i].Gone));
         Assert.All(hidden, h => Assert.InRange(Math.Round(h), hideMin, hideMax));

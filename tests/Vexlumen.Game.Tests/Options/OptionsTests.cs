@@ -157,7 +157,7 @@ public class OptionsTests
     {
         var store = new MemoryIntStore();
         if (stored is { } v) store.SetInt(PlayerOptions.FrameRate, v);
-        Assert.Equal(rate, PlayerOptions.FrameRateOf(store));
+        Assert.Equal(rate, new SaveGame(store).FrameRate);
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class OptionsTests
         var changes = new List<double>();
         var darkest = 0f;
         var alphas = new List<float>();
-        float Level() => f.Stage.dearklight.ActiveInHierarchy ? f.Stage.dearklight.Image!.Color.A : 0f;
+        float Level() => f.Stage.Darkness.ActiveInHierarchy ? f.Stage.Darkness.Image!.Color.A : 0f;
         var last = Level();
         while (f.Runtime.Clock.Time - t0 < seconds && !f.Stage.Attempt.Ended)
         {

@@ -25,7 +25,7 @@ public class TooltipTests
         Assert.False(f.El("Tooltip").ActiveInHierarchy);
         f.Seconds(0.2);
         Assert.True(f.El("Tooltip").ActiveInHierarchy);
-        Assert.Equal(OptionTexts.Get("Options", (int)LanguageChoice.Resolve(f.Store, f.Platform.SystemLanguage)), f.El("TooltipText").Label!.Text);
+        Assert.Equal(OptionTexts.Get("Options", (int)new SaveGame(f.Store).Language(f.Platform.SystemLanguage)), f.El("TooltipText").Label!.Text);
 
         // Moving off hides it; the keyboard's focus counts the same half second afresh.
         f.Host.Move(0, -1000);

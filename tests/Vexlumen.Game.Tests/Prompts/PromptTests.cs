@@ -8,7 +8,7 @@ public class PromptTests
     static GameFixture Warning()
     {
         var s = new MemoryIntStore();
-        LanguageChoice.Choose(s, GameLanguage.English);
+        new SaveGame(s).ChooseLanguage(GameLanguage.English);
         return new GameFixture(store: s, screen: Screens.Title, settings: new GameSettings { FearWarningAtFirstStart = true });
     }
 
@@ -67,7 +67,7 @@ public class PromptTests
     [InlineData("d-pad", "Menu (Start)")]
     public void A_tooltip_names_the_key_of_the_device_in_hand(string how, string want)
     {
-        var f = new GameFixture(s => LanguageChoice.Choose(s, GameLanguage.English), screen: Screens.Title);
+        var f = new GameFixture(s => new SaveGame(s).ChooseLanguage(GameLanguage.English), screen: Screens.Title);
         Menu.Launches.ClosePromotion(f);
         Do(f, how);
         var button = f.El("TopButtons/MenuPopUp");

@@ -16,11 +16,11 @@ public class AttemptTests
         Assert.Contains("OOO", f.Played);
         f.Seconds(3);
         Assert.True(f.Stage.ClearButton.ActiveInHierarchy);
-        Assert.Equal(0.7f, f.Stage.rgb.A);
+        Assert.Equal(0.7f, f.Stage.GhostAlpha);
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.1);
-        Assert.False(f.Stage.GameStage.ActiveSelf);
-        Assert.Equal("사진 2", f.Stage.StageNumText.Text);
+        Assert.False(f.Stage.PlayShown);
+        Assert.Equal("사진 2", f.Stage.StripLabel);
         Assert.Equal(1, f.Store.GetInt("2스테이지", 0));
         Assert.Equal("3", f.Tile(2).ImagesInChildren()[1].Sprite!.Name);
         Assert.Equal(1, f.Store.GetInt(Keys.ClearCount, 0));
@@ -53,8 +53,8 @@ public class AttemptTests
         f.Click(result.Name + "/StageMoveButton");
         f.Seconds(0.1);
         f.EnterStage(end == "hit" ? StageRig.Plain + 1 : StageRig.Plain);
-        Assert.False(sm.ClearButton.ActiveSelf);
-        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.False(sm.ClearShown);
+        Assert.False(sm.GameOverShown);
         Assert.True(sm.NextOpenButton.ActiveSelf);
     }
 }

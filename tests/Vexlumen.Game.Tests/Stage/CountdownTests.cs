@@ -66,11 +66,11 @@ public class CountdownTests
         var where = f.CentreOf(sm.HintButton);
         RunOut(f, quick: true);
         Assert.False(sm.HintButton.ActiveInHierarchy);
-        var (hints, alpha) = (f.Get(Keys.HintCount), sm.rgb.A);
+        var (hints, alpha) = (f.Get(Keys.HintCount), sm.GhostAlpha);
         f.Tap(where);
         f.Frames(3);
         Assert.Equal(hints, f.Get(Keys.HintCount));
-        Assert.Equal(alpha, sm.rgb.A);
+        Assert.Equal(alpha, sm.GhostAlpha);
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public class CountdownTests
         f.TapGhost();
         f.Seconds(60);
         var sm = f.Stage;
-        Assert.False(sm.OverButton.ActiveSelf);
-        Assert.True(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.GameOverShown);
+        Assert.True(sm.ClearShown);
         Assert.Equal(1, f.Get(Keys.ClearCount));
         Assert.DoesNotContain(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
     }
@@ -117,10 +117,10 @@ public class CountdownTests
         var f = new GameFixture();
         f.EnterStage(1);
         var sm = f.Stage;
-        Assert.True(sm.GameInfoPopUp.ActiveSelf);
+        Assert.True(sm.BriefingShown);
         Assert.False(sm.IsRunning("Timeing"));
         f.Click("StartGameButton");
-        Assert.False(sm.GameInfoPopUp.ActiveSelf);
+        Assert.False(sm.BriefingShown);
         Assert.Contains("Page", f.Played);
         Assert.False(sm.Attempt.Running);
         f.Seconds(0.25);
@@ -143,12 +143,12 @@ public class CountdownTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.dearklight.SetActive(true);
+        sm.Darkness.SetActive(true);
         sm.Rules = StageRules.For(StageKind.LastPhoto) with { DetectorAllowed = false };
         sm.ShakenGhost.Right = true;
-        sm.EndSet();
+        sm.StopAttempt();
         Assert.False(sm.IsRunning("Timeing"));
-        Assert.False(sm.dearklight.ActiveSelf);
+        Assert.False(sm.Darkness.ActiveSelf);
         Assert.False(sm.Attempt.Running);
         Assert.Equal(StageRules.Plain, sm.Rules);
         Assert.True(sm.ShakenGhost.Right);

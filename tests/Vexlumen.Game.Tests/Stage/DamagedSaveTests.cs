@@ -13,7 +13,7 @@ public sealed class DamagedSaveTests
     public void Numbers_the_strip_shows_stay_within_what_they_can_mean(int current, int skips, string? caption, string skipLabel)
     {
         var f = new GameFixture(s => { s.SetInt(Keys.CurrentStage, current); s.SetInt(Keys.SkipCount, skips); });
-        Assert.Equal(caption ?? f.Stage.Texts.allDone, f.Stage.StageNumText.Text);
+        Assert.Equal(caption ?? f.Stage.Texts.allDone, f.Stage.StripLabel);
         Assert.Equal(skipLabel, f.Stage.NextCount.Text);
     }
 
@@ -126,7 +126,7 @@ public sealed class DamagedSaveTests
                 var store = new FileIntStore(dir, log.Add, Keys.IsGameKey);
                 var f = new GameFixture(store: store);
                 f.Frames(2);
-                var caption = f.Stage.StageNumText.Text;
+                var caption = f.Stage.StripLabel;
                 Assert.True(caption == f.Stage.Texts.allDone || (caption.StartsWith("사진 ", StringComparison.Ordinal)
                     && int.Parse(caption[3..]) is >= 1 and <= 120), $"bit {bit}: the strip reads \"{caption}\"");
                 if (log.Count == 0)

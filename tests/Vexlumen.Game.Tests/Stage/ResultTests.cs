@@ -21,12 +21,12 @@ public class ResultTests
         });
         var sm = f.Stage;
         sm.StageNum = stage;
-        sm.NextGameCler();
+        sm.SkipResult();
         Assert.Equal(furthestAfter, f.Get(Keys.CurrentStage));
         Assert.Equal(nextAfter, f.Store.GetInt(Keys.Stage(stage + 1), 0));
         Assert.Equal(stage, f.Get(Keys.DoneStage));
         Assert.Equal(stage == 120 ? 2 : 0, f.Get(Keys.StoryStart));
-        Assert.Equal(sm.EndingText[stage == 120 ? 1 : 0], sm.ClearText[1].Text);
+        Assert.Equal(sm.ClearCaptions[stage == 120 ? 1 : 0], sm.ClearText[1].Text);
         Assert.Empty(f.Emitters);
     }
 
@@ -40,12 +40,12 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Store.Set(Keys.SettingsLanguage, choice);
         var sm = f.Stage;
-        sm.WordStringSet();
+        sm.Reword();
         sm.StageNum = StageRig.Plain;
-        sm.NextGameCler();
+        sm.SkipResult();
         Assert.Equal(clear0, sm.ClearText[0].FontSize);
         Assert.Equal(clear1, sm.ClearText[1].FontSize);
-        sm.StartSequence("GameOverfadein1");
+        sm.StartScare();
         f.Seconds(1.6);
         Assert.Equal(over, sm.OverText.FontSize);
     }
@@ -56,20 +56,20 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = 0.2f };
+        sm.GhostTint = sm.GhostTint with { A = 0.2f };
         sm.ApplyGhostColor();
         f.TapGhost();
         f.Seconds(0.6);
-        Assert.Equal(0.7f, sm.rgb.A);
+        Assert.Equal(0.7f, sm.GhostAlpha);
         Assert.Equal(0.7f, sm.GhostImage.Color.A);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        Assert.Equal(Vector3.One, sm.GhostSize);
         f.Seconds(2.05);
-        Assert.False(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.ClearShown);
         f.Seconds(0.2);
         Assert.True(sm.ClearButton.ActiveInHierarchy);
         Assert.Contains("NextStage", f.Played);
-        Assert.Null(sm.OXParent.Find("맞춤(Clone)"));
-        Assert.Equal(sm.EndingText[0], sm.ClearText[1].Text);
+        Assert.Null(sm.MarkLayer.Find("맞춤(Clone)"));
+        Assert.Equal(sm.ClearCaptions[0], sm.ClearText[1].Text);
         Assert.Equal(2, f.Get(Keys.Stage(StageRig.Plain + 1)) + f.Get(Keys.Stage(StageRig.Plain)));
     }
 
@@ -79,13 +79,13 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain);
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = 0.8f };
+        sm.GhostTint = sm.GhostTint with { A = 0.8f };
         f.TapGhost();
-        Assert.Equal(0.7f, sm.rgb.A);
+        Assert.Equal(0.7f, sm.GhostAlpha);
         f.Seconds(2.25);
-        Assert.False(sm.ClearButton.ActiveSelf);
+        Assert.False(sm.ClearShown);
         f.Seconds(0.1);
-        Assert.True(sm.ClearButton.ActiveSelf);
+        Assert.True(sm.ClearShown);
     }
 
     [Theory]
@@ -98,13 +98,13 @@ public class ResultTests
         f.Play(stage);
         var sm = f.Stage;
         sm.StageNum = stage;
-        sm.rgb = sm.rgb with { A = 0.8f };
+        sm.GhostTint = sm.GhostTint with { A = 0.8f };
         sm.Attempt.End(AttemptPhase.Found);
-        sm.EndSet();
-        sm.StartSequence("GameCler");
+        sm.StopAttempt();
+        sm.StartFoundReveal();
         f.Seconds(2.2);
         Assert.False(sm.IsRunning("SpecialMove1") || sm.IsRunning("SpecialMove2"));
-        f.Until(() => sm.ClearButton.ActiveSelf, 10);
+        f.Until(() => sm.ClearShown, 10);
         foreach (var name in new[] { "SpecialMove1", "SpecialMove2" })
             Assert.Equal(name == sequence, sm.IsRunning(name));
     }
@@ -129,7 +129,7 @@ public class ResultTests
         f.TapPhoto();
         f.TapPhoto();
         f.ClearPlayed();
-        var pos = sm.GhostRect.AnchoredPosition;
+        var pos = sm.GhostPlace;
         Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c));
         f.TapPhoto();
         var t0 = f.Runtime.Clock.Time;
@@ -138,30 +138,30 @@ public class ResultTests
 
         void Until(double t) { while (f.Runtime.Clock.Time - t0 < t - 1e-9) f.Frame(); }
         Until(0.45);
-        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);     // the scream comes first
+        Assert.Equal(pos, sm.GhostPlace);     // the scream comes first
         for (var i = 0; i < JumpOut.Length; i++)
         {
             var end = i + 1 < JumpOut.Length ? JumpOut[i + 1].At : 1.49;
             Until((JumpOut[i].At + end) / 2);
-            Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostRect.LocalScale);
-            Assert.Equal(new Vector2(0, -50), sm.GhostRect.AnchoredPosition);
-            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.rgb.A);
-            else Assert.InRange(sm.rgb.A, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
-            Assert.False(sm.OverButton.ActiveSelf);
+            Assert.Equal(new Vector3(JumpOut[i].Scale), sm.GhostSize);
+            Assert.Equal(new Vector2(0, -50), sm.GhostPlace);
+            if (JumpOut[i].Alpha >= 0) Assert.Equal(JumpOut[i].Alpha, sm.GhostAlpha);
+            else Assert.InRange(sm.GhostAlpha, 0.01f, 0.5f);     // fading from 0.5 beside the last steps
+            Assert.False(sm.GameOverShown);
             Assert.Equal(doneBefore, f.Get(Keys.DoneStage));
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows during the scare"));
-            Assert.True(sm.ScareShade!.ActiveInHierarchy);
+            Assert.True(sm.Scare.Shade!.ActiveInHierarchy);
         }
         Until(1.5);
         Assert.True(sm.OverButton.ActiveInHierarchy);
         // The pop-up comes over the play screen, the view no longer shaking; the attempt's controls stay off under it.
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
-        Assert.False(sm.ScareShade!.ActiveInHierarchy);
+        Assert.False(sm.Scare.Shade!.ActiveInHierarchy);
         Assert.Equal(Vector2.Zero, f.El("PhotoFrame").Rect.AnchoredPosition);
         Assert.Equal(StageRig.Plain, f.Get(Keys.DoneStage));
         Until(1.7);
-        Assert.Equal(0f, sm.rgb.A);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
+        Assert.Equal(0f, sm.GhostAlpha);
+        Assert.Equal(Vector3.One, sm.GhostSize);
     }
 
     [Fact]
@@ -170,19 +170,19 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.GhostAppear, 1));
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var pos = sm.GhostRect.AnchoredPosition;
-        var alpha = sm.rgb.A;
+        var pos = sm.GhostPlace;
+        var alpha = sm.GhostAlpha;
         f.MissUntilOver();
         f.Seconds(0.45);
-        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.False(sm.GameOverShown);
         Assert.All(Controls.Where(c => c != "HintButton"), c => Assert.True(f.El(c).ActiveInHierarchy, c));
-        Assert.False(sm.ScareShade!.ActiveInHierarchy || sm.ScareFlash!.ActiveInHierarchy);
+        Assert.False(sm.Scare.Shade!.ActiveInHierarchy || sm.Scare.Flash!.ActiveInHierarchy);
         f.Seconds(0.1);
-        Assert.True(sm.OverButton.ActiveSelf);
+        Assert.True(sm.GameOverShown);
         Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
-        Assert.Equal(pos, sm.GhostRect.AnchoredPosition);
-        Assert.Equal(Vector3.One, sm.GhostRect.LocalScale);
-        Assert.Equal(alpha, sm.rgb.A);
+        Assert.Equal(pos, sm.GhostPlace);
+        Assert.Equal(Vector3.One, sm.GhostSize);
+        Assert.Equal(alpha, sm.GhostAlpha);
         Assert.Single(f.Played, c => c.StartsWith("GhostPrint", StringComparison.Ordinal));
     }
 
@@ -194,16 +194,16 @@ public class ResultTests
         var f = StageRig.At(StageRig.Plain, s => { s.Set(Keys.GhostAppear, ghostSetting); s.Set(Keys.HintCount, 3); s.Set(Keys.StoryStart, 1); });
         f.Play(StageRig.Plain);
         var sm = f.Stage;
-        var spin = sm.RederPint.GetBehaviour<OnOffItem7>()!;
+        var spin = sm.DetectorRadar.GetBehaviour<OnOffItem7>()!;
         f.Click("HintButton");
-        Assert.True(sm.RederPint.ActiveSelf);
+        Assert.True(sm.DetectorRadar.ActiveSelf);
         f.MissUntilOver();
-        f.Until(() => sm.OverButton.ActiveSelf, 3);
+        f.Until(() => sm.GameOverShown, 3);
         // Longer than a detector's spin: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
             f.Frame();
-            Assert.False(sm.RederPint.ActiveInHierarchy, "the detector came back");
+            Assert.False(sm.DetectorRadar.ActiveInHierarchy, "the detector came back");
             Assert.False(f.El("HintUseIng").ActiveInHierarchy, "the detector's caption came back");
             Assert.False(spin.IsRunning("RederPint"), "the detector spins again");
             Assert.All(Controls, c => Assert.False(f.El(c).ActiveInHierarchy, c + " shows under the game over"));
@@ -211,11 +211,11 @@ public class ResultTests
         }
         f.Click("OverButton/StageMoveButton");
         f.Seconds(0.2);
-        Assert.True(sm.StageChice.ActiveInHierarchy);
+        Assert.True(sm.StripScreen.ActiveInHierarchy);
         Assert.True(f.El("MenuPopUp").ActiveInHierarchy, "the menu button is gone from the strip");
         f.Play(StageRig.Plain);
         Assert.All(Controls, c => Assert.True(f.El(c).ActiveInHierarchy, c + " missing on the next attempt"));
-        Assert.False(sm.RederPint.ActiveInHierarchy);
+        Assert.False(sm.DetectorRadar.ActiveInHierarchy);
     }
 
     [Theory]
@@ -238,19 +238,19 @@ public class ResultTests
         double? shown = null, lastFull = null;
         var blackBefore = false;
         var posesSeen = new List<string?>();
-        while (!sm.OverButton.ActiveSelf)
+        while (!sm.GameOverShown)
         {
             var t = f.Runtime.Clock.Time - t0;
-            var face = sm.ScareFace!.ActiveInHierarchy;
-            var flash = sm.ScareFlash!.Image!.Color;
+            var face = sm.Scare.Face!.ActiveInHierarchy;
+            var flash = sm.Scare.Flash!.Image!.Color;
             if (!face && shown == null && flash.R == 0 && flash.A == 1) blackBefore = true;
             if (face)
             {
                 shown ??= t;
-                if (sm.ScareFaceImage!.Color.A >= 1) lastFull = t;
+                if (sm.Scare.FaceImage!.Color.A >= 1) lastFull = t;
                 // A black frame never lands on the face
-                if (sm.ScareFaceImage.Color.A >= 1) Assert.False(flash.A == 1 && flash.R == 0, $"a black frame at {t:0.000} s over the face");
-                if (posesSeen.LastOrDefault() != sm.ScareFaceImage.Sprite?.Path) posesSeen.Add(sm.ScareFaceImage.Sprite?.Path);
+                if (sm.Scare.FaceImage.Color.A >= 1) Assert.False(flash.A == 1 && flash.R == 0, $"a black frame at {t:0.000} s over the face");
+                if (posesSeen.LastOrDefault() != sm.Scare.FaceImage.Sprite?.Path) posesSeen.Add(sm.Scare.FaceImage.Sprite?.Path);
             }
             Assert.True(t < 2, "no game-over pop-up");
             f.Frame();
@@ -262,7 +262,7 @@ public class ResultTests
         Assert.True(blackBefore, "no black cut before the face");
         // Full opacity for about a third of a second, then it lets go before the pop-up
         Assert.InRange(lastFull!.Value - shown.Value, 0.3 - step, 0.4);
-        Assert.False(sm.ScareFace.ActiveInHierarchy);
+        Assert.False(sm.Scare.Face.ActiveInHierarchy);
         // The face as it was, then the lunge
         Assert.Equal(new[] { Art.CloseUp(picture, 0), Art.CloseUp(picture, 1) }, posesSeen);
     }
@@ -274,7 +274,7 @@ public class ResultTests
         for (var seed = 1; seed <= 40; seed++)
         {
             var f = new GameFixture(seed: seed);
-            f.Stage.StartSequence("GameOverfadein1");
+            f.Stage.StartScare();
             heard.UnionWith(f.Played.Where(c => c.StartsWith("GhostPrint", StringComparison.Ordinal)));
         }
         Assert.Equal(new[] { "GhostPrint", "GhostPrint2", "GhostPrint3", "GhostPrint4", "GhostPrint5" }, heard.Order());

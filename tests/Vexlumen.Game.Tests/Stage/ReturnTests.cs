@@ -55,10 +55,10 @@ public class ReturnTests
     public void With_every_stage_done_the_strip_reads_all_done_and_shows_the_last_stage_played()
     {
         var f = StageRig.AllOpen(s => s.Set(Keys.DoneStage, 57));
-        Assert.Equal("모두 완료", f.Stage.StageNumText.Text);
+        Assert.Equal("모두 완료", f.Stage.StripLabel);
         f.Stage.StageMoveButton();
-        Assert.Equal("모두 완료", f.Stage.StageNumText.Text);
-        Assert.Equal(StageManage.StripOffset(57), f.Stage.StagePosition.AnchoredPosition);
+        Assert.Equal("모두 완료", f.Stage.StripLabel);
+        Assert.Equal(StageManage.StripOffset(57), f.Stage.StripAt);
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public class ReturnTests
         f.Click("OverButton/StageMoveButton");
         f.Seconds(0.05);
         var sm = f.Stage;
-        Assert.True(sm.StageChice.ActiveSelf);
-        Assert.False(sm.GameStage.ActiveSelf);
-        Assert.False(sm.OverButton.ActiveSelf);
+        Assert.True(sm.StripScreen.ActiveSelf);
+        Assert.False(sm.PlayShown);
+        Assert.False(sm.GameOverShown);
         Assert.True(sm.HintButton2.ActiveSelf);
         Assert.Equal("잠금판", f.Tile(StageRig.Plain + 1).ImagesInChildren()[1].Sprite!.Name);
-        Assert.Equal("사진 24", sm.StageNumText.Text);
+        Assert.Equal("사진 24", sm.StripLabel);
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public class ReturnTests
         var sm = f.Stage;
         f.EnterStage(120);
         sm.GameInfoPopUp.SetActive(false);
-        sm.StartSequence("Timeing");
+        sm.StartClock();
         f.Seconds(0.25);
         sm.Rules = sm.Rules with { Flashlight = false };
         sm.FlashLight.SetActive(false);
@@ -122,13 +122,13 @@ public class ReturnTests
         f.TapGhost();
         Assert.True(sm.Attempt.Ended);
         f.Seconds(3.5);
-        Assert.Equal(sm.EndingText[1], sm.ClearText[1].Text);
+        Assert.Equal(sm.ClearCaptions[1], sm.ClearText[1].Text);
         f.Click("ClearButton/StageMoveButton");
         f.Seconds(0.05);
         Assert.Same(before, f.Tile(120).ImagesInChildren()[1].Sprite);
-        Assert.Equal("모두 완료", sm.StageNumText.Text);
+        Assert.Equal("모두 완료", sm.StripLabel);
         Assert.True(sm.StoryPopUp[1].ActiveSelf);
-        Assert.Equal(StageManage.StripOffset(120), sm.StagePosition.AnchoredPosition);
+        Assert.Equal(StageManage.StripOffset(120), sm.StripAt);
         Assert.Equal(1, f.Store.GetInt("121스테이지", 0));
     }
 
@@ -146,8 +146,8 @@ public class ReturnTests
         Assert.DoesNotContain("Lock", f.Played);
         f.Seconds(0.05);
         Assert.Null(f.Shown("WarningCover"));
-        Assert.False(sm.GameStage.ActiveSelf);
-        Assert.Equal(new Vector2(-640, 183), sm.StagePosition.AnchoredPosition);
+        Assert.False(sm.PlayShown);
+        Assert.Equal(new Vector2(-640, 183), sm.StripAt);
     }
 
     [Fact]
@@ -163,7 +163,7 @@ public class ReturnTests
         Assert.Contains(f.Runtime.Raycaster.Raycast(HeadlessCentre(button)), e => e.Tag == "스테이지");
         f.Click("WarningCover/StageMoveButton");
         f.Seconds(0.1);
-        Assert.False(f.Stage.GameStage.ActiveSelf);
+        Assert.False(f.Stage.PlayShown);
         Assert.DoesNotContain("StageIn", f.Played);
     }
 
@@ -179,7 +179,7 @@ public class ReturnTests
         Assert.Equal(6, f.Get(Keys.SkipCount));
         Assert.Equal(0, f.Get(Keys.RewardHint));
         Assert.Equal(0, f.Get(Keys.RewardSkip));
-        Assert.All(sm.HintCount, l => Assert.Equal(sm.hint[0] + "4", l.Text));
+        Assert.All(sm.HintCount, l => Assert.Equal(sm.DetectorCaptions[0] + "4", l.Text));
         Assert.Equal(" X 6", sm.NextCount.Text);
         Assert.Contains("HintGet", f.Played);
         Assert.Contains("NextAdd", f.Played);
@@ -197,7 +197,7 @@ public class ReturnTests
         foreach (var l in sm.HintAdInfo.Append(sm.NextAdInfo))
         {
             Assert.True(l.Enabled);
-            Assert.Equal(sm.AdMobInfo[1], l.Text);
+            Assert.Equal(sm.VideoNotices[1], l.Text);
         }
         Assert.Equal(0, f.Get(Keys.RewardFail));
     }
@@ -209,10 +209,10 @@ public class ReturnTests
     {
         var f = StageRig.At(StageRig.Plain, platform: new FakePlatform { IsEditor = true });
         var sm = f.Stage;
-        sm.rgb = sm.rgb with { A = before };
+        sm.GhostTint = sm.GhostTint with { A = before };
         f.ClearPlayed();
         f.KeyPress(Key.F1);
-        Assert.Equal(after, sm.rgb.A, 5);
+        Assert.Equal(after, sm.GhostAlpha, 5);
         Assert.Equal(after, sm.GhostImage.Color.A, 5);
         Assert.Equal(new[] { "Shake" }, f.Played);
     }
@@ -222,10 +222,10 @@ public class ReturnTests
     {
         var f = new GameFixture();
         f.KeyPress(Key.F2);
-        f.Stage.rgb = f.Stage.rgb with { A = 0.5f };
+        f.Stage.GhostTint = f.Stage.GhostTint with { A = 0.5f };
         f.KeyPress(Key.F1);
         Assert.Equal(0, f.Store.GetInt(Keys.Stage(50), 0));
-        Assert.Equal(0.5f, f.Stage.rgb.A);
+        Assert.Equal(0.5f, f.Stage.GhostAlpha);
 
         f = new GameFixture(platform: new FakePlatform { IsEditor = true });
         f.KeyPress(Key.F2);

@@ -12,7 +12,7 @@ public class StripTests
         var f = new GameFixture();
         var sm = f.Stage;
         Assert.Equal(1, f.Store.GetInt("1스테이지", 0));
-        Assert.Equal("사진 1", sm.StageNumText.Text);
+        Assert.Equal("사진 1", sm.StripLabel);
         Assert.Equal(" X 3", sm.NextCount.Text);
         Assert.False(sm.HintButton2.ActiveSelf);
         Assert.Equal("23", f.Tile(1).ImagesInChildren()[1].Sprite!.Name);
@@ -48,7 +48,7 @@ public class StripTests
     public void The_photo_table_uses_66_photos_none_for_three_stages()
     {
         var f = new GameFixture();
-        var uses = f.Stage.Stage.GroupBy(p => p).ToDictionary(g => g.Key, g => g.Count());
+        var uses = f.Stage.Photos.GroupBy(p => p).ToDictionary(g => g.Key, g => g.Count());
         Assert.Equal(66, uses.Count);
         Assert.Equal(54, uses.Values.Count(c => c == 2));
         Assert.All(uses.Keys, p => Assert.InRange(p, 1, 101));
@@ -66,7 +66,7 @@ public class StripTests
         var c = f.CentreOf(f.Tile(1));
         f.Press(c.X, c.Y);
         f.Release(c.X + dx, c.Y + dy);
-        Assert.Equal(chosen, f.Stage.GameStage.ActiveSelf);
+        Assert.Equal(chosen, f.Stage.PlayShown);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class StripTests
         var f = new GameFixture();
         f.TapTile(2);
         var sm = f.Stage;
-        Assert.False(sm.GameStage.ActiveSelf);
+        Assert.False(sm.PlayShown);
         Assert.True(sm.StageInfoText.Enabled);
         Assert.Contains("Lock", f.Played);
         Assert.Contains("이전판클리어해 = tile_frame", f.Logs);
@@ -88,11 +88,11 @@ public class StripTests
     {
         var f = StageRig.At(StageRig.Plain, s => s.Set(Keys.DoneStage, 7));
         var sm = f.Stage;
-        sm.LiefHart[1].Enabled = false;
+        sm.HeartImages[1].Enabled = false;
         sm.Attempt.Misses = 2;
         sm.Attempt.End(AttemptPhase.Lost);
         f.EnterStage(StageRig.Plain);
-        Assert.All(sm.LiefHart, h => Assert.True(h.Enabled));
+        Assert.All(sm.HeartsLit, Assert.True);
         Assert.Equal(0, sm.Attempt.Misses);
         Assert.Equal(50f, sm.Attempt.TimeLeft);
         Assert.Equal(1f, sm.Attempt.ClockShare);
@@ -112,7 +112,7 @@ public class StripTests
         var f = StageRig.At(16);
         f.EnterStage(16);
         var sm = f.Stage;
-        Assert.Equal(new[] { false, false, true }, sm.LiefHart.Select(h => h.Enabled));
+        Assert.Equal(new[] { false, false, true }, sm.HeartsLit);
         Assert.Equal(2, sm.Attempt.Misses);
     }
 
@@ -142,7 +142,7 @@ public class StripTests
     {
         var f = new GameFixture(s => s.Set(Keys.CurrentStage, furthest));
         f.Stage.StageMoveButton();
-        Assert.Equal(new Vector2(x, 183), f.Stage.StagePosition.AnchoredPosition);
+        Assert.Equal(new Vector2(x, 183), f.Stage.StripAt);
     }
 
     [Theory]
@@ -178,12 +178,12 @@ public class StripTests
         f.Press(c.X, c.Y);
         f.Move(c.X - 300, c.Y);
         f.Frame();
-        Assert.Equal(-940, f.Stage.StagePosition.AnchoredPosition.X, 0);
+        Assert.Equal(-940, f.Stage.StripAt.X, 0);
         f.Release(c.X - 300, c.Y);
         f.Seconds(1);
-        Assert.True(f.Stage.StagePosition.AnchoredPosition.X < -940);   // it glides on after the release
+        Assert.True(f.Stage.StripAt.X < -940);   // it glides on after the release
         for (var i = 0; i < 10; i++) f.Host.Wheel(5);
-        Assert.Equal(-640, f.Stage.StagePosition.AnchoredPosition.X);
+        Assert.Equal(-640, f.Stage.StripAt.X);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public class StripTests
         var f = new GameFixture();
         f.Stage.StagePosition.AnchoredPosition = StageManage.StripOffset(80);
         f.Stage.FastStageMoveButton();
-        Assert.Equal(new Vector2(-640, 183), f.Stage.StagePosition.AnchoredPosition);
+        Assert.Equal(new Vector2(-640, 183), f.Stage.StripAt);
         Assert.Contains("Button", f.Played);
     }
 }

@@ -20,17 +20,17 @@ public class TouchTests
         var sm = f.Stage;
         var p = f.PointOn(f.OwnerOf(sm.StageImage));
         f.Tap(p);
-        Assert.False(sm.LiefHart[0].Enabled);
-        Assert.True(sm.LiefHart[1].Enabled);
+        Assert.False(sm.HeartsLit[0]);
+        Assert.True(sm.HeartsLit[1]);
         Assert.Equal(1, sm.Attempt.Misses);
         Assert.False(sm.Attempt.Ended);
         Assert.Contains("XXX", f.Played);
-        var mark = sm.OXParent.Find("OX1(Clone)")!;
+        var mark = sm.MarkLayer.Find("OX1(Clone)")!;
         Assert.True(mark.ActiveInHierarchy);
         Assert.Equal(p, f.CentreOf(mark));
         Assert.Contains(f.Logs, l => l == $"엑스좌표: ({p.X:F1}, {p.Y:F1})");
         f.Seconds(0.55);
-        Assert.Null(sm.OXParent.Find("OX1(Clone)"));
+        Assert.Null(sm.MarkLayer.Find("OX1(Clone)"));
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public class TouchTests
         e.SetActive(true);
         f.Tap(f.PointOn(e));
         Assert.Equal(0, f.Stage.Attempt.Misses);
-        Assert.All(f.Stage.LiefHart, h => Assert.True(h.Enabled));
+        Assert.All(f.Stage.HeartsLit, Assert.True);
         Assert.DoesNotContain("XXX", f.Played);
     }
 
@@ -78,7 +78,7 @@ public class TouchTests
         f.TapPhoto();
         Assert.False(sm.Attempt.Ended);
         f.TapPhoto();
-        Assert.False(sm.LiefHart[2].Enabled);
+        Assert.False(sm.HeartsLit[2]);
         Assert.True(sm.Attempt.Ended);
         Assert.False(sm.Attempt.Running);
         Assert.False(sm.HintButton.ActiveSelf);
@@ -94,7 +94,7 @@ public class TouchTests
         var f = Playing(16);
         f.TapPhoto();
         Assert.True(f.Stage.Attempt.Ended);
-        Assert.False(f.Stage.LiefHart[2].Enabled);
+        Assert.False(f.Stage.HeartsLit[2]);
         Assert.True(f.Stage.IsRunning("GameOverfadein1"));
     }
 
@@ -109,12 +109,12 @@ public class TouchTests
         Assert.False(sm.HintButton.ActiveSelf);
         Assert.True(sm.IsRunning("GameCler"));
         Assert.Equal(1, f.Get(Keys.ClearCount));
-        var mark = sm.OXParent.Find("맞춤(Clone)")!;
+        var mark = sm.MarkLayer.Find("맞춤(Clone)")!;
         Assert.Equal("맞춤", mark.Tag);
-        Assert.Equal(sm.GhostRect.AnchoredPosition, mark.Rect.AnchoredPosition);
+        Assert.Equal(sm.GhostPlace, mark.Rect.AnchoredPosition);
         Assert.Equal(new[] { "OOO" }, f.Played.Where(c => c is "OOO" or "XXX" || c.StartsWith("GhostPrint", StringComparison.Ordinal)));
         f.Seconds(2.9);
-        Assert.Null(sm.OXParent.Find("맞춤(Clone)"));
+        Assert.Null(sm.MarkLayer.Find("맞춤(Clone)"));
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public class TouchTests
         f.Press(p.X, p.Y);
         f.Release(p.X + 40, p.Y);
         Assert.Equal(1, f.Stage.Attempt.Misses);
-        Assert.Equal(p + new Vector2(40, 0), f.CentreOf(f.Stage.OXParent.Find("OX1(Clone)")!));
+        Assert.Equal(p + new Vector2(40, 0), f.CentreOf(f.Stage.MarkLayer.Find("OX1(Clone)")!));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public class TouchTests
         var sm = f.Stage;
         sm.Rules = sm.Rules with { Flashlight = true };
         sm.FlashLight.SetActive(true);
-        sm.flashlight.AnchoredPosition = sm.GhostRect.AnchoredPosition;
+        sm.FlashlightRect.AnchoredPosition = sm.GhostPlace;
         return f;
     }
 
@@ -188,7 +188,7 @@ public class TouchTests
         Assert.False(sm.Attempt.Ended);
         Assert.Equal(0, sm.Attempt.Misses);
         Assert.Equal("손전등", sm.FlashLight.Tag);
-        Assert.Equal(new Vector2(g.X + 30, g.Y), sm.flashlight.AnchoredPosition);
+        Assert.Equal(new Vector2(g.X + 30, g.Y), sm.FlashlightRect.AnchoredPosition);
         Assert.Contains(f.Logs, l => l.StartsWith("손전등위치:", StringComparison.Ordinal));
     }
 
@@ -202,7 +202,7 @@ public class TouchTests
         var f = WithFlashlight();
         f.Press(x, y);
         f.Release(x + 20, y);
-        Assert.Equal(new Vector2(ex, ey), f.Stage.flashlight.AnchoredPosition);
+        Assert.Equal(new Vector2(ex, ey), f.Stage.FlashlightRect.AnchoredPosition);
     }
 
     [Fact]

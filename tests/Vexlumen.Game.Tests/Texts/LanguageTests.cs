@@ -14,17 +14,17 @@ public class LanguageTests
     {
         var ko = Phone("ko-KR").Stage;
         Assert.Equal((GameLanguage.Korean, "시작하기", 90f), (ko.CurrentLanguage, ko.GameStart.Text, ko.GameStart.FontSize));
-        Assert.Same(ko.titlename[3], ko.TitleName.Sprite);
+        Assert.Same(ko.TitleSprites[3], ko.TitleName.Sprite);
         Assert.All(ko.HintCount, l => Assert.Equal("탐지기 x 3", l.Text));
         Assert.Equal("처음\n위치로", ko.Stage1.Text);
-        Assert.Equal("안내문", ko.gameInfoTitle);
+        Assert.Equal("안내문", ko.BriefingTitle);
 
         var en = Phone("fr-FR").Stage;
         Assert.Equal((GameLanguage.English, "Start", 160f), (en.CurrentLanguage, en.GameStart.Text, en.GameStart.FontSize));
-        Assert.Same(en.titlename[0], en.TitleName.Sprite);
+        Assert.Same(en.TitleSprites[0], en.TitleName.Sprite);
         Assert.All(en.HintCount, l => Assert.Equal("Detector x 3", l.Text));
-        Assert.Equal("Notice", en.gameInfoTitle);
-        Assert.Equal("※ The video is not ready yet. Please try again in a moment.", en.AdMobInfo[1]);
+        Assert.Equal("Notice", en.BriefingTitle);
+        Assert.Equal("※ The video is not ready yet. Please try again in a moment.", en.VideoNotices[1]);
     }
 
     [Fact]
@@ -36,8 +36,8 @@ public class LanguageTests
         Assert.Equal(GameLanguage.Chinese, sm.CurrentLanguage);
         Assert.All(sm.HintCount, l => Assert.Equal("探测器 x5", l.Text));
         Assert.Equal(("开始", 90f), (sm.GameStart.Text, sm.GameStart.FontSize));
-        Assert.Same(sm.titlename[1], sm.TitleName.Sprite);
-        Assert.StartsWith("<color=#B40404>好像", sm.gameInfo[8]);
+        Assert.Same(sm.TitleSprites[1], sm.TitleName.Sprite);
+        Assert.StartsWith("<color=#B40404>好像", sm.BriefingTexts[8]);
 
         f.Menu.JanButton();
         Assert.Equal(GameLanguage.Japanese, sm.CurrentLanguage);
@@ -94,7 +94,7 @@ public class LanguageTests
         f.Platform.SystemLanguage = "en-US";
         f.Menu.UsaButton();
         Assert.All(f.Stage.HintCount, l => Assert.Equal("Get detectors", l.Text));
-        Assert.Same(f.Stage.HintSprite[1], f.Stage.HintImage.Sprite);
+        Assert.Same(f.Stage.DetectorSprites[1], f.Stage.HintImage.Sprite);
     }
 
     [Fact]
@@ -103,14 +103,14 @@ public class LanguageTests
         var f = StageEntryTests.Unlocked(4);
         f.EnterStage(4);
         var sm = f.Stage;
-        var korean = sm.GameInfoText.Text;
-        var oldTable = sm.gameInfo;
+        var korean = sm.BriefingText;
+        var oldTable = sm.BriefingTexts;
         f.Menu.JanButton();
-        Assert.NotSame(oldTable, sm.gameInfo);
-        Assert.Equal(12, sm.gameInfo.Length);
-        Assert.Equal(korean, sm.GameInfoText.Text);
+        Assert.NotSame(oldTable, sm.BriefingTexts);
+        Assert.Equal(12, sm.BriefingTexts.Length);
+        Assert.Equal(korean, sm.BriefingText);
         Assert.Equal("안내문", sm.GameInfoTitleText.Text);
-        Assert.StartsWith("<color=#B40404>蛍光灯", sm.gameInfo[2]);
+        Assert.StartsWith("<color=#B40404>蛍光灯", sm.BriefingTexts[2]);
     }
 
     [Theory]

@@ -25,7 +25,7 @@ public class TextTableTests
         // The old code never decides: the menu put it back to 4 at every load, so old saves followed the system.
         store.Set(Keys.Language, 3);
         if (choice is { } c) store.Set(Keys.SettingsLanguage, c);
-        Assert.Equal(expected, LanguageChoice.Resolve(store, system));
+        Assert.Equal(expected, new SaveGame(store).Language(system));
     }
 
     public static TheoryData<GameLanguage> Languages => new() { GameLanguage.Korean, GameLanguage.English, GameLanguage.Chinese, GameLanguage.Japanese };

@@ -20,7 +20,7 @@ public class AssetNameTests
         for (var n = 1; n <= StageCatalogue.StageCount; n++)
         {
             f.Stage.StageNum = n;
-            f.Stage.GhostSetting();
+            f.Stage.PlaceGhost();
             f.Stage.StopAllSequences();
         }
         return res;

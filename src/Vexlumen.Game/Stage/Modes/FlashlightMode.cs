@@ -7,7 +7,7 @@ public sealed class FlashlightMode(StageManage screen)
 {
     public IEnumerable<Wait> Run()
     {
-        screen.rgb = new Color4(1, 1, 1, 0);
+        screen.GhostTint = new Color4(1, 1, 1, 0);
         screen.ApplyGhostColor();
         yield return Wait.ForSeconds(8);
         while (true)
@@ -15,9 +15,9 @@ public sealed class FlashlightMode(StageManage screen)
             // Started too late, the ghost stays transparent for the whole attempt.
             if (!screen.Attempt.Running) yield break;
             yield return Wait.ForSeconds(0.1);
-            screen.SetGhostAlpha(screen.rgb.A + 0.003f);
-            // max is read live: a detector used meanwhile raises the cap of the later stages too.
-            if (screen.rgb.A > (screen.Entry?.FlashCap ?? screen.max)) yield break;
+            screen.SetGhostAlpha(screen.GhostTint.A + 0.003f);
+            // The peak is read live: a detector used meanwhile raises the cap of the later stages too.
+            if (screen.GhostTint.A > (screen.Entry?.FlashCap ?? screen.GhostPeak)) yield break;
         }
     }
 }

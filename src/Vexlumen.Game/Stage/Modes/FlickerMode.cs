@@ -16,15 +16,15 @@ public sealed class FlickerMode(StageManage screen)
     /// <summary>With reduced flashing the light only dims, three changes in a second at most: dim 0.4, light 0.4, dim 0.7.</summary>
     static readonly double[] ReducedSteps = [0.4, 0.4, 0.7];
 
-    bool InDark => screen.DarkType == 1;
+    bool InDark => screen.FlickerDarkness == 1;
 
-    /// <summary>Strength of flicker k of a series: max/3, max/1.7, max/1.35.</summary>
-    float Strength(int k) => k switch { 0 => screen.max / 3f, 1 => screen.max / 1.7f, _ => screen.max / 1.35f };
+    /// <summary>Strength of flicker k of a series: GhostPeak/3, GhostPeak/1.7, GhostPeak/1.35.</summary>
+    float Strength(int k) => k switch { 0 => screen.GhostPeak / 3f, 1 => screen.GhostPeak / 1.7f, _ => screen.GhostPeak / 1.35f };
 
     IEnumerable<Wait> Flicker()
     {
-        var reduced = PlayerOptions.Reduced(screen.Runtime.Store);
-        var dark = screen.dearklight;
+        var reduced = screen.Session.Save.ReduceFlashing;
+        var dark = screen.Darkness;
         // Set at each flicker, so a flicker cut short by the end of an attempt leaves nothing behind.
         if (dark.Image is { } img) img.Color = img.Color with { A = reduced ? ReducedDarkness : 1f };
         var steps = reduced ? ReducedSteps : Steps;
@@ -65,11 +65,11 @@ public sealed class FlickerMode(StageManage screen)
             while (!screen.Attempt.Ended)
             {
                 yield return Wait.ForSeconds(screen.Runtime.Random.Range(5, 8));
-                if (InDark) screen.SetGhostAlpha(screen.max);
+                if (InDark) screen.SetGhostAlpha(screen.GhostPeak);
                 screen.PlayEffect(s => s.DarkLight);
                 screen.CaptionSound(SoundCue.Flicker);
                 foreach (var w in Flicker()) yield return w;
-                screen.SetGhostAlpha(InDark ? 0 : screen.max);
+                screen.SetGhostAlpha(InDark ? 0 : screen.GhostPeak);
             }
             waitForStart = !screen.Attempt.Running;
         }

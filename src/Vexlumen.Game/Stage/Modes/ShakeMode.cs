@@ -33,20 +33,20 @@ public sealed class ShakeMode(StageManage screen)
     {
         if (acceleration > 0 && positive)
         {
-            if (screen.rgb.A < Cap) Step(false);
+            if (screen.GhostTint.A < Cap) Step(false);
             positive = false;
         }
         if (acceleration < 0 && !positive)
         {
-            if (screen.rgb.A < Cap) Step(true);
+            if (screen.GhostTint.A < Cap) Step(true);
             positive = true;
         }
     }
 
     void Step(bool sound)
     {
-        screen.max += 0.01f;
-        screen.SetGhostAlpha(screen.rgb.A + 0.01f);
+        screen.GhostPeak += 0.01f;
+        screen.SetGhostAlpha(screen.GhostTint.A + 0.01f);
         if (sound) screen.PlayEffect(s => s.Shake);
     }
 }

@@ -44,7 +44,7 @@ public sealed class WanderMode(StageManage screen)
     {
         var random = screen.Runtime.Random;
         var clock = screen.Runtime.Clock;
-        screen.max = screen.rgb.A;
+        screen.GhostPeak = screen.GhostTint.A;
         Appearances = 0;
         screen.Runtime.Log("GameEnd?" + screen.Attempt.Ended);
         var shortHide = screen.Entry?.ShortHide ?? false;
@@ -61,14 +61,14 @@ public sealed class WanderMode(StageManage screen)
 
             while (!screen.Attempt.Ended)
             {
-                if (screen.rgb.A < screen.max)
+                if (screen.GhostTint.A < screen.GhostPeak)
                 {
-                    screen.SetGhostAlpha(screen.rgb.A + clock.DeltaTime);
+                    screen.SetGhostAlpha(screen.GhostTint.A + clock.DeltaTime);
                     yield return Wait.Frame;
                 }
                 else
                 {
-                    screen.SetGhostAlpha(screen.max);
+                    screen.SetGhostAlpha(screen.GhostPeak);
                     break;
                 }
             }
@@ -85,9 +85,9 @@ public sealed class WanderMode(StageManage screen)
             while (true)
             {
                 if (screen.Attempt.Ended) yield break;
-                if (screen.rgb.A > 0)
+                if (screen.GhostTint.A > 0)
                 {
-                    screen.SetGhostAlpha(screen.rgb.A - clock.DeltaTime);
+                    screen.SetGhostAlpha(screen.GhostTint.A - clock.DeltaTime);
                     yield return Wait.Frame;
                 }
                 else

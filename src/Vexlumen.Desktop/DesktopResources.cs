@@ -161,19 +161,20 @@ public sealed class DesktopResources : IResources
 
     public void MakeAhead(params Sprite?[] sprites)
     {
-        foreach (var s in sprites.OfType<Sprite>())
+        var paths = sprites.OfType<Sprite>().Select(s => s.Path).Where(_madeAhead.Add).ToArray();
+        if (paths.Length == 0) return;
+        // One after the other: each is spread over every core already, and two at once hold twice the memory
+        Task.Run(() =>
         {
-            if (!_madeAhead.Add(s.Path)) continue;
-            var path = s.Path;
-            Task.Run(() =>
+            foreach (var path in paths)
             {
                 try { _lib.MakeAhead(path); }
                 catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException or UnauthorizedAccessException)
                 {
                     _log($"resources: sprite '{path}' could not be made ahead ({e.Message})");
                 }
-            });
-        }
+            }
+        });
     }
 
     public AudioClip? LoadClip(string name)

@@ -126,22 +126,8 @@ sealed class Textures : IDisposable
         return f;
     }
 
-    /// <summary>
-    /// Whether the sprite can be drawn at full size now. With <paramref name="wait"/> (a fixed-step script, whose frames
-    /// must not depend on how fast a picture was made) it is made and uploaded on the spot instead.
-    /// </summary>
-    public bool ReadyAtFull(Sprite s, bool wait)
-    {
-        if (s.Handle is not SpriteData d || d.Levels[0] != null) return true;
-        if (!wait || Developing(s) != null) return false;
-        var u = Want(d, 0);
-        u.Job.Wait();
-        _uploads.Remove(u);
-        if (u.Job.Result == null) { Drop(u); return false; }
-        Fill(u, int.MaxValue, out _);
-        Done(u);
-        return true;
-    }
+    /// <summary>Whether the sprite has its full-size texture to draw now.</summary>
+    public static bool ReadyAtFull(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null;
 
     /// <summary>Starts reading a picture that is about to be drawn, so that it is ready (or nearly) when it is.</summary>
     public void Prefetch(Sprite s, float drawnW, float drawnH)

@@ -189,6 +189,8 @@ public sealed class Scare(StageManage screen)
         if (VeilPhoto != null) VeilPhoto.Sprite = screen.StageImage.Sprite;
         var jerk = new Vector2(Jit(40), Jit(25));
         var jerkTurn = Jit(7);
+        // The face comes caught half turned away, and snaps round at the player
+        var glance = -turn * (6 + (float)rng.NextDouble() * 5);
         Shade?.SetActive(true);
         // Neither a gentle scare nor a player who asked for less flashing gets the black frames and red bursts.
         Flash?.SetActive(!Gentle && !screen.Session.Save.ReduceFlashing);
@@ -224,7 +226,7 @@ public sealed class Scare(StageManage screen)
             if (!Gentle && face >= 0) closeUp ??= screen.Runtime.Resources.Ready(poses[0]);
             if (closeUp == true)
             {
-                FaceFrame(face, poses, jerk, jerkTurn, Jit);
+                FaceFrame(face, poses, jerk, jerkTurn, glance, Jit);
                 Veil?.SetActive(true);
                 if (VeilPhoto != null) VeilPhoto.Color = new Color4(1 - dark, 1 - dark, 1 - dark, 1);
             }
@@ -244,8 +246,11 @@ public sealed class Scare(StageManage screen)
     /// <summary>Seconds the close-up holds at full opacity from the hit, and the fade after it.</summary>
     internal const float FaceHold = 0.36f, FaceFade = 0.12f;
 
-    /// <summary>One frame of the close-up, at face seconds from the hit: two poses, a stutter, a jerk of the head, a slow lunge.</summary>
-    void FaceFrame(float face, Sprite?[] poses, Vector2 jerk, float jerkTurn, Func<float, float> jit)
+    /// <summary>
+    /// One frame of the close-up, at face seconds from the hit: the head snapping round at the player, two poses, a
+    /// stutter, a jerk of the head, a slow lunge.
+    /// </summary>
+    void FaceFrame(float face, Sprite?[] poses, Vector2 jerk, float jerkTurn, float glance, Func<float, float> jit)
     {
         if (Face == null || FaceRect == null || FaceImage == null) return;
         if (face < 0 || face >= FaceHold + FaceFade)
@@ -257,17 +262,20 @@ public sealed class Scare(StageManage screen)
         var alpha = face < FaceHold ? 1 : 1 - (face - FaceHold) / FaceFade;
         Face.Image!.Color = new Color4(0, 0, 0, alpha);
         FaceImage.Color = new Color4(1, 1, 1, alpha);
-        // It stares; a stutter of held frames; then the head jerks and the jaw drops
-        const float stutter = 0.13f, snap = 0.19f;
+        // Caught turning for a few frames, it snaps round and stares; a stutter of held frames; then the head jerks and the jaw drops
+        const float turned = 0.05f, stutter = 0.13f, snap = 0.19f;
         if (face >= stutter && face < snap) return;
         // The lunge's pose only once it can be drawn; till then the first stays
         var lunged = face >= snap && (FaceImage.Sprite == poses[1] || screen.Runtime.Resources.Ready(poses[1]));
         FaceImage.Sprite = poses[lunged ? 1 : 0];
         var grow = 1 + 0.06f * MathF.Min(1, face / (FaceHold + FaceFade));
         var shake = lunged ? 5f : 2.5f;
-        FaceRect.LocalScale = new Vector3(grow, grow, 1);
-        FaceRect.AnchoredPosition = (lunged ? jerk * MathF.Max(0, 1 - (face - snap) / 0.1f) : Vector2.Zero) + new Vector2(jit(shake), jit(shake));
-        FaceRect.Rotation = (lunged ? jerkTurn * MathF.Max(0.3f, 1 - (face - snap) / 0.15f) : 0) + jit(0.8f);
+        var away = face < turned ? 1f : 0f;
+        // Turned away it is narrower, as a head is seen from the side
+        FaceRect.LocalScale = new Vector3(grow * (1 - 0.1f * away), grow, 1);
+        FaceRect.AnchoredPosition = (lunged ? jerk * MathF.Max(0, 1 - (face - snap) / 0.1f) : Vector2.Zero)
+            + new Vector2(glance * 5 * away + jit(shake), jit(shake));
+        FaceRect.Rotation = (lunged ? jerkTurn * MathF.Max(0.3f, 1 - (face - snap) / 0.15f) : 0) + glance * away + jit(0.8f);
     }
 
     static float Smooth(float x)

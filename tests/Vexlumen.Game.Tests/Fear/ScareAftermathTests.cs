@@ -1,3 +1,5 @@
+using System.Numerics;
+using Vexlumen.Assets;
 using Vexlumen.Engine;
 using Vexlumen.Engine.Headless;
 using Vexlumen.Game.Tests.Stage;
@@ -21,6 +23,10 @@ public class ScareAftermathTests
             .Where(e => !Under(e, "OverButton") && !Under(e, "StageChice") && !Under(e, "SoundCaption") && !MayShow.Contains(e.Name))
             .Select(e => e.Name).ToList();
 
+    /// <summary>What runs while an attempt is played: the clock and the special modes.</summary>
+    static readonly string[] AttemptSequences =
+        [Sequences.Timeing, Sequences.DarkLight, Sequences.FadeGhost, Sequences.FlashGhost, Sequences.ShakePlay, Sequences.ScareMotion];
+
     static bool Under(Element e, string name)
     {
         for (var x = e; x != null; x = x.Parent) if (x.Name == name) return true;
@@ -35,6 +41,7 @@ public class ScareAftermathTests
     [InlineData(4, 0, 0, false)]                // the flickering light
     [InlineData(14, 0, 0, false)]               // the wandering ghost
     [InlineData(16, 0, 0, false)]               // one life
+    [InlineData(8, 0, 0, false)]                // the shaking camera
     [InlineData(StageRig.Plain, 0, 0, true)]    // the clock runs out with the pointer resting on the menu button
     [InlineData(StageRig.Plain, 1, 1, true)]
     public void Under_the_game_over_only_the_pop_up_shows_over_the_photo(int stage, int ghostSetting, int gentle, bool timeOut)
@@ -60,11 +67,15 @@ public class ScareAftermathTests
         }
         else f.MissUntilOver();
         f.Until(() => sm.GameOverShown, 3);
+        var spin = sm.DetectorRadar.GetBehaviour<OnOffItem7>()!;
         // Longer than a detector's spin and the ghost's fade: nothing of the attempt wakes up under the pop-up.
         for (var t = 0.0; t < 2.5; t += f.Host.FrameTime)
         {
-            Assert.True(Extra(f).Count == 0, string.Join(", ", Extra(f)) + " | " + f.El("TooltipText").Label!.Text + " at " + t);
+            Assert.True(Extra(f).Count == 0, $"{string.Join(", ", Extra(f))} shows under the pop-up {t:0.00} s on");
             Assert.True(sm.OverButton.ActiveInHierarchy);
+            Assert.DoesNotContain(AttemptSequences, sm.IsRunning);
+            Assert.False(spin.IsRunning(Sequences.RederPint), "the detector spins again");
+            Assert.False(sm.Attempt.Running);
             f.Frame();
         }
         Assert.False(sm.Scare.Veil!.ActiveInHierarchy, "the veil outlives the ghost's fade");
@@ -123,6 +134,36 @@ public class ScareAftermathTests
         }
         Assert.Equal(first ? [] : new[] { Art.CloseUp(picture, 0) }, poses);
         Assert.Equal(45, scale);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(1280, 720)]
+    public void The_close_up_fills_the_window_s_height_and_is_never_blown_up_past_its_pixels(int w, int h)
+    {
+        var f = StageRig.At(StageRig.Plain);
+        f.Runtime.SetScreenSize(new Vector2(w, h));
+        f.Play(StageRig.Plain);
+        var sm = f.Stage;
+        var picture = StageCatalogue.Get(StageRig.Plain)!.Picture;
+        // The size it is made at, known before it is made
+        var made = new AssetLibrary(Path.GetTempPath()).CachedSize(Art.CloseUp(picture, 0))!.Value;
+        f.MissUntilOver();
+        float least = float.MaxValue, most = 0;
+        while (!sm.GameOverShown)
+        {
+            f.Frame();
+            if (!sm.Scare.Face!.ActiveInHierarchy || sm.Scare.FaceImage!.Color.A < 1) continue;
+            var c = sm.Scare.FaceRect!.WorldCorners();
+            // The picture's height on screen in pixels, however it is turned
+            var tall = MathF.Max(Vector2.Distance(c[0], c[1]), Vector2.Distance(c[1], c[2]));
+            least = MathF.Min(least, tall);
+            most = MathF.Max(most, tall);
+        }
+        Assert.True(most > 0, "no face");
+        Assert.True(least >= h, $"the face is {least:0} pixels tall in a {h}-pixel window");
+        Assert.True(most <= made.Height * 1.1f, $"the {made.Height}-pixel close-up is drawn {most:0} pixels tall");
     }
 
     [Fact]

@@ -68,7 +68,7 @@ internal static partial class Designs
             Limb(p, sh, elbow, hand, f.ArmR, f.ArmR * 0.7f, f.Skin, fade);
             var dir = Vector2.Normalize(hand - elbow);
             var palm = hand + dir * f.HandSize * 0.3f;
-            Parts.Hand(p, palm.X, palm.Y, MathF.Atan2(dir.Y, dir.X), f.HandSize, f.Pose, f.Skin, mirror: side < 0, fade: fade);
+            Parts.Hand(p, palm.X, palm.Y, MathF.Atan2(dir.Y, dir.X), f.HandSize, f.Pose, f.HandMat ?? f.Skin, mirror: side < 0, fade: fade);
         }
         f.BeforeHead?.Invoke(p);
         Parts.Face(p, new FaceSpec { X = f.X, Y = f.HeadY, S = f.S, Tilt = f.Tilt, Yaw = f.Yaw, Eyes = f.Eyes, Mouth = f.Mouth, MouthOpen = f.MouthOpen,
@@ -86,6 +86,19 @@ internal static partial class Designs
         Parts.Body(p, (x0, y0, x1, y1), (x, y) => SMin(Cone(x, y, a.X, a.Y, j.X, j.Y, ra, rj), Cone(x, y, j.X, j.Y, b.X, b.Y, rj, rb), rj * 0.4f), m, ra * 0.9f, fade);
     }
 
+    /// Light from behind caught along the inside of an outline: a thin band just within the shape's edge.
+    static void Rim(Pic p, (float x0, float y0, float x1, float y1) box, Func<float, float, float> sdf, Vector3 col, float width, float alpha, Func<float, float, float>? fade = null)
+    {
+        int seed = p.Seed + 1301;
+        p.Paint(box.x0, box.y0, box.x1, box.y1, (x, y) =>
+        {
+            float d = sdf(x, y);
+            if (d > width || d < -width * 4) return default;
+            float band = MathF.Exp(-MathF.Pow((d + width * 0.6f) / width, 2)) * (0.6f + 0.4f * Fbm(x * 12, y * 12, seed, 2));
+            return new Vector4(col, band * alpha * (fade?.Invoke(x, y) ?? 1));
+        });
+    }
+
     static Func<float, float, float> FadeBelow(Pic p, float y0, float y1) => (x, y) => Sm(y0, y1, y + 0.08f * (Fbm(x * 4, y * 2, p.Seed + 5) - 0.5f));
 
     /// Darkness the apparition stands in: deepens the photo behind it so pale parts seem lit out of it.
@@ -100,6 +113,7 @@ internal sealed class Fig
     public float X, HeadY = 0.45f, S = 0.14f, Tilt, Yaw;
     public float ShoulderW = 0.28f, HemW = 0.42f, HemY = -1.05f, Sway;
     public Mat Cloth = Mat.Gown(), Skin = Mat.Skin();
+    public Mat? HandMat;
     public System.Numerics.Vector2? LHand, RHand, LElbow, RElbow;
     public Parts.HandPose Pose = Parts.HandPose.Limp;
     public float HandSize = 0.1f, ArmR = 0.045f;
@@ -109,6 +123,6 @@ internal sealed class Fig
     public Eyes Eyes = Eyes.Hollow;
     public Mouth Mouth = Mouth.Shut;
     public float MouthOpen = 0.12f, Socket = 0.9f, Gaunt = 0.5f, Age, Bald;
-    public float FadeY = -1.2f;
+    public float FadeY = -0.95f;
     public Action<Pic>? BeforeHead, AfterHead;
 }

@@ -32,20 +32,49 @@ internal static partial class Designs
             LHand = new(-0.27f, -0.55f), RHand = new(0.27f, -0.6f), LElbow = new(-0.25f, 0.05f), RElbow = new(0.25f, 0.05f), FadeY = -1.1f,
         }), Drop: 0.22f),
 
-        // The stage 10 surgeon: cap and mask, gloved hands raised ready
-        [10] = new("surgeon with raised hands", 2.2f, p =>
+        // The stage 10 surgeon: a cloth cap gathered over the crown, a pleated mask over nose and mouth tied behind the ears,
+        // a stained gown, gloved hands raised ready; only the eyes of him are bare
+        [10] = new("masked surgeon with gloved hands raised", 2.2f, p =>
         {
+            float hx = 0, hy = 0.3f, s = 0.17f;
+            var gown = new Mat(new Vector3(0.44f, 0.53f, 0.5f), Stuff.Cloth, 0.95f, 0.05f);
+            var glove = new Mat(new Vector3(0.62f, 0.66f, 0.64f), Stuff.Skin);
             var f = new Fig
             {
-                HeadY = 0.3f, S = 0.17f, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Bald = 1, ShoulderW = 0.3f, HemW = 0.42f, Cloth = Mat.Gown(0.5f),
+                X = hx, HeadY = hy, S = s, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Bald = 1, ShoulderW = 0.3f, HemW = 0.4f, Cloth = gown, FadeY = -0.85f,
                 LHand = new(-0.42f, 0.25f), RHand = new(0.42f, 0.2f), LElbow = new(-0.42f, -0.2f), RElbow = new(0.43f, -0.22f), Pose = HandPose.Open, HandSize = 0.13f,
-                Skin = Mat.Skin(0.6f),
+                Skin = Mat.Skin(0.62f), HandMat = glove, Socket = 0.95f, Gaunt = 0.6f,
+            };
+            f.BeforeHead = q =>
+            {
+                // Old blood down the front of the gown
+                Parts.Mist(q, 0.06f, -0.2f, 0.08f, 0.18f, new Vector3(0.12f, 0.04f, 0.035f), 0.45f, 9);
+                Parts.Mist(q, -0.1f, -0.45f, 0.05f, 0.12f, new Vector3(0.1f, 0.035f, 0.03f), 0.35f, 9);
             };
             f.AfterHead = q =>
             {
-                // cap over the crown and the mask over mouth and nose
-                Body(q, (-0.3f, 0.3f, 0.3f, 0.6f), (x, y) => Ellipse(x, y, 0, 0.42f, 0.14f, 0.09f), Mat.Gown(0.48f), 0.08f);
-                Body(q, (-0.3f, 0.0f, 0.3f, 0.3f), (x, y) => Box(x, y, 0, 0.2f, 0.11f, 0.065f, 0.04f), Mat.Gown(0.62f), 0.05f);
+                var cloth = new Mat(new Vector3(0.5f, 0.58f, 0.55f), Stuff.Cloth, 1, 0.015f);
+                // The cap: over the crown and down to the brow, bunched at the back
+                Body(q, (hx - s, hy + 0.02f, hx + s, hy + s * 1.3f), (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    return MathF.Max(Ellipse(u, v, 0, 0.5f, 0.86f, 0.62f), 0.33f - v + 0.05f * MathF.Sin(u * 9)) * s;
+                }, cloth, s * 0.3f);
+                // The mask: from the bridge of the nose to under the chin, three pleats across it, ties to the ears
+                Body(q, (hx - s, hy - s * 1.2f, hx + s, hy), (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    float hw = 0.62f - 0.18f * Sat((-0.5f - v) / 0.5f);
+                    return MathF.Max(MathF.Max(MathF.Abs(u) - hw, v + 0.1f - 0.06f * MathF.Cos(u * 2)), -1.0f - v) * s;
+                }, cloth with { Albedo = new Vector3(0.6f, 0.66f, 0.64f) }, s * 0.25f);
+                q.Paint(hx - s, hy - s * 1.1f, hx + s, hy - s * 0.05f, (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    float pleat = MathF.Pow(MathF.Abs(MathF.Sin((v + 0.05f * u * u + 0.03f * Fbm(u * 3, v * 3, q.Seed + 5)) * 16)), 6) * Sm(0.66f, 0.5f, MathF.Abs(u)) * Sm(-1.02f, -0.9f, v) * Sm(-0.1f, -0.2f, v);
+                    return new Vector4(0.15f, 0.18f, 0.17f, pleat * 0.5f);
+                });
+                foreach (float side in new[] { -1f, 1f })
+                    Body(q, (hx - s, hy - s * 0.8f, hx + s, hy + s * 0.3f), (x, y) => Cone(x, y, hx + side * s * 0.6f, hy - s * 0.2f, hx + side * s * 0.74f, hy + s * 0.05f, 0.006f, 0.006f), cloth, 0.006f);
             };
             Figure(p, f);
         }, Drop: 0.18f),

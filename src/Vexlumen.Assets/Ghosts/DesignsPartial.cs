@@ -34,15 +34,24 @@ internal static partial class Designs
             Shadow(p, 0, -0.8f, 0.8f, 0.35f, 0.7f);
         }),
 
-        // An arm reaching up out of the floor, the face it belongs to lower down in the dark
-        [6] = new("arm reaching up out of the floor", 2.2f, p =>
+        // An arm reaching up out of the floor, fingers spread, and the head it belongs to only half risen, its eyes level
+        // with the boards; the floor is a soft wet line below which nothing shows, and the arm smears as it rises
+        [6] = new("arm and head rising out of the floor", 2.2f, p =>
         {
-            Shadow(p, 0, -0.5f, 0.6f, 0.5f, 0.6f);
-            Face(p, new FaceSpec { X = -0.05f, Y = -0.6f, S = 0.3f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.2f, Skin = new Mat(Mat.Skin(0.55f).Albedo, Stuff.Skin, 0.7f),
-                Fade = (x, y) => Sm(-0.95f, -0.7f, y) });
-            Limb(p, new(0.12f, -1.05f), new(0.1f, -0.6f), new(0.02f, -0.15f), 0.08f, 0.055f, Mat.Skin(0.64f), FadeBelow(p, -1.0f, -0.7f));
-            Hand(p, 0.0f, 0.06f, MathF.PI / 2 + 0.1f, 0.36f, HandPose.Claw, Mat.Skin(0.68f));
-        }),
+            float floor = -0.55f;
+            Func<float, float, float> above = (x, y) => Sm(floor - 0.04f, floor + 0.06f, y + 0.025f * MathF.Sin(x * 14) + 0.03f * (Fbm(x * 6, 0.5f, p.Seed + 3) - 0.5f));
+            // The dark pool they come out of, flat on the floor
+            Parts.Mist(p, 0.0f, floor, 0.45f, 0.07f, new Vector3(0.01f), 0.55f, 3);
+            var skin = Mat.Skin(0.6f);
+            var hair = new HairSpec { X = -0.14f, Y = floor + 0.1f, R = 0.2f, Length = 0.3f, Spread = 0.5f, Messy = 0.7f, Wet = 1 };
+            HairBack(p, hair);
+            Face(p, new FaceSpec { X = -0.14f, Y = floor - 0.05f, S = 0.24f, Tilt = 0.18f, Eyes = Eyes.Stare, EyeSize = 1.15f, Mouth = Mouth.Hidden, Gaunt = 0.8f, Socket = 0.8f,
+                Skin = skin, Fade = above });
+            HairFront(p, hair);
+            Limb(p, new(0.16f, floor - 0.05f), new(0.25f, -0.12f), new(0.1f, 0.3f), 0.075f, 0.05f, skin, above);
+            Hand(p, 0.06f, 0.44f, MathF.PI / 2 + 0.25f, 0.3f, HandPose.Claw, Mat.Skin(0.64f));
+            p.Smear(0, 0.004f, 7);
+        }, CloseOnHand: true),
 
         // Clawing out of the earth: head and one arm up, the other hand dug into the ground
         [7] = new("corpse climbing out of the ground", 2.3f, p =>

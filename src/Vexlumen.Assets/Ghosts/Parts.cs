@@ -44,12 +44,22 @@ internal static partial class Parts
             float detail = 1;
             if (m.Stuff == Stuff.Cloth)
             {
-                // Folds hang along the figure: stretched noise bends the normal across them
+                // Folds hang along the figure: stretched noise bends the normal across them, with sharper creases between
                 float fold = Fbm(x * 11, y * 1.6f, seed + 3, 2) - 0.5f;
-                n.X += fold * 1.4f;
-                detail = 0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2);
+                float warp = 3 * Fbm(x * 2, y * 2, seed + 8, 2);
+                float crease = MathF.Sin(x * 34 + warp + y * 2);
+                n.X += fold * 1.4f + 0.35f * crease * crease * crease;
+                detail = (0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2)) * (1 - 0.18f * Sm(0.6f, 1, -crease));
+                // Stains and wear, and the weave where the picture is fine enough to show it
+                detail *= 1 - 0.22f * Sm(0.62f, 0.8f, Fbm(x * 5, y * 5, seed + 9, 3));
+                if (p.Close) detail *= 0.92f + 0.08f * MathF.Abs(MathF.Sin(x * 900) * MathF.Sin(y * 900));
             }
-            else if (m.Stuff == Stuff.Skin) detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5, 2);
+            else if (m.Stuff == Stuff.Skin)
+            {
+                detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5, 2);
+                // Skin over bone: faint creases across the limb and a blotchy, bloodless tone
+                detail *= 1 - 0.1f * Sm(0.55f, 0.8f, Fbm(x * 40, y * 40, seed + 10, 2)) - 0.08f * Sm(0.5f, 0.75f, Fbm(x * 4, y * 4, seed + 11, 2));
+            }
             else if (m.Stuff == Stuff.Char) detail = 0.5f + 0.9f * MathF.Pow(Fbm(x * 20, y * 20, seed + 6), 2);
             n = Vector3.Normalize(n);
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.25f) / 1.25f);
@@ -58,7 +68,8 @@ internal static partial class Parts
             // Turning away at the silhouette it darkens, so limbs melt into the dark rather than end at a line
             float turn = 0.45f + 0.55f * Sm(0.0f, 0.75f, n.Z);
             var col = m.Albedo * (p.Ambient + p.Key * lam) * detail * turn + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
-            float a = Sm(edge, -edge, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
+            // Soft at the edge: the outline thins into the scene over part of the limb's width, not at a line
+            float a = Sm(edge, -edge - round * 0.3f, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a);
         });
     }
@@ -159,7 +170,7 @@ internal static partial class Parts
         float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Noise(along * 0.6f, 3.1f, seed + 3) - 0.5f);
         float end = h.Length / h.R * (0.8f + 0.45f * Noise(sx * 3, 0.5f, seed + 4));
         float curtain = (1 - Sm(w - 0.25f, w, MathF.Abs(across))) * Sm(end, end - 0.6f, along) * Sm(-0.6f, 0.1f, along);
-        float m = MathF.Max(cap, curtain) * (0.7f + 0.3f * strand) * MathF.Max(clump, 0.35f);
+        float m = MathF.Max(cap, curtain) * (0.7f + 0.3f * strand) * MathF.Max(clump, 0.35f + 0.55f * h.Cover);
         return m;
     }
 
@@ -194,7 +205,8 @@ internal static partial class Parts
             float cover = h.Cover * Sm(-0.9f, -0.55f, along) * Sm(3.2f, 1.6f, along) * Sm(0.15f, 0.45f, strand + h.Cover * 0.35f);
             if (h.Gap > -1) cover *= 1 - Gauss(across, along, h.Gap, 0.1f, 0.16f, 0.5f) * 0.92f;
             float fringe = h.Fringe * Sm(-0.95f, -0.6f, along) * Sm(-0.05f, -0.4f + 0.25f * (strand - 0.5f), along) * (1 - Sm(0.75f, 1.0f, MathF.Abs(across)));
-            float a = MathF.Max(MathF.Max(sides * Sm(0.35f, 0.6f, strand), cover), fringe) * m;
+            // A curtain over the face hides it: lit up at the scare, it must not turn to glass
+            float a = MathF.Max(MathF.Max(sides * Sm(0.35f, 0.6f, strand), fringe) * m, cover * Sat(m * 1.5f));
             var col = h.Col * (0.5f + 1.5f * strand) + new Vector3(0.1f) * MathF.Pow(strand, 4);
             return new Vector4(col, a);
         });

@@ -197,6 +197,16 @@ public sealed class AssetLibrary
         }
     }
 
+    /// <summary>
+    /// Makes and caches a picture made only when first wanted (a stage's close-ups) unless it is there by now, so that
+    /// when its stage is entered it is only read; safe to call from any thread.
+    /// </summary>
+    public void MakeAhead(string path)
+    {
+        if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        CacheSprite(path, new Workspace());
+    }
+
     /// Makes and caches a clip unless a good header is there by now.
     void CacheClip(string name, Workspace ws)
     {

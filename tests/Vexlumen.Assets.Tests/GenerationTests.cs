@@ -34,6 +34,17 @@ public class GenerationTests
     }
 
     [Theory]
+    [InlineData("귀신사진/47")]   // bandage strips laid by a seeded draw
+    [InlineData("귀신사진/1")]    // a double exposure copies what is painted so far
+    [InlineData("scare/face9")]   // ghost 4's lunge close up: hair over a face, painted on every core
+    public void The_same_ghost_is_made_byte_for_byte_again(string path)
+    {
+        using var d1 = new TempDir();
+        using var d2 = new TempDir();
+        Assert.Equal(new AssetLibrary(d1.Path).MakeSprite(path).Pixels, new AssetLibrary(d2.Path).MakeSprite(path).Pixels);
+    }
+
+    [Theory]
     [InlineData(23)]  // stage 1's face at the window
     [InlineData(24)]  // pressed to the glass
     [InlineData(44)]

@@ -40,7 +40,9 @@ internal static partial class Designs
             // Sloping shoulders, then the cloth falling wider to the hem
             float ts = MathF.Min(0.12f, topW * 0.5f / (topY - botY));
             float hw = t < ts ? topW * (0.4f + 0.6f * MathF.Sqrt(t / ts)) : topW + (botW - topW) * MathF.Pow((t - ts) / (1 - ts), 0.9f);
-            float side = MathF.Abs(x - mid) - hw;
+            // The cloth hangs in folds: its sides ripple more the further down they are, never a ruled line
+            float ripple = (0.025f + 0.05f * t) * (Fbm(y * 3.5f, x * 0.7f, p.Seed + 19, 2) - 0.5f) + 0.012f * t * MathF.Sin((x - mid) * 38 / MathF.Max(hw, 0.1f));
+            float side = MathF.Abs(x - mid) - hw + ripple;
             return MathF.Max(side, y - topY);
         }, m, topW * 0.9f, (x, y) =>
         {
@@ -72,7 +74,7 @@ internal static partial class Designs
         }
         f.BeforeHead?.Invoke(p);
         Parts.Face(p, new FaceSpec { X = f.X, Y = f.HeadY, S = f.S, Tilt = f.Tilt, Yaw = f.Yaw, Eyes = f.Eyes, Mouth = f.Mouth, MouthOpen = f.MouthOpen,
-            Socket = f.Socket, Gaunt = f.Gaunt, Age = f.Age, Bald = f.Bald, Skin = f.Skin });
+            Socket = f.Socket, Gaunt = f.Gaunt, Age = f.Age, Bald = f.Bald, Child = f.Child, Tears = f.Tears, Skin = f.Skin });
         if (f.Hair != null) Parts.HairFront(p, f.Hair);
         f.AfterHead?.Invoke(p);
     }
@@ -83,7 +85,20 @@ internal static partial class Designs
         float x0 = MathF.Min(a.X, MathF.Min(j.X, b.X)) - ra * 2, x1 = MathF.Max(a.X, MathF.Max(j.X, b.X)) + ra * 2;
         float y0 = MathF.Min(a.Y, MathF.Min(j.Y, b.Y)) - ra * 2, y1 = MathF.Max(a.Y, MathF.Max(j.Y, b.Y)) + ra * 2;
         float rj = (ra + rb) * 0.5f;
-        Parts.Body(p, (x0, y0, x1, y1), (x, y) => SMin(Cone(x, y, a.X, a.Y, j.X, j.Y, ra, rj), Cone(x, y, j.X, j.Y, b.X, b.Y, rj, rb), rj * 0.4f), m, ra * 0.9f, fade);
+        // Not tubes: the upper part swells below the shoulder and narrows into the joint, which stands out a little;
+        // the lower swells just past the joint and thins to the wrist or ankle
+        Parts.Body(p, (x0, y0, x1, y1), (x, y) => SMin(Shaped(x, y, a, j, t => ra + (rj - ra) * t + ra * 0.14f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f)) - rj * 0.1f * Sm(0.7f, 0.95f, t)),
+            Shaped(x, y, j, b, t => rj * 1.02f + (rb * 0.85f - rj) * t + rj * 0.16f * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.8f)) * (1 - t)), rj * 0.35f), m, ra * 0.9f, fade);
+    }
+
+    /// Distance to a segment whose radius r(t) changes along it (t 0 at a, 1 at b); slow changes keep it a fair distance.
+    static float Shaped(float px, float py, Vector2 a, Vector2 b, Func<float, float> r)
+    {
+        var ab = b - a;
+        float l2 = MathF.Max(ab.LengthSquared(), 1e-8f);
+        float t = Sat(((px - a.X) * ab.X + (py - a.Y) * ab.Y) / l2);
+        float dx = px - (a.X + ab.X * t), dy = py - (a.Y + ab.Y * t);
+        return MathF.Sqrt(dx * dx + dy * dy) - r(t);
     }
 
     /// Light from behind caught along the inside of an outline: a thin band just within the shape's edge.
@@ -122,7 +137,7 @@ internal sealed class Fig
     public Parts.HairSpec? Hair;
     public Eyes Eyes = Eyes.Hollow;
     public Mouth Mouth = Mouth.Shut;
-    public float MouthOpen = 0.12f, Socket = 0.9f, Gaunt = 0.5f, Age, Bald;
+    public float MouthOpen = 0.12f, Socket = 0.9f, Gaunt = 0.5f, Age, Bald, Child, Tears;
     public float FadeY = -0.95f;
     public Action<Pic>? BeforeHead, AfterHead;
 }

@@ -10,10 +10,13 @@ internal static partial class Designs
     static Dictionary<int, Design> Figures() => new()
     {
         // The woman of stage 5's story: white dress, tangled hair, one eye through it
+        // She sways as the shutter stays open, so she is there twice, the second fainter
         [5] = new("woman in white, tangled hair", 2.4f, p => Figure(p, new Fig
         {
-            HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.26f, HemW = 0.45f, Cloth = Mat.Gown(0.7f), Eyes = Eyes.Stare,
-            Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.75f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
+            HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.21f, HemW = 0.3f, Sway = 0.08f, FadeY = -0.75f, Eyes = Eyes.Stare, Age = 0.2f,
+            Cloth = new Mat(new Vector3(0.68f, 0.7f, 0.69f), Stuff.Cloth, 0.85f, 0.07f),
+            Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.5f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
+            AfterHead = q => q.Echo(0.045f, -0.01f, 0.35f),
         }), Drop: 0.15f),
 
         // A patient in a gown, head bowed so the sockets are pits, bare shins fading out
@@ -126,7 +129,9 @@ internal static partial class Designs
         // An old sitting portrait: a woman posed in a chair, hands folded, eyes open that should not be
         [26] = new("seated woman in a portrait chair", 2.0f, p =>
         {
-            Body(p, (-0.55f, -0.4f, 0.55f, 0.75f), (x, y) => Box(x, y, 0, 0.15f, 0.36f, 0.55f, 0.2f), Mat.Coat(0.1f), 0.1f);
+            // The chair's high back in shadow behind her, its carved top rounded, fading into the dark at its foot
+            Body(p, (-0.55f, -0.6f, 0.55f, 0.85f), (x, y) => MathF.Max(MathF.Abs(x) - 0.34f + 0.04f * Sat((y - 0.3f) / 0.4f), y - 0.62f - 0.1f * MathF.Cos(x * 4.6f) - 0.03f * MathF.Cos(x * 20)),
+                new Mat(new Vector3(0.09f, 0.07f, 0.06f), Stuff.Cloth, 0.85f, 0.03f), 0.18f, (x, y) => Sm(-0.55f, 0.0f, y));
             Figure(p, new Fig
             {
                 HeadY = 0.27f, S = 0.14f, Tilt = -0.05f, Eyes = Eyes.Milky, Mouth = Mouth.Shut, Gaunt = 0.5f, Cloth = Mat.Coat(0.14f), ShoulderW = 0.25f, HemW = 0.6f,
@@ -155,7 +160,7 @@ internal static partial class Designs
         {
             var f = new Fig
             {
-                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
+                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Stare, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.5f, Child = 1, Tears = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
                 Legs = true, LegTop = -0.3f, LegGap = 0.07f, FootY = -0.95f, ArmR = 0.035f, HandSize = 0.08f, RHand = new(0.3f, -0.32f),
                 Hair = new HairSpec { X = 0, Y = 0.32f, R = 0.17f, Length = 0.22f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 Skin = Mat.Skin(0.7f),
@@ -187,9 +192,21 @@ internal static partial class Designs
         // A hooded robe, nothing inside the hood but two points of light
         [32] = new("hooded figure with no face", 2.6f, p =>
         {
-            Gown(p, 0, 0.15f, -1.05f, 0.3f, 0.55f, Mat.Coat(0.08f));
-            Body(p, (-0.4f, -0.1f, 0.4f, 0.7f), (x, y) => SMin(Ellipse(x, y, 0, 0.2f, 0.25f, 0.3f), Cone(x, y, 0, 0.35f, 0.02f, 0.62f, 0.18f, 0.03f), 0.1f), Mat.Coat(0.1f), 0.2f);
-            Face(p, new FaceSpec { X = 0, Y = 0.0f, S = 0.2f, Eyes = Eyes.Glint, EyeSize = 0.9f, Mouth = Mouth.Hidden, Skin = Mat.Black(0.02f), Socket = 0 });
+            // A cloak of grey wool; the light from behind catches its hood and shoulders in a cold rim
+            var wool = new Mat(new Vector3(0.15f, 0.15f, 0.16f), Stuff.Cloth, 1, 0.05f);
+            Gown(p, 0, 0.15f, -1.05f, 0.3f, 0.55f, wool, 0, FadeBelow(p, -1.0f, -0.55f));
+            float Hood(float x, float y) => SMin(Ellipse(x, y, 0, 0.2f, 0.25f, 0.3f), Cone(x, y, 0, 0.35f, 0.02f, 0.62f, 0.18f, 0.03f), 0.1f);
+            Body(p, (-0.4f, -0.1f, 0.4f, 0.7f), Hood, wool with { Albedo = new Vector3(0.17f, 0.17f, 0.18f) }, 0.2f);
+            Rim(p, (-0.4f, -0.1f, 0.4f, 0.7f), Hood, new Vector3(0.7f, 0.74f, 0.8f), 0.02f, 0.75f);
+            // No face in the hood: a dark that goes back a long way, and far in it two points that catch the light.
+            // The scare comes at us hood first
+            p.Face ??= (0, 0.02f, 0.2f);
+            Parts.Mist(p, 0, 0.02f, 0.12f, 0.16f, new Vector3(0.004f), 1, 3);
+            p.Paint(-0.15f, -0.1f, 0.15f, 0.15f, (x, y) =>
+            {
+                float g = Gauss(x, y, -0.05f, 0.035f, 0.012f, 0.008f) + Gauss(x, y, 0.052f, 0.03f, 0.012f, 0.008f);
+                return new Vector4(new Vector3(0.8f, 0.82f, 0.78f), Sat(g * 1.3f));
+            });
             Hand(p, -0.06f, -0.42f, -0.3f, 0.12f, HandPose.Limp, Mat.Skin(0.55f));
             Hand(p, 0.06f, -0.44f, MathF.PI + 0.3f, 0.12f, HandPose.Limp, Mat.Skin(0.55f), mirror: true);
         }),
@@ -238,7 +255,8 @@ internal static partial class Designs
         {
             X = -0.03f, HeadY = 0.32f, S = 0.15f, Tilt = 1.35f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.16f,
             Hair = new HairSpec { X = -0.05f, Y = 0.32f, R = 0.13f, Length = 0.55f, Spread = 0.5f, Fall = new(-1, -0.35f), Messy = 0.6f },
-            ShoulderW = 0.25f, HemW = 0.4f, Cloth = Mat.Gown(0.68f),
+            ShoulderW = 0.25f, HemW = 0.34f, Cloth = new Mat(new Vector3(0.42f, 0.4f, 0.4f), Stuff.Cloth, 0.9f, 0.06f), FadeY = -0.7f, Tears = 0.4f,
+            AfterHead = q => q.Echo(0.035f, -0.01f, 0.35f),
         }), Drop: 0.18f),
 
         // Arms spread flat against the wall, head hanging
@@ -259,8 +277,23 @@ internal static partial class Designs
                 LHand = new(0.0f, -0.25f), RHand = new(0.04f, -0.28f), LElbow = new(-0.26f, -0.1f), RElbow = new(0.27f, -0.12f),
                 AfterHead = q =>
                 {
-                    Body(q, (-0.5f, -0.5f, 0.5f, 0.62f), (x, y) => SMin(Ellipse(x, y, 0, 0.34f, 0.19f, 0.22f), Cone(x, y, 0, 0.32f, 0, -0.3f, 0.17f, 0.38f), 0.1f),
-                        new Mat(new Vector3(0.78f, 0.8f, 0.8f), Stuff.Cloth, 0.45f, 0.03f), 0.2f);
+                    // The veil: tulle over the head and down past the shoulders, folded, its net showing close up, a lace hem
+                    q.Paint(-0.5f, -0.5f, 0.5f, 0.62f, (x, y) =>
+                    {
+                        float d = SMin(Ellipse(x, y, 0, 0.34f, 0.19f, 0.22f), Cone(x, y, 0, 0.32f, 0, -0.3f, 0.17f, 0.38f), 0.1f) + 0.015f * MathF.Sin(x * 40 + y * 8);
+                        float cov = Sm(0.01f, -0.03f, d) * Sm(-0.5f, -0.2f, y + 0.1f * Fbm(x * 5, 0, q.Seed + 2));
+                        if (cov <= 0) return default;
+                        float fold = Fbm(x * 14, y * 2.5f, q.Seed + 3, 2);
+                        float net = 0;
+                        if (q.Close)
+                        {
+                            float u = x * 620, v = y * 620;
+                            net = MathF.Max(MathF.Max(Sm(0.92f, 1, MathF.Abs(MathF.Sin(u))), Sm(0.92f, 1, MathF.Abs(MathF.Sin(u * 0.5f + v * 0.866f)))), Sm(0.92f, 1, MathF.Abs(MathF.Sin(u * 0.5f - v * 0.866f))));
+                        }
+                        float lace = Gauss(0, d, 0, -0.02f, 1, 0.012f) * (0.5f + 0.5f * MathF.Abs(MathF.Sin(MathF.Atan2(y - 0.3f, x) * 60)));
+                        var col = new Vector3(0.8f, 0.82f, 0.82f) * (0.75f + 0.35f * fold);
+                        return new Vector4(col, cov * Sat(0.3f + 0.25f * fold + 0.22f * net + 0.5f * lace));
+                    });
                     Mist(q, 0.02f, -0.3f, 0.1f, 0.07f, new Vector3(0.06f, 0.05f, 0.04f), 0.9f, 9);
                 },
             });

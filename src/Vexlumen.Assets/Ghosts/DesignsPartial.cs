@@ -26,9 +26,7 @@ internal static partial class Designs
         [3] = new("face rising from below, hair spread", 2.2f, p =>
         {
             float s = 0.45f;
-            var hair = new HairSpec { X = 0, Y = 0.0f, R = s * 0.8f, Length = 0.35f, Spread = 1.6f, Messy = 1, Wet = 1 };
-            HairBack(p, hair);
-            HairBack(p, new HairSpec { X = 0, Y = 0.0f, R = s * 0.8f, Length = 0.45f, Spread = 1.2f, Messy = 1, Wet = 1, Fall = new(0, 1) });
+            HairAfloat(p, 0, 0.02f, s * 0.75f, 0.5f, new Vector3(0.03f, 0.028f, 0.027f));
             Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Eyes = Eyes.Rolled, EyeSize = 1.3f, Mouth = Mouth.Open, MouthOpen = 0.14f, Gaunt = 0.7f,
                 Fade = (x, y) => Sm(-0.62f, -0.2f, y + 0.1f * Fbm(x * 5, 0, p.Seed)) });
             Shadow(p, 0, -0.8f, 0.8f, 0.35f, 0.7f);
@@ -88,9 +86,20 @@ internal static partial class Designs
             Body(p, (-0.35f, -1, 0.35f, -0.85f), (x, y) => MathF.Min(Ellipse(x, y, -0.14f, -0.95f, 0.09f, 0.04f), Ellipse(x, y, 0.14f, -0.95f, 0.09f, 0.04f)), Mat.Skin(0.6f), 0.03f);
             // the curtain dissolves towards its top and sides so only the part with someone behind it shows
             Body(p, (-p.HalfW, -0.6f, p.HalfW, 1), (x, y) => MathF.Max(y - 1.2f, -0.5f - 0.03f * MathF.Sin(x * 30) - y), cloth with { Opacity = 0.85f }, 0.4f,
-                (x, y) => Sm(p.HalfW * 0.95f, p.HalfW * 0.45f, MathF.Abs(x)) * Sm(0.95f, 0.35f, y));
+                // Only where someone stands behind it does the curtain show: an oval round them, ragged at its rim
+                (x, y) => Sm(1.0f, 0.45f, MathF.Sqrt(x * x / 0.2f + (y + 0.2f) * (y + 0.2f) / 0.75f) + 0.25f * (Fbm(x * 4, y * 4, p.Seed + 14) - 0.5f)));
             Face(p, new FaceSpec { X = 0, Y = -0.02f, S = 0.3f, Bald = 1, Skin = new Mat(cloth.Albedo * 1.1f, Stuff.Skin), Brows = 0, Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.15f, Socket = 0.5f, Gaunt = 0.3f,
                 Fade = (x, y) => 0.85f });
+            // The cloth stretched over the face: its folds run on across it, pulled taut over the nose and brow
+            p.Paint(-0.4f, -0.45f, 0.4f, 0.4f, (x, y) =>
+            {
+                float over = Gauss(x, y, 0, -0.02f, 0.26f, 0.36f);
+                if (over < 0.02f) return default;
+                float taut = Gauss(x, y, 0, 0.0f, 0.08f, 0.3f) + Gauss(x, y, 0, 0.2f, 0.2f, 0.08f);
+                float fold = MathF.Sin(x * 45 + 3 * Fbm(x * 3, y * 3, p.Seed + 13)) * (1 - Sat(taut));
+                var col = cloth.Albedo * (0.85f + 0.25f * fold);
+                return new Vector4(col, over * (0.35f + 0.25f * MathF.Abs(fold)));
+            });
         }),
 
         // Looking over a ledge: eyes and brow above the edge, fingers curled over it
@@ -134,7 +143,7 @@ internal static partial class Designs
             var hair = new HairSpec { X = 0, Y = 0.06f, R = s * 0.8f, Length = 0.55f, Spread = 0.2f, Messy = 0.8f };
             HairBack(p, hair);
             Bust(p, 0, -0.04f - s * 1.05f, 0.5f, s, Mat.Gown(0.4f), -1);
-            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.25f, Gaunt = 0.9f });
+            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Width = 0.7f, Jaw = 0.75f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.25f, Gaunt = 0.9f, Age = 0.8f, Socket = 1 });
             HairFront(p, hair);
             foreach (float side in new[] { -1f, 1f })
             {

@@ -89,7 +89,7 @@ internal static partial class Designs
             foreach (float side in new[] { -1f, 1f })
                 Figure(p, new Fig
                 {
-                    X = side * 0.32f, HeadY = 0.3f, S = 0.17f, Tilt = side * -0.08f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Socket = 0.7f, Gaunt = 0.1f,
+                    X = side * 0.32f, HeadY = 0.3f, S = 0.17f, Tilt = side * -0.08f, Eyes = side < 0 ? Eyes.Black : Eyes.Milky, Mouth = side < 0 ? Mouth.Shut : Mouth.Slack, Socket = 0.7f, Gaunt = 0.1f, Child = 1,
                     ShoulderW = 0.18f, HemW = 0.3f, HemY = -0.45f, Cloth = Mat.Gown(0.64f), Legs = true, LegTop = -0.35f, LegGap = 0.055f, FootY = -0.95f, ArmR = 0.03f, HandSize = 0.07f,
                     LHand = side > 0 ? new(0.02f, -0.32f) : null, RHand = side < 0 ? new(-0.02f, -0.34f) : null,
                     Hair = new HairSpec { X = side * 0.32f, Y = 0.34f, R = 0.145f, Length = 0.28f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
@@ -107,8 +107,8 @@ internal static partial class Designs
             {
                 float ax = MathF.Abs(x - 0.01f);
                 // Sloping shoulders, the left one lower, then the coat falling a little wider to the hem
-                float top = 0.25f - 0.6f * MathF.Pow(MathF.Max(0, ax - 0.07f), 2) - (x < 0 ? 0.035f : 0) * Sm(0.05f, 0.3f, ax);
-                float hw = y > 0.1f ? 0.1f + 0.28f * Sm(0.25f, 0.12f, y) : 0.36f - 0.05f * Sat((0.1f - y) / 1.1f) - 0.03f * Gauss(y, 0, -0.3f, 0, 0.2f, 1) + 0.03f * (Fbm(x * 3, y * 4, 77) - 0.5f);
+                float top = 0.25f - 1.1f * MathF.Pow(MathF.Max(0, ax - 0.07f), 2) - (x < 0 ? 0.035f : 0) * Sm(0.05f, 0.3f, ax);
+                float hw = y > 0.1f ? 0.1f + 0.22f * Sm(0.25f, 0.1f, y) : 0.32f - 0.07f * Sat((0.1f - y) / 1.1f) - 0.03f * Gauss(y, 0, -0.3f, 0, 0.2f, 1) + 0.03f * (Fbm(x * 3, y * 4, 77) - 0.5f);
                 return MathF.Max(ax - hw, y - top);
             }
             var fade = FadeBelow(p, -1.0f, -0.45f);
@@ -130,12 +130,15 @@ internal static partial class Designs
         {
             var skin = Mat.Skin(0.66f);
             HairBack(p, new HairSpec { X = 0, Y = 0.25f, R = 0.24f, Length = 0.55f, Spread = 1.4f, Fall = new(0, 1), Messy = 1 });
-            Gown(p, 0, -0.15f, -1.05f, 0.3f, 0.5f, Mat.Gown(0.6f), 0, FadeBelow(p, -1.0f, -0.55f));
-            Face(p, new FaceSpec { X = 0, Y = 0.05f, S = 0.3f, Eyes = Eyes.Stare, EyeSize = 1.3f, Mouth = Mouth.Scream, MouthOpen = 0.35f, Gaunt = 0.8f, Skin = skin });
+            // The gown streams back into nothing: only the chest and shoulders come at us
+            Gown(p, 0, -0.15f, -1.05f, 0.3f, 0.46f, new Mat(new Vector3(0.56f, 0.58f, 0.57f), Stuff.Cloth, 0.85f, 0.08f), 0.12f, FadeBelow(p, -0.75f, -0.3f));
+            Face(p, new FaceSpec { X = 0, Y = 0.05f, S = 0.3f, Eyes = Eyes.Stare, EyeSize = 1.3f, Mouth = Mouth.Scream, MouthOpen = 0.35f, Gaunt = 0.8f, Skin = skin, Age = 0.4f });
             Limb(p, new(-0.3f, -0.25f), new(-0.45f, -0.3f), new(-0.5f, -0.35f), 0.08f, 0.07f, skin);
             Limb(p, new(0.3f, -0.25f), new(0.45f, -0.3f), new(0.5f, -0.33f), 0.08f, 0.07f, skin);
             Hand(p, -0.55f, -0.25f, MathF.PI / 2 + 0.5f, 0.32f, HandPose.Claw, skin, mirror: true);
             Hand(p, 0.55f, -0.22f, MathF.PI / 2 - 0.5f, 0.32f, HandPose.Claw, skin);
+            // Too fast for the shutter: a ghost of where it was a moment before, and the streak between
+            p.Echo(-0.06f, 0.03f, 0.4f);
             p.Smear(0.003f, 0.001f, 10);
         }),
 

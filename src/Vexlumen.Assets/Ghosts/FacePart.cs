@@ -78,9 +78,10 @@ internal static partial class Parts
             // Features move with the turn of the head and foreshorten on the far side
             float fa = (a - f.Yaw * 0.3f * MathF.Sqrt(Sat(1 - b * b))) / (1 - 0.2f * MathF.Abs(f.Yaw));
             float h0 = Relief(f, bn, a, fa, b, out float ao, out float crease);
-            float hx = Relief(f, bn, a + e, fa + e, b, out _, out _) - Relief(f, bn, a - e, fa - e, b, out _, out _);
-            float hy = Relief(f, bn, a, fa, b + e, out _, out _) - Relief(f, bn, a, fa, b - e, out _, out _);
-            var n = Vector3.Normalize(new Vector3(-hx / (2 * e), -hy / (2 * e), 1));
+            // One-sided differences: half the cost of central ones, and at this step the same light
+            float hx = Relief(f, bn, a + e, fa + e, b, out _, out _) - h0;
+            float hy = Relief(f, bn, a, fa, b + e, out _, out _) - h0;
+            var n = Vector3.Normalize(new Vector3(-hx / e, -hy / e, 1));
             if (f.Flat > 0) n = Vector3.Normalize(Vector3.Lerp(n, Vector3.UnitZ, f.Flat * 0.5f));
             // Skin lets light in: the shadow side warms and does not go dead black
             float ndl = Vector3.Dot(n, light);
@@ -107,6 +108,13 @@ internal static partial class Parts
             }
             if (bn.Freckle > 0) skin *= 1 - 0.16f * bn.Freckle * Sm(0.72f, 0.85f, Core.Noise.V2(a * 60, b * 60, seed + 44)) * Gauss(fa, b, 0, -0.15f, 0.5f, 0.3f);
             skin *= 1 - crease;
+            if (f.Skin.Stuff == Stuff.Char)
+            {
+                // Burnt: black crust split by cracks where it still glows, grey ash flaking off it
+                float crack = 1 - Sm(0, 0.018f, MathF.Abs(Fbm(a * 5, b * 5, seed + 70, 3) - 0.5f));
+                float ash = Sm(0.6f, 0.75f, Fbm(a * 20, b * 20, seed + 71, 2));
+                alb = Vector3.Lerp(alb * (0.6f + 0.6f * ash), new Vector3(0.4f, 0.12f, 0.05f), crack * 0.4f);
+            }
             var col = alb * skin * (p.Ambient + p.Key * lam) * ao + alb * new Vector3(0.5f, 0.12f, 0.08f) * sss * p.Key;
             // Sheen where the skin is oily and the light skims it: brow, nose, cheekbones
             float shine = Gauss(fa, b, 0, 0.45f, 0.45f, 0.3f) + Gauss(fa, b, 0, -0.2f, 0.08f, 0.22f) + 0.6f * Gauss(MathF.Abs(fa), b, 0.4f, -0.05f, 0.15f, 0.1f);
@@ -124,16 +132,17 @@ internal static partial class Parts
             }
             // The crown: short hair unless the head is bare, with a hairline of its own
             float side01 = Sat(MathF.Abs(a) / MathF.Max(halfW, 0.05f));
-            float hairline = bn.Hairline - bn.Peak * Gauss(fa, 0, 0, 0, 0.12f, 1) + 0.3f * fa * fa
-                - 0.8f * Sm(0.55f, 0.97f, side01) * Sm(-0.2f, 0.3f, b) + 0.04f * (Fbm(a * 9, 0.3f, seed + 46) - 0.5f);
+            float hairline = bn.Hairline - bn.Peak * Gauss(fa, 0, 0, 0, 0.12f, 1) + 0.55f * fa * fa + bn.Lean * 3 * fa
+                - 0.8f * Sm(0.55f, 0.97f, side01) * Sm(-0.2f, 0.3f, b) + 0.08f * (Fbm(a * 7, 0.3f, seed + 46) - 0.5f);
             // The hair's shadow on the brow
-            if (f.Bald <= 0) col *= 1 - 0.3f * Gauss(0, b, 0, hairline - 0.04f, 1, 0.06f);
-            float crown = f.Bald > 0 ? 0 : Sm(hairline - 0.03f, hairline + 0.06f, b + 0.05f * (Core.Noise.V2(a * 45, b * 7, seed + 47) - 0.5f));
+            if (f.Bald <= 0) col *= 1 - 0.15f * Gauss(0, b - hairline, 0, -0.05f, 1, 0.07f);
+            float crown = f.Bald > 0 ? 0 : Sm(hairline - 0.05f, hairline + 0.1f, b + 0.07f * (Core.Noise.V2(a * 45, b * 7, seed + 47) - 0.5f) + 0.05f * (Fbm(a * 8, b * 3, seed + 51, 2) - 0.5f));
             if (crown > 0)
             {
                 // Strands comb back from the hairline over the crown
-                float ang = MathF.Atan2(b + 0.35f, a);
-                float strand = Core.Noise.V2(ang * 60 + 2 * Fbm(a * 2, b * 2, seed + 48), MathF.Sqrt(a * a + (b + 0.35f) * (b + 0.35f)) * 4, seed + 49);
+                // combed down and out from a parting at the top, a little to one side
+                float part = bn.Lean * 4, ang = MathF.Atan2(b - 1.15f, a - part);
+                float strand = Core.Noise.V2(ang * 45 + 2 * Fbm(a * 2, b * 2, seed + 48), MathF.Sqrt((a - part) * (a - part) + (b - 1.15f) * (b - 1.15f)) * 4, seed + 49);
                 strand = 0.7f * strand + 0.3f * Core.Noise.V2(ang * 170, b * 9, seed + 50);
                 float roots = Sm(hairline + 0.14f, hairline, b) * 0.35f;
                 var hc = hairCol * (0.5f + 1.0f * strand) * (0.45f + 0.75f * lam) * (1 - roots) + new Vector3(0.1f) * MathF.Pow(Sat(Vector3.Dot(n, half)), 6) * strand * strand;
@@ -146,8 +155,8 @@ internal static partial class Parts
                     float bx = (fa - side * f.EyeSep) / es;
                     float arch = ey + 0.19f * es - 0.35f * bx * bx - side * bx * 0.18f + bn.EyeTilt * side * bx * 0.3f;
                     float hairs = 0.55f + 0.45f * Core.Noise.V2(bx * 60 + b * 30 * side, b * 8, seed + 11);
-                    float brow = Gauss(bx, b, side * 0.02f, arch, 0.17f, 0.028f) * hairs * (1 - Sm(0.14f, 0.22f, MathF.Abs(bx + side * 0.02f)) * 0);
-                    col = Vector3.Lerp(col, hairCol * (0.6f + 0.4f * lam), Sat(brow * f.Brows * 0.85f));
+                    float brow = Gauss(bx, b, side * 0.03f, arch, 0.15f, 0.022f * (1 + 0.4f * Sat(side * bx * 6))) * hairs;
+                    col = Vector3.Lerp(col, hairCol * (0.6f + 0.4f * lam), Sat(brow * f.Brows * 0.6f));
                 }
             col = EyeLayer(f, bn, fa, b, col, n, light, seed, fine);
             col = MouthLayer(f, bn, fa, b, col, lam, seed, fine);
@@ -177,21 +186,18 @@ internal static partial class Parts
         if (b > 0.2f) hw = w * MathF.Sqrt(Sat(1 - MathF.Pow((b - 0.2f) / (top - 0.2f), 2)));
         else
         {
-            float jawY = -0.55f - 0.1f * bn.JawSq;
-            float jawW = w * f.Jaw * (0.88f + 0.1f * bn.JawSq) + 0.06f * f.Age * Gauss(b, 0, -0.7f, 0, 0.15f, 1);
+            // One smooth profile from the cheekbones through the angle of the jaw to the chin: a kink in it would crease the relief
+            float jawY = -0.52f - 0.1f * bn.JawSq;
+            float jawW = w * f.Jaw * (0.8f + 0.12f * bn.JawSq) + 0.06f * f.Age * Gauss(b, 0, -0.7f, 0, 0.15f, 1);
             float chinW = w * (0.42f + 0.12f * bn.JawSq + 0.15f * f.Child);
-            if (b > jawY) hw = w + (jawW - w) * Sm(0.15f, jawY - 0.05f, b) - f.Gaunt * 0.05f * Gauss(b, 0, -0.3f, 0, 0.15f, 1);
-            else
-            {
-                float t = (b - jawY) / (chinY - jawY);
-                float tt = Sat(t);
-                hw = jawW + (chinW - jawW) * MathF.Min(1, tt * (1.3f - 0.3f * tt) * 1.1f);
-                // The chin rounds off underneath
-                float c = Sat((tt - 0.72f) / 0.28f);
-                hw *= MathF.Sqrt(Sat(1 - c * c));
-            }
-            hw += w * 0.05f * bn.Cheek * Gauss(b, 0, -0.02f, 0, 0.2f, 1);
+            hw = w + (jawW - w) * Sm(0.15f, jawY - 0.05f, b);
+            hw += (chinW - jawW) * Sm(jawY + 0.05f, chinY + 0.05f, b);
+            hw -= f.Gaunt * 0.05f * Gauss(b, 0, -0.3f, 0, 0.15f, 1);
+            // The chin rounds off underneath
+            float c = Sat((b - (chinY + 0.34f)) / -0.34f);
+            hw *= MathF.Sqrt(Sat(1 - c * c));
         }
+        hw += w * 0.05f * bn.Cheek * Gauss(b, 0, -0.02f, 0, 0.2f, 1);
         hw -= w * 0.04f * Gauss(b, 0, 0.42f, 0, 0.12f, 1);
         if (f.Bald > 0 && MathF.Abs(f.Yaw) < 0.6f) hw += 0.085f * bn.Ears * Gauss(b, 0, -0.08f, 0, 0.17f, 1);
         return hw;

@@ -10,7 +10,7 @@ internal static partial class Parts
     /// A rounded solid: the distance field's depth gives its relief, the light its shading.
     /// fade (optional) scales coverage: limbs that dissolve, translucent patches.
     public static void Body(Pic p, (float x0, float y0, float x1, float y1) box, Func<float, float, float> sdf, Mat m,
-        float round, Func<float, float, float>? fade = null, float soft = 1.6f)
+        float round, Func<float, float, float>? fade = null, float soft = 1.6f, float melt = 0.3f)
     {
         float edge = p.Px * soft, eps = p.Px * 1.5f;
         var light = p.Light;
@@ -48,8 +48,8 @@ internal static partial class Parts
                 float fold = Fbm(x * 11, y * 1.6f, seed + 3, 2) - 0.5f;
                 float warp = 3 * Fbm(x * 2, y * 2, seed + 8, 2);
                 float crease = MathF.Sin(x * 34 + warp + y * 2);
-                n.X += fold * 1.4f + 0.35f * crease * crease * crease;
-                detail = (0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2)) * (1 - 0.18f * Sm(0.6f, 1, -crease));
+                n.X += fold * 1.4f + 0.15f * crease * crease * crease;
+                detail = (0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2)) * (1 - 0.07f * Sm(0.6f, 1, -crease));
                 // Stains and wear, and the weave where the picture is fine enough to show it
                 detail *= 1 - 0.22f * Sm(0.62f, 0.8f, Fbm(x * 5, y * 5, seed + 9, 3));
                 if (p.Close) detail *= 0.92f + 0.08f * MathF.Abs(MathF.Sin(x * 900) * MathF.Sin(y * 900));
@@ -69,7 +69,7 @@ internal static partial class Parts
             float turn = 0.45f + 0.55f * Sm(0.0f, 0.75f, n.Z);
             var col = m.Albedo * (p.Ambient + p.Key * lam) * detail * turn + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
             // Soft at the edge: the outline thins into the scene over part of the limb's width, not at a line
-            float a = Sm(edge, -edge - round * 0.3f, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
+            float a = Sm(edge, -edge - round * melt, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a);
         });
     }
@@ -119,7 +119,17 @@ internal static partial class Parts
                     d = SMin(d, Cone(lx, ly, bx, by, mx, my, fw, fw * 0.9f), 0.03f);
                     d = SMin(d, Cone(lx, ly, mx, my, mx + MathF.Cos(a) * l * 0.3f, my + MathF.Sin(a) * l * 0.3f - 0.12f * off, fw * 0.9f, fw * 0.6f), 0.02f);
                 }
-                else d = SMin(d, Cone(lx, ly, bx, by, tx, ty, fw, fw * 0.72f), 0.03f);
+                else
+                {
+                    d = SMin(d, Cone(lx, ly, bx, by, tx, ty, fw, fw * 0.78f), 0.03f);
+                    // The knuckles stand out along the finger
+                    for (int k = 1; k <= 2; k++)
+                    {
+                        float kt = k == 1 ? 0.45f : 0.75f;
+                        float kx = bx + (tx - bx) * kt, ky = by + (ty - by) * kt;
+                        d = SMin(d, MathF.Sqrt((lx - kx) * (lx - kx) + (ly - ky) * (ly - ky)) - fw * (1.04f - 0.2f * kt), 0.015f);
+                    }
+                }
             }
             float ta = 0.95f + spread;
             d = SMin(d, Cone(lx, ly, -0.2f, -0.18f, -0.2f + MathF.Cos(ta) * 0.42f * reach, -0.18f - MathF.Sin(ta) * 0.42f, 0.085f, 0.06f), 0.05f);
@@ -133,7 +143,7 @@ internal static partial class Parts
             return S(dx * ca - dy * sa, dx * sa + dy * ca) * size;
         }
         float ext = size * (1.2f + armLen);
-        Body(p, (x - ext, y - ext, x + ext, y + ext), Sdf, m, size * 0.09f, fade, 1.4f);
+        Body(p, (x - ext, y - ext, x + ext, y + ext), Sdf, m, size * 0.09f, fade, 1.4f, 0.1f);
     }
 
     public sealed class HairSpec
@@ -160,13 +170,14 @@ internal static partial class Parts
         float across = (dx * -f.Y + dy * f.X) / h.R;
         strand = 0;
         // Outside the reach of any strand: skip the noise
-        if (along < -1.3f || along > h.Length / h.R * 1.3f + 0.3f || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
+        if (along < -1.3f || along > MathF.Max(h.Length / h.R * 1.3f + 0.3f, 0.95f) || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
         float warp = (Fbm(across * 1.5f, along * 0.8f, seed, 2) - 0.5f) * (1 + h.Messy * 3);
         float sx = across + warp * 0.5f;
         // Coarse locks, and the fine strands in them
         strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1) * 0.8f + 0.2f * Noise(sx * 55, along * 0.9f, seed + 5);
         float clump = h.Wet > 0 ? Sm(0.25f, 0.6f, Noise(sx * 2.2f, along * 0.15f, seed + 2)) : 1;
-        float cap = 1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f));
+        // The scalp's cover ends round the head: left open below, it ran on as a band to where the strands are no longer looked for, and was cut off there
+        float cap = (1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f))) * Sm(0.9f, 0.25f, along);
         float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Noise(along * 0.6f, 3.1f, seed + 3) - 0.5f);
         float end = h.Length / h.R * (0.8f + 0.45f * Noise(sx * 3, 0.5f, seed + 4));
         float curtain = (1 - Sm(w - 0.25f, w, MathF.Abs(across))) * Sm(end, end - 0.6f, along) * Sm(-0.6f, 0.1f, along);
@@ -209,6 +220,28 @@ internal static partial class Parts
             float a = MathF.Max(MathF.Max(sides * Sm(0.35f, 0.6f, strand), fringe) * m, cover * Sat(m * 1.5f));
             var col = h.Col * (0.5f + 1.5f * strand) + new Vector3(0.1f) * MathF.Pow(strand, 4);
             return new Vector4(col, a);
+        });
+    }
+
+    /// Hair floating out all round a head, as in water: locks that wave out from the scalp and end raggedly, each at its own length.
+    public static void HairAfloat(Pic p, float cx, float cy, float r0, float reach, Vector3 col)
+    {
+        int seed = p.Seed + 331;
+        float ext = r0 + reach * 1.3f;
+        p.Paint(cx - ext, cy - ext, cx + ext, cy + ext, (x, y) =>
+        {
+            float dx = x - cx, dy = y - cy, r = MathF.Sqrt(dx * dx + dy * dy);
+            if (r < r0 * 0.7f || r > ext) return default;
+            float ang = MathF.Atan2(dy, dx);
+            // The locks wave as they go out; each ends where its own noise says
+            float t = (r - r0) / reach;
+            float warp = ang + (1.2f * (Fbm(ang * 1.5f, t * 1.2f, seed, 2) - 0.5f) + 0.18f * MathF.Sin(t * 7 + ang * 3)) * t;
+            float lock_ = Noise(warp * 6, t * 0.5f, seed + 1);
+            float strand = 0.75f * lock_ + 0.25f * Noise(warp * 70, t * 2, seed + 2);
+            float end = 0.5f + 0.7f * Noise(warp * 4, 0.3f, seed + 3);
+            float m = Sm(r0 * 0.8f, r0, r) * Sm(end, end - 0.35f, t) * Sm(0.1f, 0.45f, lock_ + 0.35f * (1 - t));
+            var c = col * (0.5f + 1.4f * strand) + new Vector3(0.08f) * MathF.Pow(strand, 4);
+            return new Vector4(c, m * (0.6f + 0.4f * strand));
         });
     }
 

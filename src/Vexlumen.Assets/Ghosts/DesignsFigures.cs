@@ -160,7 +160,7 @@ internal static partial class Designs
         {
             var f = new Fig
             {
-                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Stare, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.5f, Child = 1, Tears = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
+                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Stare, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.5f, Child = 1, Tears = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = new Mat(new Vector3(0.5f, 0.56f, 0.66f), Stuff.Cloth, 1, 0.05f),
                 Legs = true, LegTop = -0.3f, LegGap = 0.07f, FootY = -0.95f, ArmR = 0.035f, HandSize = 0.08f, RHand = new(0.3f, -0.32f),
                 Hair = new HairSpec { X = 0, Y = 0.32f, R = 0.17f, Length = 0.22f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 Skin = Mat.Skin(0.7f),

@@ -161,7 +161,7 @@ internal static partial class Parts
         public Vector3 Col = new(0.03f, 0.028f, 0.027f);
     }
 
-    static float HairMass(HairSpec h, float x, float y, int seed, out float strand, out float along)
+    static float HairMass(HairSpec h, float x, float y, int seed, out float strand, out float along, bool fine = false)
     {
         // Frame: along runs with the fall (0 at the head centre, growing down the hair), across is sideways
         var f = Vector2.Normalize(h.Fall);
@@ -175,6 +175,8 @@ internal static partial class Parts
         float sx = across + warp * 0.5f;
         // Coarse locks, and the fine strands in them
         strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1) * 0.8f + 0.2f * Noise(sx * 55, along * 0.9f, seed + 5);
+        // Close up, single hairs show in the locks
+        if (fine) strand = strand * 0.75f + 0.25f * Noise(sx * 240 + 0.3f * along, along * 3, seed + 6);
         float clump = h.Wet > 0 ? Sm(0.25f, 0.6f, Noise(sx * 2.2f, along * 0.15f, seed + 2)) : 1;
         // The scalp's cover ends round the head: left open below, it ran on as a band to where the strands are no longer looked for, and was cut off there
         float cap = (1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f))) * Sm(0.9f, 0.25f, along);
@@ -194,7 +196,7 @@ internal static partial class Parts
         float ext = h.R * 2 + h.Length * 1.4f + h.Spread * h.R;
         p.Paint(h.X - ext, h.Y - ext, h.X + ext, h.Y + ext, (x, y) =>
         {
-            float m = HairMass(h, x, y, seed, out float strand, out _);
+            float m = HairMass(h, x, y, seed, out float strand, out _, p.Close);
             var col = h.Col * (0.5f + 1.5f * strand) + new Vector3(0.1f) * MathF.Pow(strand, 4) * Sat(0.5f + p.Light.Y);
             return new Vector4(col, m * (0.55f + 0.45f * strand));
         });
@@ -208,7 +210,7 @@ internal static partial class Parts
         var f = Vector2.Normalize(h.Fall);
         p.Paint(h.X - ext, h.Y - ext, h.X + ext, h.Y + ext, (x, y) =>
         {
-            float m = HairMass(h, x, y, seed, out float strand, out float along);
+            float m = HairMass(h, x, y, seed, out float strand, out float along, p.Close);
             if (m <= 0) return default;
             float dx = x - h.X, dy = y - h.Y;
             float across = (dx * -f.Y + dy * f.X) / h.R;

@@ -113,10 +113,10 @@ internal static class ContactSheets
     }
 
     /// Close-up sheets: each ghost at 0.7 on its photo beside the two faces the scare shows of it, over black.
-    internal static void WriteCloseUps(string folder, Func<int, RgbaImage> ghost, Func<int, int, RgbaImage> face, Func<int, RgbaImage> photo)
+    internal static void WriteCloseUps(string folder, Func<int, RgbaImage> ghost, Func<int, int, RgbaImage> face, Func<int, RgbaImage> photo, IReadOnlyList<int>? only = null)
     {
         Directory.CreateDirectory(folder);
-        var nums = Catalog.Ghosts;
+        var nums = (only ?? Catalog.Ghosts).ToArray();
         const int lab = 26, cell = 300, fw = 225, per = 8, cols = 2, colW = cell + 2 * fw + 10;
         for (int sheet = 0; sheet * per < nums.Length; sheet++)
         {

@@ -40,7 +40,9 @@ internal static partial class Designs
             // Sloping shoulders, then the cloth falling wider to the hem
             float ts = MathF.Min(0.12f, topW * 0.5f / (topY - botY));
             float hw = t < ts ? topW * (0.4f + 0.6f * MathF.Sqrt(t / ts)) : topW + (botW - topW) * MathF.Pow((t - ts) / (1 - ts), 0.9f);
-            float side = MathF.Abs(x - mid) - hw;
+            // The cloth hangs in folds: its sides ripple more the further down they are, never a ruled line
+            float ripple = (0.025f + 0.05f * t) * (Fbm(y * 3.5f, x * 0.7f, p.Seed + 19, 2) - 0.5f) + 0.012f * t * MathF.Sin((x - mid) * 38 / MathF.Max(hw, 0.1f));
+            float side = MathF.Abs(x - mid) - hw + ripple;
             return MathF.Max(side, y - topY);
         }, m, topW * 0.9f, (x, y) =>
         {
@@ -68,11 +70,11 @@ internal static partial class Designs
             Limb(p, sh, elbow, hand, f.ArmR, f.ArmR * 0.7f, f.Skin, fade);
             var dir = Vector2.Normalize(hand - elbow);
             var palm = hand + dir * f.HandSize * 0.3f;
-            Parts.Hand(p, palm.X, palm.Y, MathF.Atan2(dir.Y, dir.X), f.HandSize, f.Pose, f.Skin, mirror: side < 0, fade: fade);
+            Parts.Hand(p, palm.X, palm.Y, MathF.Atan2(dir.Y, dir.X), f.HandSize, f.Pose, f.HandMat ?? f.Skin, mirror: side < 0, fade: fade);
         }
         f.BeforeHead?.Invoke(p);
         Parts.Face(p, new FaceSpec { X = f.X, Y = f.HeadY, S = f.S, Tilt = f.Tilt, Yaw = f.Yaw, Eyes = f.Eyes, Mouth = f.Mouth, MouthOpen = f.MouthOpen,
-            Socket = f.Socket, Gaunt = f.Gaunt, Age = f.Age, Bald = f.Bald, Skin = f.Skin });
+            Socket = f.Socket, Gaunt = f.Gaunt, Age = f.Age, Bald = f.Bald, Child = f.Child, Tears = f.Tears, Skin = f.Skin });
         if (f.Hair != null) Parts.HairFront(p, f.Hair);
         f.AfterHead?.Invoke(p);
     }
@@ -83,7 +85,33 @@ internal static partial class Designs
         float x0 = MathF.Min(a.X, MathF.Min(j.X, b.X)) - ra * 2, x1 = MathF.Max(a.X, MathF.Max(j.X, b.X)) + ra * 2;
         float y0 = MathF.Min(a.Y, MathF.Min(j.Y, b.Y)) - ra * 2, y1 = MathF.Max(a.Y, MathF.Max(j.Y, b.Y)) + ra * 2;
         float rj = (ra + rb) * 0.5f;
-        Parts.Body(p, (x0, y0, x1, y1), (x, y) => SMin(Cone(x, y, a.X, a.Y, j.X, j.Y, ra, rj), Cone(x, y, j.X, j.Y, b.X, b.Y, rj, rb), rj * 0.4f), m, ra * 0.9f, fade);
+        // Not tubes: the upper part swells below the shoulder and narrows into the joint, which stands out a little;
+        // the lower swells just past the joint and thins to the wrist or ankle
+        Parts.Body(p, (x0, y0, x1, y1), (x, y) => SMin(Shaped(x, y, a, j, t => ra + (rj - ra) * t + ra * 0.14f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.7f)) - rj * 0.1f * Sm(0.7f, 0.95f, t)),
+            Shaped(x, y, j, b, t => rj * 1.02f + (rb * 0.85f - rj) * t + rj * 0.16f * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.8f)) * (1 - t)), rj * 0.35f), m, ra * 0.9f, fade);
+    }
+
+    /// Distance to a segment whose radius r(t) changes along it (t 0 at a, 1 at b); slow changes keep it a fair distance.
+    static float Shaped(float px, float py, Vector2 a, Vector2 b, Func<float, float> r)
+    {
+        var ab = b - a;
+        float l2 = MathF.Max(ab.LengthSquared(), 1e-8f);
+        float t = Sat(((px - a.X) * ab.X + (py - a.Y) * ab.Y) / l2);
+        float dx = px - (a.X + ab.X * t), dy = py - (a.Y + ab.Y * t);
+        return MathF.Sqrt(dx * dx + dy * dy) - r(t);
+    }
+
+    /// Light from behind caught along the inside of an outline: a thin band just within the shape's edge.
+    static void Rim(Pic p, (float x0, float y0, float x1, float y1) box, Func<float, float, float> sdf, Vector3 col, float width, float alpha, Func<float, float, float>? fade = null)
+    {
+        int seed = p.Seed + 1301;
+        p.Paint(box.x0, box.y0, box.x1, box.y1, (x, y) =>
+        {
+            float d = sdf(x, y);
+            if (d > width || d < -width * 4) return default;
+            float band = MathF.Exp(-MathF.Pow((d + width * 0.6f) / width, 2)) * (0.6f + 0.4f * Fbm(x * 12, y * 12, seed, 2));
+            return new Vector4(col, band * alpha * (fade?.Invoke(x, y) ?? 1));
+        });
     }
 
     static Func<float, float, float> FadeBelow(Pic p, float y0, float y1) => (x, y) => Sm(y0, y1, y + 0.08f * (Fbm(x * 4, y * 2, p.Seed + 5) - 0.5f));
@@ -100,6 +128,7 @@ internal sealed class Fig
     public float X, HeadY = 0.45f, S = 0.14f, Tilt, Yaw;
     public float ShoulderW = 0.28f, HemW = 0.42f, HemY = -1.05f, Sway;
     public Mat Cloth = Mat.Gown(), Skin = Mat.Skin();
+    public Mat? HandMat;
     public System.Numerics.Vector2? LHand, RHand, LElbow, RElbow;
     public Parts.HandPose Pose = Parts.HandPose.Limp;
     public float HandSize = 0.1f, ArmR = 0.045f;
@@ -108,7 +137,7 @@ internal sealed class Fig
     public Parts.HairSpec? Hair;
     public Eyes Eyes = Eyes.Hollow;
     public Mouth Mouth = Mouth.Shut;
-    public float MouthOpen = 0.12f, Socket = 0.9f, Gaunt = 0.5f, Age, Bald;
-    public float FadeY = -1.2f;
+    public float MouthOpen = 0.12f, Socket = 0.9f, Gaunt = 0.5f, Age, Bald, Child, Tears;
+    public float FadeY = -0.95f;
     public Action<Pic>? BeforeHead, AfterHead;
 }

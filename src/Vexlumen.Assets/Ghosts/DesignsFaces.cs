@@ -17,7 +17,7 @@ internal static partial class Designs
             Bust(p, 0, fy - s * 1.05f, 0.55f, s, Mat.Coat(0.1f), -1.0f);
             var hair = new HairSpec { X = 0, Y = fy + 0.04f, R = s * 0.8f, Length = 0.85f, Spread = 0.45f, Cover = 0.1f, Messy = 0.5f };
             HairBack(p, hair);
-            Face(p, new FaceSpec { X = 0, Y = fy, S = s, Eyes = Eyes.Stare, Mouth = Mouth.Slack, MouthOpen = 0.07f, Socket = 0.7f, Gaunt = 0.5f });
+            Face(p, new FaceSpec { X = 0, Y = fy, S = s, Tilt = 0.12f, Eyes = Eyes.Stare, Mouth = Mouth.Slack, MouthOpen = 0.07f, Socket = 0.7f, Gaunt = 0.5f, Tears = 0.6f, Age = 0.25f });
             HairFront(p, hair);
         }),
 
@@ -61,7 +61,7 @@ internal static partial class Designs
             Bust(p, 0, -0.03f - s * 1.0f, 0.42f, s * 0.8f, Mat.Gown(0.55f), -1);
             var hair = new HairSpec { X = 0, Y = 0.03f, R = s * 0.82f, Length = 0.3f, Spread = 0.05f, Fringe = 1, Messy = 0.1f };
             HairBack(p, hair);
-            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Width = 0.8f, Jaw = 0.95f, Eyes = Eyes.Black, EyeSize = 1.5f, Mouth = Mouth.Shut, MouthW = 0.12f, Gaunt = 0.1f, Socket = 0.6f });
+            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Width = 0.8f, Jaw = 0.95f, Eyes = Eyes.Black, EyeSize = 1.3f, Mouth = Mouth.Shut, MouthW = 0.12f, Gaunt = 0.1f, Socket = 0.6f, Child = 1 });
             HairFront(p, hair);
             // pigtails
             foreach (float side in new[] { -1f, 1f })
@@ -137,7 +137,17 @@ internal static partial class Designs
             var hair = new HairSpec { X = 0, Y = 0.03f, R = s * 0.8f, Length = 0.1f, Spread = 0, Messy = 0.6f };
             HairBack(p, hair);
             Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Yaw = 0.15f, Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.22f, Gaunt = 0.8f });
-            Body(p, (-0.6f, -0.2f, 0.6f, 0.2f), (x, y) => Box(x, y - 0.02f + 0.04f * x, 0, 0, s * 0.8f, 0.07f, 0.03f), new Mat(new Vector3(0.55f, 0.53f, 0.5f), Stuff.Cloth), 0.05f);
+            // The blindfold: a dirty strip pulled tight round the head, biting into it at the sides, knotted with its tails hanging
+            var rag = new Mat(new Vector3(0.42f, 0.4f, 0.36f), Stuff.Cloth, 1, 0.02f);
+            Body(p, (-0.6f, -0.2f, 0.6f, 0.2f), (x, y) =>
+            {
+                float u = x / s;
+                float mid = 0.02f - 0.04f * x - 0.025f * u * u;
+                float half = 0.075f * (1 - 0.35f * u * u) + 0.006f * MathF.Sin(u * 17);
+                return MathF.Max(MathF.Abs(y - mid) - half, MathF.Abs(x) - s * 0.76f);
+            }, rag, 0.05f);
+            Body(p, (0.2f, -0.6f, 0.7f, 0.15f), (x, y) => SMin(Ellipse(x, y, s * 0.74f, -0.02f, 0.05f, 0.04f),
+                MathF.Min(Cone(x, y, s * 0.74f, -0.03f, s * 0.9f, -0.35f, 0.025f, 0.015f), Cone(x, y, s * 0.74f, -0.03f, s * 1.0f, -0.28f, 0.022f, 0.012f)), 0.02f), rag, 0.03f);
             Mist(p, -0.13f, 0.0f, 0.08f, 0.05f, new Vector3(0.18f, 0.05f, 0.04f), 0.6f, 12);
             Mist(p, 0.15f, 0.01f, 0.07f, 0.05f, new Vector3(0.18f, 0.05f, 0.04f), 0.6f, 12);
             // hands tied together, raised to the chest as if begging
@@ -146,40 +156,95 @@ internal static partial class Designs
             Body(p, (-0.3f, -0.95f, 0.3f, -0.7f), (x, y) => Box(x, y, 0, -0.84f, 0.2f, 0.035f, 0.02f), new Mat(new Vector3(0.32f, 0.28f, 0.22f), Stuff.Cloth), 0.03f);
         }),
 
-        // Bandaged head to foot but one staring eye
+        // Wrapped in old bandages, strip over strip at their own angles, yellowed and seeping, loose ends hanging;
+        // through a gap in them one eye stares out
         [47] = new("bandaged head with one eye", 2.0f, p =>
         {
-            float s = 0.5f;
-            Bust(p, 0, -0.04f - s * 1.05f, 0.5f, s, new Mat(new Vector3(0.6f, 0.58f, 0.53f), Stuff.Cloth), -1);
-            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Bald = 1, Eyes = Eyes.Stare, EyeSize = 1.3f, Mouth = Mouth.Hidden, Gaunt = 0.5f });
-            var wrap = new Mat(new Vector3(0.68f, 0.66f, 0.6f), Stuff.Cloth, 1, 0.02f);
-            Body(p, (-0.6f, -0.7f, 0.6f, 0.6f), (x, y) =>
+            float s = 0.5f, fy = -0.04f;
+            var linen = new Mat(new Vector3(0.6f, 0.58f, 0.52f), Stuff.Cloth, 1, 0.03f);
+            Bust(p, 0, fy - s * 1.05f, 0.5f, s, linen, -1);
+            Face(p, new FaceSpec { X = 0, Y = fy, S = s, Bald = 1, Eyes = Eyes.Stare, EyeSize = 1.25f, Mouth = Mouth.Hidden, Gaunt = 0.5f, Socket = 1 });
+            // Eight strips; each covers a band across the head, the later ones over the earlier
+            var rng = new Core.Rng((ulong)p.Seed * 31 + 7);
+            for (int k = 0; k < 9; k++)
             {
-                if (Ellipse(x, y, 0, -0.04f, s * 0.78f, s * 1.1f) > 0.02f) return 1;
-                float band = MathF.Abs(MathF.Sin((y + 0.25f * x) * 22)) - 0.12f;
-                float hole = 0.09f - MathF.Sqrt((x + 0.15f) * (x + 0.15f) + (y - 0.0f) * (y - 0.0f) * 2);
-                return MathF.Max(MathF.Max(Ellipse(x, y, 0, -0.04f, s * 0.76f, s * 1.08f), -band * 0.02f - 0.001f), hole);
-            }, wrap, 0.06f);
-            // a loose end hanging from the jaw
-            Body(p, (-0.1f, -1, 0.6f, -0.2f), (x, y) => Cone(x, y, 0.25f, -0.35f, 0.42f, -0.95f, 0.05f, 0.03f), wrap, 0.03f);
+                float ang = rng.R(-0.5f, 0.5f), c = -1.05f + k * 0.25f + rng.R(-0.06f, 0.06f), w = rng.R(0.09f, 0.14f);
+                var tone = new Vector3(0.62f, 0.6f, 0.53f) * rng.R(0.85f, 1.08f);
+                int ks = k;
+                p.Paint(-s, fy - s * 1.15f, s, fy + s * 1.1f, (x, y) =>
+                {
+                    float u = x / s, v = (y - fy) / s;
+                    float head = Ellipse(u, v, 0, 0, 0.8f, 1.08f);
+                    if (head > 0.03f) return default;
+                    float across = v * MathF.Cos(ang) - u * MathF.Sin(ang);
+                    float dist = MathF.Abs(across - c - 0.02f * MathF.Sin(u * 7 + ks)) - w;
+                    // The eye's gap: the strip over the left eye stops short of it
+                    float eye = MathF.Sqrt((u + 0.24f) * (u + 0.24f) * 0.8f + (v - 0.07f) * (v - 0.07f) * 3) - 0.22f;
+                    float edgeFray = 0.012f * (Core.Noise.V2(u * 70, v * 70, p.Seed + ks) - 0.5f);
+                    float cov = Sm(0.012f, -0.01f, dist + edgeFray) * Sm(-0.01f, 0.03f, eye) * Sm(0.03f, -0.01f, head);
+                    if (cov <= 0) return default;
+                    // Round with the head; the strip's lower edge throws a shadow on the one beneath
+                    float nz = MathF.Sqrt(Sat(1 - u * u / 0.7f - v * v / 1.3f));
+                    float lam = Sat(0.35f + 0.5f * nz + 0.25f * (-u * p.Light.X + v * p.Light.Y));
+                    float weave = 0.9f + 0.1f * MathF.Abs(MathF.Sin((u * MathF.Cos(ang) + v * MathF.Sin(ang)) * 220));
+                    float stain = Sm(0.55f, 0.8f, Fbm(u * 4, v * 4, p.Seed + 40 + ks, 3));
+                    var col = Vector3.Lerp(tone, new Vector3(0.5f, 0.42f, 0.26f), stain * 0.6f) * lam * weave * (1 - 0.35f * Sm(-0.04f, 0, dist));
+                    float blood = Sm(0.72f, 0.85f, Fbm(u * 3 + 9, v * 3, p.Seed + 50, 3)) * Sm(0.2f, -0.3f, v);
+                    col = Vector3.Lerp(col, new Vector3(0.25f, 0.06f, 0.05f), blood * 0.7f);
+                    return new Vector4(col, cov);
+                });
+            }
+            // Loose ends hanging from the jaw and the crown
+            Body(p, (-0.1f, -1, 0.6f, -0.2f), (x, y) => Cone(x, y, 0.25f, -0.35f, 0.42f, -0.95f, 0.05f, 0.03f), linen, 0.03f, (x, y) => Sm(-1.0f, -0.6f, y));
+            Body(p, (-0.6f, 0.2f, 0.1f, 0.75f), (x, y) => Cone(x, y, -0.2f, 0.45f, -0.5f, 0.3f, 0.035f, 0.02f), linen, 0.02f, (x, y) => Sm(-0.62f, -0.35f, x));
         }),
 
-        // A sack over the head, tied at the neck, two ragged holes and eyes in them
+        // A feed sack pulled over the head and tied at the neck: coarse weave, a seam across the top with its corners
+        // sticking up, folds gathered into the cord, a damp patch where the mouth breathes; two holes torn for eyes, frayed, and eyes in them
         [36] = new("sack over the head", 2.1f, p =>
         {
-            float s = 0.46f;
+            float s = 0.46f, fy = -0.04f;
             Bust(p, 0, -0.1f - s * 1.05f, 0.6f, s, Mat.Coat(0.12f), -1);
-            var burlap = new Mat(new Vector3(0.42f, 0.37f, 0.3f), Stuff.Cloth, 1, 0.03f);
-            Body(p, (-0.6f, -0.8f, 0.6f, 0.6f), (x, y) => SMin(Ellipse(x, y, 0, 0.0f, s * 0.8f, s * 1.05f), Cone(x, y, 0, -0.4f, 0, -0.6f, 0.12f, 0.2f), 0.06f), burlap, 0.25f);
-            Body(p, (-0.3f, -0.6f, 0.3f, -0.4f), (x, y) => Box(x, y, 0, -0.5f, 0.14f, 0.02f, 0.01f), Mat.Black(0.1f), 0.02f);
-            Body(p, (-0.7f, -0.6f, 0.7f, 1), (x, y) => Cone(x, y, 0.14f, -0.5f, 0.55f, 1.0f, 0.02f, 0.02f), new Mat(new Vector3(0.3f, 0.26f, 0.2f), Stuff.Cloth), 0.02f);
-            Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Eyes = Eyes.Stare, EyeSize = 1.1f, Mouth = Mouth.Hidden, Socket = 0, Skin = new Mat(burlap.Albedo, Stuff.Skin), Brows = 0,
-                Fade = (x, y) => Sm(0.07f, 0.05f, MathF.Min(MathF.Sqrt((x + 0.14f) * (x + 0.14f) + y * y * 1.8f), MathF.Sqrt((x - 0.14f) * (x - 0.14f) + y * y * 1.8f)) + 0.02f * Fbm(x * 20, y * 20, p.Seed)) });
-            p.Paint(-0.6f, -0.6f, 0.6f, 0.6f, (x, y) =>
+            Face(p, new FaceSpec { X = 0, Y = fy, S = s, Eyes = Eyes.Stare, EyeSize = 1.1f, Mouth = Mouth.Hidden, Socket = 0.6f, Bald = 1, Skin = Mat.Skin(0.55f) });
+            float Sack(float x, float y)
             {
-                float weave = MathF.Pow(MathF.Abs(MathF.Sin(x * 160)) * MathF.Abs(MathF.Sin(y * 160)), 0.5f);
-                return Ellipse(x, y, 0, 0, s * 0.8f, s * 1.05f) < 0 ? new Vector4(0.05f, 0.04f, 0.03f, 0.15f * weave) : default;
+                // A bag: rounded over the head, two corners at the top, pulled in to the tie at the neck
+                float u = x / s, v = (y - fy) / s;
+                float hw = 0.86f + 0.06f * v - 0.45f * Sm(-0.55f, -1.05f, v) + 0.03f * (Fbm(v * 3, 1, p.Seed + 5) - 0.5f);
+                float top = 1.06f + 0.12f * Sm(0.45f, 0.85f, MathF.Abs(u)) - 0.06f * u * u;
+                return MathF.Max(MathF.Abs(u) - hw, v - top) * s;
+            }
+            float Holes(float u, float v)
+            {
+                float l = MathF.Sqrt((u + 0.3f) * (u + 0.3f) + (v - 0.08f) * (v - 0.08f) * 2.2f) - 0.15f;
+                float r = MathF.Sqrt((u - 0.31f) * (u - 0.31f) + (v - 0.06f) * (v - 0.06f) * 2.6f) - 0.13f;
+                return MathF.Min(l, r) + 0.035f * (Core.Noise.V2(u * 30, v * 30, p.Seed + 6) - 0.5f);
+            }
+            p.Paint(-s * 1.1f, fy - s * 1.2f, s * 1.1f, fy + s * 1.25f, (x, y) =>
+            {
+                float d = Sack(x, y);
+                if (d > 0.02f) return default;
+                float u = x / s, v = (y - fy) / s;
+                float hole = Holes(u, v);
+                float cov = Sm(0.01f, -0.015f, d + 0.01f * (Core.Noise.V2(u * 50, v * 50, p.Seed + 7) - 0.5f)) * Sm(-0.01f, 0.03f, hole);
+                // Loose threads hang into the holes
+                float thread = MathF.Pow(Sat(1 - MathF.Abs(MathF.Sin(u * 90 + 3 * Core.Noise.V2(v * 8, u, p.Seed + 8)))), 30) * Sm(-0.06f, 0, hole) * Sm(-0.01f, 0.3f, -v + 0.2f);
+                cov = MathF.Max(cov, thread * 0.9f * Sm(0.01f, -0.015f, d));
+                if (cov <= 0) return default;
+                // Round over the head, folds drawn in towards the tie, a seam along the top
+                float nz = MathF.Sqrt(Sat(1 - u * u / 0.85f - v * v / 1.4f));
+                float gather = Sm(-0.3f, -0.95f, v) * MathF.Sin(MathF.Atan2(v + 1.1f, u) * 17 + 6 * Fbm(u * 3, v * 3, p.Seed + 9)) * (0.4f + 0.6f * Fbm(u * 5, v, p.Seed + 12));
+                float lam = Sat(0.3f + 0.55f * nz + 0.25f * (-u * p.Light.X + v * p.Light.Y) + 0.15f * gather);
+                float weave = p.Close ? 0.8f + 0.2f * MathF.Abs(MathF.Sin(u * 260)) * MathF.Abs(MathF.Sin(v * 260)) : 0.9f + 0.1f * MathF.Abs(MathF.Sin(u * 60) * MathF.Sin(v * 60));
+                var col = new Vector3(0.44f, 0.38f, 0.29f) * lam * weave * (0.85f + 0.3f * Fbm(u * 6, v * 6, p.Seed + 10, 3));
+                col *= 1 - 0.5f * Gauss(0, v, 0, 0.98f, 1, 0.025f) * Sm(0.9f, 0.6f, MathF.Abs(u));
+                col *= 1 - 0.35f * Gauss(u, v, 0.02f, -0.6f, 0.2f, 0.14f) * Fbm(u * 10, v * 10, p.Seed + 11);
+                col *= 1 - 0.5f * Sm(0.04f, 0, hole);
+                return new Vector4(col, cov);
             });
+            // The cord at the neck, its end hanging loose
+            Body(p, (-0.4f, -0.75f, 0.4f, -0.45f), (x, y) => Cone(x, y, -0.2f, -0.57f + 0.02f * x, 0.2f, -0.59f, 0.022f, 0.022f), new Mat(new Vector3(0.3f, 0.26f, 0.2f), Stuff.Cloth), 0.02f);
+            Body(p, (0, -1, 0.5f, -0.5f), (x, y) => Cone(x, y, 0.16f, -0.58f, 0.3f, -0.95f, 0.018f, 0.014f), new Mat(new Vector3(0.3f, 0.26f, 0.2f), Stuff.Cloth), 0.02f, (x, y) => Sm(-1.0f, -0.8f, y));
         }),
 
         // Someone behind an old camera: the lens looks at us like a third eye, one real eye above it

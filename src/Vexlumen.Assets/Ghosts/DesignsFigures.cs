@@ -10,10 +10,13 @@ internal static partial class Designs
     static Dictionary<int, Design> Figures() => new()
     {
         // The woman of stage 5's story: white dress, tangled hair, one eye through it
+        // She sways as the shutter stays open, so she is there twice, the second fainter
         [5] = new("woman in white, tangled hair", 2.4f, p => Figure(p, new Fig
         {
-            HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.26f, HemW = 0.45f, Cloth = Mat.Gown(0.7f), Eyes = Eyes.Stare,
-            Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.75f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
+            HeadY = 0.3f, S = 0.16f, Tilt = 0.12f, ShoulderW = 0.21f, HemW = 0.3f, Sway = 0.08f, FadeY = -0.75f, Eyes = Eyes.Stare, Age = 0.2f,
+            Cloth = new Mat(new Vector3(0.68f, 0.7f, 0.69f), Stuff.Cloth, 0.85f, 0.07f),
+            Hair = new HairSpec { X = 0, Y = 0.33f, R = 0.13f, Length = 0.5f, Spread = 0.9f, Cover = 0.75f, Gap = -0.3f, Messy = 1 },
+            AfterHead = q => q.Echo(0.045f, -0.01f, 0.35f),
         }), Drop: 0.15f),
 
         // A patient in a gown, head bowed so the sockets are pits, bare shins fading out
@@ -32,20 +35,49 @@ internal static partial class Designs
             LHand = new(-0.27f, -0.55f), RHand = new(0.27f, -0.6f), LElbow = new(-0.25f, 0.05f), RElbow = new(0.25f, 0.05f), FadeY = -1.1f,
         }), Drop: 0.22f),
 
-        // The stage 10 surgeon: cap and mask, gloved hands raised ready
-        [10] = new("surgeon with raised hands", 2.2f, p =>
+        // The stage 10 surgeon: a cloth cap gathered over the crown, a pleated mask over nose and mouth tied behind the ears,
+        // a stained gown, gloved hands raised ready; only the eyes of him are bare
+        [10] = new("masked surgeon with gloved hands raised", 2.2f, p =>
         {
+            float hx = 0, hy = 0.3f, s = 0.17f;
+            var gown = new Mat(new Vector3(0.44f, 0.53f, 0.5f), Stuff.Cloth, 0.95f, 0.05f);
+            var glove = new Mat(new Vector3(0.62f, 0.66f, 0.64f), Stuff.Skin);
             var f = new Fig
             {
-                HeadY = 0.3f, S = 0.17f, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Bald = 1, ShoulderW = 0.3f, HemW = 0.42f, Cloth = Mat.Gown(0.5f),
+                X = hx, HeadY = hy, S = s, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Bald = 1, ShoulderW = 0.3f, HemW = 0.4f, Cloth = gown, FadeY = -0.85f,
                 LHand = new(-0.42f, 0.25f), RHand = new(0.42f, 0.2f), LElbow = new(-0.42f, -0.2f), RElbow = new(0.43f, -0.22f), Pose = HandPose.Open, HandSize = 0.13f,
-                Skin = Mat.Skin(0.6f),
+                Skin = Mat.Skin(0.62f), HandMat = glove, Socket = 0.95f, Gaunt = 0.6f,
+            };
+            f.BeforeHead = q =>
+            {
+                // Old blood down the front of the gown
+                Parts.Mist(q, 0.06f, -0.2f, 0.08f, 0.18f, new Vector3(0.12f, 0.04f, 0.035f), 0.45f, 9);
+                Parts.Mist(q, -0.1f, -0.45f, 0.05f, 0.12f, new Vector3(0.1f, 0.035f, 0.03f), 0.35f, 9);
             };
             f.AfterHead = q =>
             {
-                // cap over the crown and the mask over mouth and nose
-                Body(q, (-0.3f, 0.3f, 0.3f, 0.6f), (x, y) => Ellipse(x, y, 0, 0.42f, 0.14f, 0.09f), Mat.Gown(0.48f), 0.08f);
-                Body(q, (-0.3f, 0.0f, 0.3f, 0.3f), (x, y) => Box(x, y, 0, 0.2f, 0.11f, 0.065f, 0.04f), Mat.Gown(0.62f), 0.05f);
+                var cloth = new Mat(new Vector3(0.5f, 0.58f, 0.55f), Stuff.Cloth, 1, 0.015f);
+                // The cap: over the crown and down to the brow, bunched at the back
+                Body(q, (hx - s, hy + 0.02f, hx + s, hy + s * 1.3f), (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    return MathF.Max(Ellipse(u, v, 0, 0.5f, 0.86f, 0.62f), 0.33f - v + 0.05f * MathF.Sin(u * 9)) * s;
+                }, cloth, s * 0.3f);
+                // The mask: from the bridge of the nose to under the chin, three pleats across it, ties to the ears
+                Body(q, (hx - s, hy - s * 1.2f, hx + s, hy), (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    float hw = 0.62f - 0.18f * Sat((-0.5f - v) / 0.5f);
+                    return MathF.Max(MathF.Max(MathF.Abs(u) - hw, v + 0.1f - 0.06f * MathF.Cos(u * 2)), -1.0f - v) * s;
+                }, cloth with { Albedo = new Vector3(0.6f, 0.66f, 0.64f) }, s * 0.25f);
+                q.Paint(hx - s, hy - s * 1.1f, hx + s, hy - s * 0.05f, (x, y) =>
+                {
+                    float u = (x - hx) / s, v = (y - hy) / s;
+                    float pleat = MathF.Pow(MathF.Abs(MathF.Sin((v + 0.05f * u * u + 0.03f * Fbm(u * 3, v * 3, q.Seed + 5)) * 16)), 6) * Sm(0.66f, 0.5f, MathF.Abs(u)) * Sm(-1.02f, -0.9f, v) * Sm(-0.1f, -0.2f, v);
+                    return new Vector4(0.15f, 0.18f, 0.17f, pleat * 0.5f);
+                });
+                foreach (float side in new[] { -1f, 1f })
+                    Body(q, (hx - s, hy - s * 0.8f, hx + s, hy + s * 0.3f), (x, y) => Cone(x, y, hx + side * s * 0.6f, hy - s * 0.2f, hx + side * s * 0.74f, hy + s * 0.05f, 0.006f, 0.006f), cloth, 0.006f);
             };
             Figure(p, f);
         }, Drop: 0.18f),
@@ -97,7 +129,9 @@ internal static partial class Designs
         // An old sitting portrait: a woman posed in a chair, hands folded, eyes open that should not be
         [26] = new("seated woman in a portrait chair", 2.0f, p =>
         {
-            Body(p, (-0.55f, -0.4f, 0.55f, 0.75f), (x, y) => Box(x, y, 0, 0.15f, 0.36f, 0.55f, 0.2f), Mat.Coat(0.1f), 0.1f);
+            // The chair's high back in shadow behind her, its carved top rounded, fading into the dark at its foot
+            Body(p, (-0.55f, -0.6f, 0.55f, 0.85f), (x, y) => MathF.Max(MathF.Abs(x) - 0.34f + 0.04f * Sat((y - 0.3f) / 0.4f), y - 0.62f - 0.1f * MathF.Cos(x * 4.6f) - 0.03f * MathF.Cos(x * 20)),
+                new Mat(new Vector3(0.09f, 0.07f, 0.06f), Stuff.Cloth, 0.85f, 0.03f), 0.18f, (x, y) => Sm(-0.55f, 0.0f, y));
             Figure(p, new Fig
             {
                 HeadY = 0.27f, S = 0.14f, Tilt = -0.05f, Eyes = Eyes.Milky, Mouth = Mouth.Shut, Gaunt = 0.5f, Cloth = Mat.Coat(0.14f), ShoulderW = 0.25f, HemW = 0.6f,
@@ -126,7 +160,7 @@ internal static partial class Designs
         {
             var f = new Fig
             {
-                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = Mat.Gown(0.66f),
+                HeadY = 0.27f, S = 0.2f, Eyes = Eyes.Stare, Mouth = Mouth.Shut, Gaunt = 0.1f, Socket = 0.5f, Child = 1, Tears = 0.7f, ShoulderW = 0.22f, HemW = 0.36f, HemY = -0.4f, Cloth = new Mat(new Vector3(0.5f, 0.56f, 0.66f), Stuff.Cloth, 1, 0.05f),
                 Legs = true, LegTop = -0.3f, LegGap = 0.07f, FootY = -0.95f, ArmR = 0.035f, HandSize = 0.08f, RHand = new(0.3f, -0.32f),
                 Hair = new HairSpec { X = 0, Y = 0.32f, R = 0.17f, Length = 0.22f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 Skin = Mat.Skin(0.7f),
@@ -158,9 +192,21 @@ internal static partial class Designs
         // A hooded robe, nothing inside the hood but two points of light
         [32] = new("hooded figure with no face", 2.6f, p =>
         {
-            Gown(p, 0, 0.15f, -1.05f, 0.3f, 0.55f, Mat.Coat(0.08f));
-            Body(p, (-0.4f, -0.1f, 0.4f, 0.7f), (x, y) => SMin(Ellipse(x, y, 0, 0.2f, 0.25f, 0.3f), Cone(x, y, 0, 0.35f, 0.02f, 0.62f, 0.18f, 0.03f), 0.1f), Mat.Coat(0.1f), 0.2f);
-            Face(p, new FaceSpec { X = 0, Y = 0.0f, S = 0.2f, Eyes = Eyes.Glint, EyeSize = 0.9f, Mouth = Mouth.Hidden, Skin = Mat.Black(0.02f), Socket = 0 });
+            // A cloak of grey wool; the light from behind catches its hood and shoulders in a cold rim
+            var wool = new Mat(new Vector3(0.15f, 0.15f, 0.16f), Stuff.Cloth, 1, 0.05f);
+            Gown(p, 0, 0.15f, -1.05f, 0.3f, 0.55f, wool, 0, FadeBelow(p, -1.0f, -0.55f));
+            float Hood(float x, float y) => SMin(Ellipse(x, y, 0, 0.2f, 0.25f, 0.3f), Cone(x, y, 0, 0.35f, 0.02f, 0.62f, 0.18f, 0.03f), 0.1f);
+            Body(p, (-0.4f, -0.1f, 0.4f, 0.7f), Hood, wool with { Albedo = new Vector3(0.17f, 0.17f, 0.18f) }, 0.2f);
+            Rim(p, (-0.4f, -0.1f, 0.4f, 0.7f), Hood, new Vector3(0.7f, 0.74f, 0.8f), 0.02f, 0.75f);
+            // No face in the hood: a dark that goes back a long way, and far in it two points that catch the light.
+            // The scare comes at us hood first
+            p.Face ??= (0, 0.02f, 0.2f);
+            Parts.Mist(p, 0, 0.02f, 0.12f, 0.16f, new Vector3(0.004f), 1, 3);
+            p.Paint(-0.15f, -0.1f, 0.15f, 0.15f, (x, y) =>
+            {
+                float g = Gauss(x, y, -0.05f, 0.035f, 0.012f, 0.008f) + Gauss(x, y, 0.052f, 0.03f, 0.012f, 0.008f);
+                return new Vector4(new Vector3(0.8f, 0.82f, 0.78f), Sat(g * 1.3f));
+            });
             Hand(p, -0.06f, -0.42f, -0.3f, 0.12f, HandPose.Limp, Mat.Skin(0.55f));
             Hand(p, 0.06f, -0.44f, MathF.PI + 0.3f, 0.12f, HandPose.Limp, Mat.Skin(0.55f), mirror: true);
         }),
@@ -209,7 +255,8 @@ internal static partial class Designs
         {
             X = -0.03f, HeadY = 0.32f, S = 0.15f, Tilt = 1.35f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.16f,
             Hair = new HairSpec { X = -0.05f, Y = 0.32f, R = 0.13f, Length = 0.55f, Spread = 0.5f, Fall = new(-1, -0.35f), Messy = 0.6f },
-            ShoulderW = 0.25f, HemW = 0.4f, Cloth = Mat.Gown(0.68f),
+            ShoulderW = 0.25f, HemW = 0.34f, Cloth = new Mat(new Vector3(0.42f, 0.4f, 0.4f), Stuff.Cloth, 0.9f, 0.06f), FadeY = -0.7f, Tears = 0.4f,
+            AfterHead = q => q.Echo(0.035f, -0.01f, 0.35f),
         }), Drop: 0.18f),
 
         // Arms spread flat against the wall, head hanging
@@ -230,8 +277,23 @@ internal static partial class Designs
                 LHand = new(0.0f, -0.25f), RHand = new(0.04f, -0.28f), LElbow = new(-0.26f, -0.1f), RElbow = new(0.27f, -0.12f),
                 AfterHead = q =>
                 {
-                    Body(q, (-0.5f, -0.5f, 0.5f, 0.62f), (x, y) => SMin(Ellipse(x, y, 0, 0.34f, 0.19f, 0.22f), Cone(x, y, 0, 0.32f, 0, -0.3f, 0.17f, 0.38f), 0.1f),
-                        new Mat(new Vector3(0.78f, 0.8f, 0.8f), Stuff.Cloth, 0.45f, 0.03f), 0.2f);
+                    // The veil: tulle over the head and down past the shoulders, folded, its net showing close up, a lace hem
+                    q.Paint(-0.5f, -0.5f, 0.5f, 0.62f, (x, y) =>
+                    {
+                        float d = SMin(Ellipse(x, y, 0, 0.34f, 0.19f, 0.22f), Cone(x, y, 0, 0.32f, 0, -0.3f, 0.17f, 0.38f), 0.1f) + 0.015f * MathF.Sin(x * 40 + y * 8);
+                        float cov = Sm(0.01f, -0.03f, d) * Sm(-0.5f, -0.2f, y + 0.1f * Fbm(x * 5, 0, q.Seed + 2));
+                        if (cov <= 0) return default;
+                        float fold = Fbm(x * 14, y * 2.5f, q.Seed + 3, 2);
+                        float net = 0;
+                        if (q.Close)
+                        {
+                            float u = x * 620, v = y * 620;
+                            net = MathF.Max(MathF.Max(Sm(0.92f, 1, MathF.Abs(MathF.Sin(u))), Sm(0.92f, 1, MathF.Abs(MathF.Sin(u * 0.5f + v * 0.866f)))), Sm(0.92f, 1, MathF.Abs(MathF.Sin(u * 0.5f - v * 0.866f))));
+                        }
+                        float lace = Gauss(0, d, 0, -0.02f, 1, 0.012f) * (0.5f + 0.5f * MathF.Abs(MathF.Sin(MathF.Atan2(y - 0.3f, x) * 60)));
+                        var col = new Vector3(0.8f, 0.82f, 0.82f) * (0.75f + 0.35f * fold);
+                        return new Vector4(col, cov * Sat(0.3f + 0.25f * fold + 0.22f * net + 0.5f * lace));
+                    });
                     Mist(q, 0.02f, -0.3f, 0.1f, 0.07f, new Vector3(0.06f, 0.05f, 0.04f), 0.9f, 9);
                 },
             });

@@ -26,23 +26,30 @@ internal static partial class Designs
         [3] = new("face rising from below, hair spread", 2.2f, p =>
         {
             float s = 0.45f;
-            var hair = new HairSpec { X = 0, Y = 0.0f, R = s * 0.8f, Length = 0.35f, Spread = 1.6f, Messy = 1, Wet = 1 };
-            HairBack(p, hair);
-            HairBack(p, new HairSpec { X = 0, Y = 0.0f, R = s * 0.8f, Length = 0.45f, Spread = 1.2f, Messy = 1, Wet = 1, Fall = new(0, 1) });
+            HairAfloat(p, 0, 0.02f, s * 0.75f, 0.5f, new Vector3(0.03f, 0.028f, 0.027f));
             Face(p, new FaceSpec { X = 0, Y = -0.04f, S = s, Eyes = Eyes.Rolled, EyeSize = 1.3f, Mouth = Mouth.Open, MouthOpen = 0.14f, Gaunt = 0.7f,
                 Fade = (x, y) => Sm(-0.62f, -0.2f, y + 0.1f * Fbm(x * 5, 0, p.Seed)) });
             Shadow(p, 0, -0.8f, 0.8f, 0.35f, 0.7f);
         }),
 
-        // An arm reaching up out of the floor, the face it belongs to lower down in the dark
-        [6] = new("arm reaching up out of the floor", 2.2f, p =>
+        // An arm reaching up out of the floor, fingers spread, and the head it belongs to only half risen, its eyes level
+        // with the boards; the floor is a soft wet line below which nothing shows, and the arm smears as it rises
+        [6] = new("arm and head rising out of the floor", 2.2f, p =>
         {
-            Shadow(p, 0, -0.5f, 0.6f, 0.5f, 0.6f);
-            Face(p, new FaceSpec { X = -0.05f, Y = -0.6f, S = 0.3f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.2f, Skin = new Mat(Mat.Skin(0.55f).Albedo, Stuff.Skin, 0.7f),
-                Fade = (x, y) => Sm(-0.95f, -0.7f, y) });
-            Limb(p, new(0.12f, -1.05f), new(0.1f, -0.6f), new(0.02f, -0.15f), 0.08f, 0.055f, Mat.Skin(0.64f), FadeBelow(p, -1.0f, -0.7f));
-            Hand(p, 0.0f, 0.06f, MathF.PI / 2 + 0.1f, 0.36f, HandPose.Claw, Mat.Skin(0.68f));
-        }),
+            float floor = -0.55f;
+            Func<float, float, float> above = (x, y) => Sm(floor - 0.04f, floor + 0.06f, y + 0.025f * MathF.Sin(x * 14) + 0.03f * (Fbm(x * 6, 0.5f, p.Seed + 3) - 0.5f));
+            // The dark pool they come out of, flat on the floor
+            Parts.Mist(p, 0.0f, floor, 0.45f, 0.07f, new Vector3(0.01f), 0.55f, 3);
+            var skin = Mat.Skin(0.6f);
+            var hair = new HairSpec { X = -0.14f, Y = floor + 0.1f, R = 0.2f, Length = 0.3f, Spread = 0.5f, Messy = 0.7f, Wet = 1 };
+            HairBack(p, hair);
+            Face(p, new FaceSpec { X = -0.14f, Y = floor - 0.05f, S = 0.24f, Tilt = 0.18f, Eyes = Eyes.Stare, EyeSize = 1.15f, Mouth = Mouth.Hidden, Gaunt = 0.8f, Socket = 0.8f,
+                Skin = skin, Fade = above });
+            HairFront(p, hair);
+            Limb(p, new(0.16f, floor - 0.05f), new(0.25f, -0.12f), new(0.1f, 0.3f), 0.075f, 0.05f, skin, above);
+            Hand(p, 0.06f, 0.44f, MathF.PI / 2 + 0.25f, 0.3f, HandPose.Claw, Mat.Skin(0.64f));
+            p.Smear(0, 0.004f, 7);
+        }, CloseOnHand: true),
 
         // Clawing out of the earth: head and one arm up, the other hand dug into the ground
         [7] = new("corpse climbing out of the ground", 2.3f, p =>
@@ -79,9 +86,20 @@ internal static partial class Designs
             Body(p, (-0.35f, -1, 0.35f, -0.85f), (x, y) => MathF.Min(Ellipse(x, y, -0.14f, -0.95f, 0.09f, 0.04f), Ellipse(x, y, 0.14f, -0.95f, 0.09f, 0.04f)), Mat.Skin(0.6f), 0.03f);
             // the curtain dissolves towards its top and sides so only the part with someone behind it shows
             Body(p, (-p.HalfW, -0.6f, p.HalfW, 1), (x, y) => MathF.Max(y - 1.2f, -0.5f - 0.03f * MathF.Sin(x * 30) - y), cloth with { Opacity = 0.85f }, 0.4f,
-                (x, y) => Sm(p.HalfW * 0.95f, p.HalfW * 0.45f, MathF.Abs(x)) * Sm(0.95f, 0.35f, y));
+                // Only where someone stands behind it does the curtain show: an oval round them, ragged at its rim
+                (x, y) => Sm(1.0f, 0.45f, MathF.Sqrt(x * x / 0.2f + (y + 0.2f) * (y + 0.2f) / 0.75f) + 0.25f * (Fbm(x * 4, y * 4, p.Seed + 14) - 0.5f)));
             Face(p, new FaceSpec { X = 0, Y = -0.02f, S = 0.3f, Bald = 1, Skin = new Mat(cloth.Albedo * 1.1f, Stuff.Skin), Brows = 0, Eyes = Eyes.Shut, Mouth = Mouth.Open, MouthOpen = 0.15f, Socket = 0.5f, Gaunt = 0.3f,
                 Fade = (x, y) => 0.85f });
+            // The cloth stretched over the face: its folds run on across it, pulled taut over the nose and brow
+            p.Paint(-0.4f, -0.45f, 0.4f, 0.4f, (x, y) =>
+            {
+                float over = Gauss(x, y, 0, -0.02f, 0.26f, 0.36f);
+                if (over < 0.02f) return default;
+                float taut = Gauss(x, y, 0, 0.0f, 0.08f, 0.3f) + Gauss(x, y, 0, 0.2f, 0.2f, 0.08f);
+                float fold = MathF.Sin(x * 45 + 3 * Fbm(x * 3, y * 3, p.Seed + 13)) * (1 - Sat(taut));
+                var col = cloth.Albedo * (0.85f + 0.25f * fold);
+                return new Vector4(col, over * (0.35f + 0.25f * MathF.Abs(fold)));
+            });
         }),
 
         // Looking over a ledge: eyes and brow above the edge, fingers curled over it
@@ -125,7 +143,7 @@ internal static partial class Designs
             var hair = new HairSpec { X = 0, Y = 0.06f, R = s * 0.8f, Length = 0.55f, Spread = 0.2f, Messy = 0.8f };
             HairBack(p, hair);
             Bust(p, 0, -0.04f - s * 1.05f, 0.5f, s, Mat.Gown(0.4f), -1);
-            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.25f, Gaunt = 0.9f });
+            Face(p, new FaceSpec { X = 0, Y = -0.03f, S = s, Width = 0.7f, Jaw = 0.75f, Eyes = Eyes.Stare, Mouth = Mouth.Open, MouthOpen = 0.25f, Gaunt = 0.9f, Age = 0.8f, Socket = 1 });
             HairFront(p, hair);
             foreach (float side in new[] { -1f, 1f })
             {

@@ -9,17 +9,28 @@ internal static partial class Designs
 {
     static Dictionary<int, Design> Strange() => new()
     {
-        // Hair hanging over a face: bent forward, the whole face behind wet black strands, arms hanging
-        [4] = new("hair hanging over the face", 2.2f, p =>
+        // Bent forward at the shoulders in a wet slip, the head hanging so the black hair falls straight over the whole face,
+        // one eye in a parting of it; the arms hang dead at her sides and she dissolves below the knee
+        [4] = new("wet hair hanging over the face", 2.2f, p =>
         {
-            float s = 0.3f;
-            Gown(p, 0, -0.15f, -1.05f, 0.3f, 0.45f, Mat.Gown(0.62f));
-            Limb(p, new(-0.3f, -0.2f), new(-0.38f, -0.55f), new(-0.36f, -0.85f), 0.07f, 0.05f, Mat.Skin(0.72f));
-            Limb(p, new(0.3f, -0.2f), new(0.37f, -0.55f), new(0.33f, -0.86f), 0.07f, 0.05f, Mat.Skin(0.72f));
-            var hair = new HairSpec { X = 0, Y = 0.12f, R = s * 0.85f, Length = 1.0f, Spread = 0.35f, Cover = 1, Gap = 0.35f, Wet = 1, Messy = 0.15f };
+            float s = 0.27f, hy = 0.14f;
+            var slip = new Mat(new Vector3(0.6f, 0.62f, 0.6f), Stuff.Cloth, 0.9f, 0.05f);
+            var skin = Mat.Skin(0.66f);
+            var fade = FadeBelow(p, -1.0f, -0.5f);
+            Gown(p, 0.01f, -0.18f, -1.05f, 0.27f, 0.4f, slip, 0.06f, fade);
+            // Hunched: the shoulders come up round the hanging head
+            Body(p, (-0.5f, -0.45f, 0.5f, 0.05f), (x, y) => Cone(x, y, -0.26f, -0.12f, 0.27f, -0.14f, 0.09f, 0.09f), skin, 0.08f);
+            Limb(p, new(-0.3f, -0.16f), new(-0.37f, -0.52f), new(-0.35f, -0.84f), 0.065f, 0.045f, skin, fade);
+            Limb(p, new(0.31f, -0.17f), new(0.36f, -0.55f), new(0.33f, -0.86f), 0.065f, 0.045f, skin, fade);
+            Hand(p, -0.35f, -0.92f, -MathF.PI / 2 + 0.05f, 0.12f, HandPose.Limp, skin, mirror: true, fade: fade);
+            Hand(p, 0.33f, -0.94f, -MathF.PI / 2 - 0.05f, 0.12f, HandPose.Limp, skin, fade: fade);
+            var hair = new HairSpec { X = 0, Y = hy + 0.04f, R = s * 0.88f, Length = 0.95f, Spread = 0.3f, Cover = 1, Gap = 0.3f, Wet = 1, Messy = 0.25f,
+                Col = new Vector3(0.02f, 0.02f, 0.022f) };
             HairBack(p, hair);
-            Face(p, new FaceSpec { X = 0, Y = 0.1f, S = s, Tilt = 0.1f, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Socket = 0.9f });
+            Face(p, new FaceSpec { X = 0, Y = hy, S = s, Tilt = 0.08f, Eyes = Eyes.Stare, Mouth = Mouth.Hidden, Socket = 0.9f, Skin = Mat.Skin(0.7f) });
             HairFront(p, hair);
+            // Water runs off the ends of her hair
+            p.Smear(0, -0.003f, 5);
         }),
 
         // On all fours, low and wide, the head hanging with its hair on the floor, elbows up like a spider's
@@ -78,24 +89,40 @@ internal static partial class Designs
             foreach (float side in new[] { -1f, 1f })
                 Figure(p, new Fig
                 {
-                    X = side * 0.32f, HeadY = 0.3f, S = 0.17f, Tilt = side * -0.08f, Eyes = Eyes.Black, Mouth = Mouth.Shut, Socket = 0.7f, Gaunt = 0.1f,
+                    X = side * 0.32f, HeadY = 0.3f, S = 0.17f, Tilt = side * -0.08f, Eyes = side < 0 ? Eyes.Black : Eyes.Milky, Mouth = side < 0 ? Mouth.Shut : Mouth.Slack, Socket = 0.7f, Gaunt = 0.1f, Child = 1,
                     ShoulderW = 0.18f, HemW = 0.3f, HemY = -0.45f, Cloth = Mat.Gown(0.64f), Legs = true, LegTop = -0.35f, LegGap = 0.055f, FootY = -0.95f, ArmR = 0.03f, HandSize = 0.07f,
                     LHand = side > 0 ? new(0.02f, -0.32f) : null, RHand = side < 0 ? new(-0.02f, -0.34f) : null,
                     Hair = new HairSpec { X = side * 0.32f, Y = 0.34f, R = 0.145f, Length = 0.28f, Spread = 0.05f, Fringe = 1, Messy = 0.1f },
                 });
         }, Drop: 0.15f),
 
-        // A silhouette filling a doorway: no colour, only a rim of light and two points where eyes should be
-        [1] = new("silhouette in the doorway", 2.6f, p =>
+        // A man in a dark coat filling the doorway, lit from the room behind him: a rim of cold light, a grey face bowed
+        // out of the dark, two wet points for eyes, the coat going to smoke below; he moved while the shutter was open
+        [1] = new("man in a dark coat in the doorway, lit from behind", 2.4f, p =>
         {
-            var black = Mat.Black(0.03f);
-            // light from the room beyond, so the shape shows against it
-            Haze(p, 0, 0.05f, 0.5f, 0.85f, 0.3f);
-            Figure(p, new Fig
+            Haze(p, 0.02f, 0.12f, 0.42f, 0.85f, 0.2f);
+            var coat = new Mat(new Vector3(0.075f, 0.075f, 0.085f), Stuff.Cloth, 0.94f, 0.07f);
+            float hx = 0.03f, hy = 0.42f, s = 0.15f;
+            float Coat(float x, float y)
             {
-                HeadY = 0.3f, S = 0.16f, Eyes = Eyes.Glint, Mouth = Mouth.Hidden, Bald = 1, Skin = black, Cloth = black, ShoulderW = 0.36f, HemW = 0.42f,
-                ArmR = 0.07f, HandSize = 0.12f, FadeY = -1.15f,
-            });
+                float ax = MathF.Abs(x - 0.01f);
+                // Sloping shoulders, the left one lower, then the coat falling a little wider to the hem
+                float top = 0.25f - 1.1f * MathF.Pow(MathF.Max(0, ax - 0.07f), 2) - (x < 0 ? 0.035f : 0) * Sm(0.05f, 0.3f, ax);
+                float hw = y > 0.1f ? 0.1f + 0.22f * Sm(0.25f, 0.1f, y) : 0.32f - 0.07f * Sat((0.1f - y) / 1.1f) - 0.03f * Gauss(y, 0, -0.3f, 0, 0.2f, 1) + 0.03f * (Fbm(x * 3, y * 4, 77) - 0.5f);
+                return MathF.Max(ax - hw, y - top);
+            }
+            var fade = FadeBelow(p, -1.0f, -0.45f);
+            Body(p, (-0.6f, -1.2f, 0.6f, 0.35f), Coat, coat, 0.22f, fade);
+            Rim(p, (-0.6f, -1.2f, 0.6f, 0.35f), Coat, new Vector3(0.62f, 0.68f, 0.74f), 0.018f, 0.6f, (x, y) => fade(x, y) * Sm(-0.6f, 0.2f, y));
+            // The lapels and the arms inside the sleeves show as folds of a lesser dark
+            Body(p, (-0.5f, -0.7f, 0.5f, 0.2f), (x, y) => MathF.Min(Cone(x, y, -0.3f, 0.1f, -0.36f, -0.5f, 0.06f, 0.07f), Cone(x, y, 0.33f, 0.1f, 0.38f, -0.48f, 0.06f, 0.07f)),
+                new Mat(new Vector3(0.1f, 0.1f, 0.11f), Stuff.Cloth, 0.7f, 0.04f), 0.06f, fade);
+            Hand(p, -0.37f, -0.6f, -MathF.PI / 2 - 0.12f, 0.12f, HandPose.Limp, Mat.Skin(0.46f), mirror: true);
+            Hand(p, 0.39f, -0.57f, -MathF.PI / 2 + 0.06f, 0.12f, HandPose.Limp, Mat.Skin(0.46f));
+            Body(p, (-0.2f, 0.1f, 0.2f, 0.4f), (x, y) => Cone(x, y, hx, hy - s * 0.8f, hx - 0.01f, 0.2f, s * 0.3f, s * 0.38f), Mat.Skin(0.4f), s * 0.3f);
+            Face(p, new FaceSpec { X = hx, Y = hy, S = s, Tilt = -0.14f, Yaw = 0.12f, Eyes = Eyes.Glint, Mouth = Mouth.Shut, Age = 0.6f, Gaunt = 0.7f, Jaw = 0.8f,
+                Socket = 1, Skin = Mat.Skin(0.44f), HairCol = new Vector3(0.03f) });
+            p.Echo(0.03f, 0.006f, 0.3f);
         }, Drop: 0.18f),
 
         // Running at us: arms out, hands huge and near, hair streaming back, the whole thing smeared
@@ -103,12 +130,15 @@ internal static partial class Designs
         {
             var skin = Mat.Skin(0.66f);
             HairBack(p, new HairSpec { X = 0, Y = 0.25f, R = 0.24f, Length = 0.55f, Spread = 1.4f, Fall = new(0, 1), Messy = 1 });
-            Gown(p, 0, -0.15f, -1.05f, 0.3f, 0.5f, Mat.Gown(0.6f), 0, FadeBelow(p, -1.0f, -0.55f));
-            Face(p, new FaceSpec { X = 0, Y = 0.05f, S = 0.3f, Eyes = Eyes.Stare, EyeSize = 1.3f, Mouth = Mouth.Scream, MouthOpen = 0.35f, Gaunt = 0.8f, Skin = skin });
+            // The gown streams back into nothing: only the chest and shoulders come at us
+            Gown(p, 0, -0.15f, -1.05f, 0.3f, 0.46f, new Mat(new Vector3(0.56f, 0.58f, 0.57f), Stuff.Cloth, 0.85f, 0.08f), 0.12f, FadeBelow(p, -0.75f, -0.3f));
+            Face(p, new FaceSpec { X = 0, Y = 0.05f, S = 0.3f, Eyes = Eyes.Stare, EyeSize = 1.3f, Mouth = Mouth.Scream, MouthOpen = 0.35f, Gaunt = 0.8f, Skin = skin, Age = 0.4f });
             Limb(p, new(-0.3f, -0.25f), new(-0.45f, -0.3f), new(-0.5f, -0.35f), 0.08f, 0.07f, skin);
             Limb(p, new(0.3f, -0.25f), new(0.45f, -0.3f), new(0.5f, -0.33f), 0.08f, 0.07f, skin);
             Hand(p, -0.55f, -0.25f, MathF.PI / 2 + 0.5f, 0.32f, HandPose.Claw, skin, mirror: true);
             Hand(p, 0.55f, -0.22f, MathF.PI / 2 - 0.5f, 0.32f, HandPose.Claw, skin);
+            // Too fast for the shutter: a ghost of where it was a moment before, and the streak between
+            p.Echo(-0.06f, 0.03f, 0.4f);
             p.Smear(0.003f, 0.001f, 10);
         }),
 

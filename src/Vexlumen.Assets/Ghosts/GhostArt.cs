@@ -6,7 +6,8 @@ namespace Vexlumen.Assets.Ghosts;
 /// One apparition: how it is composed, how far out of focus it sits, and which way up it was drawn
 /// (pictures a stage turns on screen are drawn the way the player sees them).
 /// Drop lowers the whole composition in the frame, so a standing figure's face comes near the middle where the scare zooms.
-internal sealed record Design(string Name, float Blur, Action<Pic> Draw, float Orient = 0, float Drop = 0);
+/// CloseOnHand makes the scare's close-up the hand that reaches, not the face.
+internal sealed record Design(string Name, float Blur, Action<Pic> Draw, float Orient = 0, float Drop = 0, bool CloseOnHand = false);
 
 /// Paints the ghost pictures, each its own apparition, shaped to the rect its stages show it in and
 /// developed like the photo it haunts. The eyes sit near the middle: the game-over zoom grows the picture about its centre.
@@ -18,12 +19,14 @@ internal static partial class GhostArt
     {
         var design = Designs.For(number);
         var (w, h) = SizeOf(number);
-        var pic = new Pic(w, h, seed * 31 + number * 7, design.Orient, design.Drop);
+        var home = Placements.Home(number);
+        var photo = PhotoPlan.Build(home.Photo, seed);
+        var stand = StandIn.At(photo, home);
+        var pic = new Pic(w, h, seed * 31 + number * 7, design.Orient, design.Drop) { Light = Lit(stand.Dir, design.Orient - home.Rotation) };
         design.Draw(pic);
-        // Blur is given for a 500-pixel-high picture
-        pic.Blur(design.Blur * h / 500f);
-        var photo = PhotoPlan.Build(Placements.Home(number).Photo, seed);
-        var img = pic.Develop(photo.Saturation, photo.Grade);
+        // Blur is given for a 500-pixel-high picture, for a ghost a few metres off; nearer or further the lens softens it more
+        pic.Blur(design.Blur * h / 500f * Math.Clamp(0.8f + MathF.Abs(stand.Distance - 4) * 0.06f, 0.8f, 1.3f));
+        var img = pic.Develop(photo.Saturation, photo.Grade * stand.Tint);
         Findable(img);
         return img;
     }
@@ -94,11 +97,15 @@ internal static partial class GhostArt
         var plan = Pic.Plan(w, h, seed * 31 + number * 7, design.Orient, design.Drop);
         design.Draw(plan);
         // A face fills most of the height; hands a little less, so the fingers stay in; else the middle of the picture
-        var (cx, cy, half) = plan.Face is { } f ? (f.X, f.Y - f.S * 0.08f, f.S * 1.12f)
+        var (cx, cy, half) = plan.Face is { } f && !(design.CloseOnHand && plan.HandAt != null) ? (f.X, f.Y - f.S * 0.08f, f.S * 1.12f)
             : plan.HandAt is { } hd ? (hd.X, hd.Y, hd.S * 1.6f) : (0f, design.Drop, 0.7f);
         half = MathF.Min(half, 1.1f);
+        var home = Placements.Home(number);
+        var photo = PhotoPlan.Build(home.Photo, seed);
+        var stand = StandIn.At(photo, home);
         var pic = Pic.CloseUp(CloseW, CloseH, seed * 31 + number * 7, design.Drop, (float)w / h, cx, cy, half);
         pic.Pose = pose;
+        pic.Light = Lit(stand.Dir, -home.Rotation);
         pic.Key = 1.05f; pic.Ambient = 0.24f;
         design.Draw(pic);
         // Lens softness at the picture's own depth of field, kept under a pixel and a half at this size
@@ -106,7 +113,6 @@ internal static partial class GhostArt
         float hw = plan.HalfW, hh = plan.HalfH, dy = design.Drop;
         // Whatever the picture's own frame cut off stays cut off, softly; the edges of the window go to black
         pic.Mask((x, y) => Sm01((hw - MathF.Abs(x)) / 0.12f) * Sm01((hh - MathF.Abs(y - dy)) / 0.12f));
-        var photo = PhotoPlan.Build(Placements.Home(number).Photo, seed);
         // Caught in the flash: however dark the apparition is in its photo, its face lunging at us is lit
         float mean = pic.MeanLuma(), exposure = Math.Clamp(0.4f / MathF.Max(mean, 0.005f), 1, 14);
         // A shadow too dark to brighten still shows its shape in the flash's grey fill
@@ -115,6 +121,13 @@ internal static partial class GhostArt
         // The film's grain over the close-up too, finer than the ghost's: it is a photograph at the window's size
         Pic.Grain(img, seed * 97 + number * 5 + pose, 1.6f);
         return img;
+    }
+
+    /// The light's direction in the design's own frame: the stage turns the picture on screen, the design may be drawn turned in it.
+    static Vector3 Lit(Vector3 dir, float turnDeg)
+    {
+        float a = turnDeg * MathF.PI / 180, c = MathF.Cos(a), s = MathF.Sin(a);
+        return Vector3.Normalize(new Vector3(dir.X * c - dir.Y * s, dir.X * s + dir.Y * c, dir.Z));
     }
 
     static float Shoulder(float v) => v < 0.75f ? v : 0.75f + 0.25f * (1 - MathF.Exp(-(v - 0.75f) / 0.25f));

@@ -10,7 +10,7 @@ internal static partial class Parts
     /// A rounded solid: the distance field's depth gives its relief, the light its shading.
     /// fade (optional) scales coverage: limbs that dissolve, translucent patches.
     public static void Body(Pic p, (float x0, float y0, float x1, float y1) box, Func<float, float, float> sdf, Mat m,
-        float round, Func<float, float, float>? fade = null, float soft = 1.6f)
+        float round, Func<float, float, float>? fade = null, float soft = 1.6f, float melt = 0.3f)
     {
         float edge = p.Px * soft, eps = p.Px * 1.5f;
         var light = p.Light;
@@ -44,12 +44,22 @@ internal static partial class Parts
             float detail = 1;
             if (m.Stuff == Stuff.Cloth)
             {
-                // Folds hang along the figure: stretched noise bends the normal across them
+                // Folds hang along the figure: stretched noise bends the normal across them, with sharper creases between
                 float fold = Fbm(x * 11, y * 1.6f, seed + 3, 2) - 0.5f;
-                n.X += fold * 1.4f;
-                detail = 0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2);
+                float warp = 3 * Fbm(x * 2, y * 2, seed + 8, 2);
+                float crease = MathF.Sin(x * 34 + warp + y * 2);
+                n.X += fold * 1.4f + 0.15f * crease * crease * crease;
+                detail = (0.85f + 0.3f * Fbm(x * 3, y * 3, seed + 4, 2)) * (1 - 0.07f * Sm(0.6f, 1, -crease));
+                // Stains and wear, and the weave where the picture is fine enough to show it
+                detail *= 1 - 0.22f * Sm(0.62f, 0.8f, Fbm(x * 5, y * 5, seed + 9, 3));
+                if (p.Close) detail *= 0.92f + 0.08f * MathF.Abs(MathF.Sin(x * 900) * MathF.Sin(y * 900));
             }
-            else if (m.Stuff == Stuff.Skin) detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5, 2);
+            else if (m.Stuff == Stuff.Skin)
+            {
+                detail = 0.88f + 0.2f * Fbm(x * 14, y * 14, seed + 5, 2);
+                // Skin over bone: faint creases across the limb and a blotchy, bloodless tone
+                detail *= 1 - 0.1f * Sm(0.55f, 0.8f, Fbm(x * 40, y * 40, seed + 10, 2)) - 0.08f * Sm(0.5f, 0.75f, Fbm(x * 4, y * 4, seed + 11, 2));
+            }
             else if (m.Stuff == Stuff.Char) detail = 0.5f + 0.9f * MathF.Pow(Fbm(x * 20, y * 20, seed + 6), 2);
             n = Vector3.Normalize(n);
             float lam = MathF.Max(0, (Vector3.Dot(n, light) + 0.25f) / 1.25f);
@@ -58,7 +68,8 @@ internal static partial class Parts
             // Turning away at the silhouette it darkens, so limbs melt into the dark rather than end at a line
             float turn = 0.45f + 0.55f * Sm(0.0f, 0.75f, n.Z);
             var col = m.Albedo * (p.Ambient + p.Key * lam) * detail * turn + new Vector3(rim) * (m.Stuff == Stuff.Dark ? 0.3f : 1);
-            float a = Sm(edge, -edge, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
+            // Soft at the edge: the outline thins into the scene over part of the limb's width, not at a line
+            float a = Sm(edge, -edge - round * melt, d) * m.Opacity * (fade?.Invoke(x, y) ?? 1);
             return new Vector4(col, a);
         });
     }
@@ -108,7 +119,17 @@ internal static partial class Parts
                     d = SMin(d, Cone(lx, ly, bx, by, mx, my, fw, fw * 0.9f), 0.03f);
                     d = SMin(d, Cone(lx, ly, mx, my, mx + MathF.Cos(a) * l * 0.3f, my + MathF.Sin(a) * l * 0.3f - 0.12f * off, fw * 0.9f, fw * 0.6f), 0.02f);
                 }
-                else d = SMin(d, Cone(lx, ly, bx, by, tx, ty, fw, fw * 0.72f), 0.03f);
+                else
+                {
+                    d = SMin(d, Cone(lx, ly, bx, by, tx, ty, fw, fw * 0.78f), 0.03f);
+                    // The knuckles stand out along the finger
+                    for (int k = 1; k <= 2; k++)
+                    {
+                        float kt = k == 1 ? 0.45f : 0.75f;
+                        float kx = bx + (tx - bx) * kt, ky = by + (ty - by) * kt;
+                        d = SMin(d, MathF.Sqrt((lx - kx) * (lx - kx) + (ly - ky) * (ly - ky)) - fw * (1.04f - 0.2f * kt), 0.015f);
+                    }
+                }
             }
             float ta = 0.95f + spread;
             d = SMin(d, Cone(lx, ly, -0.2f, -0.18f, -0.2f + MathF.Cos(ta) * 0.42f * reach, -0.18f - MathF.Sin(ta) * 0.42f, 0.085f, 0.06f), 0.05f);
@@ -122,7 +143,7 @@ internal static partial class Parts
             return S(dx * ca - dy * sa, dx * sa + dy * ca) * size;
         }
         float ext = size * (1.2f + armLen);
-        Body(p, (x - ext, y - ext, x + ext, y + ext), Sdf, m, size * 0.09f, fade, 1.4f);
+        Body(p, (x - ext, y - ext, x + ext, y + ext), Sdf, m, size * 0.09f, fade, 1.4f, 0.1f);
     }
 
     public sealed class HairSpec
@@ -140,7 +161,7 @@ internal static partial class Parts
         public Vector3 Col = new(0.03f, 0.028f, 0.027f);
     }
 
-    static float HairMass(HairSpec h, float x, float y, int seed, out float strand, out float along)
+    static float HairMass(HairSpec h, float x, float y, int seed, out float strand, out float along, bool fine = false)
     {
         // Frame: along runs with the fall (0 at the head centre, growing down the hair), across is sideways
         var f = Vector2.Normalize(h.Fall);
@@ -149,17 +170,20 @@ internal static partial class Parts
         float across = (dx * -f.Y + dy * f.X) / h.R;
         strand = 0;
         // Outside the reach of any strand: skip the noise
-        if (along < -1.3f || along > h.Length / h.R * 1.3f + 0.3f || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
+        if (along < -1.3f || along > MathF.Max(h.Length / h.R * 1.3f + 0.3f, 0.95f) || MathF.Abs(across) > 1.6f + h.Spread * 1.2f) return 0;
         float warp = (Fbm(across * 1.5f, along * 0.8f, seed, 2) - 0.5f) * (1 + h.Messy * 3);
         float sx = across + warp * 0.5f;
         // Coarse locks, and the fine strands in them
         strand = Noise(sx * (h.Wet > 0 ? 4 : 9), along * 0.25f, seed + 1) * 0.8f + 0.2f * Noise(sx * 55, along * 0.9f, seed + 5);
+        // Close up, single hairs show in the locks
+        if (fine) strand = strand * 0.75f + 0.25f * Noise(sx * 240 + 0.3f * along, along * 3, seed + 6);
         float clump = h.Wet > 0 ? Sm(0.25f, 0.6f, Noise(sx * 2.2f, along * 0.15f, seed + 2)) : 1;
-        float cap = 1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f));
+        // The scalp's cover ends round the head: left open below, it ran on as a band to where the strands are no longer looked for, and was cut off there
+        float cap = (1 - Sm(1.0f, 1.18f, MathF.Sqrt(across * across + MathF.Min(along, 0.15f) * MathF.Min(along, 0.15f) * 1.1f))) * Sm(0.9f, 0.25f, along);
         float w = 1.08f + h.Spread * Sat(along / MathF.Max(h.Length / h.R, 0.5f)) + 0.2f * (Noise(along * 0.6f, 3.1f, seed + 3) - 0.5f);
         float end = h.Length / h.R * (0.8f + 0.45f * Noise(sx * 3, 0.5f, seed + 4));
         float curtain = (1 - Sm(w - 0.25f, w, MathF.Abs(across))) * Sm(end, end - 0.6f, along) * Sm(-0.6f, 0.1f, along);
-        float m = MathF.Max(cap, curtain) * (0.7f + 0.3f * strand) * MathF.Max(clump, 0.35f);
+        float m = MathF.Max(cap, curtain) * (0.7f + 0.3f * strand) * MathF.Max(clump, 0.35f + 0.55f * h.Cover);
         return m;
     }
 
@@ -172,7 +196,7 @@ internal static partial class Parts
         float ext = h.R * 2 + h.Length * 1.4f + h.Spread * h.R;
         p.Paint(h.X - ext, h.Y - ext, h.X + ext, h.Y + ext, (x, y) =>
         {
-            float m = HairMass(h, x, y, seed, out float strand, out _);
+            float m = HairMass(h, x, y, seed, out float strand, out _, p.Close);
             var col = h.Col * (0.5f + 1.5f * strand) + new Vector3(0.1f) * MathF.Pow(strand, 4) * Sat(0.5f + p.Light.Y);
             return new Vector4(col, m * (0.55f + 0.45f * strand));
         });
@@ -186,7 +210,7 @@ internal static partial class Parts
         var f = Vector2.Normalize(h.Fall);
         p.Paint(h.X - ext, h.Y - ext, h.X + ext, h.Y + ext, (x, y) =>
         {
-            float m = HairMass(h, x, y, seed, out float strand, out float along);
+            float m = HairMass(h, x, y, seed, out float strand, out float along, p.Close);
             if (m <= 0) return default;
             float dx = x - h.X, dy = y - h.Y;
             float across = (dx * -f.Y + dy * f.X) / h.R;
@@ -194,9 +218,32 @@ internal static partial class Parts
             float cover = h.Cover * Sm(-0.9f, -0.55f, along) * Sm(3.2f, 1.6f, along) * Sm(0.15f, 0.45f, strand + h.Cover * 0.35f);
             if (h.Gap > -1) cover *= 1 - Gauss(across, along, h.Gap, 0.1f, 0.16f, 0.5f) * 0.92f;
             float fringe = h.Fringe * Sm(-0.95f, -0.6f, along) * Sm(-0.05f, -0.4f + 0.25f * (strand - 0.5f), along) * (1 - Sm(0.75f, 1.0f, MathF.Abs(across)));
-            float a = MathF.Max(MathF.Max(sides * Sm(0.35f, 0.6f, strand), cover), fringe) * m;
+            // A curtain over the face hides it: lit up at the scare, it must not turn to glass
+            float a = MathF.Max(MathF.Max(sides * Sm(0.35f, 0.6f, strand), fringe) * m, cover * Sat(m * 1.5f));
             var col = h.Col * (0.5f + 1.5f * strand) + new Vector3(0.1f) * MathF.Pow(strand, 4);
             return new Vector4(col, a);
+        });
+    }
+
+    /// Hair floating out all round a head, as in water: locks that wave out from the scalp and end raggedly, each at its own length.
+    public static void HairAfloat(Pic p, float cx, float cy, float r0, float reach, Vector3 col)
+    {
+        int seed = p.Seed + 331;
+        float ext = r0 + reach * 1.3f;
+        p.Paint(cx - ext, cy - ext, cx + ext, cy + ext, (x, y) =>
+        {
+            float dx = x - cx, dy = y - cy, r = MathF.Sqrt(dx * dx + dy * dy);
+            if (r < r0 * 0.7f || r > ext) return default;
+            float ang = MathF.Atan2(dy, dx);
+            // The locks wave as they go out; each ends where its own noise says
+            float t = (r - r0) / reach;
+            float warp = ang + (1.2f * (Fbm(ang * 1.5f, t * 1.2f, seed, 2) - 0.5f) + 0.18f * MathF.Sin(t * 7 + ang * 3)) * t;
+            float lock_ = Noise(warp * 6, t * 0.5f, seed + 1);
+            float strand = 0.75f * lock_ + 0.25f * Noise(warp * 70, t * 2, seed + 2);
+            float end = 0.5f + 0.7f * Noise(warp * 4, 0.3f, seed + 3);
+            float m = Sm(r0 * 0.8f, r0, r) * Sm(end, end - 0.35f, t) * Sm(0.1f, 0.45f, lock_ + 0.35f * (1 - t));
+            var c = col * (0.5f + 1.4f * strand) + new Vector3(0.08f) * MathF.Pow(strand, 4);
+            return new Vector4(c, m * (0.6f + 0.4f * strand));
         });
     }
 

@@ -177,6 +177,26 @@ internal sealed class Pic
         });
     }
 
+    /// A double exposure: a fainter copy of everything painted so far, shifted by (dx, dy) design units, laid behind it.
+    public void Echo(float dx, float dy, float strength)
+    {
+        if (Dry) return;
+        var src = Scratch.AtLeast<Vector4>(W * H);
+        Array.Copy(_px, src, W * H);
+        float sx = (dx * _cos + dy * _sin) / Px, sy = -(-dx * _sin + dy * _cos) / Px;
+        Parallel.For(0, H, y =>
+        {
+            for (int x = 0; x < W; x++)
+            {
+                int qx = (int)MathF.Round(x - sx), qy = (int)MathF.Round(y - sy);
+                if (qx < 0 || qy < 0 || qx >= W || qy >= H) continue;
+                var e = src[qy * W + qx] * strength;
+                ref var d = ref _px[y * W + x];
+                d += e * (1 - d.W);
+            }
+        });
+    }
+
     /// Develops the picture like the photo it sits on (desaturation and tint), fading to nothing at the border.
     /// Mean luma of what is painted, weighted by the square of its coverage: the solid parts, not the haze round them.
     public float MeanLuma()

@@ -14,10 +14,15 @@ public sealed class SpriteData
     public object?[] Levels { get; } = new object?[3];
     /// <summary>Every pixel fully opaque (known once a texture was made).</summary>
     public bool Opaque { get; internal set; }
+    /// <summary>A dark sheet with one clear opening (a flashlight's): nearly opaque outside the box (known once a texture was made).</summary>
+    internal Rendering.Veil? Veil { get; set; }
 }
 
 /// <summary>Premultiplied RGBA ready to upload: Width × Height × 4 bytes in a buffer of their own, disposed once uploaded.</summary>
-public sealed record PreparedPixels(int Width, int Height, PixelBuffer Data, bool Opaque);
+public sealed record PreparedPixels(int Width, int Height, PixelBuffer Data, bool Opaque)
+{
+    internal Rendering.Veil? Veil { get; init; }
+}
 
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
 public sealed class ClipData(Task<PcmBytes?> pcm)

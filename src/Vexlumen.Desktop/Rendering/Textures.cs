@@ -237,6 +237,7 @@ sealed class Textures : IDisposable
         var p = u.Job.Result!;
         var tex = u.Texture!;
         u.D.Opaque = p.Opaque;
+        u.D.Veil = p.Veil;
         p.Data.Dispose();
         u.D.Levels[u.Level] = tex;
         Version++;
@@ -309,6 +310,7 @@ sealed class Textures : IDisposable
     Texture2D Upload(SpriteData d, PreparedPixels p)
     {
         d.Opaque = p.Opaque;
+        d.Veil = p.Veil;
         try
         {
             var tex = new Texture2D(_gd, p.Width, p.Height, false, SurfaceFormat.Color);
@@ -353,8 +355,11 @@ sealed class Textures : IDisposable
                 dst[o + 2] = (byte)((b + n * 127) / (n * 255));
                 dst[o + 3] = (byte)((a + n / 2) / n);
             }
-        return new PreparedPixels(w, h, result, opaque);
+        return new PreparedPixels(w, h, result, opaque) { Veil = opaque || w * h < VeilPixels ? null : Veil.Of(dst, w, h) };
     }
+
+    /// <summary>Pictures smaller than this are never treated as a veil: drawn whole, they cost little.</summary>
+    const int VeilPixels = 256 * 256;
 
     public void Dispose()
     {

@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 8;
+    public const int GeneratorVersion = 9;
 
     readonly string _dir;
     readonly string? _baked;
@@ -195,6 +195,16 @@ public sealed class AssetLibrary
             // Encoding spends the pixels (they are filtered in place): anything else made from the picture comes first.
             WriteAtomic(file, AssetFile.EncodeSpent(img, ws));
         }
+    }
+
+    /// <summary>
+    /// Makes and caches a picture made only when first wanted (a stage's close-ups) unless it is there by now, so that
+    /// when its stage is entered it is only read; safe to call from any thread.
+    /// </summary>
+    public void MakeAhead(string path)
+    {
+        if (!Catalog.SpriteSet.Contains(path)) throw new KeyNotFoundException($"no sprite \"{path}\"");
+        CacheSprite(path, new Workspace());
     }
 
     /// Makes and caches a clip unless a good header is there by now.

@@ -154,6 +154,30 @@ public sealed class DesktopResources : IResources
 
     public void Expect(params Sprite?[] sprites) => Expected = sprites.OfType<Sprite>().ToArray();
 
+    /// <summary>Whether a sprite has a texture to draw; the renderer answers, and without one every sprite is.</summary>
+    public Func<Sprite, bool>? Drawable { get; set; }
+
+    public bool Ready(Sprite? sprite) => sprite != null && (Drawable?.Invoke(sprite) ?? true);
+
+    readonly HashSet<string> _madeAhead = new();
+
+    public void MakeAhead(params Sprite?[] sprites)
+    {
+        foreach (var s in sprites.OfType<Sprite>())
+        {
+            if (!_madeAhead.Add(s.Path)) continue;
+            var path = s.Path;
+            Task.Run(() =>
+            {
+                try { _lib.MakeAhead(path); }
+                catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException or UnauthorizedAccessException)
+                {
+                    _log($"resources: sprite '{path}' could not be made ahead ({e.Message})");
+                }
+            });
+        }
+    }
+
     public AudioClip? LoadClip(string name)
     {
         if (_clips.TryGetValue(name, out var c)) return c;

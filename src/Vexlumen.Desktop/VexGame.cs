@@ -242,6 +242,8 @@ public sealed partial class VexGame : Microsoft.Xna.Framework.Game
         // atlas): scripted runs wait for them here. A player's start does not.
         if (_runner != null) FontsIn(wait: true);
         _renderer = new Renderer(GraphicsDevice, _fonts, res) { Language = LanguageKey(ShownLanguage()) };
+        // A fixed-step script waits for a picture the game asks about, so its frames never depend on when it was made.
+        res.Drawable = s => _renderer?.ReadyAtFull(s, _fastScript) ?? true;
         _log.Write($"language {_platform.SystemLanguage}, network {(_platform.IsNetworkReachable ? "reachable" : "unreachable")}, data {_dataDir}");
         RestoreWindow();
         Showcase.Register(_rt);

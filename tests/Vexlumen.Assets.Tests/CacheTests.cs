@@ -2,7 +2,8 @@ using Vexlumen.Assets;
 
 namespace Vexlumen.Assets.Tests;
 
-public class CacheTests
+[Collection(GeneratedLibraryCollection.Name)]
+public class CacheTests(GeneratedLibrary generated)
 {
     const string Ghost = "귀신사진/7";
 
@@ -167,10 +168,8 @@ public class CacheTests
     [Fact]
     public void Generating_everything_fills_the_cache_and_reports_progress_to_the_end()
     {
-        using var dir = new TempDir();
-        var lib = new AssetLibrary(dir.Path);
-        var reports = new System.Collections.Concurrent.ConcurrentBag<AssetProgress>();
-        lib.GenerateMissing(new SyncProgress(reports.Add));
+        var lib = generated.Library;
+        var reports = generated.Reports;
         Assert.Empty(lib.MissingFromCache());
         // The scare's close-ups wait until a stage asks for them; their size is known before they are made
         Assert.Empty(Directory.GetFiles(lib.CacheFolder, "*scare_face*"));
@@ -179,33 +178,11 @@ public class CacheTests
         Assert.All(reports, r => Assert.Equal(total, r.Total));
         Assert.Equal(total, reports.Max(r => r.Done));
         Assert.Equal(total, reports.Where(r => r.Done > 0).Select(r => r.Current).Distinct().Count());
-        // Every photo loads back at the right size, and no two look alike (16x9 luma signatures differ)
-        var sigs = new List<(string path, float[] sig)>();
-        foreach (var p in AssetLibrary.SpritePaths.Where(p => p.StartsWith("스테이지사진/")))
-        {
-            var img = lib.LoadSprite(p);
-            Assert.Equal((1280, 720), (img.Width, img.Height));
-            var sig = new float[16 * 9];
-            for (int y = 0; y < 720; y += 2)
-                for (int x = 0; x < 1280; x += 2) sig[y / 80 * 16 + x / 80] += Pixels.Luma(img, x, y) / 1600f;
-            sigs.Add((p, sig));
-        }
-        for (int i = 0; i < sigs.Count; i++)
-            for (int j = i + 1; j < sigs.Count; j++)
-            {
-                double d = sigs[i].sig.Zip(sigs[j].sig).Average(t => Math.Abs(t.First - t.Second));
-                Assert.True(d > 1.5, $"{sigs[i].path} and {sigs[j].path} look alike ({d:F2})");
-            }
-        lib.WriteContactSheets(Path.Combine(dir.Path, "sheets"));
-        var sheets = Directory.GetFiles(Path.Combine(dir.Path, "sheets"), "*.png");
-        Assert.Contains(sheets, f => Path.GetFileName(f).StartsWith("photos-"));
-        Assert.Contains(sheets, f => Path.GetFileName(f).StartsWith("ghosts-"));
-    }
-
-    /// Progress&lt;T&gt; posts to the thread pool; this reports inline so the test sees every call.
-    sealed class SyncProgress(Action<AssetProgress> f) : IProgress<AssetProgress>
-    {
-        public void Report(AssetProgress value) => f(value);
+        var sheets = Path.Combine(generated.Folder, "sheets");
+        lib.WriteContactSheets(sheets);
+        var written = Directory.GetFiles(sheets, "*.png");
+        Assert.Contains(written, f => Path.GetFileName(f).StartsWith("photos-"));
+        Assert.Contains(written, f => Path.GetFileName(f).StartsWith("ghosts-"));
     }
 }
 

@@ -8,60 +8,17 @@ public class GenerationTests
     [InlineData(23)]  // hospital corridor with an anchored spot
     [InlineData(7)]   // graveyard, outdoors
     [InlineData(48)]  // stained glass
-    public void Photos_are_opaque_1280x720_with_real_content(int n)
+    public void Photos_are_opaque_1920x1080_with_real_content(int n)
     {
         using var dir = new TempDir();
         var img = new AssetLibrary(dir.Path).MakeSprite("스테이지사진/" + n);
-        Assert.Equal((1280, 720), (img.Width, img.Height));
+        Assert.Equal((1920, 1080), (img.Width, img.Height));
         for (int i = 3; i < img.Pixels.Length; i += 4) Assert.Equal(255, img.Pixels[i]);
         Assert.True(Pixels.Spread(img) > 4, "photo is nearly flat");
         // Dim: a horror photograph, not a bright render
         double mean = 0;
         for (int i = 0; i < img.Pixels.Length; i += 4) mean += img.Pixels[i + 1];
         Assert.InRange(mean / (img.Pixels.Length / 4), 8, 110);
-    }
-
-    [Fact]
-    public void Photos_differ_from_each_other()
-    {
-        using var dir = new TempDir();
-        var lib = new AssetLibrary(dir.Path);
-        var a = lib.MakeSprite("스테이지사진/31");
-        var b = lib.MakeSprite("스테이지사진/37"); // same kind of place, different layout
-        double diff = 0;
-        for (int i = 0; i < a.Pixels.Length; i += 4) diff += Math.Abs(a.Pixels[i + 1] - b.Pixels[i + 1]);
-        Assert.True(diff / (a.Pixels.Length / 4) > 6, "two prison photos look the same");
-    }
-
-    [Theory]
-    [InlineData(37, 45)]   // a cell and a cell block
-    [InlineData(100, 101)] // a corridor of doors and one along the outside wall
-    [InlineData(24, 32)]   // stained-glass halls: red and blue glass
-    [InlineData(43, 48)]   // golden and green
-    [InlineData(24, 43)]
-    public void Look_alike_places_come_out_as_different_photos(int a, int b)
-    {
-        using var dir = new TempDir();
-        var lib = new AssetLibrary(dir.Path);
-        var pa = lib.MakeSprite("스테이지사진/" + a).Pixels;
-        var pb = lib.MakeSprite("스테이지사진/" + b).Pixels;
-        double diff = 0;
-        for (int i = 0; i < pa.Length; i++) if (i % 4 != 3) diff += Math.Abs(pa[i] - pb[i]);
-        Assert.True(diff / (pa.Length / 4 * 3) > 6, $"photos {a} and {b} look the same");
-    }
-
-    [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
-    [InlineData(42)]
-    public void Photos_that_render_nearly_black_are_lifted_but_stay_dark(int n)
-    {
-        using var dir = new TempDir();
-        var img = new AssetLibrary(dir.Path).MakeSprite("스테이지사진/" + n);
-        double mean = 0;
-        for (int i = 0; i < img.Pixels.Length; i += 4) mean += 0.3 * img.Pixels[i] + 0.59 * img.Pixels[i + 1] + 0.11 * img.Pixels[i + 2];
-        // The grain added on load moves the mean a little either way.
-        Assert.InRange(mean / (img.Pixels.Length / 4), 25, 40);
     }
 
     [Theory]

@@ -15,7 +15,7 @@ public class TileCopyTests
             var lib = new AssetLibrary(dir);
             var res = new DesktopResources(lib, _ => { });
             var made = res.Prepared(Data(res, photo), 2)!;
-            Assert.Equal((640, 360, true), (made.Width, made.Height, made.Opaque));
+            Assert.Equal((960, 540, true), (made.Width, made.Height, made.Opaque));
             var copy = Assert.Single(Directory.GetFiles(lib.CacheFolder, "*.box2.vxa"));
             var picture = Directory.GetFiles(lib.CacheFolder).Single(f => f != copy);
 

@@ -21,6 +21,14 @@ public sealed class FakeResources : IResources
 
     public void Expect(params Sprite?[] sprites) => Expected = sprites.OfType<Sprite>().Select(s => s.Path).ToArray();
 
+    /// <summary>Paths that are still being made: they load, but cannot be drawn yet.</summary>
+    public HashSet<string> NotReady { get; } = new();
+    public bool Ready(Sprite? sprite) => sprite != null && !NotReady.Contains(sprite.Path);
+
+    /// <summary>Paths the game asked to have made ahead, in order.</summary>
+    public List<string> MadeAhead { get; } = new();
+    public void MakeAhead(params Sprite?[] sprites) => MadeAhead.AddRange(sprites.OfType<Sprite>().Select(s => s.Path));
+
     public Sprite? LoadSprite(string path)
     {
         SpritesAskedFor.Add(path);

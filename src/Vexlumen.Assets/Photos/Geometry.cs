@@ -16,6 +16,21 @@ internal static class Geometry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector3 Swz(byte axis, Vector3 v) => axis switch { 1 => new(v.Y, v.X, v.Z), 2 => new(v.X, v.Z, v.Y), _ => v };
 
+    /// Nothing made is sharp to the pixel: the normal turns round a box's edges as over a small rounded bevel,
+    /// so grazing light catches them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector3 Bevel(Vector3 h, Vector3 lp, Vector3 ln)
+    {
+        float bev = MathF.Min(0.014f, 0.4f * MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        if (bev <= 1e-4f) return ln;
+        var e = h - Vector3.Abs(lp);
+        var b = ln;
+        if (ln.X == 0 && e.X < bev) b.X += MathF.Sign(lp.X) * (1 - e.X / bev);
+        if (ln.Y == 0 && e.Y < bev) b.Y += MathF.Sign(lp.Y) * (1 - e.Y / bev);
+        if (ln.Z == 0 && e.Z < bev) b.Z += MathF.Sign(lp.Z) * (1 - e.Z / bev);
+        return b == ln ? ln : Vector3.Normalize(b);
+    }
+
     /// Nearest positive hit distance (or +inf) and the outward normal there.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Intersect(in Prim p, Vector3 o, Vector3 d, float tMax, out Vector3 n)
@@ -40,8 +55,38 @@ internal static class Geometry
                 if (tNear == tn.X) ln = new Vector3(-MathF.Sign(ld.X), 0, 0);
                 else if (tNear == tn.Y) ln = new Vector3(0, -MathF.Sign(ld.Y), 0);
                 else ln = new Vector3(0, 0, -MathF.Sign(ld.Z));
-                n = ToWorld(p, ln);
+                n = ToWorld(p, Bevel(p.H, lo + ld * tNear, ln));
                 return tNear;
+            }
+            case Shape.Capsule:
+            {
+                var pa = p.C - p.H;
+                var ba = p.H * 2; var oa = o - pa;
+                float baba = Vector3.Dot(ba, ba), bard = Vector3.Dot(ba, d), baoa = Vector3.Dot(ba, oa);
+                float rdoa = Vector3.Dot(d, oa), oaoa = Vector3.Dot(oa, oa), ra = p.R;
+                float a = baba - bard * bard, b = baba * rdoa - baoa * bard, c = baba * oaoa - baoa * baoa - ra * ra * baba;
+                float h = b * b - a * c;
+                if (h < 0) return float.PositiveInfinity;
+                float t = float.PositiveInfinity;
+                if (a > 1e-9f)
+                {
+                    t = (-b - MathF.Sqrt(h)) / a;
+                    float y = baoa + t * bard;
+                    if (y <= 0 || y >= baba) t = float.PositiveInfinity;
+                }
+                if (float.IsPositiveInfinity(t))
+                {
+                    // The rounded ends.
+                    var oc = baoa + (-b - MathF.Sqrt(MathF.Max(h, 0))) / MathF.Max(a, 1e-9f) * bard <= 0 ? oa : o - (p.C + p.H);
+                    float bb = Vector3.Dot(d, oc), cc = Vector3.Dot(oc, oc) - ra * ra, hh = bb * bb - cc;
+                    if (hh <= 0) return float.PositiveInfinity;
+                    t = -bb - MathF.Sqrt(hh);
+                }
+                if (t < 1e-4f || t > tMax) return float.PositiveInfinity;
+                var q = o + d * t - pa;
+                float k = Math.Clamp(Vector3.Dot(q, ba) / baba, 0, 1);
+                n = (q - ba * k) / ra;
+                return t;
             }
             case Shape.Sphere:
             {
@@ -103,6 +148,12 @@ internal static class Geometry
             }
             case Shape.Sphere:
                 return l.Length() - p.H.X;
+            case Shape.Capsule:
+            {
+                var pa = l + p.H; var ba = p.H * 2;
+                float k = Math.Clamp(Vector3.Dot(pa, ba) / Vector3.Dot(ba, ba), 0, 1);
+                return (pa - ba * k).Length() - p.R;
+            }
             default:
             {
                 l = Swz(p.Axis, l);

@@ -18,6 +18,96 @@ internal static class Materials
         return new Vector2(p.X, p.Y);
     }
 
+    /// Bricks laid in courses of bw by bh, every other course shifted by half: how far into its brick a point
+    /// lies (near 0 on the mortar), and which brick.
+    static float Coursed(Vector2 uv, float bw, float bh, out int col, out int row)
+    {
+        float bu = uv.X / bw, bv = uv.Y / bh;
+        row = (int)MathF.Floor(bv);
+        bu += (row & 1) * 0.5f;
+        col = (int)MathF.Floor(bu);
+        float fu = bu - col, fv = bv - row;
+        return MathF.Min(MathF.Min(fu, 1 - fu) * bh / bw, MathF.Min(fv, 1 - fv));
+    }
+
+    /// <summary>
+    /// The surface's relief as the light sees it: mortar and grout sunk between bricks and tiles, cracks and blisters
+    /// in plaster, pitted concrete, the grain of boards, turned into a bent normal (the shape itself stays flat).
+    /// </summary>
+    public static Vector3 Relief(Mat m, Vector3 p, Vector3 n, float tile, int seed)
+    {
+        if (m is not (Mat.Brick or Mat.Soot or Mat.Tile or Mat.Dado or Mat.Plaster or Mat.Concrete or Mat.Wood or Mat.Stone)) return n;
+        var a = Vector3.Abs(n);
+        // The plane's axes, matching Plane above.
+        Vector3 tu, tv;
+        if (a.Y >= a.X && a.Y >= a.Z) { tu = Vector3.UnitX; tv = Vector3.UnitZ; }
+        else if (a.X >= a.Z) { tu = Vector3.UnitZ; tv = Vector3.UnitY; }
+        else { tu = Vector3.UnitX; tv = Vector3.UnitY; }
+        var uv = Plane(p, n);
+        const float e = 0.003f;
+        float h0 = Height(m, uv.X, uv.Y, p.Y, tile, seed);
+        float gu = (Height(m, uv.X + e, uv.Y, p.Y, tile, seed) - h0) / e;
+        float gv = (Height(m, uv.X, uv.Y + e, p.Y + (tv.Y != 0 ? e : 0), tile, seed) - h0) / e;
+        var bent = n - (tu * gu + tv * gv);
+        return Vector3.Normalize(bent);
+    }
+
+    /// Height of the relief in metres at plane point (u, v); y is the point's height (the dado's tiles stop at shoulder height).
+    static float Height(Mat m, float u, float v, float y, float tile, int seed)
+    {
+        switch (m)
+        {
+            case Mat.Brick or Mat.Soot:
+            {
+                float bw = m == Mat.Brick ? 0.25f : 0.23f, bh = m == Mat.Brick ? 0.085f : 0.075f;
+                float bu = u / bw, bv = v / bh;
+                float row = MathF.Floor(bv);
+                bu += ((int)row & 1) * 0.5f;
+                float fu = bu - MathF.Floor(bu), fv = bv - row;
+                float mortar = MathF.Min(MathF.Min(fu, 1 - fu) * bw, MathF.Min(fv, 1 - fv) * bh);
+                return Smooth(0.002f, 0.009f, mortar) * 0.006f + Noise.V2(u * 30, v * 30, seed + 7) * 0.0015f;
+            }
+            case Mat.Tile or Mat.Dado:
+            {
+                if (m == Mat.Dado && y >= 1.45f) goto case Mat.Plaster;
+                float s = m == Mat.Dado ? 0.15f : tile;
+                float fu = u / s - MathF.Floor(u / s), fv = v / s - MathF.Floor(v / s);
+                float grout = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv)) * s;
+                return Smooth(0.001f, 0.005f, grout) * 0.003f;
+            }
+            case Mat.Plaster:
+            {
+                // Blisters, and cracks as the ridges of a warped noise.
+                float blister = Noise.Fbm2(u * 6, v * 6, 2, seed + 81) * 0.002f;
+                float w = Noise.V2(u * 2.5f, v * 2.5f, seed + 83);
+                float crack = MathF.Abs(Noise.V2(u * 4 + w * 1.5f, v * 4 - w, seed + 85) - 0.5f);
+                return blister - 0.0025f * (1 - Smooth(0, 0.025f, crack));
+            }
+            case Mat.Concrete or Mat.Stone:
+                return Noise.Fbm2(u * 14, v * 14, 2, seed + 87) * 0.002f;
+            default: // wood: boards and their grain
+            {
+                float board = u / 0.14f;
+                float gap = MathF.Min(board - MathF.Floor(board), 1 - board + MathF.Floor(board)) * 0.14f;
+                return Smooth(0.001f, 0.004f, gap) * 0.002f + MathF.Sin(v * 90 + Noise.V2(u * 8, v * 2, seed + 89) * 6) * 0.0003f;
+            }
+        }
+    }
+
+    /// The light a fire gives off at a point of its box: tongues licking up from a white-hot bed, gaps of dark between.
+    public static Vector3 Flame(in Prim pr, Vector3 p, int seed)
+    {
+        float fy = Sat((p.Y - (pr.C.Y - pr.H.Y)) / (2 * pr.H.Y));
+        float across = pr.Cos * (p.X - pr.C.X) - pr.Sin * (p.Z - pr.C.Z);
+        float warp = Noise.Fbm2(across * 5 + 3, p.Y * 3, 3, seed + 301);
+        float tongue = Noise.Fbm2(across * 9 + warp * 2.5f, p.Y * 2.2f - warp, 4, seed + 303);
+        float heat = Sat(tongue * 1.7f - fy * 1.25f + 0.1f);
+        heat = heat * heat * (3 - 2 * heat);
+        var hot = Vector3.Lerp(new Vector3(0.35f, 0.04f, 0.01f), new Vector3(1.6f, 0.65f, 0.16f), heat);
+        hot = Vector3.Lerp(hot, new Vector3(2.6f, 1.9f, 0.9f), Smooth(0.75f, 1f, heat) * (1 - fy));
+        return hot * pr.Tint * (0.08f + heat);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static Vector3 Albedo(Mat m, Vector3 p, Vector3 n, Vector3 tint, float tile, int seed, out float spec)
     {
@@ -92,15 +182,36 @@ internal static class Materials
             }
             case Mat.Brick:
             {
-                float bu = uv.X / 0.25f, bv = uv.Y / 0.085f;
-                int row = (int)MathF.Floor(bv);
-                bu += (row & 1) * 0.5f;
-                int col = (int)MathF.Floor(bu);
-                float fu = bu - col, fv = bv - row;
-                float mortar = MathF.Min(MathF.Min(fu, 1 - fu) * 0.34f, MathF.Min(fv, 1 - fv));
+                float mortar = Coursed(uv, 0.25f, 0.085f, out int col, out int row);
                 float h = Hash.F(col, row, 5, seed);
                 c = new Vector3(0.38f, 0.20f, 0.14f) * (0.7f + 0.5f * h);
                 c = Vector3.Lerp(new Vector3(0.22f, 0.21f, 0.19f), c, Smooth(0.05f, 0.12f, mortar));
+                break;
+            }
+            case Mat.Dado:
+            {
+                if (vertical && p.Y < 1.45f)
+                {
+                    float su = uv.X / 0.15f, sv = uv.Y / 0.15f;
+                    float fu = su - MathF.Floor(su), fv = sv - MathF.Floor(sv);
+                    float grout = MathF.Min(MathF.Min(fu, 1 - fu), MathF.Min(fv, 1 - fv));
+                    float chip = Hash.F((int)MathF.Floor(su), (int)MathF.Floor(sv), 9, seed);
+                    c = new Vector3(0.52f, 0.62f, 0.52f) * (0.85f + 0.25f * chip);
+                    if (chip > 0.93f) c = new Vector3(0.3f, 0.28f, 0.25f); // a tile broken off
+                    c = Vector3.Lerp(new Vector3(0.2f, 0.21f, 0.18f), c, Smooth(0.02f, 0.06f, grout));
+                    if (p.Y > 1.39f) c = new Vector3(0.22f, 0.3f, 0.24f); // the border course
+                    spec = 0.35f;
+                }
+                else goto case Mat.Plaster;
+                break;
+            }
+            case Mat.Soot:
+            {
+                float mortar = Coursed(uv, 0.23f, 0.075f, out int col, out int row);
+                float black = Noise.Fbm2(uv.X * 2.5f, uv.Y * 1.2f, 4, seed + 71);
+                c = new Vector3(0.30f, 0.17f, 0.12f) * (0.6f + 0.6f * Hash.F(col, row, 6, seed));
+                c = Vector3.Lerp(new Vector3(0.16f, 0.15f, 0.14f), c, Smooth(0.05f, 0.12f, mortar));
+                c *= 0.25f + 0.75f * Smooth(0.75f, 0.35f, black);
                 break;
             }
             case Mat.Cloth:
@@ -152,7 +263,7 @@ internal static class Materials
                 break;
         }
         c *= tint;
-        if (m is Mat.Water or Mat.Glow or Mat.Dark) return c;
+        if (m is Mat.Water or Mat.Glow or Mat.Fire or Mat.Dark) return c;
 
         // Grime common to everything: large dark blotches, streaks running down walls, dirt rising from the floor.
         float blot = Noise.Fbm3(p.X * 0.9f + 3, p.Y * 0.9f, p.Z * 0.9f, 3, seed + 53);

@@ -55,6 +55,45 @@ internal static class PhotoPlan
     /// Texture and grain seed of a photo under a library seed.
     public static int SeedOf(int photo, int seed) => photo * 131 + seed * 1000003;
 
+    /// <summary>
+    /// The band of mean print brightness (0..255, grain included) a photo of the kind is exposed into: low enough
+    /// to stay a dark photograph, high enough that the place reads at the options' lowest default brightness. Open
+    /// ground under the moon sits a little higher than rooms lit by a bulb or a fire.
+    /// </summary>
+    public static (float Min, float Max) Band(string kind) => kind is Graves or Lake ? (32, 50) : (30, 46);
+
+    /// Rooms whose own light leaves the props that name them in the dark: these were taken with the flash on.
+    static readonly HashSet<int> FlashLit = [14, 36, 57, 89, 31];
+
+    /// A flash just above the lens: the near things stand out hard against the dark behind them.
+    static void Flash(Scene s)
+    {
+        s.Prepare();
+        s.Lights.Add(new Light { P = s.CamPos + s.Up * 0.12f + s.Right * 0.08f, Col = new Vector3(1.0f, 0.97f, 0.9f) * 2.4f, Shadow = true, NoHalo = true });
+    }
+
+    /// A room with windows gets the moon behind one of them, high up: its light falls in through the panes.
+    static void Moonlight(Scene s)
+    {
+        if (!s.HasShell) return;
+        var panes = s.Openings.Where(o => o.Pattern is Pattern.Window or Pattern.Stained && o.Face != 2 && o.Face != 3).ToList();
+        if (panes.Count == 0) return;
+        // The pane nearest the middle of the view, so its shaft crosses the frame.
+        s.Prepare();
+        var centre = (s.RoomMin + s.RoomMax) / 2;
+        var pane = panes.OrderBy(o =>
+        {
+            var (mn, mx) = FaceBox(s, o.Face, o.U0, o.U1, o.V0, o.V1);
+            return -Vector3.Dot(Vector3.Normalize((mn + mx) / 2 - s.CamPos), s.Fwd);
+        }).First();
+        var (a, b) = FaceBox(s, pane.Face, pane.U0, pane.U1, pane.V0, pane.V1);
+        var outward = -Scene.FaceNormal(pane.Face);
+        var along = Vector3.Normalize((a + b) / 2 - centre) * 0.35f;
+        s.ShaftDir = Vector3.Normalize(outward + new Vector3(along.X, 0, along.Z) * (outward.X != 0 ? new Vector3(0, 0, 1) : new Vector3(1, 0, 0)) + new Vector3(0, 0.9f, 0));
+        bool glass = pane.Pattern == Pattern.Stained;
+        s.ShaftCol = glass ? new Vector3(0.5f, 0.5f, 0.55f) : Vector3.Normalize(pane.Beyond + new Vector3(1e-4f)) * 0.55f;
+    }
+
     public static Scene Build(int photo, int seed)
     {
         var kind = Kind(photo);
@@ -75,6 +114,8 @@ internal static class PhotoPlan
             case Studio: Places.Studio(s, r); break;
             default: Places.Surgery(s, r); break;
         }
+        (s.MinMean, s.MaxMean) = Band(kind);
+        if (kind is House or Prison || FlashLit.Contains(photo)) Flash(s);
         var propSpots = s.Spots.ToList();
         s.Spots.Clear();
         if (Anchors.TryGetValue(photo, out var a)) Anchor(s, a);
@@ -84,8 +125,23 @@ internal static class PhotoPlan
         SceneSpots.Add(s, kind);
         var keep = s.Spots.Select(Clamp).Where(sp => sp.W > 30 && sp.H > 30).Take(9).ToList();
         s.Spots.Clear(); s.Spots.AddRange(keep);
+        Dressing.Add(s, kind);
+        Moonlight(s);
+        Shadows(s, photo);
         s.Prepare();
         return s;
+    }
+
+    /// Opacity under which a stage means its ghost to be all but invisible.
+    const float Faintest = 0.08f;
+
+    /// A ghost that faint is found only against the dark: the stray light of a lamp's fog or a shaft must not lift its
+    /// spot to the grey of the wall around it.
+    static void Shadows(Scene s, int photo)
+    {
+        foreach (var e in StageCatalogue.Entries)
+            if (e.Photo == photo && e.Opacity is > 0 and < Faintest && !(e.X >= 999 && e.Y >= 999))
+                s.Shaded.Add(Bounds((e.X, e.Y, e.W, e.H, e.Rotation ?? 0)));
     }
 
     /// Trims a spot to the photo's frame (a catalogue rect may poke a little past the edge).
@@ -195,6 +251,7 @@ internal static class PhotoPlan
             float ext = MathF.Max(p.H.X, p.H.Z);
             var half = new Vector3(ext, p.H.Y, ext);
             if (p.Shape == Shape.Cyl && p.Axis != 0) half = new Vector3(MathF.Max(p.H.X, p.H.Y), MathF.Max(p.H.X, p.H.Y), MathF.Max(p.H.X, p.H.Y));
+            if (p.Shape == Shape.Capsule) half = Vector3.Abs(p.H) + new Vector3(p.R);
             float px0 = float.MaxValue, py0 = float.MaxValue, px1 = float.MinValue, py1 = float.MinValue;
             float near = float.MaxValue;
             for (int i = 0; i < 8; i++)

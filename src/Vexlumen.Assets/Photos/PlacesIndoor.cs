@@ -112,8 +112,12 @@ internal static partial class Places
         Props.Chair(s, r, r.R(-0.8f, 0.8f), d * 0.55f, r.R(-0.5f, 0.5f) + MathF.PI, Mat.Wood); // the lone chair
         for (int i = 0; i < r.I(3, 7); i++) Props.Chair(s, r, r.R(-w / 2 + 1, w / 2 - 1), r.R(2, d - 1), r.R(0, 6), Mat.Metal, r.Chance(0.6f));
         if (r.Chance(0.6f)) Props.Wheelchair(s, r.R(-2, 2), r.R(3, d - 2), r.R(0, 6));
+        else Props.Wheelchair(s, -w / 2 + 1.3f, d - 2.2f, 2.5f);
         if (r.Chance(0.5f)) Props.Bed(s, r, s.RoomMin.X + 0.7f, r.R(4, d - 3), 0, false);
-        Props.EndDoor(s, r, r.R(-2, 2), 1.3f, 2.3f);
+        float ex = r.R(-2, 2);
+        Props.EndDoor(s, r, ex, 1.3f, 2.3f);
+        CellDoor(s, ex > 0 ? ex - 2.3f : ex + 2.3f, d);
+        s.WallMat = Mat.Dado;
         // Iron beds with stained mattresses along the walls under the windows, and bars across every pane:
         // what tells the asylum's dormitory from any other ruin.
         for (float bz = 2.2f; bz < d - 2.5f; bz += 2.3f)
@@ -124,6 +128,7 @@ internal static partial class Places
                 s.Box(V(bx, 0.54f, bz), V(0.38f, 0.06f, 0.9f), Mat.Cloth, V(0.75f, 0.72f, 0.62f));
                 s.Box(V(bx, 0.6f, bz - 0.95f), V(0.42f, 0.6f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
                 s.Box(V(bx, 0.4f, bz + 0.95f), V(0.42f, 0.4f, 0.02f), Mat.Rust, V(0.7f, 0.7f, 0.68f));
+                Straps(s, bx, bz, 0.62f);
             }
         foreach (var o in s.Openings.Where(o => o.Pattern == Pattern.Window && o.Face < 2).ToList())
         {
@@ -137,6 +142,27 @@ internal static partial class Places
         s.FogDensity = r.R(0.07f, 0.13f) * 0.55f; // thin enough that the beds at the back show
         s.Ambient *= 1.2f;
         s.Lamp(V(0, h - 0.5f, d - 3.2f), V(0.3f, 0.36f, 0.42f) * 1.6f, true); // moonlight off the back wall's windows
+    }
+
+    /// Leather restraints buckled across a mattress at chest, hips and ankles (a bed along z, centred at x, z).
+    static void Straps(Scene s, float x, float z, float top)
+    {
+        foreach (float dz in new[] { -0.45f, 0.05f, 0.6f })
+        {
+            s.Box(V(x, top, z + dz), V(0.44f, 0.012f, 0.05f), Mat.Cloth, V(0.28f, 0.17f, 0.1f));
+            s.Box(V(x + 0.18f, top + 0.014f, z + dz), V(0.04f, 0.006f, 0.035f), Mat.Metal, V(0.8f, 0.75f, 0.6f));
+        }
+    }
+
+    /// A steel cell door shut in the back wall, with its observation hatch.
+    static void CellDoor(Scene s, float x, float d)
+    {
+        var steel = V(0.55f, 0.62f, 0.58f);
+        s.Box(V(x, 1.05f, d - 0.04f), V(0.5f, 1.05f, 0.04f), Mat.Metal, steel);
+        s.Box(V(x, 1.58f, d - 0.082f), V(0.15f, 0.09f, 0.004f), Mat.Dark, null, 0, true);
+        s.Box(V(x, 1.45f, d - 0.095f), V(0.17f, 0.02f, 0.015f), Mat.Metal, steel * 0.8f);
+        s.Box(V(x + 0.38f, 1.0f, d - 0.1f), V(0.03f, 0.1f, 0.03f), Mat.Metal, steel * 0.7f);
+        s.Box(V(x, 2.16f, d - 0.05f), V(0.6f, 0.06f, 0.05f), Mat.Concrete);
     }
 
     public static void House(Scene s, Rng r)
@@ -196,19 +222,19 @@ internal static partial class Places
         Props.Room(s, w, h, d);
         s.TiledWalls = true; s.FloorMat = Mat.Tile; s.TileSize = r.R(0.12f, 0.2f);
         s.WallTint = r.Chance(0.5f) ? V(0.8f, 0.95f, 0.95f) : V(0.95f, 0.95f, 0.85f);
-        // Stall partitions down the left side
+        // Stall partitions down one side (the left, but for one room that would otherwise twin another), shower heads along the other
+        float side = s.Photo == 36 ? -1 : 1;
         float sw = r.R(1.1f, 1.4f);
         for (float z = 1.5f; z < d - 1; z += sw)
         {
-            s.Box(V(s.RoomMin.X + 0.75f, 1.05f, z), V(0.75f, 0.95f, 0.02f), Mat.Tile, V(0.8f, 0.8f, 0.75f));
-            s.Cyl(V(s.RoomMin.X + 0.05f, 2.0f, z + sw / 2), 0.02f, 0.03f, Mat.Rust, null, 1);
-            s.Cyl(V(s.RoomMin.X + 0.02f, 1.4f, z + sw / 2), 0.015f, 0.6f, Mat.Rust);
+            s.Box(V(side * (s.RoomMin.X + 0.75f), 1.05f, z), V(0.75f, 0.95f, 0.02f), Mat.Tile, V(0.8f, 0.8f, 0.75f));
+            s.Cyl(V(side * (s.RoomMin.X + 0.05f), 2.0f, z + sw / 2), 0.02f, 0.03f, Mat.Rust, null, 1);
+            s.Cyl(V(side * (s.RoomMin.X + 0.02f), 1.4f, z + sw / 2), 0.015f, 0.6f, Mat.Rust);
         }
-        // Shower heads along the right wall
         for (float z = 2; z < d - 1; z += r.R(1.2f, 1.6f))
         {
-            s.Cyl(V(s.RoomMax.X - 0.02f, 1.3f, z), 0.015f, 0.9f, Mat.Rust);
-            s.Box(V(s.RoomMax.X - 0.12f, 2.15f, z), V(0.1f, 0.03f, 0.05f), Mat.Rust);
+            s.Cyl(V(side * (s.RoomMax.X - 0.02f), 1.3f, z), 0.015f, 0.9f, Mat.Rust);
+            s.Box(V(side * (s.RoomMax.X - 0.12f), 2.15f, z), V(0.1f, 0.03f, 0.05f), Mat.Rust);
         }
         s.Cyl(V(0, 0.005f, d * 0.5f), 0.08f, 0.005f, Mat.Dark);
         Props.EndDoor(s, r, r.R(-1, 1));
@@ -282,22 +308,32 @@ internal static partial class Places
         {
             float fx = furnaces == 1 ? fx0 : fx0 + span * k / (furnaces - 1);
             float fw = furnaces == 1 ? 1.3f : 0.9f;
-            // A brick block with an iron door; the fire shows through its mouth
+            // A brick block with a sooty mouth: a lit furnace stands open on its fire, its iron door swung out;
+            // a cold one is shut, a slit of embers glowing in its door.
             s.Box(V(fx, 1.2f, d - 0.8f), V(fw, 1.2f, 0.8f), Mat.Brick, V(0.7f, 0.6f, 0.55f));
-            s.Box(V(fx, 0.95f, d - 1.61f), V(0.45f, 0.4f, 0.02f), Mat.Rust, V(0.6f, 0.55f, 0.5f));
+            Mouth(s, fx, d - 1.6f);
             bool on = k == lit || r.Chance(0.25f);
             if (on)
             {
-                s.Box(V(fx, 0.95f, d - 1.605f), V(0.34f, 0.26f, 0.02f), Mat.Glow, V(1.4f, 0.35f, 0.08f) * r.R(0.5f, 1.2f), noShadow: true);
-                s.Lamp(V(fx, 0.95f, d - 1.9f), V(1.2f, 0.35f, 0.08f) * r.R(0.6f, 1.4f), true);
+                float heat = r.R(0.5f, 1.2f);
+                // Hinged at the left jamb and swung out towards the room.
+                const float open = 1.95f;
+                var hinge = V(fx - 0.45f, 0.95f, d - 1.66f);
+                s.Box(hinge + V(MathF.Cos(open), 0, -MathF.Sin(open)) * 0.45f, V(0.45f, 0.4f, 0.02f), Mat.Rust, V(0.6f, 0.55f, 0.5f), open);
+                s.Box(V(fx, 0.95f, d - 1.605f), V(0.45f, 0.4f, 0.004f), Mat.Fire, V(1, 1, 1) * (0.7f + 0.5f * heat), noShadow: true);
+                s.Lamp(V(fx, 0.8f, d - 1.95f), V(1.5f, 0.5f, 0.12f) * 1.5f * r.R(0.6f, 1.4f), true);
             }
-            else s.Box(V(fx, 0.95f, d - 1.605f), V(0.34f, 0.26f, 0.02f), Mat.Dark, null, noShadow: true);
+            else
+            {
+                s.Box(V(fx, 0.95f, d - 1.61f), V(0.45f, 0.4f, 0.02f), Mat.Rust, V(0.6f, 0.55f, 0.5f));
+                s.Box(V(fx, 1.12f, d - 1.632f), V(0.16f, 0.022f, 0.003f), Mat.Fire, V(0.5f, 0.5f, 0.5f), noShadow: true);
+            }
             s.Cyl(V(fx, (2.4f + h) / 2, d - 0.8f), furnaces == 1 ? 0.3f : 0.2f, (h - 2.4f) / 2, Mat.Rust);
         }
         s.Cyl(V(r.R(-2, 2), h - 0.4f, d / 2), 0.12f, d / 2, Mat.Rust, null, 2);
         // Carts, ash heap, tools
-        float cx = r.R(-2, 2);
-        s.Box(V(cx, 0.5f, d - r.R(2.4f, 3.5f)), V(0.4f, 0.25f, 0.6f), Mat.Rust, null, r.R(-0.6f, 0.6f));
+        float cx = r.R(-2, 2), cz = d - r.R(2.4f, 3.5f), ca = r.R(-0.6f, 0.6f);
+        CoalCart(s, cx, cz, ca);
         if (r.Chance(0.6f)) s.Box(V(cx, 0.7f, d - 3), V(0.35f, 0.05f, 0.9f), Mat.Cloth, V(0.6f, 0.58f, 0.52f), r.R(-0.6f, 0.6f));
         s.Sphere(V(r.R(-1.8f, 1.8f), -0.25f, d - r.R(2, 3)), r.R(0.4f, 0.7f), Mat.Concrete, V(0.35f, 0.33f, 0.3f));
         s.Box(V(s.RoomMax.X - 0.2f, 0.9f, r.R(2, 4)), V(0.02f, 0.9f, 0.02f), Mat.Metal, null, 0.2f);
@@ -306,10 +342,35 @@ internal static partial class Places
         else Props.CeilingLight(s, r, 0, r.R(1.5f, 3), Sickly * r.R(0.4f, 0.8f), true, 0.6f);
         Props.Debris(s, r, V(-w / 2 + 0.3f, 0, 1), V(w / 2 - 0.3f, 0, d - 2), r.I(5, 12));
         Camera(s, r, r.R(-2, 2), r.R(1.3f, 1.8f), r.R(0.3f, 1.2f), r.R(-0.35f, 0.35f), r.R(-0.1f, 0.04f));
-        s.FogDensity = r.R(0.08f, 0.16f);
-        s.FogCol = V(0.03f, 0.02f, 0.015f);
+        s.FogDensity = r.R(0.08f, 0.16f) * 0.45f; // smoke, thin enough that the furnaces show across the room
+        s.FogCol = V(0.02f, 0.014f, 0.01f);
         s.Grade = V(1f, 0.92f, 0.85f);
         s.Saturation = r.R(0.45f, 0.7f);
+    }
+
+    /// The sooty surround of a furnace mouth, standing out from the brick face at z.
+    static void Mouth(Scene s, float x, float z)
+    {
+        var soot = V(0.8f, 0.8f, 0.8f);
+        s.Box(V(x - 0.56f, 0.95f, z - 0.08f), V(0.11f, 0.5f, 0.08f), Mat.Soot, soot);
+        s.Box(V(x + 0.56f, 0.95f, z - 0.08f), V(0.11f, 0.5f, 0.08f), Mat.Soot, soot);
+        s.Box(V(x, 1.5f, z - 0.09f), V(0.72f, 0.1f, 0.09f), Mat.Soot, soot);
+        s.Box(V(x, 0.5f, z - 0.1f), V(0.7f, 0.05f, 0.1f), Mat.Soot, soot);
+        // A hood catching the smoke over the mouth.
+        s.Box(V(x, 1.78f, z - 0.2f), V(0.85f, 0.06f, 0.22f), Mat.Rust, V(0.5f, 0.45f, 0.42f));
+    }
+
+    /// An iron cart heaped with coal on four small wheels, a shovel across it.
+    static void CoalCart(Scene s, float x, float z, float angle)
+    {
+        float ca = MathF.Cos(angle), sa = MathF.Sin(angle);
+        Vector3 At(float lx, float ly, float lz) => V(x + ca * lx + sa * lz, ly, z - sa * lx + ca * lz);
+        s.Box(At(0, 0.5f, 0), V(0.4f, 0.25f, 0.6f), Mat.Rust, null, angle);
+        foreach (var (lx, lz) in new[] { (-0.34f, -0.42f), (0.34f, -0.42f), (-0.34f, 0.42f), (0.34f, 0.42f) })
+            s.Cyl(At(lx * 1.12f, 0.13f, lz), 0.13f, 0.025f, Mat.Metal, V(0.4f, 0.38f, 0.36f), MathF.Abs(ca) > 0.7f ? (byte)1 : (byte)2);
+        for (int i = 0; i < 5; i++)
+            s.Sphere(At(-0.22f + 0.11f * i, 0.72f + 0.04f * (i % 2), -0.3f + 0.15f * i), 0.17f - 0.02f * (i % 3), Mat.Soot, V(0.35f, 0.35f, 0.35f));
+        s.Box(At(0.1f, 0.85f, 0.1f), V(0.02f, 0.02f, 0.55f), Mat.Wood, V(0.5f, 0.45f, 0.4f), angle + 0.5f);
     }
 
     public static void Chapel(Scene s, Rng r)

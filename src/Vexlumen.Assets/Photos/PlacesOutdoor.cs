@@ -49,8 +49,8 @@ internal static partial class Places
             s.Cyl(c + V(0, hh * 2 + 0.8f, 0), rad * 0.6f, 0.8f, Mat.Bark);
             for (int b = 0; b < r.I(3, 6); b++)
             {
-                float by = r.R(hh, hh * 2 + 1.2f), bl = r.R(0.6f, 1.6f), ba = r.R(0, 6.28f);
-                s.Box(c + V(MathF.Cos(ba) * bl, by + 0.2f, -MathF.Sin(ba) * bl), V(bl, r.R(0.03f, 0.07f), 0.05f), Mat.Bark, null, ba);
+                float by = r.R(hh, hh * 2 + 1.2f), bl = r.R(0.6f, 1.6f), ba = r.R(0, 6.28f), th = r.R(0.03f, 0.07f);
+                Limb(s, c + V(0, by, 0), Vector3.Normalize(V(MathF.Cos(ba), 0.55f, -MathF.Sin(ba))), bl * 1.6f, th + 0.03f, 3, (uint)(i * 31 + b * 7 + s.Photo * 977));
             }
         }
         float fz = 3 + rows * 2.8f;
@@ -103,7 +103,14 @@ internal static partial class Places
             var c = V(side * r.R(1.8f, 8), 0, r.R(0.8f, s.WaterZ + 0.5f));
             float hh = r.R(4, 7);
             s.Cyl(c + V(0, hh, 0), r.R(0.15f, 0.4f), hh, Mat.Bark);
-            if (r.Chance(0.5f)) s.Box(c + V(side * -0.7f, r.R(2.5f, 4), 0), V(0.8f, 0.04f, 0.04f), Mat.Bark, null, r.R(-0.5f, 0.5f));
+            if (r.Chance(0.5f))
+            {
+                float y = r.R(2.5f, 4), a = r.R(-0.5f, 0.5f);
+                Limb(s, c + V(0, y, 0), Vector3.Normalize(V(-side * MathF.Cos(a), 0.45f, MathF.Sin(a))), 1.5f, 0.05f, 2, (uint)(i * 13 + s.Photo * 577));
+            }
+            // Crowns thinned by winter: a few limbs reaching up from the top of the trunk.
+            for (int k = 0; k < 3; k++)
+                Limb(s, c + V(0, hh * 2 - 0.3f, 0), Vector3.Normalize(V(MathF.Cos(k * 2.1f + i), 1.4f, MathF.Sin(k * 2.1f + i))), 1.6f, 0.06f, 2, (uint)(i * 17 + k * 5 + s.Photo * 389));
         }
         s.Skyline = r.R(0.06f, 0.12f); // the far shore's treeline, drawn against the sky
         switch (r.I(0, 3))
@@ -122,7 +129,7 @@ internal static partial class Places
             {
                 var c = V(r.R(-3, 3), 0, s.WaterZ + r.R(3, 8)); // a dead tree standing in the water
                 s.Cyl(c + V(0, 2.5f, 0), 0.25f, 2.5f, Mat.Bark);
-                for (int b = 0; b < 4; b++) { float a = r.R(0, 6.28f), l = r.R(0.6f, 1.4f); s.Box(c + V(MathF.Cos(a) * l, r.R(2.5f, 4.8f), -MathF.Sin(a) * l), V(l, 0.05f, 0.05f), Mat.Bark, null, a); }
+                for (int b = 0; b < 4; b++) { float a = r.R(0, 6.28f), l = r.R(0.6f, 1.4f), y = r.R(2.5f, 4.8f); Limb(s, c + V(0, y, 0), Vector3.Normalize(V(MathF.Cos(a), 0.5f, -MathF.Sin(a))), l * 1.8f, 0.07f, 3, (uint)(b * 41 + s.Photo * 211)); }
                 break;
             }
         }
@@ -134,6 +141,29 @@ internal static partial class Places
         s.FogDensity = r.R(0.02f, 0.045f);
         s.FogCol = V(0.035f, 0.04f, 0.045f);
         s.Grade = V(0.85f, 0.98f, 1.02f);
+    }
+
+    /// A branch grown by rule: a rounded limb from a along dir, forking twice or three times into thinner,
+    /// shorter ones that bend upwards, down to twigs. The forks are fixed by key, so the layout draws no numbers.
+    static void Limb(Scene s, Vector3 a, Vector3 dir, float len, float rad, int depth, uint key)
+    {
+        // A slight kink half way: no branch grows straight.
+        var mid = a + dir * len * 0.5f + new Vector3(Hash.F((int)key, 1, 7, 0) - 0.5f, Hash.F((int)key, 2, 7, 0) - 0.3f, Hash.F((int)key, 3, 7, 0) - 0.5f) * len * 0.12f;
+        var b = mid + Vector3.Normalize(dir + new Vector3(0, 0.15f, 0)) * len * 0.5f;
+        s.Capsule(a, mid, rad, Mat.Bark);
+        s.Capsule(mid, b, rad * 0.8f, Mat.Bark);
+        if (depth == 0) return;
+        int forks = 2 + (int)(Hash.F((int)key, 4, 7, 0) * 1.99f);
+        for (int f = 0; f < forks; f++)
+        {
+            uint k = key * 2654435761u + (uint)f * 40503u + 17;
+            float at = 0.55f + 0.45f * Hash.F((int)k, 5, 7, 0);
+            var from = at < 0.5f ? Vector3.Lerp(a, mid, at * 2) : Vector3.Lerp(mid, b, at * 2 - 1);
+            float turn = (Hash.F((int)k, 6, 7, 0) - 0.5f) * 2.4f, lift = 0.25f + 0.5f * Hash.F((int)k, 8, 7, 0);
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY) + new Vector3(1e-3f, 0, 0));
+            var nd = Vector3.Normalize(dir * MathF.Cos(turn) + side * MathF.Sin(turn) + new Vector3(0, lift, 0));
+            Limb(s, from, nd, len * (0.5f + 0.2f * Hash.F((int)k, 9, 7, 0)), MathF.Max(rad * 0.55f, 0.006f), depth - 1, k);
+        }
     }
 
     /// Records the projected box as a hiding spot when enough of it is in frame.

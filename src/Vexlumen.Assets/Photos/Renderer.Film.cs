@@ -3,93 +3,126 @@ using Vexlumen.Assets.Core;
 
 namespace Vexlumen.Assets.Photos;
 
-// The film side of a photo: developing the traced light into a print (lens softness, tone curve, grade,
-// vignette, scratches) and the grain laid on when it is loaded.
+// The camera and film side of a photo: the lens (softness, colour fringes towards the edges, bloom round the
+// highlights), the tone curve and grade, vignette, scratches, and the sensor noise laid on when it is loaded.
 internal static partial class Renderer
 {
-    // Rows developed together: the filtered-up light is made a band at a time, never for the whole print.
-    const int Band = 8, Strands = 16;
-
-    static void Develop(Scene s, Vector3[] low, byte[] px)
+    static void Develop(Scene s, Vector3[] hdr, int w, int h, byte[] px)
     {
-        float exposure = ExposureFloor(s, ExposureSamples(low));
+        var glow = Bloom(hdr, w, h, out int bw, out int bh);
+        float exposure = ExposureInBand(s, ExposureSamples(hdr, w, h, glow, bw, bh));
         var rng = new Rng((ulong)s.Seed * 7919 + 13);
-        // A few scratches and dust specks, as on an old print.
-        var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, W), a: rng.R(0.02f, 0.08f))).ToArray();
-        // Strands of every Strands-th band, each with rows of its own for the light it filters up.
-        int bands = (H + Band - 1) / Band, span = (Band + 3) * W;
-        var all = Scratch.Exactly<Vector3>(Strands * span);
-        Parallel.For(0, Strands, strand =>
+        // A few scratches and dust specks, as on an old print (placed on the canvas, so any size shows the same).
+        var scratches = Enumerable.Range(0, rng.I(0, 3)).Select(_ => (x: rng.R(0, 1) * w, a: rng.R(0.02f, 0.08f))).ToArray();
+        float px2canvas = CanvasW / w;
+        Parallel.For(0, h, y =>
         {
-            for (int band = strand; band < bands; band += Strands)
-                DevelopBand(s, low, px, exposure, scratches, band, all.AsSpan(strand * span, span));
-        });
-    }
-
-    /// Print rows band × Band onwards; rows takes the filtered-up light of the rows from one above the band to
-    /// one below it (clamped), then one row of softened light.
-    static void DevelopBand(Scene s, Vector3[] low, byte[] px, float exposure, (float x, float a)[] scratches, int band, Span<Vector3> rows)
-    {
-        int top = band * Band, bottom = Math.Min(top + Band, H);
-        int first = Math.Max(top - 1, 0), last = Math.Min(bottom, H - 1);
-        for (int y = first; y <= last; y++)
-            for (int x = 0; x < W; x++) rows[(y - first) * W + x] = HdrAt(low, x, y);
-        var soft = rows.Slice((Band + 2) * W, W);
-        for (int y = top; y < bottom; y++)
-        {
-            SoftRow(rows, (y - first) * W, (Math.Max(y - 1, 0) - first) * W, (Math.Min(y + 1, H - 1) - first) * W, soft);
-            for (int x = 0; x < W; x++)
+            for (int x = 0; x < w; x++)
             {
-                var c = soft[x] * exposure;
+                float u = (x + 0.5f - w / 2f) / (w / 2f), v = (y + 0.5f - h / 2f) / (h / 2f);
+                // Cheap glass: red and blue land a little apart towards the corners.
+                float fringe = Fringe * (u * u + v * v) / px2canvas;
+                float fx = u * fringe, fy = v * fringe;
+                var c = new Vector3(Soft(hdr, w, h, x + fx, y + fy).X, Soft(hdr, w, h, x, y).Y, Soft(hdr, w, h, x - fx, y - fy).Z);
+                c += Sample(glow, bw, bh, (x + 0.5f) * bw / w - 0.5f, (y + 0.5f) * bh / h - 0.5f) * BloomGain;
+                c *= exposure;
                 c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
                 float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
                 c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
-                float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
-                float r2 = u * u * 0.8f + v * v;
-                float vig = MathF.Max(0, 1 - 0.42f * r2);
+                float vig = MathF.Max(0, 1 - 0.42f * (u * u * 0.8f + v * v));
                 c *= vig * vig;
                 c += new Vector3(0.012f, 0.014f, 0.016f); // film base: blacks never quite black
-                // Grain is added on load (Grain below): without it the cached print packs to half the size.
-                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f)) < 0.7f) c += new Vector3(sc.a);
-                if (Hash.F(x, y, 99, s.Seed) > 0.99993f) c += new Vector3(0.25f);
-                int o = (y * W + x) * 4;
-                px[o] = Byte(c.X); px[o + 1] = Byte(c.Y); px[o + 2] = Byte(c.Z); px[o + 3] = 255;
+                // Noise is added on load (Grain below): without it the cached print packs to half the size.
+                foreach (var sc in scratches) if (MathF.Abs(x - sc.x - 3 * MathF.Sin(y * 0.01f * 1280 / w)) < 0.7f * w / 1280) c += new Vector3(sc.a);
+                if (Hash.F(x, y, 99, s.Seed) > 1 - 0.00007f * 1280 * 720 / (w * h)) c += new Vector3(0.25f);
+                int o = (y * w + x) * 4;
+                px[o] = Print(c.X); px[o + 1] = Print(c.Y); px[o + 2] = Print(c.Z); px[o + 3] = 255;
             }
-        }
+        });
     }
 
-    /// Lens softness over one print row: a light 3x3 blur, half mixed in. at, above and below index rows of the filtered-up light in hdr.
-    static void SoftRow(ReadOnlySpan<Vector3> hdr, int at, int above, int below, Span<Vector3> soft)
+    // Colour fringe at the corners, in canvas units; bloom's share of the light.
+    const float Fringe = 0.9f, BloomGain = 0.22f;
+
+    /// The lens's softness at one point: a light tent over the neighbours, a quarter mixed in (1 spp edges would stair-step).
+    static Vector3 Soft(Vector3[] hdr, int w, int h, float x, float y)
     {
-        for (int x = 0; x < W; x++)
-        {
-            int x0 = Math.Max(x - 1, 0), x1 = Math.Min(x + 1, W - 1);
-            var sum = hdr[at + x] * 4 + (hdr[at + x0] + hdr[at + x1] + hdr[above + x] + hdr[below + x]) * 2
-                    + hdr[above + x0] + hdr[above + x1] + hdr[below + x0] + hdr[below + x1];
-            soft[x] = Vector3.Lerp(hdr[at + x], sum / 16f, 0.25f);
-        }
+        int ix = Math.Clamp((int)MathF.Round(x), 0, w - 1), iy = Math.Clamp((int)MathF.Round(y), 0, h - 1);
+        int x0 = Math.Max(ix - 1, 0), x1 = Math.Min(ix + 1, w - 1), y0 = Math.Max(iy - 1, 0), y1 = Math.Min(iy + 1, h - 1);
+        int r0 = y0 * w, r1 = iy * w, r2 = y1 * w;
+        var sum = hdr[r1 + ix] * 4 + (hdr[r1 + x0] + hdr[r1 + x1] + hdr[r0 + ix] + hdr[r2 + ix]) * 2
+                + hdr[r0 + x0] + hdr[r0 + x1] + hdr[r2 + x0] + hdr[r2 + x1];
+        return Vector3.Lerp(hdr[r1 + ix], sum / 16f, 0.35f);
     }
 
-    // Where the exposure is judged: every 7th row from the 3rd, every 9th column from the 5th.
-    const int SampleY0 = 3, SampleDy = 7, SampleX0 = 5, SampleDx = 9;
-
-    /// The softened light at the exposure's sample points, row by row.
-    static Vector3[] ExposureSamples(Vector3[] low)
+    /// Bilinear read of a small buffer.
+    static Vector3 Sample(Vector3[] b, int w, int h, float x, float y)
     {
-        int rows = (H - SampleY0 + SampleDy - 1) / SampleDy, cols = (W - SampleX0 + SampleDx - 1) / SampleDx;
-        var samples = new Vector3[rows * cols];
-        Parallel.For(0, rows, () => new Vector3[3 * W], (j, _, hdr) =>
+        x = Math.Clamp(x, 0, w - 1); y = Math.Clamp(y, 0, h - 1);
+        int x0 = (int)x, y0 = (int)y, x1 = Math.Min(x0 + 1, w - 1), y1 = Math.Min(y0 + 1, h - 1);
+        float fx = x - x0, fy = y - y0;
+        return Vector3.Lerp(Vector3.Lerp(b[y0 * w + x0], b[y0 * w + x1], fx), Vector3.Lerp(b[y1 * w + x0], b[y1 * w + x1], fx), fy);
+    }
+
+    /// What spills round the bright parts (lamps, fire, lit glass): the light above a threshold at an eighth of
+    /// the size, blurred wide.
+    static Vector3[] Bloom(Vector3[] hdr, int w, int h, out int bw, out int bh)
+    {
+        const int F = 8;
+        int cw = bw = Math.Max(1, w / F), ch = bh = Math.Max(1, h / F);
+        var small = new Vector3[cw * ch];
+        Parallel.For(0, ch, y =>
         {
-            int y = SampleY0 + j * SampleDy, y0 = Math.Max(y - 1, 0), y1 = Math.Min(y + 1, H - 1);
-            for (int x = 0; x < W; x++)
+            for (int x = 0; x < cw; x++)
             {
-                hdr[x] = HdrAt(low, x, y0); hdr[W + x] = HdrAt(low, x, y); hdr[2 * W + x] = HdrAt(low, x, y1);
+                var sum = Vector3.Zero;
+                for (int j = 0; j < F; j++)
+                    for (int i = 0; i < F; i++)
+                    {
+                        var c = hdr[Math.Min(y * F + j, h - 1) * w + Math.Min(x * F + i, w - 1)];
+                        sum += Vector3.Max(c - new Vector3(0.35f), Vector3.Zero);
+                    }
+                small[y * cw + x] = sum / (F * F);
             }
-            Span<Vector3> soft = stackalloc Vector3[W];
-            SoftRow(hdr, W, 0, 2 * W, soft);
-            for (int i = 0; i < cols; i++) samples[j * cols + i] = soft[SampleX0 + i * SampleDx];
-            return hdr;
-        }, _ => { });
+        });
+        var tmp = new Vector3[small.Length];
+        int r = Math.Max(2, cw / 40);
+        for (int pass = 0; pass < 3; pass++)
+        {
+            BoxBlur(small, tmp, cw, ch, r, 1, cw);
+            BoxBlur(tmp, small, ch, cw, r, cw, 1);
+        }
+        return small;
+    }
+
+    /// A running box of radius r along lines of n samples (step apart), lines themselves stride apart.
+    static void BoxBlur(Vector3[] src, Vector3[] dst, int n, int lines, int r, int step, int stride)
+    {
+        Parallel.For(0, lines, line =>
+        {
+            int b = line * stride;
+            var acc = Vector3.Zero;
+            for (int i = -r; i <= r; i++) acc += src[b + Math.Clamp(i, 0, n - 1) * step];
+            for (int i = 0; i < n; i++)
+            {
+                dst[b + i * step] = acc / (2 * r + 1);
+                acc += src[b + Math.Min(i + r + 1, n - 1) * step] - src[b + Math.Max(i - r, 0) * step];
+            }
+        });
+    }
+
+    // Where the exposure is judged: a grid of about 140 by 100 points.
+    const int SampleCols = 142, SampleRows = 102;
+
+    static Vector3[] ExposureSamples(Vector3[] hdr, int w, int h, Vector3[] glow, int bw, int bh)
+    {
+        var samples = new Vector3[SampleRows * SampleCols];
+        for (int j = 0; j < SampleRows; j++)
+            for (int i = 0; i < SampleCols; i++)
+            {
+                float x = (i + 0.5f) * w / SampleCols, y = (j + 0.5f) * h / SampleRows;
+                samples[j * SampleCols + i] = Soft(hdr, w, h, x, y) + Sample(glow, bw, bh, x * bw / w - 0.5f, y * bh / h - 0.5f) * BloomGain;
+            }
         return samples;
     }
 
@@ -118,49 +151,51 @@ internal static partial class Renderer
             int o = x * 4;
             float r = px[o] / 255f, g = px[o + 1] / 255f, b = px[o + 2] / 255f;
             float lum = 0.3f * r + 0.59f * g + 0.11f * b;
-            float n = Gauss(x, y, seed) * (0.02f + 0.035f * MathF.Sqrt(lum));
-            px[o] = Byte(r + n + Gauss(x, y, seed + 1) * 0.006f);
-            px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * 0.006f);
-            px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * 0.006f);
+            // A small sensor pushed in the dark: the noise, and its colour, grow where little light fell.
+            float dark = 1 - MathF.Min(1, MathF.Sqrt(lum) * 1.6f);
+            float n = Gauss(x, y, seed) * (0.017f + 0.015f * dark);
+            float cn = 0.004f + 0.008f * dark;
+            px[o] = Byte(r + n + Gauss(x, y, seed + 1) * cn);
+            px[o + 1] = Byte(g + n + Gauss(x, y, seed + 2) * cn);
+            px[o + 2] = Byte(b + n + Gauss(x, y, seed + 3) * cn);
         }
     }
 
     /// Renders and grains in one go, for pictures that are cached whole.
-    public static RgbaImage RenderGrained(Scene s)
+    public static RgbaImage RenderGrained(Scene s, int w = W, int h = H)
     {
-        var img = Render(s);
+        var img = Render(s, w, h);
         Grain(img, s.Seed);
         return img;
     }
 
-    /// Mean print brightness (0..255) that a photo is lifted to when its scene renders darker: dark, but the place still shows.
-    const float MinMean = 28f;
-
-    /// The scene's exposure, raised (at most 2.2 times) where the print would otherwise come out nearly black.
-    static float ExposureFloor(Scene s, Vector3[] samples)
+    /// The scene's exposure, moved (up at most 3 times, down at most 8) until the print's mean brightness
+    /// falls in the scene's band: dark, but the place still shows, and never a bright render.
+    static float ExposureInBand(Scene s, Vector3[] samples)
     {
         float Mean(float e)
         {
-            double sum = 0; int n = 0;
-            for (int y = SampleY0; y < H; y += SampleDy)
-                for (int x = SampleX0; x < W; x += SampleDx)
+            double sum = 0;
+            for (int j = 0; j < SampleRows; j++)
+                for (int i = 0; i < SampleCols; i++)
                 {
-                    var c = samples[n] * e;
+                    var c = samples[j * SampleCols + i] * e;
                     c = new Vector3(Tone(c.X), Tone(c.Y), Tone(c.Z));
                     float lum = 0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z;
                     c = Vector3.Lerp(new Vector3(lum), c, s.Saturation) * s.Grade;
-                    float u = (x - W / 2f) / (W / 2f), v = (y - H / 2f) / (H / 2f);
+                    float u = ((i + 0.5f) / SampleCols - 0.5f) * 2, v = ((j + 0.5f) / SampleRows - 0.5f) * 2;
                     float vig = MathF.Max(0, 1 - 0.42f * (u * u * 0.8f + v * v));
                     c = c * vig * vig + new Vector3(0.012f, 0.014f, 0.016f);
-                    sum += Math.Clamp(0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z, 0, 1) * 255; n++;
+                    sum += Math.Clamp(0.3f * c.X + 0.59f * c.Y + 0.11f * c.Z, 0, 1) * 255;
                 }
-            return (float)(sum / n);
+            return (float)(sum / samples.Length);
         }
-        if (Mean(s.Exposure) >= MinMean) return s.Exposure;
-        float lo = s.Exposure, hi = s.Exposure * 2.2f;
-        if (Mean(hi) < MinMean) return hi;
-        for (int i = 0; i < 10; i++) { float mid = (lo + hi) / 2; if (Mean(mid) < MinMean) lo = mid; else hi = mid; }
-        return hi;
+        float lo, hi, target;
+        if (Mean(s.Exposure) < s.MinMean) { lo = s.Exposure; hi = s.Exposure * 3f; target = s.MinMean; if (Mean(hi) < target) return hi; }
+        else if (Mean(s.Exposure) > s.MaxMean) { lo = s.Exposure / 8; hi = s.Exposure; target = s.MaxMean; if (Mean(lo) > target) return lo; }
+        else return s.Exposure;
+        for (int i = 0; i < 12; i++) { float mid = (lo + hi) / 2; if (Mean(mid) < target) lo = mid; else hi = mid; }
+        return target == s.MinMean ? hi : lo;
     }
 
     // Tone curve (ACES fit, then display gamma) tabulated: three powers per pixel add up over 66 photos.
@@ -187,6 +222,10 @@ internal static partial class Renderer
         float a = (h & 0xFF) + ((h >> 8) & 0xFF) + ((h >> 16) & 0xFF) + (h >> 24) - 510f;
         return a * (1f / 147.8f);
     }
+
+    /// A print level, to the nearest even step: the noise laid on at load hides the difference, and a release
+    /// ships its 66 full-size prints in a third less space.
+    static byte Print(float v) => (byte)(Math.Clamp((int)(v * 127.5f + 0.5f), 0, 127) * 2);
 
     static byte Byte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 }

@@ -3,46 +3,63 @@ using Vexlumen.Assets.Core;
 
 namespace Vexlumen.Assets.Photos;
 
-/// Ray traces a scene into a 1280x720 "photograph": lights with falloff and soft shadows, ambient occlusion,
-/// fog with glowing light halos, then lens softness, tone curve, grade, vignette and grain.
+/// Ray traces a scene into a 1920x1080 "photograph" over the 1280x720 canvas: lights with falloff and soft shadows,
+/// ambient occlusion, fog with glowing light halos, then the camera and the film (see Renderer.Film).
 internal static partial class Renderer
 {
-    public const int W = 1280, H = 720;
-    // Shading runs at three quarters of the output size and is filtered up: the print is soft and grainy anyway.
-    const int RW = 960, RH = 540;
-    const float K = (float)W / RW;
+    /// The print's size: every pixel is shaded on its own.
+    public const int W = 1920, H = 1080;
+    /// Canvas size the scene's camera is laid out in.
+    const float CanvasW = 1280, CanvasH = 720;
 
-    public static RgbaImage Render(Scene s)
+    /// The photo at the print's size, or smaller for pictures that are never shown that large (w:h stays 16:9).
+    public static RgbaImage Render(Scene s, int w = W, int h = H)
     {
         Ready(s);
-        var low = Scratch.Exactly<Vector3>(RW * RH);
-        var tiles = TileLists(s);
-        int tw = (RW + Tile - 1) / Tile;
-        Parallel.For(0, RH, y =>
+        float k = CanvasW / w;
+        var hdr = Scratch.Exactly<Vector3>(w * h);
+        var tiles = TileLists(s, w, h, k);
+        int tw = (w + Tile - 1) / Tile;
+        s.Bounced = Gather(s, w, h, k, tiles);
+        Parallel.For(0, h, y =>
         {
-            for (int x = 0; x < RW; x++)
+            for (int x = 0; x < w; x++)
             {
-                float cx = (x + 0.5f) * K - W / 2f, cy = H / 2f - (y + 0.5f) * K;
+                float cx = (x + 0.5f) * k - CanvasW / 2, cy = CanvasH / 2 - (y + 0.5f) * k;
                 var d = s.RayAt(cx, cy);
-                low[y * RW + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
+                hdr[y * w + x] = Radiance(s, s.CamPos, d, 0, x, y, tiles[(y / Tile) * tw + x / Tile]);
             }
         });
-        var px = Scratch.Exactly<byte>(W * H * 4);
-        Develop(s, low, px);
-        return new RgbaImage(W, H, px);
-    }
-
-    /// The traced light filtered up to the print's size at one pixel.
-    static Vector3 HdrAt(Vector3[] low, int x, int y)
-    {
-        float sy = Math.Clamp((y + 0.5f) / K - 0.5f, 0, RH - 1);
-        int y0 = (int)sy, y1 = Math.Min(y0 + 1, RH - 1); float fy = sy - y0;
-        float sx = Math.Clamp((x + 0.5f) / K - 0.5f, 0, RW - 1);
-        int x0 = (int)sx, x1 = Math.Min(x0 + 1, RW - 1); float fx = sx - x0;
-        return Vector3.Lerp(Vector3.Lerp(low[y0 * RW + x0], low[y0 * RW + x1], fx), Vector3.Lerp(low[y1 * RW + x0], low[y1 * RW + x1], fx), fy);
+        s.Bounced = null;
+        Shade(s, hdr, w, h, k);
+        var px = Scratch.Exactly<byte>(w * h * 4);
+        Develop(s, hdr, w, h, px);
+        return new RgbaImage(w, h, px);
     }
 
     const int Tile = 32;
+
+    /// How much of the light a shaded rect keeps at its middle, and how far (a share of its size) the shadow fades out past its edges.
+    const float ShadeKeeps = 0.5f, ShadeFeather = 0.7f;
+
+    static void Shade(Scene s, Vector3[] hdr, int w, int h, float k)
+    {
+        foreach (var (x0, y0, x1, y1) in s.Shaded)
+        {
+            float fx = (x1 - x0) * ShadeFeather, fy = (y1 - y0) * ShadeFeather;
+            int px0 = Math.Max(0, (int)((x0 - fx + CanvasW / 2) / k)), px1 = Math.Min(w, (int)((x1 + fx + CanvasW / 2) / k) + 1);
+            int py0 = Math.Max(0, (int)((CanvasH / 2 - y1 - fy) / k)), py1 = Math.Min(h, (int)((CanvasH / 2 - y0 + fy) / k) + 1);
+            for (int y = py0; y < py1; y++)
+                for (int x = px0; x < px1; x++)
+                {
+                    float cx = (x + 0.5f) * k - CanvasW / 2, cy = CanvasH / 2 - (y + 0.5f) * k;
+                    float out_ = MathF.Max(MathF.Max(x0 - cx, cx - x1) / fx, MathF.Max(y0 - cy, cy - y1) / fy);
+                    float inside = 1 - Math.Clamp(out_, 0, 1);
+                    inside *= inside * (3 - 2 * inside);
+                    hdr[y * w + x] *= 1 - (1 - ShadeKeeps) * inside;
+                }
+        }
+    }
 
     // Each light is jittered up to half this per axis for soft shadows; shadow rays leave the surface this far out.
     internal const float LightJitter = 0.35f, ShadowLift = 0.004f;
@@ -55,18 +72,20 @@ internal static partial class Renderer
         s.Prepare();
         s.PrimArr = s.Prims.ToArray();
         s.LightArr = s.Lights.ToArray();
-        s.Bounds = s.Prims.Select(p => p.Shape == Shape.Box ? p.H.Length() : p.Shape == Shape.Sphere ? p.H.X : MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y)).ToArray();
-        var casters = Enumerable.Range(0, s.PrimArr.Length).Where(i => !s.PrimArr[i].NoShadow && s.PrimArr[i].Mat != Mat.Glow).ToArray();
+        s.Bounds = s.Prims.Select(p => p.Shape switch { Shape.Box => p.H.Length(), Shape.Sphere => p.H.X, Shape.Capsule => p.H.Length() + p.R, _ => MathF.Sqrt(p.H.X * p.H.X + p.H.Y * p.H.Y) }).ToArray();
+        var casters = Enumerable.Range(0, s.PrimArr.Length).Where(i => !s.PrimArr[i].NoShadow && s.PrimArr[i].Mat is not (Mat.Glow or Mat.Fire)).ToArray();
         s.Casters = casters;
+        // Bounce rays look for what light can come off: twigs, bars and specks give back too little to trace.
+        s.Bulky = Enumerable.Range(0, s.PrimArr.Length).Where(i => s.Bounds[i] > 0.15f).ToArray();
         float slack = LightJitter / 2 * MathF.Sqrt(3) + ShadowLift;
         s.LightCells = s.LightArr.Select(L => L.Shadow ? new LightCells(L.P, slack, s.PrimArr, s.Bounds, casters) : null).ToArray();
         s.Probes = Enumerable.Range(1, 3).Select(k => new ProbeGrid(ProbeDistance(k), s.PrimArr, s.Bounds)).ToArray();
     }
 
     /// For each 32x32 block of the frame, the primitives whose bounds project onto it: primary rays test only those.
-    static int[][] TileLists(Scene s)
+    static int[][] TileLists(Scene s, int w, int h, float k)
     {
-        int tw = (RW + Tile - 1) / Tile, th = (RH + Tile - 1) / Tile;
+        int tw = (w + Tile - 1) / Tile, th = (h + Tile - 1) / Tile;
         var lists = new List<int>[tw * th];
         for (int i = 0; i < lists.Length; i++) lists[i] = [];
         for (int i = 0; i < s.Prims.Count; i++)
@@ -74,9 +93,9 @@ internal static partial class Renderer
             var p = s.Prims[i]; float r = s.Bounds[i];
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             bool behind = false;
-            for (int k = 0; k < 8 && !behind; k++)
+            for (int c8 = 0; c8 < 8 && !behind; c8++)
             {
-                var c = p.C + new Vector3((k & 1) == 0 ? -r : r, (k & 2) == 0 ? -r : r, (k & 4) == 0 ? -r : r);
+                var c = p.C + new Vector3((c8 & 1) == 0 ? -r : r, (c8 & 2) == 0 ? -r : r, (c8 & 4) == 0 ? -r : r);
                 var q = s.Project(c);
                 if (q == null) { behind = true; break; }
                 x0 = MathF.Min(x0, q.Value.X); x1 = MathF.Max(x1, q.Value.X); y0 = MathF.Min(y0, q.Value.Y); y1 = MathF.Max(y1, q.Value.Y);
@@ -84,8 +103,8 @@ internal static partial class Renderer
             int tx0 = 0, tx1 = tw - 1, ty0 = 0, ty1 = th - 1;
             if (!behind)
             {
-                tx0 = Math.Max(0, (int)MathF.Floor((x0 + W / 2f) / K / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + W / 2f) / K / Tile) + 1);
-                ty0 = Math.Max(0, (int)MathF.Floor((H / 2f - y1) / K / Tile) - 1); ty1 = Math.Min(th - 1, (int)((H / 2f - y0) / K / Tile) + 1);
+                tx0 = Math.Max(0, (int)MathF.Floor((x0 + CanvasW / 2) / k / Tile) - 1); tx1 = Math.Min(tw - 1, (int)((x1 + CanvasW / 2) / k / Tile) + 1);
+                ty0 = Math.Max(0, (int)MathF.Floor((CanvasH / 2 - y1) / k / Tile) - 1); ty1 = Math.Min(th - 1, (int)((CanvasH / 2 - y0) / k / Tile) + 1);
             }
             for (int ty = ty0; ty <= ty1; ty++)
                 for (int tx = tx0; tx <= tx1; tx++) lists[ty * tw + tx].Add(i);
@@ -122,21 +141,12 @@ internal static partial class Renderer
             }
             else if (op.Pattern == Pattern.Cell)
             {
-                float w = (op.U1 - op.U0) / 0.13f;
-                float bu = MathF.Abs(fu * w - MathF.Round(fu * w));
+                // The dark of the cell behind its bars (the bars themselves stand in the room).
                 col *= 0.4f + 0.8f * Noise.Fbm2(fu * 3, fv * 3, 3, s.Seed + 8);
-                if (bu < 0.12f || MathF.Abs(fv - 0.55f) < 0.012f) col = (s.Ambient * 1.1f + new Vector3(0.006f, 0.0055f, 0.005f) * (1 - fv)) * (0.5f + 0.9f * Noise.V2(fu * 40, fv * 8, s.Seed + 2)); // rusted bars catching a little light
             }
             else if (op.Pattern == Pattern.Stained)
             {
-                float gu = fu * 5, gv = fv * 11;
-                int iu = (int)MathF.Floor(gu + 0.3f * MathF.Sin(gv * 1.7f)), iv = (int)MathF.Floor(gv);
-                float h1 = Hash.F(iu, iv, 3, s.Seed), h2 = Hash.F(iu, iv, 4, s.Seed);
-                Vector3 glass = h1 < 0.3f ? new(0.6f, 0.05f, 0.04f) : h1 < 0.55f ? new(0.05f, 0.12f, 0.5f) : h1 < 0.75f ? new(0.5f, 0.35f, 0.05f) : h1 < 0.9f ? new(0.06f, 0.35f, 0.12f) : new(0.3f, 0.05f, 0.4f);
-                float lead = MathF.Min(MathF.Abs(gu + 0.3f * MathF.Sin(gv * 1.7f) - MathF.Round(gu + 0.3f * MathF.Sin(gv * 1.7f))), MathF.Abs(gv - MathF.Round(gv)));
-                col = glass * op.Beyond * (0.5f + h2) * (0.6f + 0.8f * Noise.V2(fu * 20, fv * 40, s.Seed));
-                if (lead < 0.07f || fv > 0.97f) col = new Vector3(0.003f);
-                if (h2 > 0.93f) col *= 0.1f; // broken pane
+                col = Glass(s, fu, fv) * op.Beyond * (0.6f + 0.8f * Noise.V2(fu * 20, fv * 40, s.Seed));
             }
             else
             {
@@ -160,11 +170,14 @@ internal static partial class Renderer
                 m = water ? Mat.Water : s.GroundMat; tint = Vector3.One;
             }
             if (m == Mat.Glow) col = tint;
+            else if (m == Mat.Fire) col = hit >= 0 ? Materials.Flame(in s.PrimArr[hit], p, s.Seed) : tint;
             else
             {
                 var alb = Materials.Albedo(m, p, n, tint, tile, s.Seed, out float spec);
+                var flat = n;
+                if (depth == 0) n = Materials.Relief(m, p, n, tile, s.Seed);
                 if (n.Y > 0.9f && p.Y < 0.05f && s.Stains.Count > 0) alb = Stain(s, p, alb, ref spec);
-                col = Shade(s, p, n, d, alb, spec, px, py);
+                col = Shade(s, p, n, flat, d, alb, spec, px, py, depth);
                 if (m == Mat.Water && depth == 0)
                 {
                     var rn = Vector3.Normalize(n + new Vector3(0.02f * (Noise.V2(p.X * 3, p.Z * 3, s.Seed) - 0.5f), 0, 0.02f * (Noise.V2(p.X * 3 + 9, p.Z * 3, s.Seed) - 0.5f)));
@@ -180,6 +193,7 @@ internal static partial class Renderer
         col = col * tr + s.FogCol * (1 - tr);
         foreach (ref readonly var L in s.LightArr.AsSpan())
         {
+            if (L.NoHalo) continue;
             var lo = L.P - o;
             float tc = Vector3.Dot(lo, d);
             float h = MathF.Max(MathF.Sqrt(MathF.Max(lo.LengthSquared() - tc * tc, 0)), 0.05f);
@@ -187,6 +201,7 @@ internal static partial class Renderer
             float k = L.Cone > 0 ? 0.6f : 1f;
             col += L.Col * (s.FogDensity * 0.08f * k * a / h);
         }
+        if (depth == 0 && s.Bounced is { } g && s.ShaftCol != Vector3.Zero) col += FogAt(g, px, py, t);
         return col;
     }
 
@@ -271,20 +286,14 @@ internal static partial class Renderer
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 d, Vector3 alb, float spec, int px, int py)
+    static Vector3 Shade(Scene s, Vector3 p, Vector3 n, Vector3 flat, Vector3 d, Vector3 alb, float spec, int px, int py, int depth)
     {
-        float ao = 1;
-        float occ = 0, w = 1;
-        for (int k = 1; k <= 3; k++)
-        {
-            float h = ProbeDistance(k);
-            var q = p + n * h;
-            occ += w * MathF.Max(0, h - Sdf(s, q, h, s.Probes[k - 1].For(q)));
-            w *= 0.6f;
-        }
-        ao = Math.Clamp(1 - 2.2f * occ, 0.05f, 1);
-        var col = s.Ambient * alb * ao;
+        // Seen from the camera, the traced bounce (looked up by the surface's own plane, not its relief); in a
+        // reflection the plain fill does.
+        var col = depth == 0 && s.Bounced is { } g ? alb * IndirectAt(g, px, py, p, Vector3.Distance(p, s.CamPos), flat) : s.Ambient * alb;
         var o = p + n * ShadowLift;
+        float nm = Vector3.Dot(n, s.ShaftDir);
+        if (s.ShaftCol != Vector3.Zero && nm > 0) col += Through(s, o) * (alb * nm);
         if (s.SunCol != Vector3.Zero)
         {
             var sd = Vector3.Normalize(s.SunDir + new Vector3(Hash.F(px, py, 5, s.Seed) - 0.5f, 0, Hash.F(px, py, 6, s.Seed) - 0.5f) * 0.04f);
@@ -295,8 +304,7 @@ internal static partial class Renderer
         foreach (ref readonly var L in s.LightArr.AsSpan())
         {
             li++;
-            var jit = new Vector3(Hash.F(px, py, li, s.Seed) - 0.5f, Hash.F(px, py, li + 17, s.Seed) - 0.5f, Hash.F(px, py, li + 33, s.Seed) - 0.5f) * LightJitter;
-            var lv = L.P + jit - p;
+            var lv = L.P - p;
             float dist2 = lv.LengthSquared();
             float dist = MathF.Sqrt(dist2);
             var l = lv / dist;
@@ -308,12 +316,29 @@ internal static partial class Renderer
             float strength = e * MathF.Max(L.Col.X, MathF.Max(L.Col.Y, L.Col.Z));
             if (strength < 0.0008f) continue;
             // Faint lights skip the shadow test: their shadows would drown in the grain anyway.
-            if (L.Shadow && strength > 0.004f && Occluded(s, o, l, dist - 0.05f, s.LightCells[li - 1]!.For(-l))) continue;
+            if (L.Shadow && strength > 0.004f && (e *= Lit(s, o, L.P, li, px, py)) <= 0) continue;
             var hv = Vector3.Normalize(l - d);
             float sp = spec * MathF.Pow(MathF.Max(0, Vector3.Dot(n, hv)), 40) * 2;
             col += L.Col * (alb * e + new Vector3(sp * e));
         }
         return col;
+    }
+
+    /// How much of a light's bulb (jittered over LightJitter) a point sees: two shadow rays, and six more where
+    /// they disagree, so a penumbra is a smooth ramp, not a dither.
+    static float Lit(Scene s, Vector3 o, Vector3 light, int li, int px, int py)
+    {
+        int seen = 0, n = 0;
+        for (; n < 8; n++)
+        {
+            if (n == 2 && (seen == 0 || seen == 2)) break;
+            var jit = new Vector3(Hash.F(px * 8 + n, py, li, s.Seed) - 0.5f, Hash.F(px * 8 + n, py, li + 17, s.Seed) - 0.5f, Hash.F(px * 8 + n, py, li + 33, s.Seed) - 0.5f) * LightJitter;
+            var lv = light + jit - o;
+            float dist = lv.Length();
+            var l = lv / dist;
+            if (!Occluded(s, o, l, dist - 0.05f, s.LightCells[li - 1]!.For(-l))) seen++;
+        }
+        return (float)seen / n;
     }
 
     static Vector3 Stain(Scene s, Vector3 p, Vector3 alb, ref float spec)

@@ -5,16 +5,23 @@ namespace Vexlumen.Assets.Photos;
 internal enum Mat : byte
 {
     Plaster, Tile, Concrete, Lino, Wood, Metal, Rust, Brick, Cloth, Dark, Ground, Water, Stone, Bark, Glow, Glass, Paper, Leaf,
+    /// Flames: emits its tint through tongues of fire, bright at the bottom of its box.
+    Fire,
+    /// Walls tiled to shoulder height with plaster above, as in an institution.
+    Dado,
+    /// Brick blackened by smoke, for what stands round a furnace mouth.
+    Soot,
 }
 
-internal enum Shape : byte { Box, Sphere, Cyl }
+internal enum Shape : byte { Box, Sphere, Cyl, Capsule }
 
-/// One solid: a box rotated about Y, a sphere, or an upright capped cylinder.
+/// One solid: a box rotated about Y, a sphere, a capped cylinder along an axis, or a capsule between two points.
 internal struct Prim
 {
     public Shape Shape;
     public Vector3 C;
-    public Vector3 H;      // box half extents; sphere: X = radius; cylinder: X = radius, Y = half height
+    public Vector3 H;      // box half extents; sphere: X = radius; cylinder: X = radius, Y = half height; capsule: C to one end
+    public float R;        // capsule radius
     public float Cos, Sin; // rotation about Y
     public Mat Mat;
     public Vector3 Tint;   // multiplies the material's albedo; for Glow it is the emitted colour
@@ -39,6 +46,7 @@ internal struct Light
     public Vector3 Col;       // intensity in linear units at 1 m
     public bool Shadow;
     public float Cone;        // 0 = omni; else cosine threshold of a downward cone
+    public bool NoHalo;       // lights no fog of its own (a flash at the lens would fog the whole frame)
 }
 
 internal sealed class Scene
@@ -50,11 +58,16 @@ internal sealed class Scene
     public Light[] LightArr = [];
     /// Filled before rendering: the primitives that cast shadows, and per light (null when it casts none) and per occlusion probe the few worth testing.
     public int[] Casters = [];
+    public int[] Bulky = [];
     public LightCells?[] LightCells = [];
     public ProbeGrid[] Probes = [];
+    /// The bounce light of the frame being traced, while it is.
+    public Renderer.Indirect? Bounced;
     public readonly List<Opening> Openings = [];
     public readonly List<Light> Lights = [];
     public readonly List<HidingSpot> Spots = [];
+    /// Canvas rects (x0, y0, x1, y1) left in deep shadow: where a ghost meant to be all but invisible waits.
+    public readonly List<(float X0, float Y0, float X1, float Y1)> Shaded = [];
 
     // Room shell: an axis-aligned box seen from inside; null for outdoor scenes.
     public bool HasShell;
@@ -82,8 +95,12 @@ internal sealed class Scene
     public float FogDensity = 0.08f;
     public Vector3 FogCol = new(0.012f, 0.013f, 0.014f);
     public float Exposure = 2.2f;
+    /// The band (0..255) the print's mean brightness is brought into by its exposure.
+    public float MinMean = 28, MaxMean = 255;
     /// Directional moonlight for outdoor scenes (direction towards the moon, colour), zero when unused.
     public Vector3 SunDir, SunCol;
+    /// Moonlight falling into a room through its windows (direction towards the moon, colour), zero when unused.
+    public Vector3 ShaftDir, ShaftCol;
     public Vector3 Grade = new(0.9f, 1f, 0.95f);
     public float Saturation = 0.45f;
     public int Seed;
@@ -130,6 +147,10 @@ internal sealed class Scene
 
     public void Cyl(Vector3 c, float r, float halfH, Mat m, Vector3? tint = null, byte axis = 0) =>
         Prims.Add(new Prim { Shape = Shape.Cyl, C = c, H = new Vector3(r, halfH, r), Cos = 1, Mat = m, Tint = tint ?? Vector3.One, Axis = axis });
+
+    /// A rounded limb from a to b (a branch, a reed, a strap pulled taut).
+    public void Capsule(Vector3 a, Vector3 b, float r, Mat m, Vector3? tint = null) =>
+        Prims.Add(new Prim { Shape = Shape.Capsule, C = (a + b) / 2, H = (b - a) / 2, R = r, Cos = 1, Mat = m, Tint = tint ?? Vector3.One });
 
     /// Dark red stains on the floor or ground (centre x, z and radius).
     public readonly List<Vector3> Stains = [];

@@ -13,7 +13,7 @@ internal static class Backdrops
         Places.Studio(s, new Rng(424242));
         s.FogDensity = 0.14f;
         s.Exposure = 1.8f;
-        return Renderer.RenderGrained(s);
+        return Renderer.RenderGrained(s, 1280, 720);
     }
 
     public static RgbaImage StripBackground(int seed)
@@ -22,7 +22,7 @@ internal static class Backdrops
         Places.Corridor(s, new Rng(515151));
         s.Exposure = 1.2f;
         s.FogDensity = 0.16f;
-        var img = Renderer.RenderGrained(s);
+        var img = Renderer.RenderGrained(s, 1280, 720);
         // Soften and darken so tiles stand out against it.
         return Filters.Darken(Filters.Blur(img, 4), 0.55f);
     }
@@ -118,7 +118,7 @@ internal static class Ads
         var s = new Photos.Scene { Seed = 900003 + seed * 1000003 };
         Photos.Places.Ward(s, new Rng(777));
         s.Exposure = 1.6f;
-        var bg = Photos.Renderer.RenderGrained(s);
+        var bg = Photos.Renderer.RenderGrained(s, 1280, 720);
         var cv = new Canvas(1280, 720);
         cv.Shade((x, y) => new Vector4(0, 0, 0, 0.35f + 0.4f * MathF.Abs(y - 360) / 360));
         // A red smear where the set's name goes; the name, the line under it, the button's word and the house-ad

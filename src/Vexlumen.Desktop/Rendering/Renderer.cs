@@ -41,6 +41,8 @@ public sealed partial class Renderer : IDisposable
     public SpriteBatch Batch => _batch;
     /// <summary>Wait for every picture to be ready (shots).</summary>
     public bool Complete { get => _textures.Blocking; set => _textures.Blocking = value; }
+    /// <summary>The sprite has its full-size texture (made now when <paramref name="wait"/>).</summary>
+    public bool ReadyAtFull(Sprite s, bool wait) => _textures.ReadyAtFull(s, wait);
     public Texture2D White => _white;
     public TextDrawer Text => _text;
     /// <summary>Fonts read after the renderer was made.</summary>

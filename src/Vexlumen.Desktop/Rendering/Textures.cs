@@ -129,6 +129,23 @@ sealed class Textures : IDisposable
     /// <summary>Some texture of the sprite exists already.</summary>
     public bool Ready(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null || d.Levels[1] != null || d.Levels[2] != null;
 
+    /// <summary>
+    /// Whether the sprite can be drawn at full size now. With <paramref name="wait"/> (a fixed-step script, whose frames
+    /// must not depend on how fast a picture was made) it is made and uploaded on the spot instead.
+    /// </summary>
+    public bool ReadyAtFull(Sprite s, bool wait)
+    {
+        if (s.Handle is not SpriteData d || d.Levels[0] != null) return true;
+        if (!wait) return false;
+        var u = Want(d, 0);
+        u.Job.Wait();
+        _uploads.Remove(u);
+        if (u.Job.Result == null) { Drop(u); return false; }
+        Fill(u, int.MaxValue, out _);
+        Done(u);
+        return true;
+    }
+
     /// <summary>Starts reading a picture that is about to be drawn, so that it is ready (or nearly) when it is.</summary>
     public void Prefetch(Sprite s, float drawnW, float drawnH)
     {

@@ -41,4 +41,8 @@ public interface IResources
     AudioClip? LoadClip(string name);
     /// <summary>Pictures likely to be shown soon (the photo and ghost of the stage the strip points at), so they can be readied ahead; the last call stands.</summary>
     void Expect(params Sprite?[] sprites) { }
+    /// <summary>The sprite can be drawn this frame (a big picture may still be being made or read); null never is.</summary>
+    bool Ready(Sprite? sprite) => sprite != null;
+    /// <summary>Pictures made only when first wanted that the player may soon need: made now in the background, not loaded.</summary>
+    void MakeAhead(params Sprite?[] sprites) { }
 }

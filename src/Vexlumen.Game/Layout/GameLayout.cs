@@ -148,6 +148,12 @@ public static class GameLayout
         k.Img(echo, Art.Ghost(1), color: Color4.Clear);
         echo.SetActive(false);
         sm.ScareEcho = echo;
+        // Once the face has filled the view the photo is drawn again over the ghost, blown up behind the face as it goes.
+        var veil = Node(frame, "ScareVeil", Centre, Vector2.Zero, new(4000, 2400));
+        k.Img(veil, Art.White, color: Color4.Black);
+        sm.ScareVeilPhoto = k.Img(Node(veil, "ScareVeilPhoto", Centre, Vector2.Zero, new(1280, 720)), null);
+        veil.SetActive(false);
+        sm.ScareVeil = veil;
 
         var ox = Fill(frame, "OXParent");
         sm.OXParent = ox;

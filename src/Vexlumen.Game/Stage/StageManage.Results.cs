@@ -24,6 +24,9 @@ public partial class StageManage
     public Element? ScareFace;
     public RectTransform? ScareFaceRect;
     public Image? ScareFaceImage;
+    /// <summary>The photo again over the ghost once its face has filled the view, so the blown-up ghost never shows as the face goes.</summary>
+    public Element? ScareVeil;
+    public Image? ScareVeilPhoto;
     /// <summary>The caption beside the game-over pop-up's icon that says how to go on.</summary>
     public Label? OverBackText;
 
@@ -139,6 +142,7 @@ public partial class StageManage
         rgb.A = 0;
         ApplyGhostColor();
         GhostScale(1);
+        ScareVeil?.SetActive(false);
     }
 
     /// <summary>Clears the view for the scare: every control goes, the photo starts to darken and the face's motion begins.</summary>
@@ -160,13 +164,24 @@ public partial class StageManage
                 e.SetActive(false);
                 if (!AttemptOnly.Contains(name)) _scareHidden.Add(e);
             }
+        // A button's name resting over it would outlive it by a frame, over the pop-up
+        if (Runtime.Canvas?.Find("Tooltip") is { ActiveSelf: true } tip) tip.SetActive(false);
     }
 
-    /// <summary>Ends the scare's own layers and motion; the controls it hid stay off under the game-over pop-up.</summary>
+    /// <summary>
+    /// Ends the scare's own layers and motion; the controls it hid stay off under the game-over pop-up. A veil over the
+    /// ghost stays, the photo at its own light, until the ghost's fade is over.
+    /// </summary>
     void ScareEnd()
     {
         StopSequence(Sequences.ScareMotion);
+        var veiled = ScareVeil is { ActiveSelf: true } && rgb.A > 0;
         ScareLayersOff();
+        if (veiled && ScareVeil != null && ScareVeilPhoto != null)
+        {
+            ScareVeilPhoto.Color = Color4.White;
+            ScareVeil.SetActive(true);
+        }
         GhostRect.Rotation = _scareRotation;
     }
 
@@ -185,6 +200,7 @@ public partial class StageManage
         ScareFlash?.SetActive(false);
         ScareEcho?.SetActive(false);
         ScareFace?.SetActive(false);
+        ScareVeil?.SetActive(false);
     }
 
     /// <summary>How the scare builds up before the lunge, chosen afresh each time.</summary>
@@ -210,6 +226,10 @@ public partial class StageManage
         var poses = new[] { Resources.LoadSprite(Art.CloseUp(picture, 0)), Resources.LoadSprite(Art.CloseUp(picture, 1)) };
         // Read while the scream draws its breath, so the face is there on the hit
         Resources.Expect(poses);
+        // A close-up still being made on the hit (a loss straight after entering the stage) is left out: the growing
+        // ghost comes at the player as it is, rather than a black frame where a face should be.
+        bool? closeUp = null;
+        if (ScareVeilPhoto != null) ScareVeilPhoto.Sprite = StageImage.Sprite;
         var jerk = new Vector2(Jit(40), Jit(25));
         var jerkTurn = Jit(7);
         ScareShade?.SetActive(true);
@@ -244,7 +264,13 @@ public partial class StageManage
                 echo.Color = new Color4(1, 0.12f, 0.1f, t >= 0.5f && face < 0 ? rgb.A * 0.4f : 0);
             }
             // The gentle scare has no close-up: the face stays where it hid.
-            if (!Gentle) ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
+            if (!Gentle && face >= 0) closeUp ??= Resources.Ready(poses[0]);
+            if (closeUp == true)
+            {
+                ScareFaceFrame(face, poses, jerk, jerkTurn, Jit);
+                ScareVeil?.SetActive(true);
+                if (ScareVeilPhoto != null) ScareVeilPhoto.Color = new Color4(1 - dark, 1 - dark, 1 - dark, 1);
+            }
             if (ScareFlash?.Image is { } fx)
             {
                 // A black cut just before the face; a red burst as the ghost goes opaque, and a red breath as the face lets go.
@@ -277,7 +303,8 @@ public partial class StageManage
         // It stares; a stutter of held frames; then the head jerks and the jaw drops
         const float stutter = 0.13f, snap = 0.19f;
         if (face >= stutter && face < snap) return;
-        var lunged = face >= snap;
+        // The lunge's pose only once it can be drawn; till then the first stays
+        var lunged = face >= snap && (ScareFaceImage.Sprite == poses[1] || Resources.Ready(poses[1]));
         ScareFaceImage.Sprite = poses[lunged ? 1 : 0];
         var grow = 1 + 0.06f * MathF.Min(1, face / (FaceHold + FaceFade));
         var shake = lunged ? 5f : 2.5f;

@@ -61,7 +61,12 @@ public partial class StageManage
         stripLabel = cur;
         StageNumText.Text = StripLabel(cur);
         // The stage the player most likely opens next is readied while the strip shows.
-        if (StageCatalogue.Get(cur) is { } next) Resources.Expect(Resources.LoadSprite(Art.Photo(next.Photo)), Resources.LoadSprite(Art.Ghost(next.Picture)));
+        if (StageCatalogue.Get(cur) is { } next)
+        {
+            Resources.Expect(Resources.LoadSprite(Art.Photo(next.Photo)), Resources.LoadSprite(Art.Ghost(next.Picture)));
+            // Its scare close-ups are made now, so a loss straight after entering it finds its face ready
+            Resources.MakeAhead(Resources.LoadSprite(Art.CloseUp(next.Picture, 0)), Resources.LoadSprite(Art.CloseUp(next.Picture, 1)));
+        }
         else Resources.Expect();
     }
 

@@ -37,6 +37,22 @@ public class GameScreenWindowTests
     static Dictionary<string, int> Prefs(WindowResult r) =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(Path.Combine(r.DataDir, "prefs.json")))!;
 
+    /// Mean difference (0..255) between two shots over the middle half of the window.
+    static double CentreChange(WindowResult r, string before, string after)
+    {
+        var a = ImageResult.FromMemory(File.ReadAllBytes(r.Out(before)), ColorComponents.RedGreenBlueAlpha);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(r.Out(after)), ColorComponents.RedGreenBlueAlpha);
+        double sum = 0; var n = 0;
+        for (var y = a.Height / 4; y < a.Height * 3 / 4; y += 5)
+            for (var x = a.Width / 4; x < a.Width * 3 / 4; x += 5)
+            {
+                var i = (y * a.Width + x) * 4;
+                for (var c = 0; c < 3; c++) sum += Math.Abs(a.Data[i + c] - b.Data[i + c]) / 3.0;
+                n++;
+            }
+        return sum / n;
+    }
+
     /// <summary>Mean brightness (0..255) of a shot's centre; a shot that is not drawn reads near 0 everywhere.</summary>
     internal static double CentreBrightness(WindowResult r, string shot)
     {
@@ -122,7 +138,8 @@ public class GameScreenWindowTests
         var ghost = El(scare, "GhostObject").GetProperty("rect");
         Assert.True(ghost.GetProperty("scale")[0].GetDouble() >= 11, "the ghost has not jumped out: " + ghost);
         Assert.False(Shown(scare, "OverButton"));
-        Assert.True(CentreBrightness(r, "04-scare.png") > CentreBrightness(r, "03-miss.png"), "the scare does not fill the view");
+        // The face fills the middle of the view: whatever the photo behind it, the middle no longer looks as it did.
+        Assert.True(CentreChange(r, "03-miss.png", "04-scare.png") is var change && change > 25, $"the scare does not fill the view (the middle changed by {change:0.0})");
 
         using var over = r.Dump("over.json");
         Assert.True(Shown(over, "OverButton"));

@@ -121,13 +121,36 @@ public sealed class DesktopResources : IResources
     {
         var big = _bigPictures.ContainsKey(d.Path);
         if (big) BigReads.Wait();
+        var before = GC.GetTotalAllocatedBytes(false);
         try { return _lib.LoadSpritePixels(d.Path); }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
         {
             _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
             return null;
         }
-        finally { if (big) BigReads.Release(); }
+        finally
+        {
+            if (big) BigReads.Release();
+            // A picture made here rather than read (a scare's close-up, on its stage's first entry) leaves its
+            // generator's large arrays to the GC, which would keep them for the run: hundreds of megabytes by the
+            // tenth stage. They go at once, in one compacting collection.
+            if (GC.GetTotalAllocatedBytes(false) - before > MadeBytes) CollectMade();
+        }
+    }
+
+    /// <summary>Managed bytes a picture's reading may take before it counts as made.</summary>
+    internal const long MadeBytes = 32L << 20;
+
+    static readonly object Collecting = new();
+
+    static void CollectMade()
+    {
+        lock (Collecting)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            MallocTuning.Trim();
+        }
     }
 
     /// <summary>

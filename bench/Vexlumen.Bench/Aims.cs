@@ -159,7 +159,7 @@ public static class Aims
     {
         // Stage 1 (a plain photo once its rules are read), 4 (the flickering light), 6 (the flashlight).
         (string Mark, string What, double Aim)[] parts = [("strip", "the strip scrolling", 1.5), ("s1", "a plain stage", 1.2), ("s4", "the flicker stage", 1.3),
-            ("s6", "the flashlight stage, pointer still", 1.3), ("s6m", "the flashlight stage, pointer moving", 1.3)];
+            ("s6", "the flashlight stage, light still", 1.3), ("s6m", "the flashlight stage, light dragged about", 1.3)];
         var marks = Path.Combine(env.Work, "marks-frames-" + size);
         Directory.CreateDirectory(marks);
         var script = Script(env.Work, "frames-" + size, FramesJourney(marks));
@@ -223,10 +223,13 @@ public static class Aims
             if (n is 1 or 4 or 6) { Mark($"s{n}a"); sb.Append("wait 4\n"); Mark($"s{n}b"); }
             if (n == 6)
             {
-                // The light follows the pointer: round and round the photo for four seconds.
+                // The light follows a held pointer: dragged round and round the photo for four seconds, and that is the end.
+                sb.Append("press 0 0\nframes 2\n");
                 Mark("s6ma");
-                for (var i = 0; i < 240; i++) sb.Append(FormattableString.Invariant($"move {MathF.Cos(i / 12f) * 300:0} {MathF.Sin(i / 12f) * 180:0}\nframes 1\n"));
+                for (var i = 0; i < 240; i++) sb.Append(FormattableString.Invariant($"move {MathF.Cos(i / 12f) * 300:0} {MathF.Sin(i / 12f) * 180:0}\n"));
                 Mark("s6mb");
+                sb.Append("release 300 0\n");
+                break;
             }
             sb.Append("click GhostObject\nwait 3.2\nclick ClearButton/StageMoveButton\nwait 0.5\n");
         }

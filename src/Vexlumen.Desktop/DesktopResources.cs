@@ -14,10 +14,15 @@ public sealed class SpriteData
     public object?[] Levels { get; } = new object?[3];
     /// <summary>Every pixel fully opaque (known once a texture was made).</summary>
     public bool Opaque { get; internal set; }
+    /// <summary>A dark sheet with one clear opening (a flashlight's): nearly opaque outside the box (known once a texture was made).</summary>
+    internal Rendering.Veil? Veil { get; set; }
 }
 
 /// <summary>Premultiplied RGBA ready to upload: Width × Height × 4 bytes in a buffer of their own, disposed once uploaded.</summary>
-public sealed record PreparedPixels(int Width, int Height, PixelBuffer Data, bool Opaque);
+public sealed record PreparedPixels(int Width, int Height, PixelBuffer Data, bool Opaque)
+{
+    internal Rendering.Veil? Veil { get; init; }
+}
 
 /// <summary>A clip's samples, read off the main thread from the first time the clip is asked for.</summary>
 public sealed class ClipData(Task<PcmBytes?> pcm)
@@ -119,13 +124,36 @@ public sealed class DesktopResources : IResources
     {
         var big = _bigPictures.ContainsKey(d.Path);
         if (big) BigReads.Wait();
+        var before = GC.GetTotalAllocatedBytes(false);
         try { return _lib.LoadSpritePixels(d.Path); }
         catch (Exception e) when (e is IOException or InvalidDataException or KeyNotFoundException or ArgumentException)
         {
             _log($"resources: sprite '{d.Path}' failed to load ({e.Message})");
             return null;
         }
-        finally { if (big) BigReads.Release(); }
+        finally
+        {
+            if (big) BigReads.Release();
+            // A picture made here rather than read (a scare's close-up, on its stage's first entry) leaves its
+            // generator's large arrays to the GC, which would keep them for the run: hundreds of megabytes by the
+            // tenth stage. They go at once, in one compacting collection.
+            if (GC.GetTotalAllocatedBytes(false) - before > MadeBytes) CollectMade();
+        }
+    }
+
+    /// <summary>Managed bytes a picture's reading may take before it counts as made.</summary>
+    internal const long MadeBytes = 32L << 20;
+
+    static readonly object Collecting = new();
+
+    static void CollectMade()
+    {
+        lock (Collecting)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            MallocTuning.Trim();
+        }
     }
 
     /// <summary>

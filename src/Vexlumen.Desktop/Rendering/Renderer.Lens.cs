@@ -17,6 +17,9 @@ public sealed partial class Renderer
     };
 
     Element? _lensAt;
+    /// <summary>Where the loupe stands in the drawing order, and the box it covers on screen.</summary>
+    int _lensOrder;
+    Rectangle _lensBounds;
     RenderTarget2D? _lensTarget;
     Texture2D? _lensMask, _lensRim;
     bool _lensing, _lensReady;

@@ -129,7 +129,7 @@ public sealed partial class Renderer : IDisposable
         }
         var hash = h.ToHashCode();
         _digest.Add(hash);
-        _layers.Add((order, hash, hasImage && !hasLabel ? ShadeOf(e, e.Image!) : 0));
+        _layers.Add(new Layer(order, hash, hasImage && !hasLabel ? ShadeOf(e, e.Image!) : 0, LayerBounds(e, hasLabel), e));
     }
 
     /// <summary>Draws the whole scene into the current target of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
@@ -148,14 +148,15 @@ public sealed partial class Renderer : IDisposable
         _order = 0;
         _clip = _full;
         // What the backdrop holds is not drawn again.
-        _from = backdrop ? _backdropUntil : _coverAt;
+        _pass = backdrop ? Pass.OverBackdrop : Pass.All;
         Begin();
         foreach (var root in rt.Roots) DrawTree(root);
         foreach (var root in rt.OverlayRoots) DrawTree(root);
         DrawFocus(rt);
         End();
-        _from = 0;
+        _pass = Pass.All;
         _dim = 1;
+        _veilOrder = -1;
         _textures.EndFrame();
     }
 
@@ -247,8 +248,8 @@ public sealed partial class Renderer : IDisposable
         var hasLabel = e.Label is { Enabled: true } && !string.IsNullOrEmpty(e.Label.Text);
         if (e.Lens != null)
         {
-            if (_finding) _lensAt = e;
-            else if (!_warming && !_lensing) DrawLens(e);
+            if (_finding) (_lensAt, _lensOrder, _lensBounds) = (e, order, Rectangle.Intersect(ScreenBounds(e), _clip));
+            else if (!_warming && !_lensing && _pass != Pass.Backdrop) DrawLens(e);
         }
         if (_finding)
         {
@@ -262,7 +263,7 @@ public sealed partial class Renderer : IDisposable
             }
         }
         // Off-screen or clipped away (strip tiles out of view): skip it, and do not make its texture yet.
-        else if ((hasImage || hasLabel) && (_lensing || (order >= Math.Max(_from, _coverAt) && order < _until)) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
+        else if ((hasImage || hasLabel) && (_lensing || (order >= _coverAt && Wanted(order))) && Rectangle.Intersect(ScreenBounds(e), _clip) is { Width: > 0, Height: > 0 })
         {
             if (_warming)
             {
@@ -276,7 +277,15 @@ public sealed partial class Renderer : IDisposable
                 AddToDigest(order, e, hasImage, hasLabel, shown);
                 if (hasLabel) _text.Warm(e, e.Label!, _gd);
             }
-            else if (!Folded(order))
+            else if (IsVeil(order))
+            {
+                var around = _clip;
+                SetClip(Rectangle.Intersect(around, _veilHole));
+                if (hasImage) DrawImage(e, e.Image!);
+                if (hasLabel) _text.Draw(this, e, e.Label!);
+                SetClip(around);
+            }
+            else
             {
                 if (hasImage) DrawImage(e, e.Image!);
                 if (hasLabel) _text.Draw(this, e, e.Label!);
@@ -526,5 +535,6 @@ public sealed partial class Renderer : IDisposable
         _lensMask?.Dispose();
         _lensRim?.Dispose();
         _backdrop?.Dispose();
+        _veiled?.Dispose();
     }
 }

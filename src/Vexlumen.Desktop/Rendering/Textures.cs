@@ -103,7 +103,7 @@ sealed class Textures : IDisposable
         }
     }
 
-    static int LevelFor(Sprite s, float drawnW, float drawnH)
+    internal static int LevelFor(Sprite s, float drawnW, float drawnH)
     {
         // The smallest copy that still has a texel for every pixel drawn (with a little slack).
         var level = 0;
@@ -111,6 +111,20 @@ sealed class Textures : IDisposable
             while (level < 2 && drawnW <= s.Width * 1.15f / (2 << level) && drawnH <= s.Height * 1.15f / (2 << level)) level++;
         return level;
     }
+
+    /// <summary>
+    /// The copy of an expected picture for a window of this size: the one that would draw it fitted to the window,
+    /// and a little larger still (a close-up grows as it stares), so that the frame that shows it finds it made.
+    /// </summary>
+    internal static int ExpectedLevel(Sprite s, int windowW, int windowH)
+    {
+        if (s.Width <= 0 || s.Height <= 0 || windowW <= 0 || windowH <= 0) return 0;
+        var fit = MathF.Min(windowW / (float)s.Width, windowH / (float)s.Height) * ExpectedGrowth;
+        return LevelFor(s, s.Width * fit, s.Height * fit);
+    }
+
+    /// <summary>How much larger than fitted an expected picture may be drawn.</summary>
+    internal const float ExpectedGrowth = 1.15f;
 
     /// <summary>Some texture of the sprite exists already.</summary>
     public bool Ready(Sprite s) => s.Handle is not SpriteData d || d.Levels[0] != null || d.Levels[1] != null || d.Levels[2] != null;
@@ -172,12 +186,15 @@ sealed class Textures : IDisposable
     /// </summary>
     public void MakeReady()
     {
-        // Big pictures the game expects next are made at full size and kept while they are expected.
+        // Big pictures the game expects next (the next photo, the scare's close-ups) are made at the size they would
+        // have filling the window, and kept while they are expected.
+        var pp = _gd.PresentationParameters;
         foreach (var s in _res?.Expected ?? [])
             if (s.Handle is SpriteData { Big: true } expected && _res?.Photos?.Unmade(expected.Path) != true)
             {
-                if (expected.Levels[0] is Texture2D t) Touch(t);
-                else Want(expected, 0).Drawn = _frame;
+                var level = ExpectedLevel(s, pp.BackBufferWidth, pp.BackBufferHeight);
+                if (expected.Levels[level] is Texture2D t) Touch(t);
+                else Want(expected, level).Drawn = _frame;
             }
         var budget = UploadBudget;
         for (var i = 0; i < _uploads.Count; i++)
@@ -251,6 +268,7 @@ sealed class Textures : IDisposable
         var p = u.Job.Result!;
         var tex = u.Texture!;
         u.D.Opaque = p.Opaque;
+        u.D.Veil = p.Veil;
         p.Data.Dispose();
         u.D.Levels[u.Level] = tex;
         Version++;
@@ -323,6 +341,7 @@ sealed class Textures : IDisposable
     Texture2D Upload(SpriteData d, PreparedPixels p)
     {
         d.Opaque = p.Opaque;
+        d.Veil = p.Veil;
         try
         {
             var tex = new Texture2D(_gd, p.Width, p.Height, false, SurfaceFormat.Color);
@@ -367,8 +386,11 @@ sealed class Textures : IDisposable
                 dst[o + 2] = (byte)((b + n * 127) / (n * 255));
                 dst[o + 3] = (byte)((a + n / 2) / n);
             }
-        return new PreparedPixels(w, h, result, opaque);
+        return new PreparedPixels(w, h, result, opaque) { Veil = opaque || w * h < VeilPixels ? null : Veil.Of(dst, w, h) };
     }
+
+    /// <summary>Pictures smaller than this are never treated as a veil: drawn whole, they cost little.</summary>
+    const int VeilPixels = 256 * 256;
 
     public void Dispose()
     {

@@ -64,6 +64,7 @@ public static class Dump
         yield return ("presented", null, Compact(w => w.WriteNumberValue(FramePace.Presented)));
         yield return ("backdrop", null, Compact(w => w.WriteNumberValue(Rendering.Renderer.BackdropLayers)));
         yield return ("foldedShades", null, Compact(w => w.WriteNumberValue(Rendering.Renderer.FoldedShades)));
+        yield return ("veiled", null, Compact(w => w.WriteBooleanValue(Rendering.Renderer.Veiled)));
         yield return ("frozen", null, Compact(w => w.WriteBooleanValue(rt.Frozen)));
         yield return ("focus", null, Compact(w =>
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vexlumen.Game;
 
 namespace Vexlumen.Desktop.Tests.Window;
 
@@ -81,5 +82,44 @@ public class RendererWindowTests
         }
         // The title's pop-up dims it with a shade over the whole window.
         Assert.True(folded > 0, "no shade was folded anywhere");
+    }
+
+    [SkippableFact]
+    public void A_dragged_flashlight_blends_only_its_opening_and_looks_as_drawn_whole()
+    {
+        WindowRun.SkipUnlessAvailable();
+        // Stage 6 is the flashlight's; the photo holds still under it while the light follows the drag.
+        var prefs = new Dictionary<string, int> { [Keys.StoryStart] = 1, [Keys.CurrentStage] = 7, [Keys.Stage(6)] = 1 };
+        const string script = Snippets.TitleToStrip + "click 6\nwait 1\nclick StartGameButton\nwait 1\npress 0 0\nmove 200 60\nframes 20\n"
+            + "move 260 100\nframes 2\nshot {out}/light.png\ndump {out}/light.json\nrelease 260 100\nquit";
+        var veiled = WindowRun.Run(script, ["--offline", "--seed", "5"], dataDir: Languages.LanguageWindowTests.DataDir(new(prefs)));
+        var whole = WindowRun.Run(script, ["--offline", "--seed", "5"], dataDir: Languages.LanguageWindowTests.DataDir(new(prefs)),
+            env: new Dictionary<string, string> { ["VEXLUMEN_BACKDROP"] = "noveil" });
+        Assert.True(veiled.ExitCode == 0, veiled.ToString());
+        Assert.True(whole.ExitCode == 0, whole.ToString());
+        using (var d = veiled.Dump("light.json"))
+        {
+            Assert.True(d.RootElement.GetProperty("veiled").GetBoolean(), "the flashlight was blended over the whole window");
+            Assert.True(d.RootElement.GetProperty("backdrop").GetInt32() >= 1);
+        }
+        using (var d = whole.Dump("light.json")) Assert.False(d.RootElement.GetProperty("veiled").GetBoolean());
+        var a = Shots.Load(veiled.Out("light.png"));
+        var b = Shots.Load(whole.Out("light.png"));
+        Assert.Equal(a.Data.Length, b.Data.Length);
+        // The opening around the light (at 260, 100 from the middle) is drawn exactly; the dark sheet around it is
+        // one even colour instead of its faint grain, a few levels at most.
+        var (cx, cy) = At(260, 100);
+        int worstIn = 0, worstOut = 0, lit = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+            {
+                var i = (y * a.Width + x) * 4;
+                var diff = Math.Max(Math.Abs(a.Data[i] - b.Data[i]), Math.Max(Math.Abs(a.Data[i + 1] - b.Data[i + 1]), Math.Abs(a.Data[i + 2] - b.Data[i + 2])));
+                if ((x - cx) * (x - cx) + (y - cy) * (y - cy) < 200 * 200) { worstIn = Math.Max(worstIn, diff); if (b.Data[i] + b.Data[i + 1] + b.Data[i + 2] > 90) lit++; }
+                else worstOut = Math.Max(worstOut, diff);
+            }
+        Assert.True(lit > 5000, $"only {lit} lit pixels in the light's circle: the light is not where the drag left it");
+        Assert.Equal(0, worstIn);
+        Assert.True(worstOut <= 3, $"the dark around the light is {worstOut} levels from the sheet drawn whole");
     }
 }

@@ -11,7 +11,7 @@ namespace Vexlumen.Assets;
 public sealed class AssetLibrary
 {
     /// Bump when any generator changes: it names the cache folder, so old files are simply ignored.
-    public const int GeneratorVersion = 10;
+    public const int GeneratorVersion = 11;
 
     readonly string _dir;
     readonly string? _baked;
